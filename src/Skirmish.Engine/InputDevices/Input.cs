@@ -1,0 +1,134 @@
+using System.Numerics;
+using Skirmish.Engine.Diagnostics;
+
+namespace Skirmish.Engine.InputDevices;
+
+/// <summary>
+/// The game's view of the player's devices for this frame: keys, mouse, touches and the named
+/// axes and buttons. Polled once at the start of every frame from the current source.
+/// </summary>
+public static class Input
+{
+    const float AXIS_SPEED = 3f;
+    static InputFrame current = new();
+    static InputFrame previous = new();
+    static readonly Dictionary<string, AxisBinding> axes = InputBindings.Axes.ToDictionary(a => a.Name);
+    static readonly Dictionary<string, ButtonBinding> buttons = InputBindings.Buttons.ToDictionary(b => b.Name);
+    static readonly Dictionary<string, float> smoothed = new();
+
+    public static IInputSource Source { get; set; } = new NullInput();
+
+    /// <summary>Whether the game wants the cursor locked and hidden (while playing); the window applies it.</summary>
+    public static bool CursorLocked { get; set; }
+
+    public static Vector2 mousePosition => current.MousePosition;
+    public static Vector2 mouseDelta => current.MouseDelta;
+    public static float mouseScrollDelta => current.Scroll;
+    public static int touchCount => current.Touches.Count;
+    public static Touch GetTouch(int index) => current.Touches[index];
+    public static IReadOnlyList<Touch> touches => current.Touches;
+    public static IReadOnlyList<char> typedCharacters => current.Typed;
+
+    public static bool GetKey(KeyCode key) => current.Keys[(int)key];
+    public static bool GetKeyDown(KeyCode key) => current.Keys[(int)key] && !previous.Keys[(int)key];
+    public static bool GetKeyUp(KeyCode key) => !current.Keys[(int)key] && previous.Keys[(int)key];
+
+    public static bool GetMouseButton(int button) => current.MouseButtons[button];
+    public static bool GetMouseButtonDown(int button) => current.MouseButtons[button] && !previous.MouseButtons[button];
+    public static bool GetMouseButtonUp(int button) => !current.MouseButtons[button] && previous.MouseButtons[button];
+
+    /// <summary>True while any key or mouse button is held.</summary>
+    public static bool anyKey => current.Keys.Contains(true) || current.MouseButtons.Contains(true);
+
+    /// <summary>True on the frame a key or mouse button went down, or a touch began.</summary>
+    public static bool anyKeyDown
+    {
+        get
+        {
+            for (int i = 0; i < current.Keys.Length; i++) if (current.Keys[i] && !previous.Keys[i]) return true;
+            for (int i = 0; i < current.MouseButtons.Length; i++) if (current.MouseButtons[i] && !previous.MouseButtons[i]) return true;
+            foreach (Touch t in current.Touches) if (t.Phase == TouchPhase.Began) return true;
+            return false;
+        }
+    }
+
+    public static bool GetButton(string name) => Button(name, static (b, k) => GetKey(k), static (b, m) => GetMouseButton(m));
+    public static bool GetButtonDown(string name) => Button(name, static (b, k) => GetKeyDown(k), static (b, m) => GetMouseButtonDown(m));
+    public static bool GetButtonUp(string name) => Button(name, static (b, k) => GetKeyUp(k), static (b, m) => GetMouseButtonUp(m));
+
+    static bool Button(string name, Func<ButtonBinding, KeyCode, bool> key, Func<ButtonBinding, int, bool> mouse)
+    {
+        if (!buttons.TryGetValue(name, out ButtonBinding? binding))
+        {
+            Log.Once("button:" + name, LogLevel.Warning, $"Input: no button named \"{name}\"");
+            return false;
+        }
+        foreach (KeyCode k in binding.Keys) if (key(binding, k)) return true;
+        foreach (int m in binding.MouseButtons) if (mouse(binding, m)) return true;
+        return false;
+    }
+
+    /// <summary>The axis in [−1, 1] without smoothing (mouse axes: the movement this frame, scaled).</summary>
+    public static float GetAxisRaw(string name)
+    {
+        if (!axes.TryGetValue(name, out AxisBinding? binding))
+        {
+            Log.Once("axis:" + name, LogLevel.Warning, $"Input: no axis named \"{name}\"");
+            return 0f;
+        }
+        return Raw(binding);
+    }
+
+    /// <summary>The axis eased toward its raw value at 3 units per second (mouse axes are never eased).</summary>
+    public static float GetAxis(string name)
+    {
+        if (!axes.TryGetValue(name, out AxisBinding? binding))
+        {
+            Log.Once("axis:" + name, LogLevel.Warning, $"Input: no axis named \"{name}\"");
+            return 0f;
+        }
+        if (binding.MouseAxis >= 0) return Raw(binding);
+        return smoothed.TryGetValue(name, out float value) ? value : 0f;
+    }
+
+    static float Raw(AxisBinding binding)
+    {
+        switch (binding.MouseAxis)
+        {
+            case InputBindings.MOUSE_X: return current.MouseDelta.X * binding.MouseScale;
+            case InputBindings.MOUSE_Y: return -current.MouseDelta.Y * binding.MouseScale;
+            case InputBindings.MOUSE_WHEEL: return current.Scroll * binding.MouseScale;
+        }
+        float value = 0f;
+        foreach (KeyCode k in binding.Negative) if (GetKey(k)) { value -= 1f; break; }
+        foreach (KeyCode k in binding.Positive) if (GetKey(k)) { value += 1f; break; }
+        return value;
+    }
+
+    /// <summary>Reads the devices for a new frame; called first thing in every frame.</summary>
+    internal static void Poll(float unscaledDeltaTime)
+    {
+        (previous, current) = (current, previous);
+        Source.Poll(current);
+        foreach (AxisBinding binding in InputBindings.Axes)
+        {
+            if (binding.MouseAxis >= 0) continue;
+            float raw = Raw(binding);
+            smoothed.TryGetValue(binding.Name, out float value);
+            // Reversing direction snaps through zero, as a stick would.
+            if (raw != 0f && MathF.Sign(raw) != MathF.Sign(value)) value = 0f;
+            float step = AXIS_SPEED * unscaledDeltaTime;
+            value = value < raw ? MathF.Min(value + step, raw) : MathF.Max(value - step, raw);
+            smoothed[binding.Name] = value;
+        }
+    }
+
+    internal static void Reset()
+    {
+        current = new InputFrame();
+        previous = new InputFrame();
+        smoothed.Clear();
+        Source = new NullInput();
+        CursorLocked = false;
+    }
+}
