@@ -35,6 +35,9 @@ public static class Log
     /// <summary>Writes lines to the console; tests and the headless bench switch it off.</summary>
     public static bool ToConsole { get; set; } = true;
 
+    /// <summary>Sends every line to standard error, keeping standard output for a machine-read result.</summary>
+    public static bool AllToStandardError { get; set; }
+
     /// <summary>Extra receivers of every line (the in-game console, tests).</summary>
     public static event Action<LogLevel, string>? LineWritten;
 
@@ -59,7 +62,7 @@ public static class Log
         }
         if (ToConsole)
         {
-            TextWriter writer = level == LogLevel.Error ? Console.Error : Console.Out;
+            TextWriter writer = level == LogLevel.Error || AllToStandardError ? Console.Error : Console.Out;
             writer.WriteLine(level == LogLevel.Info ? text : $"[{level.ToString().ToLowerInvariant()}] {text}");
         }
         LineWritten?.Invoke(level, text);

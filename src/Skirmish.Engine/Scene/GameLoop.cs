@@ -84,6 +84,7 @@ public static class GameLoop
         DebugDraw.Reset();
         Camera.Reset();
         ScreenCapture.Reset();
+        Application.Reset();
         foreach (IEngineSystem system in systems) system.Reset();
         accumulator = 0;
     }

@@ -64,7 +64,7 @@ public sealed class SceneObject
 
     public Component AddComponent(Component component)
     {
-        if (component.SceneObject != null) throw new InvalidOperationException("a component belongs to one object");
+        if (component.HasObject) throw new InvalidOperationException("a component belongs to one object");
         component.Attach(this);
         components.Add(component);
         World.OnComponentAdded(component);
@@ -142,6 +142,16 @@ public sealed class SceneObject
     {
         if (obj == null || obj.Destroyed) return;
         World.QueueDestroy(obj, delay);
+    }
+
+    /// <summary>
+    /// Destroys the object now, calling OnDisable and OnDestroy before returning. For the rare
+    /// case where the old object must be gone before anything else reacts (replacing managers).
+    /// </summary>
+    public static void DestroyImmediate(SceneObject? obj)
+    {
+        if (obj == null || obj.Destroyed) return;
+        World.DestroyNow(obj);
     }
 
     internal void OnParentChanged() => RefreshActiveInHierarchy();

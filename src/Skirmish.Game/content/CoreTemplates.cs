@@ -1,0 +1,62 @@
+using Skirmish.Engine.Audio;
+using Skirmish.Engine.Rendering;
+using Skirmish.Engine.Scene;
+using Skirmish.Game.Ai;
+using Skirmish.Game.Core;
+using Skirmish.Game.Player;
+using Skirmish.Game.Ui;
+using Skirmish.Game.Weapons;
+
+namespace Skirmish.Game.Content;
+
+/// <summary>The templates of the match flow: the persistent managers, the in-game interface, the player and the spectator camera.</summary>
+public static class CoreTemplates
+{
+    public static ObjectTemplate IngameUi { get; } = new("IngameUi", root =>
+    {
+        root.AddComponent<IngameUi>();
+        root.CreateChild("Loadout").AddComponent<LoadoutUi>();
+    });
+
+    public static ObjectTemplate Player { get; } = new("Player", root =>
+    {
+        root.AddComponent<FpsActorController>();
+        SceneObject view = root.CreateChild("FpCamera", new System.Numerics.Vector3(0f, 1.6f, 0f));
+        Camera camera = view.AddComponent<Camera>();
+        camera.depth = 5f;
+        camera.fieldOfView = 60f;
+        camera.Enabled = false;
+        view.AddComponent<AudioListener>().Enabled = false;
+    });
+
+    public static ObjectTemplate SpectatorCamera { get; } = new("SpectatorCamera", root =>
+    {
+        Camera camera = root.AddComponent<Camera>();
+        camera.depth = 10f;
+        root.AddComponent<SpectatorCamera>();
+        root.AddComponent<AudioListener>();
+    });
+
+    /// <summary>
+    /// The registry comes first on this object: its scene-loaded handler must run before the game
+    /// manager's, so a load forgets the old match before the new one starts.
+    /// </summary>
+    public static ObjectTemplate Managers { get; } = new(LevelTester.MANAGERS_TEMPLATE, root =>
+    {
+        root.AddComponent<ActorManager>();
+        GameManager game = root.AddComponent<GameManager>();
+        game.ingameUiTemplate = IngameUi;
+        game.playerTemplate = Player;
+        game.spectatorCameraTemplate = SpectatorCamera;
+        root.AddComponent<CoverManager>();
+        root.AddComponent<DecalManager>();
+    });
+
+    public static void Register()
+    {
+        Templates.Register(Managers);
+        Templates.Register(IngameUi);
+        Templates.Register(Player);
+        Templates.Register(SpectatorCamera);
+    }
+}

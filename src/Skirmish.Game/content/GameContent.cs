@@ -1,0 +1,45 @@
+using Skirmish.Engine.Rendering;
+using Skirmish.Engine.Scene;
+using Skirmish.Game.Core;
+using Skirmish.Game.Ui;
+
+namespace Skirmish.Game.Content;
+
+/// <summary>Registers the game's templates and its scenes in build order: intro, menu, then the levels of the index.</summary>
+public static class GameContent
+{
+    public const string INTRO_SCENE = "Intro";
+    public const string MENU_SCENE = "Menu";
+
+    public static IReadOnlyList<LevelEntry> Levels { get; private set; } = Array.Empty<LevelEntry>();
+
+    /// <summary>Loads the level index and registers everything; a fault in the data throws <see cref="ContentException"/>.</summary>
+    public static void Load()
+    {
+        CoreTemplates.Register();
+        Levels = LevelCatalog.Load();
+        var scenes = new List<SceneDefinition>
+        {
+            new(INTRO_SCENE, BuildIntro),
+            new(MENU_SCENE, BuildMenu),
+        };
+        foreach (LevelEntry level in Levels) scenes.Add(new SceneDefinition(level.Name, () => LevelScene.Build(level)));
+        SceneManager.SetBuildScenes(scenes);
+    }
+
+    static void BuildIntro()
+    {
+        SceneObject root = SceneObject.Create("Intro");
+        root.AddComponent<Camera>().backgroundColor = new Color(0.06f, 0.07f, 0.08f);
+        root.AddComponent<GotoMenu>();
+        root.AddComponent<IntroScreen>();
+    }
+
+    static void BuildMenu()
+    {
+        SceneObject root = SceneObject.Create("Menu");
+        root.AddComponent<ManagerSpawner>().managersTemplate = CoreTemplates.Managers;
+        root.AddComponent<Camera>().backgroundColor = new Color(0.1f, 0.12f, 0.14f);
+        root.AddComponent<LevelListMenu>().levels = Levels;
+    }
+}

@@ -1,0 +1,27 @@
+using System.Numerics;
+using Raylib_cs;
+using Skirmish.Backends.Rendering;
+using Skirmish.Engine.Diagnostics;
+using Skirmish.Engine.Rendering;
+
+namespace Skirmish.Backends;
+
+/// <summary>Draws the debug lines in the world and the debug texts on screen, over everything else.</summary>
+public sealed class DebugRenderer
+{
+    public void Draw(Camera? camera)
+    {
+        if (camera != null && DebugDraw.Lines.Count > 0)
+        {
+            WorldView.Begin(camera);
+            foreach (DebugLine line in DebugDraw.Lines) Raylib.DrawLine3D(line.From, line.To, line.Color.ToRaylib());
+            WorldView.End();
+        }
+        float scale = Screen.height / 720f;
+        foreach (DebugText text in DebugDraw.Texts)
+        {
+            var position = new Vector2(text.Position.X * scale, text.Position.Y * scale);
+            Raylib.DrawTextEx(Raylib.GetFontDefault(), text.Text, position, text.Size * scale, text.Size * scale / 10f, text.Color.ToRaylib());
+        }
+    }
+}

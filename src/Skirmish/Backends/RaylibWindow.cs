@@ -1,0 +1,79 @@
+using Raylib_cs;
+using Skirmish.Backends.Audio;
+using Skirmish.Backends.Rendering;
+using Skirmish.Backends.Ui;
+using Skirmish.Engine.Diagnostics;
+using Skirmish.Engine.InputDevices;
+using Skirmish.Engine.Rendering;
+using Skirmish.Engine.Scene;
+using Skirmish.Engine.Timing;
+
+namespace Skirmish.Backends;
+
+/// <summary>The windowed loop: a resizable 1280×720 window with vsync, real frame times, and the backends that draw and play.</summary>
+public static class RaylibWindow
+{
+    /// <summary>Longest frame the game clock follows; a longer stall slows the game instead of jumping it.</summary>
+    const float MAX_FRAME = 1f / 3f;
+
+    public static int Run(float? seconds, int? frames, string? screenshot)
+    {
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
+        Raylib.InitWindow(1280, 720, "Skirmish");
+        Raylib.SetExitKey(KeyboardKey.Null);
+        Application.IsHeadless = false;
+        Input.Source = new RaylibInput();
+
+        using var scene = new SceneRenderer();
+        using var ui = new UiRenderer();
+        using var audio = new AudioBackend();
+        var debug = new DebugRenderer();
+        bool cursorLocked = false;
+        int frameCount = 0;
+
+        void Draw()
+        {
+            Raylib.BeginDrawing();
+            scene.Draw();
+            ui.Draw();
+            debug.Draw(Camera.Main);
+            while (ScreenCapture.TryTakeRequest(out string path)) SaveScreen(path);
+            Raylib.EndDrawing();
+        }
+
+        while (!Raylib.WindowShouldClose() && !Application.QuitRequested)
+        {
+            Screen.width = Raylib.GetScreenWidth();
+            Screen.height = Raylib.GetScreenHeight();
+            if (Input.GetKeyDown(KeyCode.F3)) DebugOverlay.Enabled = !DebugOverlay.Enabled;
+            if (Input.CursorLocked != cursorLocked)
+            {
+                cursorLocked = Input.CursorLocked;
+                if (cursorLocked) Raylib.DisableCursor(); else Raylib.EnableCursor();
+            }
+            float dt = Raylib.GetFrameTime();
+            if (dt <= 0f) dt = 1f / 60f;
+            frameCount++;
+            bool last = frames != null && frameCount >= frames.Value
+                        || seconds != null && Time.time + dt * Time.timeScale >= seconds.Value;
+            if (last && screenshot != null) ScreenCapture.CaptureScreenshot(screenshot);
+            GameLoop.RunFrame(MathF.Min(dt, MAX_FRAME), Draw);
+            audio.Update();
+            if (last) break;
+        }
+        int ran = Time.frameCount;
+        Raylib.CloseWindow();
+        return ran;
+    }
+
+    static void SaveScreen(string path)
+    {
+        Rlgl.DrawRenderBatchActive();
+        Image image = Raylib.LoadImageFromScreen();
+        string full = Path.GetFullPath(path);
+        if (!Raylib.ExportImage(image, full)) Log.Error($"Screenshot: could not write {full}");
+        else Log.Info($"Screenshot saved to {full}");
+        Raylib.UnloadImage(image);
+    }
+}

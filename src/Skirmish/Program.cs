@@ -1,0 +1,68 @@
+using System.Diagnostics;
+using Skirmish;
+using Skirmish.Cli;
+using Skirmish.Engine.Diagnostics;
+using Skirmish.Engine.Scene;
+using Skirmish.Engine.Settings;
+using Skirmish.Engine.Timing;
+using Skirmish.Game.Content;
+using Skirmish.Game.Core;
+
+CommandLineOptions options;
+try
+{
+    options = CommandLine.Parse(args);
+}
+catch (CommandLineError e)
+{
+    Console.Error.WriteLine($"skirmish: {e.Message}");
+    Console.Error.WriteLine(CommandLine.USAGE);
+    return 2;
+}
+if (options.Help)
+{
+    Console.WriteLine(CommandLine.USAGE);
+    return 0;
+}
+
+Log.AllToStandardError = options.Summary == "-";
+GameSettings.Store = new SettingsStore(options.SettingsFile ?? SettingsStore.DefaultPath);
+GameRandom.SetSeed(options.Seed);
+Application.IsHeadless = options.Headless;
+
+try
+{
+    GameContent.Load();
+}
+catch (ContentException e)
+{
+    Console.Error.WriteLine($"skirmish: content error: {e.Message}");
+    return 3;
+}
+
+StartPlan plan;
+try
+{
+    plan = StartPlan.From(options);
+}
+catch (CommandLineError e)
+{
+    Console.Error.WriteLine($"skirmish: {e.Message}");
+    Console.Error.WriteLine(CommandLine.USAGE);
+    return 2;
+}
+
+var wall = Stopwatch.StartNew();
+plan.Begin(options);
+int frames = options.Headless
+    ? HeadlessRunner.Run(options.Seconds, options.Frames)
+    : Skirmish.Backends.RaylibWindow.Run(options.Seconds, options.Frames, options.Screenshot);
+wall.Stop();
+
+if (options.Summary != null)
+{
+    string json = MatchSummary.Build(plan.SceneName, options.Seed, Time.time, frames, wall.Elapsed.TotalSeconds).ToJsonString();
+    if (options.Summary == "-") Console.WriteLine(json);
+    else File.WriteAllText(options.Summary, json + "\n");
+}
+return 0;
