@@ -31,8 +31,8 @@ public sealed class Camera : Behaviour
         }
     }
 
-    protected internal override void OnEnable() => enabledCameras.Add(this);
-    protected internal override void OnDisable() => enabledCameras.Remove(this);
+    protected override void OnEnable() => enabledCameras.Add(this);
+    protected override void OnDisable() => enabledCameras.Remove(this);
 
     internal static void Reset() => enabledCameras.Clear();
 }
