@@ -79,16 +79,18 @@ internal sealed class AnimatorLayerPlayer
 
     void TryTransition(AnimatorParameters parameters)
     {
-        foreach (AnimatorTransition t in layer.AnyStateTransitions)
-            if ((t.canTransitionToSelf || t.destination != Current) && t.CanTake(parameters, CurrentTime))
+        IReadOnlyList<AnimatorTransition> any = layer.AnyStateTransitions;
+        for (int i = 0; i < any.Count; i++)
+            if ((any[i].canTransitionToSelf || any[i].destination != Current) && any[i].CanTake(parameters, CurrentTime))
             {
-                Begin(t, parameters);
+                Begin(any[i], parameters);
                 return;
             }
-        foreach (AnimatorTransition t in Current!.Transitions)
-            if (t.CanTake(parameters, CurrentTime))
+        IReadOnlyList<AnimatorTransition> own = Current!.Transitions;
+        for (int i = 0; i < own.Count; i++)
+            if (own[i].CanTake(parameters, CurrentTime))
             {
-                Begin(t, parameters);
+                Begin(own[i], parameters);
                 return;
             }
     }

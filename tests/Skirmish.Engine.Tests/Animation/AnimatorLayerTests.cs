@@ -61,4 +61,32 @@ public class AnimatorLayerTests
         rig.Host.Step(5);
         Assert.Equal(headRest, rig.Head.LocalPosition);
     }
+
+    [Fact]
+    public void EvaluatingAFrameAllocatesNothing()
+    {
+        var c = new AnimatorController("Busy")
+            .AddParameter("movement x", AnimatorParameterType.Float)
+            .AddParameter("movement y", AnimatorParameterType.Float)
+            .AddParameter("fire", AnimatorParameterType.Trigger);
+        AnimatorState move = c.BaseLayer.AddState("Move", BlendTree.Freeform2D("movement x", "movement y")
+            .Add(AnimationTestRig.Pose("A", 0f), new System.Numerics.Vector2(0f, 0f))
+            .Add(AnimationTestRig.Pose("B", 1f), new System.Numerics.Vector2(1f, 1f)));
+        AnimatorState fire = c.BaseLayer.AddState("Fire", AnimationTestRig.Pose("F", 2f, loop: false));
+        move.AddTransition(fire).When("fire").WithDuration(0.2f);
+        fire.AddTransition(move).WithExitTime(1f).WithDuration(0.2f);
+        c.AddLayer("Aim", 0.5f, new AvatarMask("RightArm")).AddState("Aim", AnimationTestRig.Pose("Aim", 3f, 80f));
+        var rig = new AnimationTestRig();
+        rig.Play(c);
+        rig.Animator.SetFloat("movement x", 0.3f);
+        for (int i = 0; i < 10; i++) rig.Animator.Evaluate(1f / 60f);
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 300; i++)
+        {
+            if (i % 60 == 0) rig.Animator.SetTrigger("fire");
+            rig.Animator.Evaluate(1f / 60f);
+        }
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
 }
