@@ -71,7 +71,7 @@ public sealed class Animator : Behaviour
         }
     }
 
-    protected internal override void Update()
+    protected override void Update()
     {
         if (parameters == null || pose == null) return;
         Evaluate(Time.deltaTime * speed);
