@@ -50,6 +50,7 @@ public static class CoreTemplates
         game.spectatorCameraTemplate = SpectatorCamera;
         root.AddComponent<CoverManager>();
         root.AddComponent<DecalManager>();
+        root.AddComponent<WeaponManager>().weapons = WeaponCatalog.CopyEntries();
     });
 
     public static void Register()

@@ -17,6 +17,8 @@ public static class GameContent
     public static void Load()
     {
         CoreTemplates.Register();
+        WeaponTemplates.Register();
+        WeaponCatalog.Load();
         Levels = LevelCatalog.Load();
         var scenes = new List<SceneDefinition>
         {
