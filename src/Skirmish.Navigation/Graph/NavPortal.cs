@@ -6,7 +6,4 @@ namespace Skirmish.Navigation.Graph;
 /// The stretch of edge a node shares with a neighbour, seen by someone leaving the node through
 /// it: <see cref="Left"/> on their left hand, <see cref="Right"/> on their right.
 /// </summary>
-public readonly record struct NavPortal(int Neighbour, Vector3 Left, Vector3 Right)
-{
-    public Vector3 Midpoint => (Left + Right) * 0.5f;
-}
+public readonly record struct NavPortal(int Neighbour, Vector3 Left, Vector3 Right);

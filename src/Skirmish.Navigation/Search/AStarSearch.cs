@@ -5,12 +5,13 @@ namespace Skirmish.Navigation.Search;
 
 /// <summary>
 /// A* over one graph's triangles, resumable so a long search can be spread over frames. A node is
-/// reached at the middle of the portal it was entered by; entering it costs the distance from the
-/// previous node's entry point to that portal's middle, the node's penalty and the request's
-/// penalty for its tag, and nodes whose tag is not traversable are never entered. Measuring
-/// between portal middles rather than triangle centres keeps routes over large open triangles
-/// straight. The heuristic is the straight distance to the end point. The per-node arrays are
-/// stamped per search instead of cleared.
+/// reached at a point of the portal it was entered by: where the line from the previous entry
+/// point to the end point crosses the portal, or the portal's nearer end when it misses. Entering
+/// costs the distance between the two entry points, the node's penalty and the request's penalty
+/// for its tag; nodes whose tag is not traversable are never entered. Measuring between such
+/// points rather than triangle centres keeps routes over large open triangles straight. The
+/// heuristic is the straight distance to the end point. The per-node arrays are stamped per
+/// search instead of cleared.
 /// </summary>
 sealed class AStarSearch
 {
@@ -86,7 +87,7 @@ sealed class AStarSearch
                 NavNode neighbour = nodes[next];
                 int tag = neighbour.Tag;
                 if ((traversableTags & (1 << tag)) == 0) continue;
-                Vector3 at = portal.Midpoint;
+                Vector3 at = CrossingPoint(from, portal.Left, portal.Right);
                 double through = here + Vector3.Distance(from, at) * NavGraph.COST_PER_METRE + neighbour.Penalty + tagPenalties[tag];
                 if (openStamp[next] == stamp && cost[next] <= through) continue;
                 openStamp[next] = stamp;
@@ -97,6 +98,16 @@ sealed class AStarSearch
             }
         }
         return SearchStatus.Running;
+    }
+
+    Vector3 CrossingPoint(Vector3 from, Vector3 left, Vector3 right)
+    {
+        float edgeX = right.X - left.X, edgeZ = right.Z - left.Z;
+        float wayX = endPoint.X - from.X, wayZ = endPoint.Z - from.Z;
+        float denominator = edgeX * wayZ - edgeZ * wayX;
+        if (MathF.Abs(denominator) < 1e-9f) return (left + right) * 0.5f;
+        float t = ((from.X - left.X) * wayZ - (from.Z - left.Z) * wayX) / denominator;
+        return Vector3.Lerp(left, right, Math.Clamp(t, 0f, 1f));
     }
 
     double Heuristic(Vector3 point) => Vector3.Distance(point, endPoint) * NavGraph.COST_PER_METRE;
