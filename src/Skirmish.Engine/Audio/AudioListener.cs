@@ -31,12 +31,12 @@ public sealed class AudioListener : Behaviour
         rotation = current.Transform.Rotation;
     }
 
-    protected internal override void OnEnable()
+    protected override void OnEnable()
     {
         _ = AudioSystem.Instance; // registered, so a fresh world also forgets its listeners
         enabledListeners.Add(this);
     }
-    protected internal override void OnDisable() => enabledListeners.Remove(this);
+    protected override void OnDisable() => enabledListeners.Remove(this);
 
     internal static void Reset()
     {

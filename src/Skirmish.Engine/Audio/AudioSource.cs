@@ -98,13 +98,13 @@ public sealed class AudioSource : Behaviour
         return source;
     }
 
-    protected internal override void OnEnable()
+    protected override void OnEnable()
     {
         if (playOnAwake) Play();
     }
 
-    protected internal override void OnDisable() => Stop();
-    protected internal override void OnDestroy() => Stop();
+    protected override void OnDisable() => Stop();
+    protected override void OnDestroy() => Stop();
 
     AudioVoice? MainVoice => main != null && main.active && main.source == this && !main.oneShot ? main : null;
 }
