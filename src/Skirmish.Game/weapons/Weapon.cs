@@ -37,8 +37,8 @@ public partial class Weapon : Behaviour
     /// <summary>Rounds loaded now.</summary>
     public int ammo;
     public bool reloading;
-    /// <summary>Game-clock time of the last shot.</summary>
-    public float lastFired;
+    /// <summary>Game-clock time of the last shot; a weapon never fired does not cool down.</summary>
+    public float lastFired = float.NegativeInfinity;
     /// <summary>Fire has been held since the last StopFire.</summary>
     public bool holdingFire;
     /// <summary>Drawn and ready to fire.</summary>
