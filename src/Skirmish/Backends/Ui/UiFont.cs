@@ -1,6 +1,7 @@
 using System.Text;
 using Raylib_cs;
 using Skirmish.Engine.Diagnostics;
+using Skirmish.Engine.Ui;
 
 namespace Skirmish.Backends.Ui;
 
@@ -19,7 +20,7 @@ public sealed class UiFont : IDisposable
 
     readonly string fontPath;
     readonly int[] codepoints;
-    readonly HashSet<int> covered;
+    readonly GlyphCoverage coverage;
     readonly Dictionary<int, Font> bySize = new();
     readonly bool available;
 
@@ -31,12 +32,13 @@ public sealed class UiFont : IDisposable
         if (!available)
         {
             Log.Error($"UI font: {(File.Exists(fontPath) ? charsPath : fontPath)} is missing (remake it with tools/make-ui-font.sh); texts fall back to the built-in Latin font");
-            covered = Enumerable.Range(32, 95).ToHashSet();
-            codepoints = covered.ToArray();
-            return;
+            coverage = new GlyphCoverage(string.Concat(Enumerable.Range(32, 95).Select(c => (char)c)));
         }
-        codepoints = File.ReadAllText(charsPath, Encoding.UTF8).EnumerateRunes().Select(r => r.Value).Distinct().ToArray();
-        covered = codepoints.ToHashSet();
+        else
+        {
+            coverage = new GlyphCoverage(File.ReadAllText(charsPath, Encoding.UTF8));
+        }
+        codepoints = coverage.Codepoints.Order().ToArray();
     }
 
     /// <summary>The font rasterised at this pixel height.</summary>
@@ -61,15 +63,7 @@ public sealed class UiFont : IDisposable
     }
 
     /// <summary>Logs, once per character, each character of the text the font lacks, naming the text.</summary>
-    public void CheckCoverage(string text)
-    {
-        foreach (Rune rune in text.EnumerateRunes())
-        {
-            if (Rune.IsControl(rune) || covered.Contains(rune.Value)) continue;
-            Log.Once($"ui-glyph:{rune.Value}", LogLevel.Warning,
-                $"UI font has no glyph for '{rune}' (U+{rune.Value:X4}), needed by the text \"{text}\"; add the text to tools/ui-texts.txt and run tools/make-ui-font.sh");
-        }
-    }
+    public void CheckCoverage(string text) => coverage.Check(text);
 
     Font Nearest(int pixelSize)
     {
