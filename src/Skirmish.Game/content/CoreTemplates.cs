@@ -48,6 +48,7 @@ public static class CoreTemplates
         game.ingameUiTemplate = IngameUi;
         game.playerTemplate = Player;
         game.spectatorCameraTemplate = SpectatorCamera;
+        game.fpMixerGroup = AudioMixer.Main.FpWeapons;
         root.AddComponent<CoverManager>();
         root.AddComponent<DecalManager>();
     });
