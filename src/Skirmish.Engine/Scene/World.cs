@@ -290,6 +290,12 @@ public static class World
     /// <summary>Forgets everything without calling any behaviour: a fresh world for a new host.</summary>
     internal static void Reset()
     {
+        // Whatever still points at the old world (static instances) must see it as gone.
+        foreach (SceneObject obj in objects)
+        {
+            obj.Destroyed = true;
+            foreach (Component c in obj.Components) c.Destroyed = true;
+        }
         objects.Clear();
         awakeList.Clear();
         fixedUpdateList.Clear();
