@@ -16,7 +16,7 @@ public sealed class NavigationLevelTests : IDisposable
 
     public void Dispose() => Directory.Delete(folder, true);
 
-    NavFile LoadOrBake(string level) => NavigationLevel.LoadOrBake(level, -10f, area, world, 1, graphs =>
+    NavFile LoadOrBake(string level) => NavigationLevel.TryLoad(level) ?? NavigationLevel.Bake(level, -10f, area, world, 1, graphs =>
     {
         coverRuns++;
         graphs[0].Nodes[0].Penalty = 7;
@@ -52,5 +52,16 @@ public sealed class NavigationLevelTests : IDisposable
         LoadOrBake(level);
         Assert.True(Log.Contains("baking the level's navigation again"));
         Assert.Equal(3, coverRuns);
+
+        NavigationLevel.RebakeOnLoad = true;
+        try
+        {
+            LoadOrBake(level);
+            Assert.Equal(4, coverRuns);
+        }
+        finally
+        {
+            NavigationLevel.RebakeOnLoad = false;
+        }
     }
 }
