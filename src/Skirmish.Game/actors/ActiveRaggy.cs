@@ -280,15 +280,15 @@ public sealed class ActiveRaggy : Behaviour
     }
 
     /// <summary>Template preparation: pairs the bones of both bodies, each without its root.</summary>
-    public void SetupSerializedTransformLists(Func<SceneObject, bool> isRenderPart)
+    public void SetupSerializedTransformLists(Func<SceneObject, bool> isBone, Func<SceneObject, bool> isRenderPart)
     {
         if (animatedObject == null || ragdollObject == null) throw new InvalidOperationException($"{Name}: the ragdoll needs an animated body and a ragdoll body");
         animator = animatedObject.GetComponent<Animator>() ?? throw new InvalidOperationException($"{Name}: the animated body has no Animator");
         if (!animator.isHuman) throw new InvalidOperationException("Animator is not a humanoid!");
         animatedRenderers = Descendants(animatedObject.Transform).Select(t => t.SceneObject).Where(isRenderPart).ToArray();
         Log.Info("Serialized trnasform list");
-        animatedTransforms = Descendants(animatedObject.Transform).Where(t => !isRenderPart(t.SceneObject)).ToList();
-        ragdollTransforms = Descendants(ragdollObject.Transform).Where(t => !isRenderPart(t.SceneObject)).ToList();
+        animatedTransforms = Descendants(animatedObject.Transform).Where(t => isBone(t.SceneObject)).ToList();
+        ragdollTransforms = Descendants(ragdollObject.Transform).Where(t => isBone(t.SceneObject)).ToList();
     }
 
     /// <summary>Template preparation: the ragdoll's bodies (hips first) and joints.</summary>

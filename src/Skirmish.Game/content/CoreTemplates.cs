@@ -43,7 +43,7 @@ public static class CoreTemplates
     /// </summary>
     public static ObjectTemplate Managers { get; } = new(LevelTester.MANAGERS_TEMPLATE, root =>
     {
-        root.AddComponent<ActorManager>();
+        root.AddComponent<ActorManager>().actorTemplate = SoldierTemplate.AiSoldier;
         GameManager game = root.AddComponent<GameManager>();
         game.ingameUiTemplate = IngameUi;
         game.playerTemplate = Player;

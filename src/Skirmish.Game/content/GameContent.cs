@@ -17,6 +17,7 @@ public static class GameContent
     public static void Load()
     {
         CoreTemplates.Register();
+        SoldierContent.Register();
         Levels = LevelCatalog.Load();
         var scenes = new List<SceneDefinition>
         {
