@@ -15,9 +15,7 @@ try
 }
 catch (CommandLineError e)
 {
-    Console.Error.WriteLine($"skirmish: {e.Message}");
-    Console.Error.WriteLine(CommandLine.USAGE);
-    return 2;
+    return BadArguments(e);
 }
 if (options.Help)
 {
@@ -47,9 +45,7 @@ try
 }
 catch (CommandLineError e)
 {
-    Console.Error.WriteLine($"skirmish: {e.Message}");
-    Console.Error.WriteLine(CommandLine.USAGE);
-    return 2;
+    return BadArguments(e);
 }
 
 var wall = Stopwatch.StartNew();
@@ -66,3 +62,10 @@ if (options.Summary != null)
     else File.WriteAllText(options.Summary, json + "\n");
 }
 return 0;
+
+static int BadArguments(CommandLineError error)
+{
+    Console.Error.WriteLine($"skirmish: {error.Message}");
+    Console.Error.WriteLine(CommandLine.USAGE);
+    return 2;
+}

@@ -50,11 +50,11 @@ public sealed class Canvas : Behaviour
         return MathF.Pow(2f, byWidth + (byHeight - byWidth) * System.Math.Clamp(match, 0f, 1f));
     }
 
-    protected internal override void Awake() => rectTransform.canvas = this;
-    protected internal override void OnEnable() => UiRegistry.Add(this);
-    protected internal override void OnDisable() => UiRegistry.Remove(this);
+    protected override void Awake() => rectTransform.canvas = this;
+    protected override void OnEnable() => UiRegistry.Add(this);
+    protected override void OnDisable() => UiRegistry.Remove(this);
 
-    protected internal override void OnDestroy()
+    protected override void OnDestroy()
     {
         if (rectTransform.canvas == this) rectTransform.canvas = null;
     }

@@ -35,20 +35,20 @@ public sealed class EventSystem : Behaviour
     /// <summary>The tracked state of a pointer, or null when it is not known.</summary>
     public PointerEventData? GetPointer(int pointerId) => pointers.TryGetValue(pointerId, out PointerEventData? p) ? p : null;
 
-    protected internal override void Awake() => current = this;
+    protected override void Awake() => current = this;
 
-    protected internal override void OnDisable()
+    protected override void OnDisable()
     {
         foreach (PointerEventData p in pointers.Values) Lose(p);
         SetSelectedGameObject(null);
     }
 
-    protected internal override void OnDestroy()
+    protected override void OnDestroy()
     {
         if (current == this) current = null;
     }
 
-    protected internal override void Update()
+    protected override void Update()
     {
         ProcessMouse();
         ProcessTouches();

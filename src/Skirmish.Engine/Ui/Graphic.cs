@@ -26,9 +26,9 @@ public abstract class Graphic : Behaviour
     /// <summary>The drawing backend's cached state for this graphic (a laid-out text); game code never touches it.</summary>
     public object? BackendData { get; set; }
 
-    protected internal override void Awake() => rectTransform.graphic = this;
+    protected override void Awake() => rectTransform.graphic = this;
 
-    protected internal override void OnDestroy()
+    protected override void OnDestroy()
     {
         if (rectTransform.graphic == this) rectTransform.graphic = null;
     }

@@ -54,7 +54,7 @@ public sealed class InputField : Selectable, ISelectHandler, IDeselectHandler
 
     public void SetTextWithoutNotify(string value) => SetText(value, notify: false);
 
-    protected internal override void Awake()
+    protected override void Awake()
     {
         base.Awake();
         Show();
@@ -76,14 +76,14 @@ public sealed class InputField : Selectable, ISelectHandler, IDeselectHandler
         onEndEdit.Invoke(textValue);
     }
 
-    protected internal override void OnDisable()
+    protected override void OnDisable()
     {
         base.OnDisable();
         if (isFocused && EventSystem.current?.currentSelectedGameObject == SceneObject) EventSystem.current.SetSelectedGameObject(null);
         isFocused = false;
     }
 
-    protected internal override void Update()
+    protected override void Update()
     {
         if (!isFocused) return;
         if (Input.GetKeyDown(KeyCode.Return) || Input.GetKeyDown(KeyCode.KeypadEnter) || Input.GetKeyDown(KeyCode.Escape))

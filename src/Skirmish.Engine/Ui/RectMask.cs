@@ -9,9 +9,9 @@ public sealed class RectMask : Behaviour
 
     public RectTransform rectTransform => rect ??= GetComponent<RectTransform>() ?? SceneObject.AddComponent<RectTransform>();
 
-    protected internal override void Awake() => rectTransform.mask = this;
+    protected override void Awake() => rectTransform.mask = this;
 
-    protected internal override void OnDestroy()
+    protected override void OnDestroy()
     {
         if (rectTransform.mask == this) rectTransform.mask = null;
     }

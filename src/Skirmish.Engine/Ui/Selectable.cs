@@ -34,15 +34,15 @@ public abstract class Selectable : Behaviour, IPointerDownHandler, IPointerUpHan
     public bool IsPressed => pressing > 0;
     public bool IsHighlighted => hovering > 0;
 
-    protected internal override void Awake()
+    protected override void Awake()
     {
         targetGraphic ??= GetComponent<Graphic>();
         ApplyState();
     }
 
-    protected internal override void OnEnable() => ApplyState();
+    protected override void OnEnable() => ApplyState();
 
-    protected internal override void OnDisable()
+    protected override void OnDisable()
     {
         hovering = 0;
         pressing = 0;

@@ -18,5 +18,6 @@ public static class LevelScene
         Camera camera = scenery.AddComponent<Camera>();
         camera.backgroundColor = new Color(0.55f, 0.68f, 0.8f);
         scenery.AddComponent<SceneryCamera>();
+        SceneObject.Create("Ground").AddComponent<GroundGrid>();
     }
 }
