@@ -169,7 +169,7 @@ public partial class Weapon : Behaviour
         Vector3 aim = direction + GameRandom.InsideUnitSphere * configuration.spread;
         SceneObject shot = Templates.Instantiate(configuration.projectileTemplate, MuzzlePosition(), Rotations.LookRotation(aim, Vector3.UnitY));
         Projectile? projectile = shot.GetComponent<Projectile>();
-        if (projectile != null) projectile.source = user;
+        if (projectile != null) projectile.source = user?.actor;
         return projectile;
     }
 

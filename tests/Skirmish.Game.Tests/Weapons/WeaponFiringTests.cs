@@ -112,7 +112,7 @@ public class WeaponFiringTests
         arena.HoldFire(1);
         Projectile shot = World.FindAll<Projectile>().Last();
         Assert.Equal(1f, Vector3.Dot(shot.Transform.Forward, weapon.configuration.muzzle!.Forward), 4);
-        Assert.Same(arena.weapons, shot.source);
+        Assert.Null(shot.source); // the fake bearer is no soldier
     }
 
     [Fact]
