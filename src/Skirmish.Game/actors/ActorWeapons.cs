@@ -92,6 +92,7 @@ public sealed class ActorWeapons : Behaviour, IWeaponUser
             return;
         }
         if (aiControlled) PlaceThirdPerson(weapon);
+        else weapon.AssignFpAudioMix();
         weapon.FindRenderers(aiControlled);
         weapon.Equip(this);
         spawned.Transform.SetParent(bearer?.WeaponParent() ?? Transform, worldPositionStays: false);
@@ -123,6 +124,7 @@ public sealed class ActorWeapons : Behaviour, IWeaponUser
         weapon.animator = null;
         if (weapon.thirdPersonTransform != null)
         {
+            weapon.thirdPersonTransform.SceneObject.SetActive(true);
             weapon.thirdPersonTransform.LocalRotation = Engine.Math.Rotations.Euler(0f, 0f, -90f);
             weapon.thirdPersonTransform.LocalPosition = weapon.thirdPersonOffset;
             weapon.thirdPersonTransform.LocalScale = new Vector3(weapon.thirdPersonScale);

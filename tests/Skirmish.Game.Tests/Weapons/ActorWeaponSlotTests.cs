@@ -161,13 +161,13 @@ public class ActorWeaponSlotTests
     {
         var arena = new WeaponArena(ai: true);
         Weapon rifle = arena.Ready("AK-47");
-        SceneObjectAssert.AllActive(rifle.renderers, true);
+        RendererAssert.AllEnabled(rifle.renderers, true);
         arena.soldier.lowQuality = true;
         arena.host.Step();
-        SceneObjectAssert.AllActive(rifle.renderers, false);
+        RendererAssert.AllEnabled(rifle.renderers, false);
         arena.soldier.lowQuality = false;
         arena.host.Step();
-        SceneObjectAssert.AllActive(rifle.renderers, true);
+        RendererAssert.AllEnabled(rifle.renderers, true);
     }
 
     [Fact]
