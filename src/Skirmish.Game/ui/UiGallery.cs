@@ -25,6 +25,7 @@ public static class UiGallery
 
         Text title = UiFactory.CreateText(canvas, "Title", "界面样例  UI Gallery", 34f);
         Place(title, 40f, 22f, 800f, 48f);
+        title.SceneObject.AddComponent<Shadow>().effectDistance = new Vector2(2f, -2f);
         Text status = UiFactory.CreateText(overlay, "Status", "Press, drag, type or scroll anything", 20f, color: UiFactory.DimTextColor);
         Place(status, 40f, 688f, 1200f, 28f);
         void Report(string message) => status.text = message;

@@ -14,9 +14,8 @@ public sealed class ImageDrawer
 
     public ImageDrawer(SpriteTextures textures) => this.textures = textures;
 
-    public void Draw(Image image, ScreenRect rect, float scale)
+    public void Draw(Image image, ScreenRect rect, float scale, Raylib_cs.Color tint)
     {
-        Raylib_cs.Color tint = image.DrawColor.ToRaylib();
         if (tint.A == 0 || rect.Width <= 0f || rect.Height <= 0f) return;
         if (image.type == ImageType.Filled && image.fillMethod == FillMethod.Radial360)
         {
