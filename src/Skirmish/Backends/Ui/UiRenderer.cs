@@ -1,4 +1,6 @@
+using System.Numerics;
 using Raylib_cs;
+using Skirmish.Engine.Math;
 using Skirmish.Engine.Scene;
 using Skirmish.Engine.Ui;
 using Skirmish.Game.Content;
@@ -66,8 +68,16 @@ public sealed class UiRenderer : IDisposable
 
     void DrawGraphic(Graphic graphic, ScreenRect rect, float scale, Raylib_cs.Color tint)
     {
-        if (graphic is Image image) images.Draw(image, rect, scale, tint);
+        if (graphic is Image image) images.Draw(image, rect, scale, tint, ScreenDegrees(graphic.Transform), image.rectTransform.pivot);
         else if (graphic is Text text) texts.Draw(text, rect, scale, tint);
+    }
+
+    /// <summary>An element's turn about the screen's normal: counter-clockwise positive in the game (Y up), clockwise on raylib's Y-down screen.</summary>
+    static float ScreenDegrees(Transform transform)
+    {
+        Quaternion rotation = transform.Rotation;
+        if (rotation == Quaternion.Identity) return 0f;
+        return -Rotations.ToEuler(rotation).Z;
     }
 
     void PushClip(ScreenRect rect)
