@@ -85,10 +85,12 @@ public sealed class PointerEventTests : UiFixture
         host.Input.MoveMouseTo(LeftButtonAt);
         host.Step();
         Assert.True(button.IsHighlighted);
+        Assert.True(EventSystem.current!.IsPointerOverUi());
         Assert.Equal(button.colors.Highlighted, button.targetGraphic!.tint);
         host.Input.MoveMouseTo(RightButtonAt);
         host.Step();
         Assert.False(button.IsHighlighted);
+        Assert.False(EventSystem.current.IsPointerOverUi());
         Assert.Equal(button.colors.Normal, button.targetGraphic.tint);
     }
 
