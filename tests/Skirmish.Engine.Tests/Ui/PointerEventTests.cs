@@ -55,6 +55,26 @@ public sealed class PointerEventTests : UiFixture
     }
 
     [Fact]
+    public void AWidgetDestroyedUnderAPressedPointerIsLetGoQuietly()
+    {
+        var clicks = new List<string>();
+        Button doomed = MakeButton("Doomed", LeftButtonAt, clicks);
+        Skirmish.Engine.Diagnostics.Log.Clear();
+        host.Input.MoveMouseTo(LeftButtonAt);
+        host.Input.HoldMouse(0);
+        host.Input.TouchDown(0, LeftButtonAt);
+        host.Step();
+        Skirmish.Engine.Scene.SceneObject.Destroy(doomed.SceneObject);
+        host.Step();
+        host.Input.ReleaseMouse(0);
+        host.Input.TouchUp(0);
+        host.Step(2);
+        Assert.Empty(clicks);
+        Assert.Null(UiRaycast.Topmost(LeftButtonAt));
+        Assert.DoesNotContain(Skirmish.Engine.Diagnostics.Log.Lines, l => l.Contains("failed"));
+    }
+
+    [Fact]
     public void TwoFingersPressTwoButtonsAtOnce()
     {
         var clicks = new List<string>();
