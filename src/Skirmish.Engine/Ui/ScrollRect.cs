@@ -54,7 +54,7 @@ public sealed class ScrollRect : Behaviour, IBeginDragHandler, IDragHandler, IEn
         if (dt > 0f) velocity = Vector2.Lerp(velocity, moved / dt, System.Math.Clamp(dt * 10f, 0f, 1f));
     }
 
-    protected internal override void LateUpdate()
+    protected override void LateUpdate()
     {
         if (IsDragging || velocity == Vector2.Zero) return;
         float dt = Time.unscaledDeltaTime;
