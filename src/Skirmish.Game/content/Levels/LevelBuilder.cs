@@ -15,6 +15,7 @@ namespace Skirmish.Game.Content.Levels;
 public sealed class LevelBuilder
 {
     readonly LevelDefinition def;
+    readonly LevelGround ground;
     readonly TerrainData terrain;
     readonly LevelPlacer placer;
     readonly SceneObject root;
@@ -23,7 +24,8 @@ public sealed class LevelBuilder
     LevelBuilder(LevelDefinition def)
     {
         this.def = def;
-        terrain = TerrainGenerator.Generate(def.Terrain, def.WaterHeight);
+        ground = LevelGround.For(def);
+        terrain = ground.Data;
         root = SceneObject.Create("Level");
         data = root.AddComponent<LevelData>();
         data.definition = def;
@@ -41,32 +43,32 @@ public sealed class LevelBuilder
         builder.Points();
         builder.Markers();
         builder.Cameras();
+        LevelColliders.Optimize();
         return builder.data;
     }
 
     void Ground()
     {
-        SceneObject ground = SceneObject.Create("Terrain", parent: root.Transform);
-        var painter = new TerrainPainter(terrain, def.Terrain.Fields, def.Terrain.Seed);
-        foreach (TerrainMeshes.Chunk chunk in TerrainMeshes.Chunks(terrain, painter))
+        SceneObject terrainObject = SceneObject.Create("Terrain", parent: root.Transform);
+        foreach (TerrainMeshes.Chunk chunk in ground.Chunks)
         {
-            MeshRenderer r = ground.CreateChild($"Chunk {chunk.X},{chunk.Z}").AddComponent<MeshRenderer>();
+            MeshRenderer r = terrainObject.CreateChild($"Chunk {chunk.X},{chunk.Z}").AddComponent<MeshRenderer>();
             r.mesh = chunk.Lods[0];
             r.lodMeshes = chunk.Lods[1..];
             r.lodDistances = TerrainMeshes.LOD_DISTANCES;
             r.material = KitMaterials.Terrain;
         }
-        MeshRenderer surroundings = ground.CreateChild("Surroundings").AddComponent<MeshRenderer>();
-        surroundings.mesh = TerrainMeshes.Surroundings(terrain);
+        MeshRenderer surroundings = terrainObject.CreateChild("Surroundings").AddComponent<MeshRenderer>();
+        surroundings.mesh = ground.Surroundings;
         surroundings.material = KitMaterials.Terrain;
-        LevelColliders.Terrain(ground, terrain);
+        LevelColliders.Terrain(terrainObject, terrain);
     }
 
     void Water()
     {
         SceneObject water = SceneObject.Create("Water", new Vector3(0f, def.WaterHeight, 0f), parent: root.Transform);
         water.AddComponent<WaterLevel>();
-        foreach ((Vector3 center, Mesh mesh) in TerrainMeshes.WaterTiles(terrain))
+        foreach ((Vector3 center, Mesh mesh) in ground.WaterTiles)
         {
             MeshRenderer r = SceneObject.Create(mesh.Name, center, parent: water.Transform).AddComponent<MeshRenderer>();
             r.mesh = mesh;

@@ -1,3 +1,4 @@
+using Skirmish.Engine.Physics;
 using Skirmish.Engine.Scene;
 using Skirmish.Game.Content.ArtKit;
 using Skirmish.Game.Content.Terrain;
@@ -9,9 +10,21 @@ internal static class LevelColliders
 {
     public static void Terrain(SceneObject ground, TerrainData terrain)
     {
+        ground.Layer = Layers.Default;
+        ground.AddComponent<TerrainCollider>().SetHeights(terrain.Heights, terrain.CellSize, terrain.Origin);
     }
 
     public static void Solids(SceneObject piece, KitModel model)
     {
+        piece.Layer = Layers.Default;
+        foreach ((System.Numerics.Vector3 center, System.Numerics.Vector3 size) in model.Solids)
+        {
+            BoxCollider box = piece.AddComponent<BoxCollider>();
+            box.size = size;
+            box.center = center;
+        }
     }
+
+    /// <summary>Regroups the broad phase once everything stands: casts get faster.</summary>
+    public static void Optimize() => Skirmish.Engine.Physics.Physics.OptimizeBroadphase();
 }

@@ -31,7 +31,15 @@ public sealed class TerrainData
 
     public Vector2 SamplePosition(int x, int z) => new(-Size / 2f + x * CellSize, -Size / 2f + z * CellSize);
 
-    public float HeightAt(float x, float z) => Bilinear(Heights, x, z);
+    /// <summary>The ground's height, on the same two triangles per cell as the drawn and the colliding ground.</summary>
+    public float HeightAt(float x, float z)
+    {
+        (int ix, int iz, float u, float v) = Cell(x, z);
+        float[,] h = Heights;
+        return u + v <= 1f
+            ? h[ix, iz] + u * (h[ix + 1, iz] - h[ix, iz]) + v * (h[ix, iz + 1] - h[ix, iz])
+            : h[ix + 1, iz + 1] + (1f - u) * (h[ix, iz + 1] - h[ix + 1, iz + 1]) + (1f - v) * (h[ix + 1, iz] - h[ix + 1, iz + 1]);
+    }
 
     public float RoadAt(float x, float z) => Bilinear(RoadMask, x, z);
 
@@ -45,12 +53,17 @@ public sealed class TerrainData
 
     public bool Contains(float x, float z) => MathF.Abs(x) <= Size / 2f && MathF.Abs(z) <= Size / 2f;
 
-    float Bilinear(float[,] grid, float x, float z)
+    (int x, int z, float u, float v) Cell(float x, float z)
     {
         float gx = Math.Clamp((x + Size / 2f) / CellSize, 0f, Resolution - 1.001f);
         float gz = Math.Clamp((z + Size / 2f) / CellSize, 0f, Resolution - 1.001f);
         int ix = (int)gx, iz = (int)gz;
-        float fx = gx - ix, fz = gz - iz;
+        return (ix, iz, gx - ix, gz - iz);
+    }
+
+    float Bilinear(float[,] grid, float x, float z)
+    {
+        (int ix, int iz, float fx, float fz) = Cell(x, z);
         float a = grid[ix, iz], b = grid[ix + 1, iz], c = grid[ix, iz + 1], d = grid[ix + 1, iz + 1];
         return (a + (b - a) * fx) * (1f - fz) + (c + (d - c) * fx) * fz;
     }
