@@ -5,16 +5,19 @@ namespace Skirmish.Engine.Audio;
 /// <summary>
 /// Mixes the playing voices into an interleaved stereo block: each resampled by linear
 /// interpolation at its clip rate times its pitch, ramped from its last gains to its new ones,
-/// then a soft limiter keeps the sum of many loud sounds from clipping.
+/// then the mixer's master low-pass muffles the sum when a snapshot asks, and a soft limiter keeps
+/// many loud sounds from clipping.
 /// </summary>
-internal static class VoiceMixer
+internal sealed class VoiceMixer
 {
+    float lowLeft, lowRight;
+
     /// <summary>Level below which the limiter leaves the signal untouched.</summary>
     const float KNEE = 0.75f;
     /// <summary>Overall gain before the limiter, leaving room for several sounds at once.</summary>
     const float HEADROOM = 0.8f;
 
-    public static void Mix(AudioVoice[] voices, Span<float> stereo, int outputRate)
+    public void Mix(AudioVoice[] voices, Span<float> stereo, int outputRate)
     {
         stereo.Clear();
         int frames = stereo.Length / 2;
@@ -23,19 +26,38 @@ internal static class VoiceMixer
         foreach (AudioVoice voice in voices)
         {
             if (!voice.active) continue;
-            AudioSpatializer.Gains(voice, listenerPosition, listenerRotation, out float left, out float right);
+            AudioSpatializer.Gains(voice.source!, voice.volumeScale, listenerPosition, listenerRotation, out float left, out float right, out float air);
             if (!voice.rampStarted)
             {
                 voice.gainLeft = left;
                 voice.gainRight = right;
                 voice.rampStarted = true;
             }
-            MixVoice(voice, stereo, frames, outputRate, left, right);
+            MixVoice(voice, stereo, frames, outputRate, left, right, air);
         }
+        LowPass(stereo, outputRate, AudioMixer.Main.lowPassHz);
         for (int i = 0; i < stereo.Length; i++) stereo[i] = Limit(stereo[i]);
     }
 
-    static void MixVoice(AudioVoice voice, Span<float> stereo, int frames, int outputRate, float left, float right)
+    /// <summary>A one-pole low-pass per channel, its state carried from block to block.</summary>
+    void LowPass(Span<float> stereo, int outputRate, float cutoffHz)
+    {
+        if (cutoffHz >= AudioMixer.OPEN_LOWPASS_HZ)
+        {
+            lowLeft = lowRight = 0f;
+            return;
+        }
+        float a = 1f - MathF.Exp(-2f * MathF.PI * cutoffHz / outputRate);
+        for (int i = 0; i < stereo.Length; i += 2)
+        {
+            lowLeft += a * (stereo[i] - lowLeft);
+            lowRight += a * (stereo[i + 1] - lowRight);
+            stereo[i] = lowLeft;
+            stereo[i + 1] = lowRight;
+        }
+    }
+
+    static void MixVoice(AudioVoice voice, Span<float> stereo, int frames, int outputRate, float left, float right, float airCutoffHz)
     {
         AudioClip clip = voice.clip!;
         float[] data = clip.Data;
@@ -48,13 +70,16 @@ internal static class VoiceMixer
         int length = data.Length;
         double position = voice.position;
         float rampStep = 1f / frames;
+        float air = airCutoffHz >= 18000f ? 1f : 1f - MathF.Exp(-2f * MathF.PI * airCutoffHz / outputRate);
+        float dulled = voice.airState;
         for (int i = 0; i < frames; i++)
         {
             int index = (int)position;
             float fraction = (float)(position - index);
             int nextIndex = index + 1;
             float next = nextIndex < length ? data[nextIndex] : loop ? data[0] : 0f;
-            float sample = (data[index] + (next - data[index]) * fraction) * HEADROOM;
+            dulled += air * ((data[index] + (next - data[index]) * fraction) * HEADROOM - dulled);
+            float sample = dulled;
             float t = i * rampStep;
             stereo[2 * i] += sample * (startLeft + (left - startLeft) * t);
             stereo[2 * i + 1] += sample * (startRight + (right - startRight) * t);
@@ -70,6 +95,7 @@ internal static class VoiceMixer
             }
         }
         voice.position = position;
+        voice.airState = dulled;
     }
 
     static float Limit(float x)

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Skirmish.Engine.Scene;
 
 namespace Skirmish.Game.Weapons;
@@ -9,6 +10,8 @@ public sealed class DecalManager : Behaviour
 
     /// <summary>True once the meshes of this match exist.</summary>
     public bool meshesReady;
+    /// <summary>Blood drops made this match.</summary>
+    public int bloodDrops;
 
     protected override void Awake() => instance = this;
 
@@ -18,4 +21,10 @@ public sealed class DecalManager : Behaviour
     }
 
     public void InitMeshes() => meshesReady = true;
+
+    /// <summary>A drop of blood flying from a wound; it leaves a stain where it lands.</summary>
+    public static void CreateBloodDrop(Vector3 point, Vector3 velocity, int team)
+    {
+        if (instance.IsAlive()) instance!.bloodDrops++;
+    }
 }
