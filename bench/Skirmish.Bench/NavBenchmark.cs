@@ -4,6 +4,7 @@ using Skirmish.Engine.Diagnostics;
 using Skirmish.Engine.Physics;
 using Skirmish.Engine.Scene;
 using Skirmish.Engine.Timing;
+using Skirmish.Game.Ai;
 using Skirmish.Navigation.Baking;
 using Skirmish.Navigation.Graph;
 using Skirmish.Navigation.Requests;
@@ -35,6 +36,13 @@ public sealed class NavBenchmark : IBenchmark
         NavGraphSet graphs = NavBaker.Bake(probe, area, -100f, 1 << Layers.Default);
         double bakeSeconds = bakeClock.Elapsed.TotalSeconds;
         NavGraph infantry = graphs[NavGraph.INFANTRY];
+
+        SceneObject pathfinding = SceneObject.Create("Pathfinding");
+        pathfinding.AddComponent<PathService>().Graphs = graphs;
+        CoverPlacer placer = pathfinding.AddComponent<CoverPlacer>();
+        var coverClock = Stopwatch.StartNew();
+        placer.Generate();
+        double coverSeconds = coverClock.Elapsed.TotalSeconds;
 
         var grid = new WalkGrid(infantry, probe, area);
         var random = new RandomStream(5);
@@ -77,6 +85,8 @@ public sealed class NavBenchmark : IBenchmark
         var report = new BenchReport();
         Console.WriteLine($"terrain: generated {SIZE} m height-field hills with {obstacles} box buildings and walls (physics colliders)");
         report.Add("bake_seconds", bakeSeconds, "s");
+        report.Add("cover_seconds", coverSeconds, "s");
+        report.Add("cover_points", placer.newCoverPoints.Count, "points");
         report.Add("nodes_infantry", infantry.NodeCount, "nodes");
         report.Add("nodes_boats", graphs[NavGraph.BOATS].NodeCount, "nodes");
         report.Add("nodes_cars", graphs[NavGraph.CARS].NodeCount, "nodes");
