@@ -23,14 +23,17 @@ public sealed class Animator : Behaviour
     /// <summary>Playback rate of every layer; 0 freezes the animation.</summary>
     public float speed = 1f;
 
-    /// <summary>The controller played; setting it rebinds the bones and restarts every layer.</summary>
+    /// <summary>
+    /// The controller played; setting it rebinds the bones and restarts every layer. Set inside a
+    /// template builder, the binding waits for Awake, when the whole tree of bones exists.
+    /// </summary>
     public AnimatorController? runtimeAnimatorController
     {
         get => controller;
         set
         {
             controller = value;
-            Rebind();
+            if (awoken) Rebind();
         }
     }
 
@@ -48,7 +51,15 @@ public sealed class Animator : Behaviour
     public bool isHuman => avatarMap?.IsHuman == true;
     public int layerCount => layers.Length;
 
-    /// <summary>Finds the bones again and restarts the machines from their default states (after the bones change).</summary>
+    protected override void Awake()
+    {
+        if (controller != null && pose == null) Rebind();
+    }
+
+    /// <summary>
+    /// Finds the bones again and restarts the machines from their default states (after the bones
+    /// change). The bones' current local poses become the rest pose of bones no clip keys.
+    /// </summary>
     public void Rebind()
     {
         humanBones = null;

@@ -16,6 +16,7 @@ public sealed class AudioSystem : IEngineSystem
 
     static AudioSystem? instance;
     readonly AudioVoice[] voices = new AudioVoice[MAX_VOICES];
+    readonly VoiceMixer mixer = new();
     long startCount;
 
     AudioSystem()
@@ -52,12 +53,13 @@ public sealed class AudioSystem : IEngineSystem
     }
 
     /// <summary>Mixes every voice into an interleaved stereo block at the device's rate and moves the playheads on.</summary>
-    public void Render(Span<float> stereo, int outputRate) => VoiceMixer.Mix(voices, stereo, outputRate);
+    public void Render(Span<float> stereo, int outputRate) => mixer.Mix(voices, stereo, outputRate);
 
     public void FixedStep(float deltaTime) { }
 
     public void LateFrame()
     {
+        AudioMixer.Main.Advance(Time.unscaledDeltaTime);
         if (!RenderedByDevice) Advance(Time.unscaledDeltaTime);
     }
 

@@ -5,16 +5,19 @@ namespace Skirmish.Engine.Audio;
 /// <summary>
 /// Mixes the playing voices into an interleaved stereo block: each resampled by linear
 /// interpolation at its clip rate times its pitch, ramped from its last gains to its new ones,
-/// then a soft limiter keeps the sum of many loud sounds from clipping.
+/// then the mixer's master low-pass muffles the sum when a snapshot asks, and a soft limiter keeps
+/// many loud sounds from clipping.
 /// </summary>
-internal static class VoiceMixer
+internal sealed class VoiceMixer
 {
+    float lowLeft, lowRight;
+
     /// <summary>Level below which the limiter leaves the signal untouched.</summary>
     const float KNEE = 0.75f;
     /// <summary>Overall gain before the limiter, leaving room for several sounds at once.</summary>
     const float HEADROOM = 0.8f;
 
-    public static void Mix(AudioVoice[] voices, Span<float> stereo, int outputRate)
+    public void Mix(AudioVoice[] voices, Span<float> stereo, int outputRate)
     {
         stereo.Clear();
         int frames = stereo.Length / 2;
@@ -32,7 +35,26 @@ internal static class VoiceMixer
             }
             MixVoice(voice, stereo, frames, outputRate, left, right);
         }
+        LowPass(stereo, outputRate, AudioMixer.Main.lowPassHz);
         for (int i = 0; i < stereo.Length; i++) stereo[i] = Limit(stereo[i]);
+    }
+
+    /// <summary>A one-pole low-pass per channel, its state carried from block to block.</summary>
+    void LowPass(Span<float> stereo, int outputRate, float cutoffHz)
+    {
+        if (cutoffHz >= AudioMixer.OPEN_LOWPASS_HZ)
+        {
+            lowLeft = lowRight = 0f;
+            return;
+        }
+        float a = 1f - MathF.Exp(-2f * MathF.PI * cutoffHz / outputRate);
+        for (int i = 0; i < stereo.Length; i += 2)
+        {
+            lowLeft += a * (stereo[i] - lowLeft);
+            lowRight += a * (stereo[i + 1] - lowRight);
+            stereo[i] = lowLeft;
+            stereo[i + 1] = lowRight;
+        }
     }
 
     static void MixVoice(AudioVoice voice, Span<float> stereo, int frames, int outputRate, float left, float right)

@@ -38,6 +38,7 @@ public sealed class Toggle : Selectable, IPointerClickHandler
 
     void Set(bool value, bool notify)
     {
+        ShowMark();
         if (isOnValue == value) return;
         isOnValue = value;
         ShowMark();

@@ -12,7 +12,7 @@ namespace Skirmish.Engine.Ui;
 public static class UiFactory
 {
     public static readonly Color PanelColor = new(0.08f, 0.1f, 0.12f, 0.86f);
-    public static readonly Color ButtonColor = new(0.24f, 0.42f, 0.62f);
+    public static readonly Color ButtonColor = new(0.28f, 0.49f, 0.72f);
     public static readonly Color FieldColor = new(0.16f, 0.18f, 0.21f);
     public static readonly Color TrackColor = new(0.28f, 0.3f, 0.33f);
     public static readonly Color AccentColor = new(0.96f, 0.72f, 0.2f);

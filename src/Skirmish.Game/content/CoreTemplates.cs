@@ -48,8 +48,10 @@ public static class CoreTemplates
         game.ingameUiTemplate = IngameUi;
         game.playerTemplate = Player;
         game.spectatorCameraTemplate = SpectatorCamera;
+        game.fpMixerGroup = AudioMixer.Main.FpWeapons;
         root.AddComponent<CoverManager>();
         root.AddComponent<DecalManager>();
+        root.AddComponent<WeaponManager>().weapons = WeaponCatalog.CopyEntries();
     });
 
     public static void Register()

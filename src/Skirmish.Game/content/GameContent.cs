@@ -1,5 +1,7 @@
+using Skirmish.Engine.Audio;
 using Skirmish.Engine.Rendering;
 using Skirmish.Engine.Scene;
+using Skirmish.Game.Content.Sound;
 using Skirmish.Game.Core;
 using Skirmish.Game.Ui;
 
@@ -18,6 +20,8 @@ public static class GameContent
     {
         CoreTemplates.Register();
         SoldierContent.Register();
+        WeaponTemplates.Register();
+        WeaponCatalog.Load();
         Levels = LevelCatalog.Load();
         var scenes = new List<SceneDefinition>
         {
@@ -25,6 +29,7 @@ public static class GameContent
             new(MENU_SCENE, BuildMenu),
         };
         foreach (LevelEntry level in Levels) scenes.Add(new SceneDefinition(level.Name, () => LevelScene.Build(level)));
+        scenes.Add(new SceneDefinition(UiGallery.SCENE_NAME, UiGallery.Build));
         SceneManager.SetBuildScenes(scenes);
     }
 
@@ -34,6 +39,11 @@ public static class GameContent
         root.AddComponent<Camera>().backgroundColor = new Color(0.06f, 0.07f, 0.08f);
         root.AddComponent<GotoMenu>();
         root.AddComponent<IntroScreen>();
+        AudioSource rotor = root.AddComponent<AudioSource>();
+        rotor.clip = SoundLibrary.Get("helicopter rotor");
+        rotor.loop = true;
+        rotor.volume = 0.6f;
+        rotor.Play();
     }
 
     static void BuildMenu()

@@ -1,4 +1,5 @@
 using Skirmish.Engine.Scene;
+using Skirmish.Game.Weapons;
 
 namespace Skirmish.Game.Ui;
 
@@ -7,7 +8,24 @@ public sealed class IngameUi : Behaviour
 {
     public static IngameUi? instance;
 
+    /// <summary>The weapon in the player's hand, as last shown.</summary>
+    public Weapon? shownWeapon;
+    /// <summary>Loaded and spare rounds as last shown (−2 spare: unlimited; −1: empty text).</summary>
+    public int shownAmmo = -1, shownSpareAmmo = -1;
+    /// <summary>How often the resupply effect has played.</summary>
+    public int resupplyEffects;
+
     protected override void Awake() => instance = this;
+
+    public void SetWeapon(Weapon? weapon) => shownWeapon = weapon;
+
+    public void SetAmmoText(int loaded, int spare)
+    {
+        shownAmmo = loaded;
+        shownSpareAmmo = spare;
+    }
+
+    public void Resupply() => resupplyEffects++;
 
     protected override void OnDestroy()
     {

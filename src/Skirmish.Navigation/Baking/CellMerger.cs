@@ -4,8 +4,8 @@ namespace Skirmish.Navigation.Baking;
 
 /// <summary>
 /// Covers the usable cells of a grid with as few rectangles as a greedy sweep finds: from each
-/// uncovered cell, grow right, then down, as long as every cell is usable and uncovered and the
-/// ground stays within the flatness tolerance of the rectangle's corners. Each rectangle becomes
+/// uncovered cell, grow right and down in turn as long as every cell is usable and uncovered and
+/// the ground stays within the flatness tolerance of the rectangle's corners. Each rectangle becomes
 /// two triangles, so open ground gets a few large nodes and obstacles keep edges one cell sharp.
 /// Neighbouring rectangles of different sizes meet in T-junctions, which the graph links by overlap.
 /// </summary>
@@ -20,10 +20,16 @@ static class CellMerger
             for (int i = 0; i < columns; i++)
             {
                 if (!Free(grid, covered, i, j)) continue;
-                int width = 1;
-                while (width < limit && i + width < columns && Free(grid, covered, i + width, j) && Flat(grid, i, j, width + 1, 1)) width++;
-                int height = 1;
-                while (height < limit && j + height < rows && RowFree(grid, covered, i, j + height, width) && Flat(grid, i, j, width, height + 1)) height++;
+                // Grow right and down in turn, so pieces come out near square rather than as long slivers.
+                int width = 1, height = 1;
+                bool wider = true, taller = true;
+                while (wider || taller)
+                {
+                    wider = wider && width < limit && i + width < columns && ColumnFree(grid, covered, i + width, j, height) && Flat(grid, i, j, width + 1, height);
+                    if (wider) width++;
+                    taller = taller && height < limit && j + height < rows && RowFree(grid, covered, i, j + height, width) && Flat(grid, i, j, width, height + 1);
+                    if (taller) height++;
+                }
                 for (int y = j; y < j + height; y++)
                     for (int x = i; x < i + width; x++)
                         covered[y * columns + x] = true;
@@ -33,6 +39,13 @@ static class CellMerger
     }
 
     static bool Free(WalkableGrid grid, bool[] covered, int i, int j) => grid.Walkable[j * grid.Columns + i] && !covered[j * grid.Columns + i];
+
+    static bool ColumnFree(WalkableGrid grid, bool[] covered, int i, int j, int height)
+    {
+        for (int y = j; y < j + height; y++)
+            if (!Free(grid, covered, i, y)) return false;
+        return true;
+    }
 
     static bool RowFree(WalkableGrid grid, bool[] covered, int i, int j, int width)
     {

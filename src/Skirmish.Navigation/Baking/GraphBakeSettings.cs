@@ -31,7 +31,7 @@ public sealed record GraphBakeSettings
 
     public static readonly GraphBakeSettings Infantry = new()
     {
-        CellSize = 0.5f, Radius = NavGraphSet.INFANTRY_RADIUS, Height = 1.8f, MaxSlope = 45f, StepHeight = 0.4f, FlatTolerance = 0.1f, MaxMergeCells = 48,
+        CellSize = 0.5f, Radius = NavGraphSet.INFANTRY_RADIUS, Height = 1.8f, MaxSlope = 45f, StepHeight = 0.4f, FlatTolerance = 0.3f, MaxMergeCells = 48,
     };
 
     public static readonly GraphBakeSettings Boats = new()
@@ -41,6 +41,6 @@ public sealed record GraphBakeSettings
 
     public static readonly GraphBakeSettings Cars = new()
     {
-        CellSize = 1f, Radius = NavGraphSet.CAR_RADIUS, Height = 2.5f, MaxSlope = 35f, StepHeight = 0.3f, FlatTolerance = 0.15f, MaxMergeCells = 32,
+        CellSize = 1f, Radius = NavGraphSet.CAR_RADIUS, Height = 2.5f, MaxSlope = 35f, StepHeight = 0.3f, FlatTolerance = 0.35f, MaxMergeCells = 32,
     };
 }

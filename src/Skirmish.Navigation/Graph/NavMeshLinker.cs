@@ -13,7 +13,8 @@ static class NavMeshLinker
 {
     const float WELD = 0.001f;
     const float MIN_PORTAL = 0.01f;
-    const float MAX_PORTAL_STEP = 0.35f;
+    // Above any baker's flatness tolerance, below the clearance under a bridge.
+    const float MAX_PORTAL_STEP = 0.6f;
 
     internal sealed record Result(Vector3[] Vertices, int[] Triangles, NavNode[] Nodes, int AreaCount);
 

@@ -1,4 +1,6 @@
+using System.Numerics;
 using Skirmish.Engine.Animation;
+using Skirmish.Engine.Scene;
 
 namespace Skirmish.EngineTests.Animation;
 
@@ -24,5 +26,21 @@ public class HumanBoneTests
         var rig = new AnimationTestRig();
         Assert.False(rig.Animator.isHuman);
         Assert.Null(rig.Animator.GetBoneTransform(HumanBone.Hips));
+    }
+
+    [Fact]
+    public void ATemplateMayGiveTheControllerBeforeItBuildsTheBones()
+    {
+        var host = new GameHost();
+        var controller = new AnimatorController("Late bones");
+        controller.BaseLayer.AddState("Up", AnimationTestRig.Pose("Up", 2.5f));
+        var template = new ObjectTemplate("Late bones", root =>
+        {
+            root.AddComponent<Animator>().runtimeAnimatorController = controller;
+            root.CreateChild("Hips").CreateChild("Spine").CreateChild("RightArm");
+        });
+        SceneObject obj = Templates.Instantiate(template, default, Quaternion.Identity);
+        host.Step();
+        Assert.Equal(2.5f, obj.Transform.FindDeep("Hips")!.LocalPosition.Y, 4);
     }
 }

@@ -113,12 +113,14 @@ public sealed class PointerEventTests : UiFixture
         var changes = new List<string>();
         a.onValueChanged.AddListener(on => changes.Add($"a {on}"));
         b.onValueChanged.AddListener(on => changes.Add($"b {on}"));
+        Assert.True(a.graphic!.Enabled);
+        Assert.False(b.graphic!.Enabled);
         var aAt = new Vector2(200f, 720f - 518f);
         var bAt = new Vector2(200f, 720f - 418f);
 
         Click(bAt);
         Assert.True(b.isOn);
-        Assert.True(b.graphic!.Enabled);
+        Assert.True(b.graphic.Enabled);
         Assert.Equal(new[] { "b True" }, changes);
 
         Click(bAt);
