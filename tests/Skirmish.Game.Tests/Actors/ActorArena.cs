@@ -1,4 +1,5 @@
 using System.Numerics;
+using Skirmish.Engine.Physics;
 using Skirmish.Engine.Scene;
 using Skirmish.Game.Actors;
 using Skirmish.Game.Ai;
@@ -9,7 +10,7 @@ using Skirmish.Game.Weapons;
 namespace Skirmish.GameTests.Actors;
 
 /// <summary>
-/// A flat, endless field with the registry, score, decals and path-finding managers, where tests
+/// A flat field, 400 m across, with the registry, score, decals and path-finding managers, where tests
 /// place scripted soldiers and spawn points.
 /// </summary>
 internal sealed class ActorArena
@@ -23,7 +24,9 @@ internal sealed class ActorArena
     public ActorArena(float waterLevel = float.NegativeInfinity, int seed = 1)
     {
         Host = new GameHost(seed);
-        WorldProbe.UseFlat(0f, waterLevel);
+        if (float.IsNegativeInfinity(waterLevel)) WorldProbe.Reset();
+        else WorldProbe.UseWaterLevel(waterLevel);
+        SceneObject.Create("Ground", new Vector3(0f, -0.5f, 0f)).AddComponent<BoxCollider>().size = new Vector3(400f, 1f, 400f);
         SceneObject managers = SceneObject.Create("Managers");
         Registry = managers.AddComponent<ActorManager>();
         Registry.team0Bots = 0;

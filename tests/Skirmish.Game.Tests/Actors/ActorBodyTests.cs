@@ -161,7 +161,7 @@ public class ActorBodyTests
             Assert.InRange(soldier.hipRigidbody.Transform.Position.Y, 0.5f, 2.5f);
         }
 
-        WorldProbe.UseFlat(0f);
+        WorldProbe.Reset();
         arena.Host.StepUntil(() => !soldier.ragdoll.IsRagdoll(), 600);
         Assert.False(soldier.ragdoll.IsRagdoll());
     }

@@ -62,7 +62,7 @@ public class MovementTests
         var arena = new ActorArena();
         Actor soldier = arena.Soldier(0, Vector3.Zero);
         WorldProbe.UseFlat(groundHeight);
-        arena.Host.Step();
+        arena.Host.Step(2);
         Assert.Equal(falls, soldier.fallenOver);
         if (!falls) Assert.Equal(groundHeight, soldier.Transform.Position.Y, 3);
     }
@@ -126,8 +126,9 @@ public class MovementTests
             }
         }
         Assert.True(bot.lqUpdate);
-        var steady = updates.Skip(1).ToList();
-        Assert.InRange(steady.Count, 6, 8);
+        // The first update comes at once; the body's sweep lands one frame after each update.
+        var steady = updates.Skip(2).ToList();
+        Assert.InRange(steady.Count, 5, 7);
         for (int i = 1; i < steady.Count; i++)
         {
             Assert.Equal(0.2f, steady[i].time - steady[i - 1].time, 2);
