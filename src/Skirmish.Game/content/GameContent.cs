@@ -21,6 +21,7 @@ public static class GameContent
         CoreTemplates.Register();
         SoldierContent.Register();
         WeaponTemplates.Register();
+        FlagTemplates.Register();
         WeaponCatalog.Load();
         Levels = LevelCatalog.Load();
         var scenes = new List<SceneDefinition>
