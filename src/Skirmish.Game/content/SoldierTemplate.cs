@@ -1,3 +1,4 @@
+using Skirmish.Engine.Physics;
 using System.Numerics;
 using Skirmish.Engine.Animation;
 using Skirmish.Engine.Scene;
@@ -99,7 +100,7 @@ public static class SoldierTemplate
             if (hitZones)
             {
                 boneObject.Layer = Hitbox.LAYER;
-                HitZoneShape shape = boneObject.AddComponent<HitZoneShape>();
+                CapsuleCollider shape = boneObject.AddComponent<CapsuleCollider>();
                 shape.radius = bone.Radius;
                 shape.height = bone.Length;
                 shape.center = bone.Direction * (bone.Length * 0.5f);
