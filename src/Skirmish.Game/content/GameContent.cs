@@ -23,6 +23,7 @@ public static class GameContent
         CoreTemplates.Register();
         SoldierContent.Register();
         WeaponTemplates.Register();
+        FlagTemplates.Register();
         WeaponCatalog.Load();
         ArtKitCatalog.RegisterTemplates();
         Levels = LevelCatalog.Load();
