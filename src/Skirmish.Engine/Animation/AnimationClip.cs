@@ -18,7 +18,7 @@ public sealed class AnimationClip : Motion
     /// <summary>Looping clips wrap their time; others hold their last pose.</summary>
     public bool loop;
 
-    /// <summary>Seconds; at least the last key's time.</summary>
+    /// <summary>Seconds: set it, or let <see cref="FitLength"/> cover the keys.</summary>
     public float length
     {
         get => MathF.Max(authoredLength, 1e-4f);

@@ -7,6 +7,8 @@ internal static class AudioSpatializer
 {
     /// <summary>Share of a sound fully on one side that still reaches the far ear.</summary>
     const float FAR_EAR = 0.25f;
+    /// <summary>Air dulls distant sounds: the cutoff halves by this many metres, from the open cutoff up close.</summary>
+    const float AIR_HALVING_METRES = 60f;
 
     public static float Attenuation(AudioRolloffMode mode, float minDistance, float maxDistance, float distance)
     {
@@ -28,20 +30,22 @@ internal static class AudioSpatializer
         return Vector3.Dot(offset / distance, right);
     }
 
-    /// <summary>Left and right gains of a voice now.</summary>
-    public static void Gains(AudioVoice voice, Vector3 listenerPosition, Quaternion listenerRotation, out float left, out float right)
+    /// <summary>Left and right gains of a source playing at a volume scale now, and the cutoff of the air between it and the listener.</summary>
+    public static void Gains(AudioSource source, float volumeScale, Vector3 listenerPosition, Quaternion listenerRotation,
+        out float left, out float right, out float airCutoffHz)
     {
-        AudioSource source = voice.source!;
         float gain = source.mute ? 0f
-            : MathF.Max(source.volume, 0f) * voice.volumeScale * source.OutputGroup.EffectiveGain * MathF.Max(AudioListener.volume, 0f);
+            : MathF.Max(source.volume, 0f) * volumeScale * source.OutputGroup.EffectiveGain * MathF.Max(AudioListener.volume, 0f);
         float blend = System.Math.Clamp(source.spatialBlend, 0f, 1f);
         float pan = 0f;
+        airCutoffHz = AudioMixer.OPEN_LOWPASS_HZ;
         if (blend > 0f && gain > 0f)
         {
             Vector3 position = source.Transform.Position;
             float distance = Vector3.Distance(position, listenerPosition);
             gain *= 1f - blend + blend * Attenuation(source.rolloffMode, source.minDistance, source.maxDistance, distance);
             pan = blend * Pan(listenerPosition, listenerRotation, position);
+            airCutoffHz /= 1f + blend * distance / AIR_HALVING_METRES;
         }
         // Balance law: the near ear keeps full level, the far ear falls along a quarter cosine.
         float far = FAR_EAR + (1f - FAR_EAR) * MathF.Cos(MathF.Abs(pan) * MathF.PI / 2f);

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Skirmish.Engine.Scene;
 using Skirmish.Engine.Timing;
 
@@ -73,7 +74,11 @@ public sealed class AudioSystem : IEngineSystem
     /// <summary>The source's pitch times its groups' pitch; 0 holds the playhead.</summary>
     internal static float EffectivePitch(AudioSource source) => MathF.Max(source.pitch, 0f) * source.OutputGroup.EffectivePitch;
 
-    /// <summary>Starts a clip on a free voice, or on the least important, oldest one; null when every voice matters more.</summary>
+    /// <summary>
+    /// Starts a clip on a free voice. With none free it takes the place of the least important
+    /// voice: the highest priority number, then the quietest where the listener is, then the
+    /// oldest; a new sound less important than all of them is not played (null).
+    /// </summary>
     internal AudioVoice? Start(AudioSource source, AudioClip clip, bool oneShot, float volumeScale)
     {
         AudioVoice? chosen = null;
@@ -81,9 +86,19 @@ public sealed class AudioSystem : IEngineSystem
             if (!v.active) { chosen = v; break; }
         if (chosen == null)
         {
+            AudioListener.GetPose(out Vector3 ears, out Quaternion facing);
+            float chosenLevel = 0f;
             foreach (AudioVoice v in voices)
-                if (chosen == null || Less(v, chosen)) chosen = v;
-            if (chosen!.source!.priority < source.priority) return null;
+            {
+                float level = Audibility(v.source!, v.volumeScale, ears, facing);
+                if (chosen == null || Less(v, level, chosen, chosenLevel))
+                {
+                    chosen = v;
+                    chosenLevel = level;
+                }
+            }
+            int newPriority = source.priority, oldPriority = chosen!.source!.priority;
+            if (newPriority > oldPriority || newPriority == oldPriority && Audibility(source, volumeScale, ears, facing) < chosenLevel) return null;
         }
         chosen.Release();
         chosen.source = source;
@@ -109,9 +124,19 @@ public sealed class AudioSystem : IEngineSystem
         return false;
     }
 
-    /// <summary>Less important: a higher priority number, then started earlier.</summary>
-    static bool Less(AudioVoice a, AudioVoice b) =>
-        a.source!.priority != b.source!.priority ? a.source.priority > b.source.priority : a.order < b.order;
+    /// <summary>Less important: a higher priority number, then quieter, then started earlier.</summary>
+    static bool Less(AudioVoice a, float levelA, AudioVoice b, float levelB)
+    {
+        if (a.source!.priority != b.source!.priority) return a.source.priority > b.source.priority;
+        if (levelA != levelB) return levelA < levelB;
+        return a.order < b.order;
+    }
+
+    static float Audibility(AudioSource source, float volumeScale, Vector3 ears, Quaternion facing)
+    {
+        AudioSpatializer.Gains(source, volumeScale, ears, facing, out float left, out float right, out _);
+        return left + right;
+    }
 
     void Advance(float seconds)
     {

@@ -13,6 +13,8 @@ internal sealed class AudioVoice
     /// <summary>Gains used at the end of the last mixed block; the next block ramps from them so level changes do not click.</summary>
     public float gainLeft, gainRight;
     public bool rampStarted;
+    /// <summary>State of the voice's air low-pass, carried from block to block.</summary>
+    public float airState;
     /// <summary>Start order, to steal the oldest of equally important voices.</summary>
     public long order;
 
@@ -24,5 +26,6 @@ internal sealed class AudioVoice
         source = null;
         clip = null;
         rampStarted = false;
+        airState = 0f;
     }
 }

@@ -26,14 +26,14 @@ internal sealed class VoiceMixer
         foreach (AudioVoice voice in voices)
         {
             if (!voice.active) continue;
-            AudioSpatializer.Gains(voice, listenerPosition, listenerRotation, out float left, out float right);
+            AudioSpatializer.Gains(voice.source!, voice.volumeScale, listenerPosition, listenerRotation, out float left, out float right, out float air);
             if (!voice.rampStarted)
             {
                 voice.gainLeft = left;
                 voice.gainRight = right;
                 voice.rampStarted = true;
             }
-            MixVoice(voice, stereo, frames, outputRate, left, right);
+            MixVoice(voice, stereo, frames, outputRate, left, right, air);
         }
         LowPass(stereo, outputRate, AudioMixer.Main.lowPassHz);
         for (int i = 0; i < stereo.Length; i++) stereo[i] = Limit(stereo[i]);
@@ -57,7 +57,7 @@ internal sealed class VoiceMixer
         }
     }
 
-    static void MixVoice(AudioVoice voice, Span<float> stereo, int frames, int outputRate, float left, float right)
+    static void MixVoice(AudioVoice voice, Span<float> stereo, int frames, int outputRate, float left, float right, float airCutoffHz)
     {
         AudioClip clip = voice.clip!;
         float[] data = clip.Data;
@@ -70,13 +70,16 @@ internal sealed class VoiceMixer
         int length = data.Length;
         double position = voice.position;
         float rampStep = 1f / frames;
+        float air = airCutoffHz >= 18000f ? 1f : 1f - MathF.Exp(-2f * MathF.PI * airCutoffHz / outputRate);
+        float dulled = voice.airState;
         for (int i = 0; i < frames; i++)
         {
             int index = (int)position;
             float fraction = (float)(position - index);
             int nextIndex = index + 1;
             float next = nextIndex < length ? data[nextIndex] : loop ? data[0] : 0f;
-            float sample = (data[index] + (next - data[index]) * fraction) * HEADROOM;
+            dulled += air * ((data[index] + (next - data[index]) * fraction) * HEADROOM - dulled);
+            float sample = dulled;
             float t = i * rampStep;
             stereo[2 * i] += sample * (startLeft + (left - startLeft) * t);
             stereo[2 * i + 1] += sample * (startRight + (right - startRight) * t);
@@ -92,6 +95,7 @@ internal sealed class VoiceMixer
             }
         }
         voice.position = position;
+        voice.airState = dulled;
     }
 
     static float Limit(float x)

@@ -128,6 +128,28 @@ public class AudioSourceTests
     }
 
     [Fact]
+    public void AmongEquallyImportantVoicesTheQuietestGivesWay()
+    {
+        var scene = new AudioTestScene();
+        AudioClip clip = AudioTestScene.Constant(0.01f, 2f);
+        AudioSource far = scene.Source(clip, new System.Numerics.Vector3(0f, 0f, 300f), spatialBlend: 1f);
+        far.Play();
+        AudioSource near = scene.Source(clip, new System.Numerics.Vector3(0f, 0f, 2f), spatialBlend: 1f);
+        for (int i = 1; i < AudioSystem.MAX_VOICES; i++) near.PlayOneShot(clip);
+        Assert.True(far.isPlaying);
+
+        AudioSource fainter = scene.Source(clip, new System.Numerics.Vector3(0f, 0f, 600f), spatialBlend: 1f);
+        fainter.Play();
+        Assert.False(fainter.isPlaying);
+        Assert.True(far.isPlaying);
+
+        AudioSource loud = scene.Source(clip);
+        loud.Play();
+        Assert.True(loud.isPlaying);
+        Assert.False(far.isPlaying);
+    }
+
+    [Fact]
     public void AFreshWorldForgetsVoicesAndMixerLevels()
     {
         var scene = new AudioTestScene();

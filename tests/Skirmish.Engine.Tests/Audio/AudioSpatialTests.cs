@@ -60,4 +60,29 @@ public class AudioSpatialTests
         Assert.True(block[256] is > 0.1f and < 0.3f);
         Assert.True(block[^2] < 0.01f);
     }
+
+    [Fact]
+    public void DistantSoundsLoseTheirHighsToTheAir()
+    {
+        var scene = new AudioTestScene();
+        var fizz = new float[AudioTestScene.RATE];
+        for (int i = 0; i < fizz.Length; i++) fizz[i] = i % 2 == 0 ? 0.5f : -0.5f;
+        AudioSource source = scene.Source(new AudioClip("fizz", fizz, AudioTestScene.RATE), new Vector3(0f, 0f, 1f), spatialBlend: 1f);
+        source.rolloffMode = AudioRolloffMode.Linear;
+        source.maxDistance = 10000f;
+        source.Play();
+        float near = Peak(AudioTestScene.MixBlock());
+        source.Transform.Position = new Vector3(0f, 0f, 400f);
+        AudioTestScene.MixBlock();
+        float far = Peak(AudioTestScene.MixBlock());
+        // Linear roll-off over 10 km leaves 96 % of the level at 400 m: the rest of the loss is the air's.
+        Assert.True(far < near * 0.3f, $"far {far} against near {near}");
+    }
+
+    static float Peak(float[] block)
+    {
+        float peak = 0f;
+        for (int i = block.Length / 2; i < block.Length; i++) peak = MathF.Max(peak, MathF.Abs(block[i]));
+        return peak;
+    }
 }

@@ -35,8 +35,14 @@ internal sealed class AudioTestScene
     /// <summary>Mixes one block and answers the left and right levels of its last frame.</summary>
     public static (float Left, float Right) MixLevels(int frames = 256)
     {
+        float[] block = MixBlock(frames);
+        return (block[^2], block[^1]);
+    }
+
+    public static float[] MixBlock(int frames = 512)
+    {
         var block = new float[frames * 2];
         AudioSystem.Instance.Render(block, RATE);
-        return (block[^2], block[^1]);
+        return block;
     }
 }

@@ -9,7 +9,7 @@ public static class ExplosionSounds
         float[] b = synth.Buffer(length);
         // The thump you feel: a sine falling from 80 to 38 Hz; the blast above it is what small speakers carry.
         SoundSynth.AddTone(b, 0f, length, 0.8f, t => 38f + 42f * MathF.Exp(-t / 0.15f), t => SoundSynth.Decay(t, 0.004f, 0.4f));
-        synth.AddNoise(b, 0f, length, 2.6f, FilterMode.LowPass, t => 350f + 6000f * MathF.Exp(-t / 0.12f), 0.9f, t => SoundSynth.Decay(t, 0.002f, 0.4f));
+        synth.AddNoise(b, 0f, length, 3.4f, FilterMode.LowPass, t => 500f + 6000f * MathF.Exp(-t / 0.12f), 0.9f, t => SoundSynth.Decay(t, 0.002f, 0.45f));
         synth.AddNoise(b, 0f, 0.15f, 0.7f, FilterMode.HighPass, _ => 1500f, 0.7f, t => SoundSynth.Decay(t, 0.0005f, 0.03f));
         synth.AddNoise(b, 0.02f, length, 3f, FilterMode.LowPass, _ => 220f, 0.7f, t => SoundSynth.Decay(t, 0.08f, 0.9f));
         WeaponSounds.Grains(synth, b, 0.25f, 2f, 45, 2000f, 0.12f);

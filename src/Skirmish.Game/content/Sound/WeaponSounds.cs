@@ -59,7 +59,7 @@ public static class WeaponSounds
         float high = supersonic ? 5000f : 3800f;
         synth.AddNoise(b, 0f, length, 1f, FilterMode.BandPass, t => 1400f + (high - 1400f) * MathF.Exp(-t / 0.08f), 3f,
             t => t < 0.08f ? t / 0.08f : MathF.Exp(-(t - 0.08f) / 0.06f));
-        if (supersonic) synth.AddNoise(b, 0f, 0.05f, 0.9f, FilterMode.HighPass, _ => 2500f, 0.7f, t => SoundSynth.Decay(t, 0.0002f, 0.003f));
+        if (supersonic) synth.AddNoise(b, 0f, 0.05f, 0.4f, FilterMode.HighPass, _ => 2500f, 0.7f, t => SoundSynth.Decay(t, 0.0002f, 0.003f));
         return Finish(b);
     }
 
@@ -96,14 +96,15 @@ public static class WeaponSounds
     }
 
     /// <summary>Scattered tiny bursts: debris and grit settling after an impact or under a boot.</summary>
-    public static void Grains(SoundSynth synth, float[] buffer, float from, float to, int count, float highPassHz, float gain)
+    public static void Grains(SoundSynth synth, float[] buffer, float from, float to, int count, float centreHz, float gain)
     {
         for (int g = 0; g < count; g++)
         {
             float at = synth.Range(from, to);
             float fade = 1f - (at - from) / MathF.Max(to - from, 1e-3f) * 0.7f;
-            synth.AddNoise(buffer, at, 0.02f, gain * fade * synth.Range(0.3f, 1f), FilterMode.HighPass, _ => highPassHz, 0.7f,
-                t => SoundSynth.Decay(t, 0.0002f, 0.003f));
+            float centre = centreHz * synth.Range(0.7f, 1.4f);
+            synth.AddNoise(buffer, at, 0.02f, gain * fade * synth.Range(0.6f, 2f), FilterMode.BandPass, _ => centre, 1.5f,
+                t => SoundSynth.Decay(t, 0.0005f, 0.004f));
         }
     }
 

@@ -1,0 +1,33 @@
+using Jitter2.Collision;
+
+namespace Skirmish.Engine.Physics;
+
+/// <summary>
+/// Keeps the pairs of shapes that may touch: neither a trigger, their layers colliding, and their
+/// bodies not joined by a joint that switched collision off between them.
+/// </summary>
+internal sealed class LayerPairFilter : IBroadPhaseFilter
+{
+    readonly HashSet<(PhysicsBody, PhysicsBody)> ignoredBodyPairs = new();
+
+    public bool Filter(IDynamicTreeProxy proxyA, IDynamicTreeProxy proxyB)
+    {
+        Collider? a = PhysicsBody.ColliderOf(proxyA), b = PhysicsBody.ColliderOf(proxyB);
+        if (a == null || b == null) return true;
+        if (a.IsTrigger || b.IsTrigger) return false;
+        if (LayerCollisionMatrix.Ignores(a.SceneObject.Layer, b.SceneObject.Layer)) return false;
+        if (ignoredBodyPairs.Count > 0 && a.body != null && b.body != null && ignoredBodyPairs.Contains(Ordered(a.body, b.body))) return false;
+        return true;
+    }
+
+    public void IgnoreBodies(PhysicsBody a, PhysicsBody b, bool ignore)
+    {
+        if (ignore) ignoredBodyPairs.Add(Ordered(a, b));
+        else ignoredBodyPairs.Remove(Ordered(a, b));
+    }
+
+    public void Clear() => ignoredBodyPairs.Clear();
+
+    static (PhysicsBody, PhysicsBody) Ordered(PhysicsBody a, PhysicsBody b) =>
+        a.Body.RigidBodyId < b.Body.RigidBodyId ? (a, b) : (b, a);
+}

@@ -1,0 +1,182 @@
+using System.Numerics;
+using Jitter2.Collision;
+using Jitter2.Collision.Shapes;
+using Jitter2.LinearMath;
+
+namespace Skirmish.Engine.Physics;
+
+/// <summary>
+/// Casts and overlap queries against every enabled collider, the layer collision switches and
+/// gravity. Queries run on the main thread and see bodies where the last physics step left them.
+/// </summary>
+#pragma warning disable IDE1006 // Physics.gravity reads as the game's word
+public static class Physics
+{
+    static readonly List<IDynamicTreeProxy> candidates = new();
+    static readonly HitByDistance byDistance = new();
+
+    /// <summary>Metres per second² applied to every rigid body that uses gravity.</summary>
+    public static Vector3 gravity
+    {
+        get => PhysicsWorld.Instance.World.Gravity.ToN();
+        set => PhysicsWorld.Instance.World.Gravity = value.ToJ();
+    }
+
+    /// <summary>The nearest collider a ray meets within <paramref name="maxDistance"/> metres.</summary>
+    public static bool Raycast(Vector3 origin, Vector3 direction, out RaycastHit hit, float maxDistance = float.PositiveInfinity,
+        int layerMask = Layers.AllMask, QueryTriggers triggers = QueryTriggers.Ignore) =>
+        Raycast(origin, direction, out hit, maxDistance, layerMask, triggers, null);
+
+    internal static bool Raycast(Vector3 origin, Vector3 direction, out RaycastHit hit, float maxDistance, int layerMask,
+        QueryTriggers triggers, PhysicsBody? ignore)
+    {
+        hit = default;
+        if (!TryNormalize(direction, out Vector3 dir) || !(maxDistance > 0f)) return false;
+        PhysicsWorld world = PhysicsWorld.Instance;
+        world.Flush();
+        QueryFilter.Begin(layerMask, triggers, ignore);
+        IDynamicTreeProxy? proxy;
+        JVector normal;
+        float lambda;
+        bool found = float.IsPositiveInfinity(maxDistance)
+            ? world.Tree.RayCast(origin.ToJ(), dir.ToJ(), QueryFilter.RayPre, null, out proxy, out normal, out lambda)
+            : world.Tree.RayCast(origin.ToJ(), dir.ToJ(), maxDistance, QueryFilter.RayPre, null, out proxy, out normal, out lambda);
+        if (!found || PhysicsBody.ColliderOf(proxy) is not Collider collider) return false;
+        hit = new RaycastHit(origin + dir * lambda, normal.ToN(), lambda, collider);
+        return true;
+    }
+
+    /// <summary>
+    /// Every collider a ray meets, nearest first, into <paramref name="results"/> (cleared first);
+    /// answers how many. A collider of many shapes (terrain) may appear once per shape it crosses.
+    /// </summary>
+    public static int RaycastAll(Vector3 origin, Vector3 direction, float maxDistance, List<RaycastHit> results, int layerMask,
+        QueryTriggers triggers = QueryTriggers.Ignore)
+    {
+        results.Clear();
+        if (!TryNormalize(direction, out Vector3 dir) || !(maxDistance > 0f)) return 0;
+        PhysicsWorld world = PhysicsWorld.Instance;
+        world.Flush();
+        QueryFilter.Begin(layerMask, triggers);
+        float limit = float.IsPositiveInfinity(maxDistance) ? float.MaxValue : maxDistance;
+        world.Tree.RayCast(origin.ToJ(), dir.ToJ(), limit, QueryFilter.RayPre, QueryFilter.CollectAll, out _, out _, out _);
+        foreach (DynamicTree.RayCastResult r in QueryFilter.Collected)
+            if (PhysicsBody.ColliderOf(r.Entity) is Collider collider)
+                results.Add(new RaycastHit(origin + dir * r.Lambda, r.Normal.ToN(), r.Lambda, collider));
+        QueryFilter.Collected.Clear();
+        results.Sort(byDistance);
+        return results.Count;
+    }
+
+    /// <summary>The first collider on the segment from start to end.</summary>
+    public static bool Linecast(Vector3 start, Vector3 end, out RaycastHit hit, int layerMask = Layers.AllMask)
+    {
+        Vector3 delta = end - start;
+        float length = delta.Length();
+        if (length < 1e-6f)
+        {
+            hit = default;
+            return false;
+        }
+        return Raycast(start, delta / length, out hit, length, layerMask, QueryTriggers.Ignore, null);
+    }
+
+    /// <summary>
+    /// Sweeps a sphere from <paramref name="origin"/> along a direction; the hit's distance is how far
+    /// its centre travelled, its point lies on the collider. Colliders the sphere overlaps at the start are not reported.
+    /// </summary>
+    public static bool SphereCast(Vector3 origin, float radius, Vector3 direction, out RaycastHit hit, float maxDistance,
+        int layerMask = Layers.AllMask) =>
+        SphereCast(origin, radius, direction, out hit, maxDistance, layerMask, QueryTriggers.Ignore, null);
+
+    internal static bool SphereCast(Vector3 origin, float radius, Vector3 direction, out RaycastHit hit, float maxDistance,
+        int layerMask, QueryTriggers triggers, PhysicsBody? ignore)
+    {
+        hit = default;
+        if (!TryNormalize(direction, out Vector3 dir) || !(maxDistance > 0f) || !(radius > 0f)) return false;
+        PhysicsWorld world = PhysicsWorld.Instance;
+        world.Flush();
+        QueryFilter.Begin(layerMask, triggers, ignore);
+        JVector position = origin.ToJ(), sweep = dir.ToJ();
+        float limit = float.IsPositiveInfinity(maxDistance) ? float.MaxValue : maxDistance;
+        if (!world.Tree.SweepCastSphere(radius, in position, in sweep, limit, QueryFilter.SweepPre, QueryFilter.SweepPost,
+                out IDynamicTreeProxy? proxy, out _, out JVector pointB, out JVector normal, out float lambda))
+            return false;
+        if (PhysicsBody.ColliderOf(proxy) is not Collider collider) return false;
+        // Jitter's sweep normal points from the sphere toward what it hit.
+        Vector3 n = -normal.ToN();
+        hit = new RaycastHit(pointB.ToN(), n.LengthSquared() > 0f ? Vector3.Normalize(n) : -dir, lambda, collider);
+        return true;
+    }
+
+    /// <summary>Every collider overlapping a sphere, each once, into <paramref name="results"/> (cleared first); answers how many.</summary>
+    public static int OverlapSphere(Vector3 center, float radius, List<Collider> results, int layerMask = Layers.AllMask,
+        QueryTriggers triggers = QueryTriggers.Ignore)
+    {
+        results.Clear();
+        OverlapSphere(center, radius, results, layerMask, triggers, stopAtFirst: false);
+        return results.Count;
+    }
+
+    /// <summary>Whether any collider overlaps a sphere.</summary>
+    public static bool CheckSphere(Vector3 center, float radius, int layerMask = Layers.AllMask) =>
+        OverlapSphere(center, radius, null, layerMask, QueryTriggers.Ignore, stopAtFirst: true);
+
+    static bool OverlapSphere(Vector3 center, float radius, List<Collider>? results, int layerMask, QueryTriggers triggers, bool stopAtFirst)
+    {
+        if (!(radius > 0f)) return false;
+        PhysicsWorld world = PhysicsWorld.Instance;
+        world.Flush();
+        QueryFilter.Begin(layerMask, triggers);
+        int stamp = QueryFilter.NextStamp();
+        var box = new JBoundingBox((center - new Vector3(radius)).ToJ(), (center + new Vector3(radius)).ToJ());
+        candidates.Clear();
+        world.Tree.Query(candidates, box);
+        var sphere = SupportPrimitives.CreateSphere(radius);
+        JQuaternion identity = JQuaternion.Identity;
+        JVector origin = center.ToJ();
+        bool any = false;
+        foreach (IDynamicTreeProxy proxy in candidates)
+        {
+            if (proxy is not RigidBodyShape shape || PhysicsBody.ColliderOf(shape) is not Collider collider) continue;
+            if (collider.queryStamp == stamp || !QueryFilter.Accepts(collider)) continue;
+            JQuaternion orientation = shape.RigidBody.Orientation;
+            JVector position = shape.RigidBody.Position;
+            if (!NarrowPhase.Overlap(in sphere, in shape, in identity, in orientation, in origin, in position)) continue;
+            collider.queryStamp = stamp;
+            any = true;
+            if (stopAtFirst) break;
+            results?.Add(collider);
+        }
+        candidates.Clear();
+        return any;
+    }
+
+    /// <summary>Stops (or restores) collisions between two layers.</summary>
+    public static void IgnoreLayerCollision(int a, int b, bool ignore = true) => LayerCollisionMatrix.Set(a, b, ignore);
+
+    public static bool GetIgnoreLayerCollision(int a, int b)
+    {
+        Layers.CheckLayer(a);
+        Layers.CheckLayer(b);
+        return LayerCollisionMatrix.Ignores(a, b);
+    }
+
+    /// <summary>Regroups the broad-phase tree; call once a level has loaded (queries get about twice as fast).</summary>
+    public static void OptimizeBroadphase() => PhysicsWorld.Instance.OptimizeBroadphase();
+
+    /// <summary>Creates the bodies of colliders and rigid bodies enabled since the last step, so queries see them now.</summary>
+    public static void SyncColliders() => PhysicsWorld.Instance.Flush();
+
+    static bool TryNormalize(Vector3 v, out Vector3 unit)
+    {
+        float length = v.Length();
+        unit = length > 1e-12f ? v / length : Vector3.Zero;
+        return length > 1e-12f && float.IsFinite(length);
+    }
+
+    sealed class HitByDistance : IComparer<RaycastHit>
+    {
+        public int Compare(RaycastHit a, RaycastHit b) => a.Distance.CompareTo(b.Distance);
+    }
+}

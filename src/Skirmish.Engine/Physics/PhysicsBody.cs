@@ -1,0 +1,184 @@
+using System.Numerics;
+using JWorld = Jitter2.World;
+using Jitter2.Collision;
+using Jitter2.Collision.Shapes;
+using Jitter2.Dynamics;
+using Jitter2.LinearMath;
+using Skirmish.Engine.Scene;
+
+namespace Skirmish.Engine.Physics;
+
+/// <summary>
+/// One Jitter body and the colliders on it: a static collider alone, or a <see cref="Rigidbody"/>
+/// with every collider beneath it. The body sits at its frame's centre of mass.
+/// </summary>
+internal sealed class PhysicsBody
+{
+    public readonly RigidBody Body;
+    /// <summary>The transform the body follows or drives.</summary>
+    public readonly Transform Frame;
+    public readonly Rigidbody? Owner;
+    public readonly List<Collider> Colliders = new();
+    /// <summary>Centre of mass in the frame's space (rotated, not scaled).</summary>
+    public Vector3 CenterOfMass;
+    public int FrameVersion = -1;
+    public bool MassDirty;
+    /// <summary>Hierarchy depth of the frame, so parents are written back before children.</summary>
+    public int Depth;
+
+    PhysicsBody(JWorld world, Transform frame, Rigidbody? owner)
+    {
+        Body = world.CreateRigidBody();
+        Body.Tag = this;
+        Frame = frame;
+        Owner = owner;
+        for (Transform? t = frame.Parent; t != null; t = t.Parent) Depth++;
+    }
+
+    public bool IsStatic => Owner == null;
+    public bool IsKinematic => Owner != null && Body.MotionType == MotionType.Kinematic;
+
+    public static PhysicsBody CreateStatic(JWorld world, Collider collider)
+    {
+        var pb = new PhysicsBody(world, collider.Transform, null);
+        pb.Body.MotionType = MotionType.Static;
+        pb.PlaceAtFrame();
+        collider.BuildShapes(collider.Transform.LossyScale, Vector3.Zero, Quaternion.Identity, movable: false);
+        pb.Colliders.Add(collider);
+        collider.body = pb;
+        if (collider.shapes.Count > 0) pb.Body.AddShapes(collider.shapes, MassInertiaUpdateMode.Preserve);
+        return pb;
+    }
+
+    public static PhysicsBody CreateDynamic(JWorld world, Rigidbody owner)
+    {
+        var pb = new PhysicsBody(world, owner.Transform, owner);
+        pb.PlaceAtFrame();
+        pb.MassDirty = true;
+        return pb;
+    }
+
+    public void AddCollider(Collider collider)
+    {
+        (Vector3 position, Quaternion rotation) = LocalPose(collider.Transform);
+        collider.placedPosition = position;
+        collider.placedRotation = rotation;
+        collider.placedVersion = collider.Transform.Version;
+        collider.BuildShapes(collider.Transform.LossyScale, position - CenterOfMass, rotation, movable: true);
+        Colliders.Add(collider);
+        collider.body = this;
+        if (collider.shapes.Count > 0) Body.AddShapes(collider.shapes, MassInertiaUpdateMode.Preserve);
+        MassDirty = true;
+    }
+
+    public void RemoveCollider(Collider collider)
+    {
+        if (collider.shapes.Count > 0 && Body.IsValid) Body.RemoveShapes(collider.shapes, MassInertiaUpdateMode.Preserve);
+        collider.shapes.Clear();
+        Colliders.Remove(collider);
+        collider.body = null;
+        MassDirty = true;
+    }
+
+    /// <summary>A transform's pose relative to this body's frame, in metres and without the frame's scale.</summary>
+    public (Vector3 Position, Quaternion Rotation) LocalPose(Transform t)
+    {
+        if (t == Frame) return (Vector3.Zero, Quaternion.Identity);
+        Quaternion inverse = Quaternion.Inverse(Frame.Rotation);
+        return (Vector3.Transform(t.Position - Frame.Position, inverse), Quaternion.Normalize(inverse * t.Rotation));
+    }
+
+    /// <summary>Re-places child colliders whose transforms moved inside the body (animated bones).</summary>
+    public void FollowChildColliders()
+    {
+        foreach (Collider c in Colliders)
+        {
+            if (c.Transform == Frame || c.Transform.Version == c.placedVersion) continue;
+            c.placedVersion = c.Transform.Version;
+            (Vector3 position, Quaternion rotation) = LocalPose(c.Transform);
+            if (Vector3.DistanceSquared(position, c.placedPosition) < 1e-10f && MathF.Abs(Quaternion.Dot(rotation, c.placedRotation)) > 1f - 1e-7f) continue;
+            c.placedPosition = position;
+            c.placedRotation = rotation;
+            c.MoveShapes(c.Transform.LossyScale, position - CenterOfMass, rotation);
+        }
+    }
+
+    /// <summary>Recomputes centre of mass and inertia after the colliders or the mass changed.</summary>
+    public void RefreshMass()
+    {
+        MassDirty = false;
+        if (Owner == null) return;
+        Vector3 com = Owner.HasCustomCenterOfMass ? Owner.CustomCenterOfMass : ShapeCenterOfMass();
+        Vector3 shift = com - CenterOfMass;
+        if (shift.LengthSquared() > 1e-12f)
+        {
+            foreach (Collider c in Colliders)
+                foreach (RigidBodyShape s in c.shapes)
+                    if (s is TransformedShape moved) moved.Translation -= shift.ToJ();
+            CenterOfMass = com;
+            JVector position = Body.Position;
+            Body.Position = position + Vector3.Transform(shift, Frame.Rotation).ToJ();
+        }
+        Body.SetMassInertia(MathF.Max(Owner.mass, 1e-4f));
+    }
+
+    Vector3 ShapeCenterOfMass()
+    {
+        Vector3 sum = Vector3.Zero;
+        float total = 0f;
+        foreach (Collider c in Colliders)
+        {
+            if (c.IsTrigger) continue;
+            foreach (RigidBodyShape s in c.shapes)
+            {
+                s.CalculateMassInertia(out _, out JVector centre, out float mass);
+                sum += (centre.ToN() + CenterOfMass) * mass;
+                total += mass;
+            }
+        }
+        return total > 0f ? sum / total : Vector3.Zero;
+    }
+
+    /// <summary>Moves the body to its frame's pose at once.</summary>
+    public void PlaceAtFrame()
+    {
+        Quaternion rotation = Frame.Rotation;
+        Body.Position = (Frame.Position + Vector3.Transform(CenterOfMass, rotation)).ToJ();
+        Body.Orientation = rotation.ToJ();
+        FrameVersion = Frame.Version;
+    }
+
+    /// <summary>Writes the body's pose to its frame.</summary>
+    public void WriteFrame()
+    {
+        Quaternion rotation = Quaternion.Normalize(Body.Orientation.ToN());
+        Vector3 position = Body.Position.ToN() - Vector3.Transform(CenterOfMass, rotation);
+        Frame.SetPositionAndRotation(position, rotation);
+        FrameVersion = Frame.Version;
+        foreach (Collider c in Colliders) c.placedVersion = c.Transform.Version;
+    }
+
+    public Vector3 WorldCenterOfMass => Body.Position.ToN();
+
+    /// <summary>The collider that owns a shape of this body.</summary>
+    public Collider? ColliderOf(RigidBodyShape shape)
+    {
+        if (Colliders.Count == 1) return Colliders[0];
+        foreach (Collider c in Colliders)
+            foreach (RigidBodyShape s in c.shapes)
+                if (s == shape) return c;
+        return null;
+    }
+
+    public Collider? ColliderOfShapeId(ulong shapeId)
+    {
+        if (Colliders.Count == 1) return Colliders[0];
+        foreach (Collider c in Colliders)
+            foreach (RigidBodyShape s in c.shapes)
+                if (s.ShapeId == shapeId) return c;
+        return null;
+    }
+
+    public static Collider? ColliderOf(IDynamicTreeProxy? proxy) =>
+        proxy is RigidBodyShape shape && shape.RigidBody?.Tag is PhysicsBody pb ? pb.ColliderOf(shape) : null;
+}

@@ -1,0 +1,250 @@
+using System.Numerics;
+using Jitter2;
+using JWorld = Jitter2.World;
+using Jitter2.Collision;
+using Jitter2.Dynamics;
+using Skirmish.Engine.Diagnostics;
+using Skirmish.Engine.Scene;
+
+namespace Skirmish.Engine.Physics;
+
+/// <summary>
+/// The Jitter world behind the scene: keeps one body per static collider and per rigid body,
+/// steps it once per physics step on one thread (so a seeded run repeats exactly), and keeps
+/// transforms and bodies in step around it: transforms to bodies before, bodies to transforms after.
+/// </summary>
+internal sealed class PhysicsWorld : IEngineSystem
+{
+    public static readonly Vector3 DefaultGravity = new(0f, -9.81f, 0f);
+    static PhysicsWorld? instance;
+
+    readonly List<Collider> pendingColliders = new();
+    readonly List<Rigidbody> pendingBodies = new();
+    readonly List<PhysicsBody> staticBodies = new();
+    readonly List<PhysicsBody> movingBodies = new();
+    readonly List<IPhysicsStepListener> listeners = new();
+    bool movingOrderDirty;
+
+    PhysicsWorld()
+    {
+        World = new JWorld();
+        PairFilter = new LayerPairFilter();
+        World.BroadPhaseFilter = PairFilter;
+        World.NarrowPhaseFilter = new TriangleEdgeCollisionFilter();
+        World.Gravity = DefaultGravity.ToJ();
+        // Jitter's default solver order follows process-seeded hashes; a seeded headless run must repeat exactly.
+        World.SolveMode = SolveMode.Deterministic;
+        Contacts = new ContactMessages();
+        Triggers = new TriggerTracker(this);
+    }
+
+    public static PhysicsWorld Instance
+    {
+        get
+        {
+            if (instance == null)
+            {
+                instance = new PhysicsWorld();
+                GameLoop.AddSystem(instance);
+            }
+            return instance;
+        }
+    }
+
+    public JWorld World { get; }
+    public DynamicTree Tree => World.DynamicTree;
+    public LayerPairFilter PairFilter { get; }
+    public ContactMessages Contacts { get; }
+    public TriggerTracker Triggers { get; }
+    public int StaticBodyCount => staticBodies.Count;
+    public int MovingBodyCount => movingBodies.Count;
+
+    // ---------------------------------------------------------------- registration
+
+    public void Register(Collider collider)
+    {
+        if (!pendingColliders.Contains(collider)) pendingColliders.Add(collider);
+    }
+
+    public void Unregister(Collider collider)
+    {
+        pendingColliders.Remove(collider);
+        if (collider.body != null) Detach(collider);
+    }
+
+    public void Register(Rigidbody rigidbody)
+    {
+        if (!pendingBodies.Contains(rigidbody)) pendingBodies.Add(rigidbody);
+    }
+
+    public void Unregister(Rigidbody rigidbody)
+    {
+        pendingBodies.Remove(rigidbody);
+        PhysicsBody? pb = rigidbody.body;
+        if (pb == null) return;
+        foreach (Collider c in pb.Colliders.ToArray())
+        {
+            Detach(c);
+            if (c.IsActiveAndEnabled) pendingColliders.Add(c);
+        }
+        rigidbody.body = null;
+        movingBodies.Remove(pb);
+        Contacts.Forget(pb);
+        World.Remove(pb.Body);
+    }
+
+    public void Rebuild(Collider collider)
+    {
+        Detach(collider);
+        if (collider.IsActiveAndEnabled) Register(collider);
+    }
+
+    /// <summary>Applies a mass or centre-of-mass change at once, so forces given next see it.</summary>
+    public void RefreshMassNow(PhysicsBody? pb)
+    {
+        if (pb != null && pb.MassDirty) pb.RefreshMass();
+    }
+
+    public void AddListener(IPhysicsStepListener listener)
+    {
+        if (!listeners.Contains(listener)) listeners.Add(listener);
+    }
+
+    public void RemoveListener(IPhysicsStepListener listener) => listeners.Remove(listener);
+
+    /// <summary>Creates the bodies and shapes of everything enabled since the last flush.</summary>
+    public void Flush()
+    {
+        if (pendingBodies.Count == 0 && pendingColliders.Count == 0) return;
+        for (int i = 0; i < pendingBodies.Count; i++) CreateBody(pendingBodies[i]);
+        pendingBodies.Clear();
+        for (int i = 0; i < pendingColliders.Count; i++) Attach(pendingColliders[i]);
+        pendingColliders.Clear();
+        foreach (PhysicsBody pb in movingBodies)
+            if (pb.MassDirty) pb.RefreshMass();
+    }
+
+    void CreateBody(Rigidbody rigidbody)
+    {
+        if (rigidbody.body != null || !rigidbody.IsActiveAndEnabled) return;
+        PhysicsBody pb = PhysicsBody.CreateDynamic(World, rigidbody);
+        rigidbody.body = pb;
+        rigidbody.ApplySettings();
+        Contacts.Watch(pb);
+        movingBodies.Add(pb);
+        movingOrderDirty = true;
+        // Colliders that were static, or on a body further up, now belong to this one.
+        foreach (Collider c in rigidbody.GetComponentsInChildren<Collider>())
+        {
+            if (c.body == null || c.body == pb || c.StaticOnly || NearestRigidbody(c) != rigidbody) continue;
+            Detach(c);
+            if (!pendingColliders.Contains(c)) pendingColliders.Add(c);
+        }
+    }
+
+    void Attach(Collider collider)
+    {
+        if (collider.body != null || !collider.IsActiveAndEnabled) return;
+        Rigidbody? owner = NearestRigidbody(collider);
+        if (owner != null && collider.StaticOnly)
+        {
+            Log.Once($"static-only:{collider.Name}", LogLevel.Warning, $"{collider.GetType().Name} on '{collider.Name}' is static only; it does not move with the rigid body of '{owner.Name}'");
+            owner = null;
+        }
+        if (owner?.body == null)
+        {
+            PhysicsBody pb = PhysicsBody.CreateStatic(World, collider);
+            staticBodies.Add(pb);
+        }
+        else
+        {
+            owner.body.AddCollider(collider);
+        }
+        if (collider.IsTrigger) Triggers.Add(collider);
+    }
+
+    void Detach(Collider collider)
+    {
+        PhysicsBody? pb = collider.body;
+        if (pb == null) return;
+        Triggers.Remove(collider);
+        Contacts.Forget(collider);
+        pb.RemoveCollider(collider);
+        if (pb.IsStatic)
+        {
+            staticBodies.Remove(pb);
+            World.Remove(pb.Body);
+        }
+    }
+
+    static Rigidbody? NearestRigidbody(Collider collider)
+    {
+        for (Transform? t = collider.Transform; t != null; t = t.Parent)
+        {
+            Rigidbody? rb = t.SceneObject.GetComponent<Rigidbody>();
+            if (rb != null && rb.IsActiveAndEnabled) return rb;
+        }
+        return null;
+    }
+
+    // ---------------------------------------------------------------- stepping
+
+    public void FixedStep(float deltaTime)
+    {
+        Flush();
+        SyncTransformsToBodies(deltaTime);
+        for (int i = 0; i < listeners.Count; i++) listeners[i].BeforeStep(deltaTime);
+        foreach (PhysicsBody pb in movingBodies) pb.Owner!.ApplyForces(deltaTime);
+        World.Step(deltaTime, multiThread: false);
+        SyncBodiesToTransforms();
+        Contacts.Dispatch();
+        Triggers.Update();
+    }
+
+    void SyncTransformsToBodies(float dt)
+    {
+        foreach (PhysicsBody pb in staticBodies)
+            if (pb.Frame.Version != pb.FrameVersion) pb.PlaceAtFrame();
+        if (movingOrderDirty)
+        {
+            movingBodies.Sort(static (a, b) => a.Depth.CompareTo(b.Depth));
+            movingOrderDirty = false;
+        }
+        foreach (PhysicsBody pb in movingBodies)
+        {
+            pb.Owner!.BeforeStep(dt);
+            pb.FollowChildColliders();
+        }
+    }
+
+    void SyncBodiesToTransforms()
+    {
+        foreach (PhysicsBody pb in movingBodies) pb.Owner!.AfterStep();
+    }
+
+    public void LateFrame() { }
+
+    public void Reset()
+    {
+        World.Clear();
+        World.Gravity = DefaultGravity.ToJ();
+        pendingColliders.Clear();
+        pendingBodies.Clear();
+        staticBodies.Clear();
+        movingBodies.Clear();
+        listeners.Clear();
+        PairFilter.Clear();
+        Contacts.Clear();
+        Triggers.Clear();
+        LayerCollisionMatrix.Reset();
+    }
+
+    /// <summary>Regroups the broad-phase tree; queries run faster after a level has loaded.</summary>
+    public void OptimizeBroadphase()
+    {
+        Flush();
+        // A fixed seed: the tree's grouping decides the order of contact pairs, so a run must repeat it.
+        var random = new Random(7);
+        if (Tree.Proxies.Count > 0) Tree.Optimize(random.NextDouble, sweeps: 4, chance: 1f, incremental: false);
+    }
+}

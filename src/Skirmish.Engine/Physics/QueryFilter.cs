@@ -1,0 +1,54 @@
+using Jitter2.Collision;
+using Skirmish.Engine.Scene;
+
+namespace Skirmish.Engine.Physics;
+
+/// <summary>
+/// The layer mask, trigger rule and ignored body of the query running now. Queries run on the
+/// main thread only, one at a time, so the filter delegates are made once and share this state.
+/// </summary>
+internal static class QueryFilter
+{
+    static int mask = Layers.AllMask;
+    static bool hitTriggers;
+    static PhysicsBody? ignored;
+    static Transform? ignoredHierarchy;
+    static int stamp;
+    static readonly List<DynamicTree.RayCastResult> collected = new();
+
+    public static readonly DynamicTree.RayCastFilterPre RayPre = Accepts;
+    public static readonly DynamicTree.SweepCastFilterPre SweepPre = Accepts;
+    /// <summary>Sweeps ignore what the shape already overlaps where it starts.</summary>
+    public static readonly DynamicTree.SweepCastFilterPost SweepPost = static result => result.Lambda > 0f;
+    /// <summary>Keeps every hit and rejects it, so the ray goes on through everything.</summary>
+    public static readonly DynamicTree.RayCastFilterPost CollectAll = static result =>
+    {
+        collected.Add(result);
+        return false;
+    };
+
+    public static List<DynamicTree.RayCastResult> Collected => collected;
+
+    /// <summary>A fresh stamp for de-duplicating colliders made of many shapes.</summary>
+    public static int NextStamp() => ++stamp;
+
+    /// <summary>Starts a query; <paramref name="ignoreUnder"/> skips colliders on that transform and below it.</summary>
+    public static void Begin(int layerMask, QueryTriggers triggers, PhysicsBody? ignore = null, Transform? ignoreUnder = null)
+    {
+        mask = layerMask;
+        hitTriggers = triggers == QueryTriggers.Collide;
+        ignored = ignore;
+        ignoredHierarchy = ignoreUnder;
+        collected.Clear();
+    }
+
+    public static bool Accepts(IDynamicTreeProxy proxy)
+    {
+        Collider? c = PhysicsBody.ColliderOf(proxy);
+        return c != null && Accepts(c);
+    }
+
+    public static bool Accepts(Collider c) =>
+        ((mask >> c.SceneObject.Layer) & 1) != 0 && (hitTriggers || !c.IsTrigger) && (ignored == null || c.body != ignored)
+        && (ignoredHierarchy == null || !c.Transform.IsChildOf(ignoredHierarchy));
+}

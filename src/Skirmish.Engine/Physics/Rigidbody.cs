@@ -1,0 +1,365 @@
+using System.Numerics;
+using Jitter2.Dynamics;
+using Jitter2.LinearMath;
+using Skirmish.Engine.Scene;
+
+namespace Skirmish.Engine.Physics;
+
+/// <summary>
+/// Puts its object under the physics simulation: colliders on it and its children move as one
+/// body. A kinematic body follows its transform (moved by velocity, so bodies it pushes react and
+/// hundreds of hit zones stay cheap); a dynamic body drives its transform.
+/// </summary>
+#pragma warning disable IDE1006 // tunables read as the game's words: body.mass, body.velocity
+public sealed class Rigidbody : Behaviour
+{
+    float bodyMass = 1f;
+    float linearDrag;
+    float rotationalDrag = 0.05f;
+    bool gravity = true;
+    bool kinematic;
+    RigidbodyConstraints frozen;
+    Vector3 pendingVelocity, pendingAngularVelocity;
+    Vector3? movePosition;
+    Quaternion? moveRotation;
+    Vector3 customCenterOfMass;
+    Vector3 accumulatedForce, accumulatedTorque;
+
+    internal PhysicsBody? body;
+    internal bool HasCustomCenterOfMass { get; private set; }
+    internal Vector3 CustomCenterOfMass => customCenterOfMass;
+
+    /// <summary>Kilograms.</summary>
+    public float mass
+    {
+        get => bodyMass;
+        set
+        {
+            if (!(value > 0f)) throw new ArgumentOutOfRangeException(nameof(value), value, $"mass of '{Name}' must be positive");
+            bodyMass = value;
+            if (body != null) body.MassDirty = true;
+            PhysicsWorld.Instance.RefreshMassNow(body);
+        }
+    }
+
+    /// <summary>Linear drag per second: velocity shrinks by the factor 1 / (1 + drag·dt) each step.</summary>
+    public float drag
+    {
+        get => linearDrag;
+        set { linearDrag = MathF.Max(0f, value); ApplyDamping(); }
+    }
+
+    /// <summary>Angular drag per second, like <see cref="drag"/>.</summary>
+    public float angularDrag
+    {
+        get => rotationalDrag;
+        set { rotationalDrag = MathF.Max(0f, value); ApplyDamping(); }
+    }
+
+    public bool useGravity
+    {
+        get => gravity;
+        set { gravity = value; if (body != null) body.Body.AffectedByGravity = value; }
+    }
+
+    /// <summary>A kinematic body is moved by its transform (or MovePosition), not by forces.</summary>
+    public bool isKinematic
+    {
+        get => kinematic;
+        set
+        {
+            if (kinematic == value) return;
+            kinematic = value;
+            if (body == null) return;
+            body.Body.MotionType = value ? MotionType.Kinematic : MotionType.Dynamic;
+            if (!value) body.RefreshMass();
+            body.PlaceAtFrame();
+            body.Body.SetActivationState(true);
+        }
+    }
+
+    /// <summary>Radians per second beyond which the body's spin is clamped.</summary>
+    public float maxAngularVelocity { get; set; } = 50f;
+
+    /// <summary>Metres per second, world space.</summary>
+    public Vector3 velocity
+    {
+        get => body != null ? body.Body.Velocity.ToN() : pendingVelocity;
+        set
+        {
+            pendingVelocity = value;
+            if (body == null) return;
+            body.Body.Velocity = value.ToJ();
+            Wake();
+        }
+    }
+
+    /// <summary>Radians per second about world axes.</summary>
+    public Vector3 angularVelocity
+    {
+        get => body != null ? body.Body.AngularVelocity.ToN() : pendingAngularVelocity;
+        set
+        {
+            pendingAngularVelocity = value;
+            if (body == null) return;
+            body.Body.AngularVelocity = value.ToJ();
+            Wake();
+        }
+    }
+
+    /// <summary>Centre of mass in the object's local space; computed from the colliders until set.</summary>
+    public Vector3 centerOfMass
+    {
+        get
+        {
+            PhysicsWorld.Instance.Flush();
+            return body?.CenterOfMass ?? customCenterOfMass;
+        }
+        set
+        {
+            customCenterOfMass = value;
+            HasCustomCenterOfMass = true;
+            if (body != null) body.MassDirty = true;
+            PhysicsWorld.Instance.RefreshMassNow(body);
+        }
+    }
+
+    /// <summary>The world position of the centre of mass.</summary>
+    public Vector3 worldCenterOfMass => Flushed()?.WorldCenterOfMass ?? Transform.Position;
+
+    /// <summary>The body's pose as the simulation has it (the transform's after each step).</summary>
+    public Vector3 position => Transform.Position;
+    public Quaternion rotation => Transform.Rotation;
+
+    public RigidbodyConstraints constraints
+    {
+        get => frozen;
+        set { frozen = value; ApplyConstraints(); }
+    }
+
+    /// <summary>Stops all rotation from collisions and forces.</summary>
+    public bool freezeRotation
+    {
+        get => (frozen & RigidbodyConstraints.FreezeRotation) == RigidbodyConstraints.FreezeRotation;
+        set => constraints = value ? frozen | RigidbodyConstraints.FreezeRotation : frozen & ~RigidbodyConstraints.FreezeRotation;
+    }
+
+    public bool IsSleeping => body != null && !body.Body.IsActive;
+
+    public void WakeUp() => Flushed()?.Body.SetActivationState(true);
+    public void Sleep() => Flushed()?.Body.SetActivationState(false);
+
+    // ---------------------------------------------------------------- forces
+
+    public void AddForce(Vector3 force, ForceMode mode = ForceMode.Force)
+    {
+        PhysicsBody? pb = Flushed();
+        if (pb == null || kinematic) return;
+        switch (mode)
+        {
+            case ForceMode.Force:
+                accumulatedForce += force;
+                break;
+            case ForceMode.Acceleration:
+                accumulatedForce += force * bodyMass;
+                break;
+            case ForceMode.Impulse:
+                AddVelocity(pb, force / bodyMass);
+                break;
+            case ForceMode.VelocityChange:
+                AddVelocity(pb, force);
+                break;
+        }
+    }
+
+    /// <summary>A force given in the object's local axes.</summary>
+    public void AddRelativeForce(Vector3 force, ForceMode mode = ForceMode.Force) => AddForce(Transform.TransformDirection(force), mode);
+
+    /// <summary>A force acting at a world point, which also turns the body.</summary>
+    public void AddForceAtPosition(Vector3 force, Vector3 worldPoint, ForceMode mode = ForceMode.Force)
+    {
+        PhysicsBody? pb = Flushed();
+        if (pb == null || kinematic) return;
+        if (mode is ForceMode.Force or ForceMode.Acceleration)
+        {
+            Vector3 f = mode == ForceMode.Acceleration ? force * bodyMass : force;
+            accumulatedForce += f;
+            accumulatedTorque += Vector3.Cross(worldPoint - pb.WorldCenterOfMass, f);
+            return;
+        }
+        Vector3 impulse = mode == ForceMode.Impulse ? force : force * bodyMass;
+        AddVelocity(pb, impulse / bodyMass);
+        AddAngularImpulse(pb, Vector3.Cross(worldPoint - pb.WorldCenterOfMass, impulse));
+    }
+
+    /// <summary>A torque about world axes (N·m for Force, N·m·s for Impulse; the other modes ignore inertia).</summary>
+    public void AddTorque(Vector3 torque, ForceMode mode = ForceMode.Force)
+    {
+        PhysicsBody? pb = Flushed();
+        if (pb == null || kinematic) return;
+        switch (mode)
+        {
+            case ForceMode.Force:
+                accumulatedTorque += torque;
+                break;
+            case ForceMode.Impulse:
+                AddAngularImpulse(pb, torque);
+                break;
+            case ForceMode.Acceleration:
+                AddAngularVelocity(pb, torque * PhysicsTime.StepSeconds);
+                break;
+            case ForceMode.VelocityChange:
+                AddAngularVelocity(pb, torque);
+                break;
+        }
+    }
+
+    public void AddRelativeTorque(Vector3 torque, ForceMode mode = ForceMode.Force) => AddTorque(Transform.TransformDirection(torque), mode);
+
+    /// <summary>The velocity of the body at a world point, spin included.</summary>
+    public Vector3 GetPointVelocity(Vector3 worldPoint)
+    {
+        PhysicsBody? pb = Flushed();
+        if (pb == null) return Vector3.Zero;
+        return pb.Body.Velocity.ToN() + Vector3.Cross(pb.Body.AngularVelocity.ToN(), worldPoint - pb.WorldCenterOfMass);
+    }
+
+    /// <summary>Moves the body to a position during the next step: swept for a kinematic body, a jump for a dynamic one.</summary>
+    public void MovePosition(Vector3 target)
+    {
+        if (kinematic) movePosition = target;
+        else
+        {
+            Transform.Position = target;
+            Flushed()?.PlaceAtFrame();
+        }
+    }
+
+    public void MoveRotation(Quaternion target)
+    {
+        if (kinematic) moveRotation = Quaternion.Normalize(target);
+        else
+        {
+            Transform.Rotation = target;
+            Flushed()?.PlaceAtFrame();
+        }
+    }
+
+    // ---------------------------------------------------------------- engine side
+
+    protected override void OnEnable() => PhysicsWorld.Instance.Register(this);
+    protected override void OnDisable() => PhysicsWorld.Instance.Unregister(this);
+
+    PhysicsBody? Flushed()
+    {
+        if (body == null) PhysicsWorld.Instance.Flush();
+        return body;
+    }
+
+    void Wake()
+    {
+        if (body != null && !body.Body.IsActive) body.Body.SetActivationState(true);
+    }
+
+    static void AddVelocity(PhysicsBody pb, Vector3 delta)
+    {
+        pb.Body.Velocity += delta.ToJ();
+        pb.Body.SetActivationState(true);
+    }
+
+    static void AddAngularVelocity(PhysicsBody pb, Vector3 delta)
+    {
+        pb.Body.AngularVelocity += delta.ToJ();
+        pb.Body.SetActivationState(true);
+    }
+
+    static void AddAngularImpulse(PhysicsBody pb, Vector3 impulse)
+    {
+        JVector j = impulse.ToJ();
+        JVector delta = JVector.Transform(j, pb.Body.Data.InverseInertiaWorld);
+        pb.Body.AngularVelocity += delta;
+        pb.Body.SetActivationState(true);
+    }
+
+    /// <summary>Copies the settings made before the body existed onto it.</summary>
+    internal void ApplySettings()
+    {
+        RigidBody b = body!.Body;
+        b.MotionType = kinematic ? MotionType.Kinematic : MotionType.Dynamic;
+        b.AffectedByGravity = gravity;
+        b.Velocity = pendingVelocity.ToJ();
+        b.AngularVelocity = pendingAngularVelocity.ToJ();
+        ApplyDamping();
+        ApplyConstraints();
+    }
+
+    void ApplyDamping()
+    {
+        if (body == null) return;
+        float dt = PhysicsTime.StepSeconds;
+        body.Body.Damping = (1f - 1f / (1f + linearDrag * dt), 1f - 1f / (1f + rotationalDrag * dt));
+    }
+
+    void ApplyConstraints()
+    {
+        if (body == null) return;
+        MotionAxes allowed = MotionAxes.All;
+        if ((frozen & RigidbodyConstraints.FreezePositionX) != 0) allowed &= ~MotionAxes.LinearX;
+        if ((frozen & RigidbodyConstraints.FreezePositionY) != 0) allowed &= ~MotionAxes.LinearY;
+        if ((frozen & RigidbodyConstraints.FreezePositionZ) != 0) allowed &= ~MotionAxes.LinearZ;
+        if ((frozen & RigidbodyConstraints.FreezeRotationX) != 0) allowed &= ~MotionAxes.AngularX;
+        if ((frozen & RigidbodyConstraints.FreezeRotationY) != 0) allowed &= ~MotionAxes.AngularY;
+        if ((frozen & RigidbodyConstraints.FreezeRotationZ) != 0) allowed &= ~MotionAxes.AngularZ;
+        body.Body.AllowedMotion = allowed;
+    }
+
+    /// <summary>Transform to body: a dynamic body jumps where its transform was moved; a kinematic one gets the velocity that takes it there in this step.</summary>
+    internal void BeforeStep(float dt)
+    {
+        PhysicsBody pb = body!;
+        RigidBody b = pb.Body;
+        if (!kinematic)
+        {
+            if (pb.Frame.Version != pb.FrameVersion) pb.PlaceAtFrame();
+            return;
+        }
+        Quaternion targetRotation = moveRotation ?? pb.Frame.Rotation;
+        Vector3 framePosition = movePosition ?? pb.Frame.Position;
+        Vector3 target = framePosition + Vector3.Transform(pb.CenterOfMass, targetRotation);
+        Vector3 linear = (target - b.Position.ToN()) / dt;
+        Vector3 angular = JitterMath.RotationVector(b.Orientation.ToN(), targetRotation) / dt;
+        b.Velocity = linear.ToJ();
+        b.AngularVelocity = angular.ToJ();
+        if (!b.IsActive && (linear.LengthSquared() > 1e-10f || angular.LengthSquared() > 1e-10f)) b.SetActivationState(true);
+    }
+
+    // Jitter turns a force into velocity one step late; forces given before a step act in that step here.
+    internal void ApplyForces(float dt)
+    {
+        PhysicsBody pb = body!;
+        if (kinematic) return;
+        if (accumulatedForce != Vector3.Zero || accumulatedTorque != Vector3.Zero)
+        {
+            AddVelocity(pb, accumulatedForce * (dt / bodyMass));
+            if (accumulatedTorque != Vector3.Zero) AddAngularImpulse(pb, accumulatedTorque * dt);
+            accumulatedForce = accumulatedTorque = Vector3.Zero;
+        }
+        float spin = pb.Body.AngularVelocity.Length();
+        if (spin > maxAngularVelocity) pb.Body.AngularVelocity *= maxAngularVelocity / spin;
+    }
+
+    /// <summary>Body to transform after the step.</summary>
+    internal void AfterStep()
+    {
+        PhysicsBody pb = body!;
+        if (kinematic)
+        {
+            if (movePosition == null && moveRotation == null) return;
+            movePosition = null;
+            moveRotation = null;
+            pb.WriteFrame();
+            return;
+        }
+        if (pb.Body.IsActive) pb.WriteFrame();
+    }
+}

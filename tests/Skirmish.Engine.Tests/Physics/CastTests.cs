@@ -1,0 +1,173 @@
+using System.Numerics;
+using Skirmish.Engine.Physics;
+using Skirmish.Engine.Scene;
+using PhysicsApi = Skirmish.Engine.Physics.Physics;
+
+namespace Skirmish.EngineTests.Physics;
+
+public class CastTests
+{
+    const int HITBOX_MASK = 5376;
+
+    [Fact]
+    public void MaskOf8_10_12Is5376()
+    {
+        Assert.Equal(HITBOX_MASK, Layers.Mask(Layers.HitboxOnFoot, Layers.Ragdoll, Layers.Vehicle));
+        Assert.Equal("HitboxOnFoot", Layers.NameOf(Layers.HitboxOnFoot));
+    }
+
+    [Theory]
+    [InlineData("box")]
+    [InlineData("sphere")]
+    [InlineData("capsule")]
+    [InlineData("mesh")]
+    [InlineData("terrain")]
+    public void RayDownMeetsEachStaticColliderAtItsTop(string kind)
+    {
+        _ = new GameHost();
+        SceneObject obj = SceneObject.Create(kind, new Vector3(0.3f, 0f, 0.2f));
+        float top;
+        switch (kind)
+        {
+            case "box": obj.AddComponent<BoxCollider>().size = new Vector3(2f, 2f, 2f); top = 1f; break;
+            case "sphere": obj.AddComponent<SphereCollider>().radius = 1.5f; top = 1.5f; break;
+            case "capsule": var c = obj.AddComponent<CapsuleCollider>(); c.radius = 0.5f; c.height = 3f; top = 1.5f; break;
+            case "mesh":
+                obj.AddComponent<MeshCollider>().SetMesh(
+                    new[] { new Vector3(-5, 0.5f, -5), new Vector3(-5, 0.5f, 5), new Vector3(5, 0.5f, -5), new Vector3(5, 0.5f, 5) },
+                    new[] { 0, 1, 2, 2, 1, 3 });
+                top = 0.5f;
+                break;
+            default:
+                var heights = new float[11, 11];
+                for (int x = 0; x < 11; x++) for (int z = 0; z < 11; z++) heights[x, z] = 0.75f;
+                obj.AddComponent<TerrainCollider>().SetHeights(heights, 1f, new Vector3(-5, 0, -5));
+                top = 0.75f;
+                break;
+        }
+
+        Vector3 origin = obj.Transform.Position + new Vector3(0.01f, 10f, 0.013f);
+        Assert.True(PhysicsApi.Raycast(origin, -Vector3.UnitY, out RaycastHit hit));
+        Assert.Equal(top, hit.Point.Y, 2);
+        Assert.Equal(10f - top, hit.Distance, 2);
+        Assert.True(Vector3.Dot(hit.Normal, Vector3.UnitY) > 0.99f);
+        Assert.Same(obj, hit.Collider.SceneObject);
+        Assert.Same(obj.Transform, hit.Transform);
+        Assert.Null(hit.Rigidbody);
+    }
+
+    [Fact]
+    public void RaycastSeesOnlyTheMaskedLayersAndStopsAtMaxDistance()
+    {
+        _ = new GameHost();
+        PhysicsScene.Box("wall", new Vector3(0, 0, 5), new Vector3(4, 4, 1), Layers.Default);
+        PhysicsScene.Box("zone", new Vector3(0, 0, 10), new Vector3(4, 4, 1), Layers.HitboxOnFoot);
+
+        Assert.True(PhysicsApi.Raycast(Vector3.Zero, Vector3.UnitZ, out RaycastHit hit, 100f, HITBOX_MASK));
+        Assert.Equal("zone", hit.Collider.Name);
+        Assert.Equal(9.5f, hit.Distance, 3);
+        Assert.True(PhysicsApi.Raycast(Vector3.Zero, Vector3.UnitZ, out hit));
+        Assert.Equal("wall", hit.Collider.Name);
+        Assert.False(PhysicsApi.Raycast(Vector3.Zero, Vector3.UnitZ, out _, 4f));
+        Assert.False(PhysicsApi.Raycast(Vector3.Zero, Vector3.UnitZ, out _, 100f, Layers.Mask(Layers.Vehicle)));
+    }
+
+    [Theory]
+    [InlineData(QueryTriggers.Ignore, "wall")]
+    [InlineData(QueryTriggers.Collide, "trigger")]
+    public void TriggersAreHitOnlyWhenAsked(QueryTriggers triggers, string expected)
+    {
+        _ = new GameHost();
+        PhysicsScene.Box("trigger", new Vector3(0, 0, 3), new Vector3(4, 4, 1), trigger: true);
+        PhysicsScene.Box("wall", new Vector3(0, 0, 6), new Vector3(4, 4, 1));
+        Assert.True(PhysicsApi.Raycast(Vector3.Zero, Vector3.UnitZ, out RaycastHit hit, 50f, Layers.AllMask, triggers));
+        Assert.Equal(expected, hit.Collider.Name);
+
+        var found = new List<Collider>();
+        PhysicsApi.OverlapSphere(new Vector3(0, 0, 3), 0.5f, found, Layers.AllMask, triggers);
+        Assert.Equal(triggers == QueryTriggers.Collide ? 1 : 0, found.Count);
+    }
+
+    [Fact]
+    public void RaycastAllListsEveryHitNearestFirst()
+    {
+        _ = new GameHost();
+        PhysicsScene.Box("far", new Vector3(0, 0, 9), Vector3.One);
+        PhysicsScene.Box("near", new Vector3(0, 0, 3), Vector3.One);
+        PhysicsScene.Box("middle", new Vector3(0, 0, 6), Vector3.One, Layers.HitboxOnFoot);
+        PhysicsScene.Box("beyond", new Vector3(0, 0, 30), Vector3.One);
+        var hits = new List<RaycastHit>();
+
+        Assert.Equal(3, PhysicsApi.RaycastAll(Vector3.Zero, Vector3.UnitZ, 20f, hits, Layers.AllMask));
+        Assert.Equal(new[] { "near", "middle", "far" }, hits.Select(h => h.Collider.Name));
+        Assert.Equal(1, PhysicsApi.RaycastAll(Vector3.Zero, Vector3.UnitZ, 20f, hits, HITBOX_MASK));
+        Assert.Equal("middle", hits[0].Collider.Name);
+    }
+
+    [Fact]
+    public void LinecastStopsAtTheSegmentEnd()
+    {
+        _ = new GameHost();
+        PhysicsScene.Box("wall", new Vector3(0, 0, 5), new Vector3(4, 4, 1));
+        Assert.False(PhysicsApi.Linecast(Vector3.Zero, new Vector3(0, 0, 4.4f), out _));
+        Assert.True(PhysicsApi.Linecast(Vector3.Zero, new Vector3(0, 0, 4.6f), out RaycastHit hit));
+        Assert.Equal(4.5f, hit.Distance, 3);
+        Assert.False(PhysicsApi.Linecast(Vector3.Zero, new Vector3(0, 0, 10f), out _, Layers.Mask(Layers.Ragdoll)));
+    }
+
+    [Fact]
+    public void SphereCastMeetsWhatARayWouldMissAndReportsTheCentresTravel()
+    {
+        _ = new GameHost();
+        PhysicsScene.Box("post", new Vector3(0.8f, 0, 10), new Vector3(1, 4, 1));
+        Assert.False(PhysicsApi.Raycast(Vector3.Zero, Vector3.UnitZ, out _, 50f));
+        Assert.True(PhysicsApi.SphereCast(Vector3.Zero, 0.5f, Vector3.UnitZ, out RaycastHit hit, 50f));
+        Assert.Equal("post", hit.Collider.Name);
+        Assert.InRange(hit.Distance, 9.0f, 9.5f);
+        Assert.Equal(9.5f, hit.Point.Z, 2);
+        Assert.True(hit.Normal.Z < -0.5f, $"normal {hit.Normal} should face the caster");
+        Assert.False(PhysicsApi.SphereCast(Vector3.Zero, 0.5f, Vector3.UnitZ, out _, 50f, Layers.Mask(Layers.Vehicle)));
+        Assert.False(PhysicsApi.SphereCast(Vector3.Zero, 0.5f, Vector3.UnitZ, out _, 5f));
+    }
+
+    [Fact]
+    public void OverlapSphereReportsEachColliderOnceOnTheMaskedLayers()
+    {
+        _ = new GameHost();
+        PhysicsScene.Terrain(20);
+        PhysicsScene.Box("inside", new Vector3(1, 0.5f, 0), Vector3.One, Layers.HitboxOnFoot);
+        PhysicsScene.Sphere("touching", new Vector3(-2.4f, 0.5f, 0), 0.5f, Layers.Vehicle);
+        PhysicsScene.Box("outside", new Vector3(6, 0.5f, 0), Vector3.One, Layers.HitboxOnFoot);
+        var found = new List<Collider>();
+
+        Assert.Equal(3, PhysicsApi.OverlapSphere(new Vector3(0, 0.5f, 0), 2f, found));
+        Assert.Equal(new[] { "Terrain", "inside", "touching" }, found.Select(c => c.Name).OrderBy(n => n, StringComparer.Ordinal));
+        Assert.Equal(2, PhysicsApi.OverlapSphere(new Vector3(0, 0.5f, 0), 2f, found, HITBOX_MASK));
+        Assert.True(PhysicsApi.CheckSphere(new Vector3(6, 0.5f, 0), 0.2f, HITBOX_MASK));
+        Assert.False(PhysicsApi.CheckSphere(new Vector3(6, 3f, 0), 0.2f));
+    }
+
+    [Fact]
+    public void ADisabledColliderLeavesTheQueries()
+    {
+        _ = new GameHost();
+        BoxCollider wall = PhysicsScene.Box("wall", new Vector3(0, 0, 5), new Vector3(4, 4, 1));
+        Assert.True(PhysicsApi.Raycast(Vector3.Zero, Vector3.UnitZ, out _));
+        wall.Enabled = false;
+        Assert.False(PhysicsApi.Raycast(Vector3.Zero, Vector3.UnitZ, out _));
+        wall.Enabled = true;
+        wall.SceneObject.SetActive(false);
+        Assert.False(PhysicsApi.Raycast(Vector3.Zero, Vector3.UnitZ, out _));
+    }
+
+    [Fact]
+    public void AMovedStaticColliderIsFoundAtItsNewPlaceAfterAStep()
+    {
+        var host = new GameHost();
+        BoxCollider wall = PhysicsScene.Box("wall", new Vector3(0, 0, 5), new Vector3(4, 4, 1));
+        Assert.True(PhysicsApi.Raycast(Vector3.Zero, Vector3.UnitZ, out _));
+        wall.Transform.Position = new Vector3(20, 0, 5);
+        host.Step();
+        Assert.False(PhysicsApi.Raycast(Vector3.Zero, Vector3.UnitZ, out _));
+    }
+}
