@@ -52,7 +52,7 @@ public static class CoreTemplates
         game.fpMixerGroup = AudioMixer.Main.FpWeapons;
         root.AddComponent<CoverManager>();
         root.AddComponent<DecalManager>();
-        root.AddComponent<WeaponManager>().weapons = WeaponCatalog.CopyEntries();
+        WeaponCatalog.AddWeaponManager(root);
     });
 
     public static void Register()
