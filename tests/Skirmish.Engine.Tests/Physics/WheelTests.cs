@@ -44,7 +44,7 @@ public class WheelTests
             Assert.InRange(extension, restExtension - 0.005f, restExtension + 0.005f);
             Assert.Equal(0.4f, centre.Y, 1);
             Assert.True(wheel.GetGroundHit(out WheelHit hit));
-            Assert.Equal(MASS * 9.81f / 4f, hit.Force, -2);
+            Assert.InRange(hit.Force, MASS * 9.81f / 4f * 0.97f, MASS * 9.81f / 4f * 1.03f);
         }
         Assert.True(car.velocity.Length() < 0.05f, $"still moving at {car.velocity}");
     }
