@@ -160,6 +160,15 @@ internal sealed class PhysicsBody
 
     public Vector3 WorldCenterOfMass => Body.Position.ToN();
 
+    /// <summary>The mass a push along <paramref name="direction"/> at a world point meets, spin included.</summary>
+    public float EffectiveMass(Vector3 point, Vector3 direction)
+    {
+        if (Body.MotionType != MotionType.Dynamic) return float.PositiveInfinity;
+        JVector arm = Vector3.Cross(point - WorldCenterOfMass, direction).ToJ();
+        float inverse = 1f / Body.Mass + JVector.Dot(arm, JVector.Transform(arm, Body.Data.InverseInertiaWorld));
+        return 1f / inverse;
+    }
+
     /// <summary>The collider that owns a shape of this body.</summary>
     public Collider? ColliderOf(RigidBodyShape shape)
     {

@@ -14,6 +14,7 @@ namespace Skirmish.Engine.Physics;
 public sealed class WheelCollider : Behaviour, IPhysicsStepListener
 {
     Rigidbody? vehicle;
+    int wheelsOnVehicle = 1;
     bool grounded;
     WheelHit groundHit;
     float extension;
@@ -49,7 +50,16 @@ public sealed class WheelCollider : Behaviour, IPhysicsStepListener
     public float rpm => spin * 60f / (2f * MathF.PI);
 
     /// <summary>The rigid body the wheel carries.</summary>
-    public Rigidbody? attachedRigidbody => vehicle.IsAlive() ? vehicle : vehicle = GetComponentInParent<Rigidbody>();
+    public Rigidbody? attachedRigidbody
+    {
+        get
+        {
+            if (vehicle.IsAlive()) return vehicle;
+            vehicle = GetComponentInParent<Rigidbody>();
+            wheelsOnVehicle = vehicle == null ? 1 : System.Math.Max(1, vehicle.GetComponentsInChildren<WheelCollider>().Count);
+            return vehicle;
+        }
+    }
 
     public bool GetGroundHit(out WheelHit hit)
     {
@@ -111,10 +121,13 @@ public sealed class WheelCollider : Behaviour, IPhysicsStepListener
         Vector3 velocity = body.GetPointVelocity(contact);
         float along = Vector3.Dot(velocity, forward), across = Vector3.Dot(velocity, sideways);
 
-        float sideForce = -MathF.Sign(across) * sidewaysFriction.Evaluate(across) * load;
+        // Grip never pushes harder than it takes to stop the slide within this step (shared by the wheels),
+        // which keeps stiff tyres from shaking the car.
+        float stopSide = MathF.Abs(across) * body.body.EffectiveMass(contact, sideways) / (wheelsOnVehicle * dt);
+        float sideForce = -MathF.Sign(across) * MathF.Min(sidewaysFriction.Evaluate(across) * load, stopSide);
         float driveForce = motorTorque / radius;
         // A brake stops the wheel's roll, never pushes it backwards.
-        float brakeLimit = MathF.Abs(along) * body.mass / (4f * dt);
+        float brakeLimit = MathF.Abs(along) * body.body.EffectiveMass(contact, forward) / (wheelsOnVehicle * dt);
         driveForce -= MathF.Sign(along) * MathF.Min(MathF.Max(0f, brakeTorque) / radius, brakeLimit);
         float grip = forwardFriction.Peak * load;
         driveForce = Mathf.Clamp(driveForce, -grip, grip);
