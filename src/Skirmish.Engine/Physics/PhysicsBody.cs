@@ -47,6 +47,9 @@ internal sealed class PhysicsBody
         pb.Colliders.Add(collider);
         collider.body = pb;
         if (collider.shapes.Count > 0) pb.Body.AddShapes(collider.shapes, MassInertiaUpdateMode.Preserve);
+        // Shapes join the broad phase active; a resting static body's thousands of terrain
+        // triangles would otherwise have their bounds refreshed every step.
+        pb.Body.SetActivationState(false);
         return pb;
     }
 
