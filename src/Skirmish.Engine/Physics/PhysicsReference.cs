@@ -31,7 +31,7 @@ public static class PhysicsReference
             if (proxy is not RigidBodyShape shape) continue;
             JBoundingBox box = shape.WorldBoundingBox;
             if (!box.RayIntersect(in o, in d, out float enter) || enter >= best || !QueryFilter.Accepts(proxy)) continue;
-            if (shape.RayCast(in o, in d, out JVector normal, out float lambda) && lambda < best)
+            if (shape.RayCast(in o, in d, out JVector normal, out float lambda) && lambda > 0f && lambda < best)
             {
                 best = lambda;
                 nearest = shape;

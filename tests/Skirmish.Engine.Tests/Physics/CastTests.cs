@@ -105,6 +105,18 @@ public class CastTests
     }
 
     [Fact]
+    public void ARayStartingInsideAColliderPassesOutOfIt()
+    {
+        _ = new GameHost();
+        PhysicsScene.Box("own hit zone", Vector3.Zero, Vector3.One, Layers.HitboxOnFoot);
+        PhysicsScene.Box("enemy", new Vector3(0, 0, 5), Vector3.One, Layers.HitboxOnFoot);
+        Assert.True(PhysicsApi.Raycast(Vector3.Zero, Vector3.UnitZ, out RaycastHit hit, 20f, HITBOX_MASK));
+        Assert.Equal("enemy", hit.Collider.Name);
+        var hits = new List<RaycastHit>();
+        Assert.Equal(1, PhysicsApi.RaycastAll(Vector3.Zero, Vector3.UnitZ, 20f, hits, HITBOX_MASK));
+    }
+
+    [Fact]
     public void LinecastStopsAtTheSegmentEnd()
     {
         _ = new GameHost();
