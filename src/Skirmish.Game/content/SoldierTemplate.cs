@@ -86,6 +86,8 @@ public static class SoldierTemplate
         actor.animator = animator;
         actor.ragdoll = ragdoll;
         actor.hipRigidbody = ragdollBones[HumanBone.Hips].SceneObject.GetComponent<RagdollBone>();
+        // Until joints tie the limbs to the hips, the hips carry the whole body's momentum.
+        actor.hipRigidbody!.mass = ragdoll.rigidbodies.Sum(b => b.mass);
         actor.headRigidbody = ragdollBones[HumanBone.Head].SceneObject.GetComponent<RagdollBone>();
         actor.controller = root.AddComponent<TController>();
     }
