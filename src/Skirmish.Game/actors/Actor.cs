@@ -102,7 +102,6 @@ public partial class Actor : Hurtable
         dead = true;
         rigidbody = GetComponent<Rigidbody>();
         weapons = GetComponent<ActorWeapons>();
-        if (weapons != null) weapons.bearer = new ActorWeaponBearer(this);
         hitboxColliders = ragdoll?.animatedObject?.GetComponentsInChildren<Collider>(includeInactive: true).ToArray() ?? Array.Empty<Collider>();
     }
 

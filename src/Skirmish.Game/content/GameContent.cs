@@ -1,6 +1,8 @@
 using Skirmish.Engine.Audio;
 using Skirmish.Engine.Rendering;
 using Skirmish.Engine.Scene;
+using Skirmish.Game.Content.ArtKit;
+using Skirmish.Game.Content.Levels;
 using Skirmish.Game.Content.Sound;
 using Skirmish.Game.Core;
 using Skirmish.Game.Ui;
@@ -21,8 +23,11 @@ public static class GameContent
         CoreTemplates.Register();
         SoldierContent.Register();
         WeaponTemplates.Register();
+        FlagTemplates.Register();
         WeaponCatalog.Load();
+        ArtKitCatalog.RegisterTemplates();
         Levels = LevelCatalog.Load();
+        foreach (LevelEntry level in Levels) LevelLoader.Load(level.FilePath);
         var scenes = new List<SceneDefinition>
         {
             new(INTRO_SCENE, BuildIntro),

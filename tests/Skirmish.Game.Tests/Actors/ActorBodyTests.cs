@@ -47,7 +47,7 @@ public class ActorBodyTests
         Assert.True(red.Damage(60f, 0f, false, Chest(red), Vector3.UnitZ, Vector3.Zero));
         Assert.False(red.Damage(60f, 0f, false, Chest(red), Vector3.UnitZ, Vector3.Zero));
         Assert.True(red.dead);
-        Assert.Equal((1, 0), (arena.Score.blueScore, arena.Score.redScore));
+        Assert.Equal((1, 0), (arena.Score.blueKills, arena.Score.redKills)); // worth as many points as blue holds flags
         Assert.Empty(ActorManager.AliveActorsOnTeam(1));
         Assert.Single(arena.Paths.deaths);
         Assert.Equal(Time.time, red.deathTimestamp);
@@ -57,7 +57,7 @@ public class ActorBodyTests
 
         Actor blue = arena.Soldier(0, Vector3.Zero);
         blue.Damage(150f, 0f, false, Chest(blue), Vector3.UnitZ, Vector3.Zero);
-        Assert.Equal((1, 1), (arena.Score.blueScore, arena.Score.redScore));
+        Assert.Equal((1, 1), (arena.Score.blueKills, arena.Score.redKills));
     }
 
     [Fact]
