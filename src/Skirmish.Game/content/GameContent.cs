@@ -34,6 +34,7 @@ public static class GameContent
             new(MENU_SCENE, BuildMenu),
         };
         foreach (LevelEntry level in Levels) scenes.Add(new SceneDefinition(level.Name, () => LevelScene.Build(level)));
+        scenes.Add(new SceneDefinition(SoldierDemoScene.NAME, SoldierDemoScene.Build));
         scenes.Add(new SceneDefinition(UiGallery.SCENE_NAME, UiGallery.Build));
         SceneManager.SetBuildScenes(scenes);
     }
