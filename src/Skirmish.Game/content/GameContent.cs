@@ -22,6 +22,7 @@ public static class GameContent
         SoldierContent.Register();
         WeaponTemplates.Register();
         FlagTemplates.Register();
+        DecalTemplates.Register();
         WeaponCatalog.Load();
         Levels = LevelCatalog.Load();
         var scenes = new List<SceneDefinition>
