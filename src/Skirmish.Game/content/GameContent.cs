@@ -1,6 +1,8 @@
 using Skirmish.Engine.Audio;
 using Skirmish.Engine.Rendering;
 using Skirmish.Engine.Scene;
+using Skirmish.Game.Content.ArtKit;
+using Skirmish.Game.Content.Levels;
 using Skirmish.Game.Content.Sound;
 using Skirmish.Game.Core;
 using Skirmish.Game.Ui;
@@ -24,7 +26,9 @@ public static class GameContent
         FlagTemplates.Register();
         DecalTemplates.Register();
         WeaponCatalog.Load();
+        ArtKitCatalog.RegisterTemplates();
         Levels = LevelCatalog.Load();
+        foreach (LevelEntry level in Levels) LevelLoader.Load(level.FilePath);
         var scenes = new List<SceneDefinition>
         {
             new(INTRO_SCENE, BuildIntro),

@@ -33,37 +33,18 @@ public partial class Projectile : Behaviour
     public Vector3 velocity;
     /// <summary>Game-clock time the projectile vanishes.</summary>
     public float expireTime;
-    /// <summary>The weapon user that fired it, set by the weapon.</summary>
-    public IWeaponUser? source;
+    /// <summary>The soldier that fired it, set by the weapon.</summary>
+    public Actor? source;
     /// <summary>The projectile approached the player in the last frame.</summary>
     public bool travellingTowardsPlayer;
     /// <summary>Metres flown, for the drop-off.</summary>
     public float travelDistance;
 
-    Actor? sourceActor;
-    bool sourceResolved;
-
-    /// <summary>The soldier whose weapon fired this, if any.</summary>
-    public Actor? SourceActor
-    {
-        get
-        {
-            if (!sourceResolved)
-            {
-                sourceResolved = true;
-                sourceActor ??= (source as Component)?.SceneObject.GetComponentInParent<Actor>();
-            }
-            return sourceActor.IsAlive() ? sourceActor : null;
-        }
-        set
-        {
-            sourceActor = value;
-            sourceResolved = true;
-        }
-    }
+    /// <summary>The soldier that fired it, while it is still in the match.</summary>
+    public Actor? SourceActor => source.IsAlive() ? source : null;
 
     /// <summary>The player fired it (not an AI soldier).</summary>
-    public bool FiredByPlayer => source != null ? !source.aiControlled : SourceActor != null && !SourceActor.aiControlled;
+    public bool FiredByPlayer => SourceActor is Actor shooter && !shooter.aiControlled;
 
     protected override void Start()
     {

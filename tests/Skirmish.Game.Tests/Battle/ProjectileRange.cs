@@ -67,7 +67,7 @@ public sealed class ProjectileRange
     public T Fire<T>(ObjectTemplate template, Vector3 from, Vector3 toward, Actor? source = null) where T : Projectile
     {
         T shot = Templates.Instantiate(template, from, Rotations.LookRotation(Vector3.Normalize(toward - from))).GetComponent<T>()!;
-        shot.SourceActor = source;
+        shot.source = source;
         return shot;
     }
 }
