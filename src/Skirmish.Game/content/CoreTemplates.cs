@@ -51,7 +51,7 @@ public static class CoreTemplates
         game.spectatorCameraTemplate = SpectatorCamera;
         game.fpMixerGroup = AudioMixer.Main.FpWeapons;
         root.AddComponent<CoverManager>();
-        root.AddComponent<DecalManager>();
+        DecalTemplates.Dress(root.AddComponent<DecalManager>());
         root.AddComponent<WeaponManager>().weapons = WeaponCatalog.CopyEntries();
     });
 

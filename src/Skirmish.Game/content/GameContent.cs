@@ -24,6 +24,7 @@ public static class GameContent
         SoldierContent.Register();
         WeaponTemplates.Register();
         FlagTemplates.Register();
+        DecalTemplates.Register();
         WeaponCatalog.Load();
         ArtKitCatalog.RegisterTemplates();
         Levels = LevelCatalog.Load();
