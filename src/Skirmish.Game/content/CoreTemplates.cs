@@ -16,6 +16,7 @@ public static class CoreTemplates
     {
         root.AddComponent<IngameUi>();
         root.CreateChild("Loadout").AddComponent<LoadoutUi>();
+        IngameMenuUiScreen.Build(root.CreateChild("PauseMenu"));
     });
 
     public static ObjectTemplate Player { get; } = new("Player", root =>
