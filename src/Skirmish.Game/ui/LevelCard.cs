@@ -15,9 +15,9 @@ public sealed class LevelCard : Behaviour
     public const float WIDTH = 236f, HEIGHT = 176f;
     const float PICTURE_HEIGHT = 118f, BORDER = 4f;
     /// <summary>Strips from the sky's colour at the top to the horizon's at the bottom.</summary>
-    const int SKY_BANDS = 8;
+    const int SKY_BANDS = 24;
 
-    static readonly Color FRAME = new(0.2f, 0.23f, 0.27f);
+    static readonly Color FRAME = new(0.2f, 0.23f, 0.27f), BODY = new(0.12f, 0.14f, 0.17f);
     static readonly Color[] HILLS = { new(0.36f, 0.47f, 0.3f), new(0.27f, 0.38f, 0.23f), new(0.2f, 0.3f, 0.17f) };
 
     public LevelEntry? level;
@@ -40,9 +40,12 @@ public sealed class LevelCard : Behaviour
         card.button = button;
         card.frame = frame;
 
-        Image picture = UiFactory.CreateImage(button, "Picture", Color.Black, Sprite.RoundedSmall);
+        Image body = UiFactory.CreateImage(button, "Body", BODY, Sprite.RoundedSmall);
+        body.raycastTarget = false;
+        UiLayout.Place(body, BORDER, BORDER, WIDTH - 2f * BORDER, HEIGHT - 2f * BORDER);
+        Image picture = UiFactory.CreateImage(body, "Picture", Color.Black, Sprite.RoundedSmall);
         picture.raycastTarget = false;
-        UiLayout.Place(picture, BORDER, BORDER, WIDTH - 2f * BORDER, PICTURE_HEIGHT);
+        UiLayout.Place(picture, 0f, 0f, WIDTH - 2f * BORDER, PICTURE_HEIGHT);
         picture.SceneObject.AddComponent<RectMask>();
         float band = PICTURE_HEIGHT / SKY_BANDS;
         for (int i = 0; i < SKY_BANDS; i++) card.skyBands.Add(Part(picture, "Sky", null, 0f, i * band, WIDTH, band + 1f));
