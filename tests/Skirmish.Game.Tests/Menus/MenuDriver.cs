@@ -41,10 +41,11 @@ public sealed class MenuDriver : IDisposable
         Host.Step();
     }
 
+    /// <summary>Taps a key and lets a frame pass with it up, so the same key can go down again.</summary>
     public void Press(KeyCode key)
     {
         Host.Input.Tap(key);
-        Host.Step();
+        Host.Step(2);
     }
 
     /// <summary>Clicks into a text field, clears it and types a new text, then leaves it with Enter.</summary>
