@@ -12,15 +12,15 @@ public class MessageTests
         public readonly List<string> Events = new();
         public Vector3 LastNormal;
 
-        protected internal override void OnCollisionEnter(Collision collision)
+        protected override void OnCollisionEnter(Collision collision)
         {
             Events.Add("enter " + collision.Collider.Name);
             LastNormal = collision.Normal;
         }
 
-        protected internal override void OnCollisionExit(Collision collision) => Events.Add("exit " + collision.Collider.Name);
-        protected internal override void OnTriggerEnter(Collider other) => Events.Add("trigger enter " + other.Name);
-        protected internal override void OnTriggerExit(Collider other) => Events.Add("trigger exit " + other.Name);
+        protected override void OnCollisionExit(Collision collision) => Events.Add("exit " + collision.Collider.Name);
+        protected override void OnTriggerEnter(Collider other) => Events.Add("trigger enter " + other.Name);
+        protected override void OnTriggerExit(Collider other) => Events.Add("trigger exit " + other.Name);
     }
 
     [Fact]
@@ -63,6 +63,27 @@ public class MessageTests
         host.RunSeconds(0.5f);
         Assert.Equal(new[] { "trigger enter runner", "trigger exit runner" }, zoneEars.Events);
         Assert.True(runner.Transform.Position.Z > 7f, "the trigger did not stop the body");
+    }
+
+    [Fact]
+    public void ACharacterMoverWalkingIntoAStaticZoneTriggersIt()
+    {
+        var host = new GameHost();
+        PhysicsScene.Terrain(30);
+        BoxCollider zone = PhysicsScene.Box("capture zone", new Vector3(0, 1, 6), new Vector3(4, 2, 4), trigger: true);
+        var zoneEars = zone.SceneObject.AddComponent<Recorder>();
+        var mover = SceneObject.Create("soldier", new Vector3(0.1f, 0, 0)).AddComponent<CharacterMover>();
+        var soldierEars = mover.SceneObject.AddComponent<Recorder>();
+        for (int i = 0; i < 120; i++)
+        {
+            mover.Move(new Vector3(0, -0.03f, 0.05f));
+            host.Step();
+        }
+        Assert.Equal(new[] { "trigger enter soldier" }, zoneEars.Events);
+        Assert.Equal(new[] { "trigger enter capture zone" }, soldierEars.Events);
+        mover.Move(new Vector3(0, 0, 20f));
+        host.Step();
+        Assert.Equal(new[] { "trigger enter soldier", "trigger exit soldier" }, zoneEars.Events);
     }
 
     [Theory]

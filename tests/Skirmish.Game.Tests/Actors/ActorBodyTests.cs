@@ -47,7 +47,7 @@ public class ActorBodyTests
         Assert.True(red.Damage(60f, 0f, false, Chest(red), Vector3.UnitZ, Vector3.Zero));
         Assert.False(red.Damage(60f, 0f, false, Chest(red), Vector3.UnitZ, Vector3.Zero));
         Assert.True(red.dead);
-        Assert.Equal((1, 0), (arena.Score.blueScore, arena.Score.redScore));
+        Assert.Equal((1, 0), (arena.Score.blueKills, arena.Score.redKills)); // worth as many points as blue holds flags
         Assert.Empty(ActorManager.AliveActorsOnTeam(1));
         Assert.Single(arena.Paths.deaths);
         Assert.Equal(Time.time, red.deathTimestamp);
@@ -57,7 +57,7 @@ public class ActorBodyTests
 
         Actor blue = arena.Soldier(0, Vector3.Zero);
         blue.Damage(150f, 0f, false, Chest(blue), Vector3.UnitZ, Vector3.Zero);
-        Assert.Equal((1, 1), (arena.Score.blueScore, arena.Score.redScore));
+        Assert.Equal((1, 1), (arena.Score.blueKills, arena.Score.redKills));
     }
 
     [Fact]
@@ -105,15 +105,16 @@ public class ActorBodyTests
         Assert.Contains(nameof(TestActorController.StartRagdoll), brain.notices);
         Assert.False(brain.inputEnabled);
 
-        Assert.True(arena.Host.StepUntil(() => Log.Contains("关闭ragdolled"), 600));
+        Assert.True(arena.Host.StepUntil(() => !soldier.ragdoll!.IsRagdoll(), 600));
         float upAt = Time.time;
+        Assert.True(Log.Contains("关闭ragdolled"));
         Assert.True(upAt - fellAt >= 3f);
         Assert.Equal(ActiveRaggy.State.PreInterpolate, soldier.ragdoll!.state);
         Assert.True(soldier.fallenOver);
 
         arena.Host.Step(2);
         Assert.Equal(ActiveRaggy.State.Interpolate, soldier.ragdoll.state);
-        Assert.Equal(Time.fixedDeltaTime * 0f + soldier.ragdoll.interpolateStartTime, soldier.ragdoll.interpolateStartTime);
+        Assert.InRange(soldier.ragdoll.interpolateStartTime - upAt, 0f, 2.5f / 60f);
         arena.Host.RunSeconds(0.55f);
         Assert.Equal(ActiveRaggy.State.Animate, soldier.ragdoll.state);
 

@@ -110,6 +110,7 @@ public sealed class LevelBuilder
         Transform parent = SceneObject.Create("Points", parent: root.Transform).Transform;
         foreach (LevelDefinition.Point p in def.SpawnPoints) Point(p, parent, capture: false);
         foreach (LevelDefinition.Point p in def.CapturePoints) Point(p, parent, capture: true);
+        LevelPoints.Link(data);
     }
 
     void Point(LevelDefinition.Point p, Transform parent, bool capture)
@@ -118,13 +119,15 @@ public sealed class LevelBuilder
         PointMarker record = marker.AddComponent<PointMarker>();
         record.point = p;
         record.isCapturePoint = capture;
-        Spots(marker, "Spawn Spots", p.SpawnSpots);
-        if (capture) Spots(marker, "Contested Spawn Spots", p.ContestedSpawnSpots);
-        if (ArtKitCatalog.TryGet("FlagPole", out KitPiece pole))
+        Spots(marker, LevelPoints.SPAWN_SPOTS, p.SpawnSpots);
+        if (capture) Spots(marker, LevelPoints.CONTESTED_SPAWN_SPOTS, p.ContestedSpawnSpots);
+        LevelPoints.Attach(marker, p, capture);
+        // A capture point brings its own pole, whose flag climbs with control.
+        if (!capture && ArtKitCatalog.TryGet("FlagPole", out KitPiece pole))
         {
             KitArgs args = pole.NewArgs();
             args.Set("color", Palette.Team(p.Owner));
-            args.Set("height", capture ? 9f : 7f);
+            args.Set("height", 7f);
             SceneObject flag = pole.Instantiate(args, marker.Transform.Position, Quaternion.Identity, Vector3.One, marker.Transform);
             flag.Name = "FlagPole";
             LevelColliders.Solids(flag, pole.Model(args));
