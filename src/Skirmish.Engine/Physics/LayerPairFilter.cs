@@ -1,4 +1,6 @@
 using Jitter2.Collision;
+using Jitter2.Collision.Shapes;
+using Jitter2.Dynamics;
 
 namespace Skirmish.Engine.Physics;
 
@@ -12,6 +14,10 @@ internal sealed class LayerPairFilter : IBroadPhaseFilter
 
     public bool Filter(IDynamicTreeProxy proxyA, IDynamicTreeProxy proxyB)
     {
+        // Only a dynamic body reacts to a contact: level geometry on the terrain and hit zones
+        // brushing it or each other are dropped here, first and cheaply, before any contact test.
+        if (proxyA is RigidBodyShape sa && proxyB is RigidBodyShape sb
+            && sa.RigidBody?.MotionType != MotionType.Dynamic && sb.RigidBody?.MotionType != MotionType.Dynamic) return false;
         Collider? a = PhysicsBody.ColliderOf(proxyA), b = PhysicsBody.ColliderOf(proxyB);
         if (a == null || b == null) return true;
         if (a.IsTrigger || b.IsTrigger) return false;

@@ -49,8 +49,10 @@ internal sealed class PhysicsBody
         pb.Colliders.Add(collider);
         collider.body = pb;
         if (collider.shapes.Count > 0) pb.Body.AddShapes(collider.shapes, MassInertiaUpdateMode.Preserve);
-        // Shapes join the broad phase active; a resting static body's thousands of terrain
-        // triangles would otherwise have their bounds refreshed every step.
+        // Shapes join the broad phase active. Resting there, a static body's thousands of terrain
+        // triangles would have their bounds refreshed every step, and level geometry touching the
+        // terrain would keep pairs the narrow phase visits every step.
+        foreach (RigidBodyShape shape in collider.shapes) world.DynamicTree.DeactivateProxy(shape);
         pb.Body.SetActivationState(false);
         return pb;
     }
