@@ -35,7 +35,17 @@ internal sealed class PhysicsBody
         for (Transform? t = frame.Parent; t != null; t = t.Parent) Depth++;
     }
 
+    /// <summary>Set when woken; Jitter wakes a body at the next step.</summary>
+    public bool WakePending;
+
     public bool IsStatic => Owner == null;
+
+    public void Wake()
+    {
+        if (Body.IsActive) return;
+        Body.SetActivationState(true);
+        WakePending = true;
+    }
     /// <summary>Whether the body moves by itself: a rigid body or a character mover's capsule.</summary>
     public bool Moves => Owner != null || (Colliders.Count == 1 && Colliders[0] is CharacterMover);
     public bool IsKinematic => Owner != null && Body.MotionType == MotionType.Kinematic;

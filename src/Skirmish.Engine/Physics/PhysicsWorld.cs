@@ -82,14 +82,14 @@ internal sealed class PhysicsWorld : IEngineSystem
         pendingBodies.Remove(rigidbody);
         PhysicsBody? pb = rigidbody.body;
         if (pb == null) return;
+        // Its colliders become static, or join a body further up, at the next flush.
         foreach (Collider c in pb.Colliders.ToArray())
         {
             Detach(c);
-            if (c.IsActiveAndEnabled) pendingColliders.Add(c);
+            if (c.IsActiveAndEnabled) Register(c);
         }
         rigidbody.body = null;
         movingBodies.Remove(pb);
-        Contacts.Forget(pb);
         World.Remove(pb.Body);
     }
 

@@ -140,4 +140,32 @@ public class RigidbodyTests
         }
         Assert.Equal(Run(), Run());
     }
+
+    [Theory]
+    [InlineData(0f, 1f)]
+    [InlineData(1f, 0.3716f)]
+    [InlineData(5f, 0.0073f)]
+    public void DragSlowsABodyByItsFactorEachStep(float drag, float fractionLeftAfterASecond)
+    {
+        var host = new GameHost();
+        Rigidbody body = PhysicsScene.Crate("crate", Vector3.Zero, Vector3.One);
+        body.useGravity = false;
+        body.drag = drag;
+        body.velocity = new Vector3(10f, 0, 0);
+        host.Step(60);
+        Assert.Equal(10f * fractionLeftAfterASecond, body.velocity.X, 1);
+    }
+
+    [Fact]
+    public void ARestingBodyFallsAsleepAndAForceWakesIt()
+    {
+        var host = new GameHost();
+        PhysicsScene.Box("ground", new Vector3(0, -0.5f, 0), new Vector3(20, 1, 20));
+        Rigidbody body = PhysicsScene.Crate("crate", new Vector3(0, 0.6f, 0), Vector3.One);
+        Assert.True(host.StepUntil(() => body.IsSleeping, 600), "it never slept");
+        body.AddForce(new Vector3(0, 0, 5f), ForceMode.VelocityChange);
+        Assert.False(body.IsSleeping);
+        host.Step(10);
+        Assert.True(body.Transform.Position.Z > 0.3f);
+    }
 }
