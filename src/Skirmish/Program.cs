@@ -6,7 +6,9 @@ using Skirmish.Engine.Scene;
 using Skirmish.Engine.Settings;
 using Skirmish.Engine.Timing;
 using Skirmish.Game.Content;
+using Skirmish.Game.Ai;
 using Skirmish.Game.Core;
+using Skirmish.Navigation.Baking;
 
 CommandLineOptions options;
 try
@@ -15,9 +17,7 @@ try
 }
 catch (CommandLineError e)
 {
-    Console.Error.WriteLine($"skirmish: {e.Message}");
-    Console.Error.WriteLine(CommandLine.USAGE);
-    return 2;
+    return BadArguments(e);
 }
 if (options.Help)
 {
@@ -40,6 +40,8 @@ catch (ContentException e)
     return 3;
 }
 
+if (options.Bake != null) return BakeNavigation(options.Bake);
+
 StartPlan plan;
 try
 {
@@ -47,9 +49,7 @@ try
 }
 catch (CommandLineError e)
 {
-    Console.Error.WriteLine($"skirmish: {e.Message}");
-    Console.Error.WriteLine(CommandLine.USAGE);
-    return 2;
+    return BadArguments(e);
 }
 
 var wall = Stopwatch.StartNew();
@@ -66,3 +66,29 @@ if (options.Summary != null)
     else File.WriteAllText(options.Summary, json + "\n");
 }
 return 0;
+
+static int BadArguments(CommandLineError error)
+{
+    Console.Error.WriteLine($"skirmish: {error.Message}");
+    Console.Error.WriteLine(CommandLine.USAGE);
+    return 2;
+}
+
+// Level preparation: builds the level headless, which bakes its navigation afresh and stores it beside the level file.
+static int BakeNavigation(string level)
+{
+    StartPlan bake;
+    try
+    {
+        bake = StartPlan.From(new CommandLineOptions { Level = level });
+    }
+    catch (CommandLineError e)
+    {
+        return BadArguments(e);
+    }
+    NavigationLevel.RebakeOnLoad = true;
+    new GameHost(GameRandom.Seed, GameSettings.Store, logToConsole: true).LoadScene(bake.SceneIndex);
+    if (World.FindFirst<CoverPlacer>() != null) return 0;
+    Console.Error.WriteLine($"skirmish: level {bake.SceneName} prepares no navigation");
+    return 3;
+}

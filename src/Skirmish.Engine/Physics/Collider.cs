@@ -63,8 +63,8 @@ public abstract class Collider : Behaviour
     /// <summary>Mesh and terrain colliders never move with a rigid body.</summary>
     internal virtual bool StaticOnly => false;
 
-    protected internal override void OnEnable() => PhysicsWorld.Instance.Register(this);
-    protected internal override void OnDisable() => PhysicsWorld.Instance.Unregister(this);
+    protected override void OnEnable() => PhysicsWorld.Instance.Register(this);
+    protected override void OnDisable() => PhysicsWorld.Instance.Unregister(this);
 
     /// <summary>Makes the shape in the collider's own space, scaled, without the centre offset.</summary>
     internal abstract RigidBodyShape CreateShape(Vector3 scale);

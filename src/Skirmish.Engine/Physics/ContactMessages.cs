@@ -102,7 +102,7 @@ internal sealed class ContactMessages
     static void Send(Collider receiver, Collision collision, bool enter)
     {
         MessageTargets.Send(receiver, enter ? "OnCollisionEnter" : "OnCollisionExit",
-            b => { if (enter) b.OnCollisionEnter(collision); else b.OnCollisionExit(collision); });
+            b => { if (enter) b.SendCollisionEnter(collision); else b.SendCollisionExit(collision); });
     }
 
     /// <summary>Drops the pairs of a collider leaving the world, without messages (Jitter sends none for removed shapes).</summary>

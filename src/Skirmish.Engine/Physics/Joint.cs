@@ -27,9 +27,9 @@ public abstract class Joint : Behaviour, IPhysicsStepListener
     /// <summary>This body's rotation relative to the connected one when the joint was made.</summary>
     protected Quaternion StartRelativeRotation { get; private set; } = Quaternion.Identity;
 
-    protected internal override void OnEnable() => PhysicsWorld.Instance.AddListener(this);
+    protected override void OnEnable() => PhysicsWorld.Instance.AddListener(this);
 
-    protected internal override void OnDisable()
+    protected override void OnDisable()
     {
         PhysicsWorld.Instance.RemoveListener(this);
         Teardown();

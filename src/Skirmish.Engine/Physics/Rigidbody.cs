@@ -264,8 +264,8 @@ public sealed class Rigidbody : Behaviour
 
     // ---------------------------------------------------------------- engine side
 
-    protected internal override void OnEnable() => PhysicsWorld.Instance.Register(this);
-    protected internal override void OnDisable() => PhysicsWorld.Instance.Unregister(this);
+    protected override void OnEnable() => PhysicsWorld.Instance.Register(this);
+    protected override void OnDisable() => PhysicsWorld.Instance.Unregister(this);
 
     PhysicsBody? Flushed()
     {

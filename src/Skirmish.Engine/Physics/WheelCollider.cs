@@ -75,13 +75,13 @@ public sealed class WheelCollider : Behaviour, IPhysicsStepListener
         rotation = Transform.Rotation * Rotations.Euler(0f, steerAngle, 0f) * Quaternion.CreateFromAxisAngle(Vector3.UnitX, spinAngle);
     }
 
-    protected internal override void OnEnable()
+    protected override void OnEnable()
     {
         extension = suspensionDistance;
         PhysicsWorld.Instance.AddListener(this);
     }
 
-    protected internal override void OnDisable()
+    protected override void OnDisable()
     {
         PhysicsWorld.Instance.RemoveListener(this);
         grounded = false;

@@ -32,21 +32,38 @@ public abstract class Behaviour : Component
 
     public bool IsActiveAndEnabled => enabled && HasObject && !Destroyed && SceneObject.ActiveInHierarchy;
 
-    protected internal virtual void Awake() { }
-    protected internal virtual void OnEnable() { }
-    protected internal virtual void Start() { }
-    protected internal virtual void FixedUpdate() { }
-    protected internal virtual void Update() { }
-    protected internal virtual void LateUpdate() { }
+    protected virtual void Awake() { }
+    protected virtual void OnEnable() { }
+    protected virtual void Start() { }
+    protected virtual void FixedUpdate() { }
+    protected virtual void Update() { }
+    protected virtual void LateUpdate() { }
     /// <summary>Immediate-mode debug overlay; called only while the overlay is shown.</summary>
-    protected internal virtual void OnDebugGui() { }
-    protected internal virtual void OnDisable() { }
-    protected internal virtual void OnDestroy() { }
+    protected virtual void OnDebugGui() { }
+    protected virtual void OnDisable() { }
+    protected virtual void OnDestroy() { }
 
-    protected internal virtual void OnCollisionEnter(Collision collision) { }
-    protected internal virtual void OnCollisionExit(Collision collision) { }
-    protected internal virtual void OnTriggerEnter(Collider other) { }
-    protected internal virtual void OnTriggerExit(Collider other) { }
+    protected virtual void OnCollisionEnter(Collision collision) { }
+    protected virtual void OnCollisionExit(Collision collision) { }
+    protected virtual void OnTriggerEnter(Collider other) { }
+    protected virtual void OnTriggerExit(Collider other) { }
+
+    // The engine's entry points into the steps above; game classes override the steps themselves.
+    internal void RunAwake() => Awake();
+    internal void RunOnEnable() => OnEnable();
+    internal void RunStart() => Start();
+    internal void RunFixedUpdate() => FixedUpdate();
+    internal void RunUpdate() => Update();
+    internal void RunLateUpdate() => LateUpdate();
+    internal void RunDebugGui() => OnDebugGui();
+    internal void RunOnDisable() => OnDisable();
+    internal void RunOnDestroy() => OnDestroy();
+
+    /// <summary>Delivers a physics message to this behaviour.</summary>
+    public void SendCollisionEnter(Collision collision) => OnCollisionEnter(collision);
+    public void SendCollisionExit(Collision collision) => OnCollisionExit(collision);
+    public void SendTriggerEnter(Collider other) => OnTriggerEnter(other);
+    public void SendTriggerExit(Collider other) => OnTriggerExit(other);
 
     /// <summary>Calls the parameterless method of this name once, after a delay in game seconds.</summary>
     public void Invoke(string methodName, float delay) => Scheduler.Schedule(this, methodName, delay, -1f);

@@ -82,7 +82,7 @@ public static class GameLoop
         Time.Reset();
         Input.Reset();
         DebugDraw.Reset();
-        Camera.Reset();
+        RenderWorld.Reset();
         ScreenCapture.Reset();
         Application.Reset();
         foreach (IEngineSystem system in systems) system.Reset();

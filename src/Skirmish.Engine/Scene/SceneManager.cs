@@ -61,6 +61,8 @@ public static class SceneManager
         World.DestroySceneObjects();
         SceneDefinition definition = buildScenes[index];
         ActiveScene = new LoadedScene(index, definition.Name);
+        // As with a template, the scene's objects wake once all of them exist and their fields are set.
+        World.BeginConstruction();
         try
         {
             definition.Build();
@@ -68,6 +70,10 @@ public static class SceneManager
         catch (Exception e)
         {
             Log.Error($"SceneManager: building scene \"{definition.Name}\" failed: {e}");
+        }
+        finally
+        {
+            World.EndConstruction();
         }
         var loaded = ActiveScene;
         foreach (Action<LoadedScene> handler in loadedHandlers.ToArray())

@@ -158,6 +158,19 @@ public sealed class Transform
         SceneObject.OnParentChanged();
     }
 
+    /// <summary>This transform's place among its parent's children; later children draw over earlier ones in the UI.</summary>
+    public int GetSiblingIndex() => parent?.children.IndexOf(this) ?? 0;
+
+    public void SetSiblingIndex(int index)
+    {
+        if (parent == null) return;
+        parent.children.Remove(this);
+        parent.children.Insert(System.Math.Clamp(index, 0, parent.children.Count), this);
+    }
+
+    public void SetAsFirstSibling() => SetSiblingIndex(0);
+    public void SetAsLastSibling() => SetSiblingIndex(int.MaxValue);
+
     public Transform? Find(string childName)
     {
         foreach (Transform child in children)

@@ -109,14 +109,14 @@ public static class World
             if (!active) return;
             b.awoken = true;
             AddToLists(b);
-            Call(b, "Awake", static x => x.Awake());
+            Call(b, "Awake", static x => x.RunAwake());
             if (b.Destroyed) return;
         }
         bool shouldBeEnabled = b.Enabled && b.SceneObject.ActiveInHierarchy && !b.DestroyQueued;
         if (shouldBeEnabled && !b.enabledState)
         {
             b.enabledState = true;
-            Call(b, "OnEnable", static x => x.OnEnable());
+            Call(b, "OnEnable", static x => x.RunOnEnable());
             if (!b.started && !b.startQueued)
             {
                 b.startQueued = true;
@@ -126,7 +126,7 @@ public static class World
         else if (!shouldBeEnabled && b.enabledState)
         {
             b.enabledState = false;
-            Call(b, "OnDisable", static x => x.OnDisable());
+            Call(b, "OnDisable", static x => x.RunOnDisable());
         }
     }
 
@@ -151,7 +151,7 @@ public static class World
             b.startQueued = false;
             if (b.started || !b.IsActiveAndEnabled) continue;
             b.started = true;
-            Call(b, "Start", static x => x.Start());
+            Call(b, "Start", static x => x.RunStart());
         }
         startQueue.Clear();
     }
@@ -174,10 +174,10 @@ public static class World
             {
                 switch (phase)
                 {
-                    case 0: b.FixedUpdate(); break;
-                    case 1: b.Update(); break;
-                    case 2: b.LateUpdate(); break;
-                    default: b.OnDebugGui(); break;
+                    case 0: b.RunFixedUpdate(); break;
+                    case 1: b.RunUpdate(); break;
+                    case 2: b.RunLateUpdate(); break;
+                    default: b.RunDebugGui(); break;
                 }
             }
             catch (Exception e)
@@ -267,9 +267,9 @@ public static class World
             if (b.enabledState)
             {
                 b.enabledState = false;
-                Call(b, "OnDisable", static x => x.OnDisable());
+                Call(b, "OnDisable", static x => x.RunOnDisable());
             }
-            if (b.awoken) Call(b, "OnDestroy", static x => x.OnDestroy());
+            if (b.awoken) Call(b, "OnDestroy", static x => x.RunOnDestroy());
             Scheduler.CancelAll(b);
             TaskRunner.StopAll(b);
         }
@@ -290,6 +290,12 @@ public static class World
     /// <summary>Forgets everything without calling any behaviour: a fresh world for a new host.</summary>
     internal static void Reset()
     {
+        // Whatever still points at the old world (static instances) must see it as gone.
+        foreach (SceneObject obj in objects)
+        {
+            obj.Destroyed = true;
+            foreach (Component c in obj.Components) c.Destroyed = true;
+        }
         objects.Clear();
         awakeList.Clear();
         fixedUpdateList.Clear();

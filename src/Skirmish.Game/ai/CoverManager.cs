@@ -10,6 +10,9 @@ public sealed class CoverManager : Behaviour
     /// <summary>Matches started on this manager.</summary>
     public int matchesStarted;
 
+    /// <summary>Every cover point of the level, collected when the match starts.</summary>
+    public CoverPoint[] coverPoints = Array.Empty<CoverPoint>();
+
     protected override void Awake() => instance = this;
 
     protected override void OnDestroy()
@@ -17,5 +20,9 @@ public sealed class CoverManager : Behaviour
         if (instance == this) instance = null;
     }
 
-    public void StartGame() => matchesStarted++;
+    public void StartGame()
+    {
+        matchesStarted++;
+        coverPoints = World.FindAll<CoverPoint>().ToArray();
+    }
 }

@@ -16,6 +16,8 @@ public static class CoreTemplates
     {
         root.AddComponent<IngameUi>();
         root.CreateChild("Loadout").AddComponent<LoadoutUi>();
+        ScoreDisplay.Build(root.CreateChild("Score"));
+        IngameMenuUiScreen.Build(root.CreateChild("PauseMenu"));
     });
 
     public static ObjectTemplate Player { get; } = new("Player", root =>
@@ -43,13 +45,15 @@ public static class CoreTemplates
     /// </summary>
     public static ObjectTemplate Managers { get; } = new(LevelTester.MANAGERS_TEMPLATE, root =>
     {
-        root.AddComponent<ActorManager>();
+        root.AddComponent<ActorManager>().actorTemplate = SoldierTemplate.AiSoldier;
         GameManager game = root.AddComponent<GameManager>();
         game.ingameUiTemplate = IngameUi;
         game.playerTemplate = Player;
         game.spectatorCameraTemplate = SpectatorCamera;
+        game.fpMixerGroup = AudioMixer.Main.FpWeapons;
         root.AddComponent<CoverManager>();
-        root.AddComponent<DecalManager>();
+        DecalTemplates.Dress(root.AddComponent<DecalManager>());
+        root.AddComponent<WeaponManager>().weapons = WeaponCatalog.CopyEntries();
     });
 
     public static void Register()

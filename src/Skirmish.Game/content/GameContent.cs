@@ -1,5 +1,8 @@
 using Skirmish.Engine.Rendering;
 using Skirmish.Engine.Scene;
+using Skirmish.Game.Content.ArtKit;
+using Skirmish.Game.Content.Levels;
+using Skirmish.Game.Content.Sound;
 using Skirmish.Game.Core;
 using Skirmish.Game.Ui;
 
@@ -17,29 +20,39 @@ public static class GameContent
     public static void Load()
     {
         CoreTemplates.Register();
+        SoldierContent.Register();
+        WeaponTemplates.Register();
+        FlagTemplates.Register();
+        DecalTemplates.Register();
+        WeaponCatalog.Load();
+        ArtKitCatalog.RegisterTemplates();
         Levels = LevelCatalog.Load();
+        foreach (LevelEntry level in Levels) LevelLoader.Load(level.FilePath);
         var scenes = new List<SceneDefinition>
         {
             new(INTRO_SCENE, BuildIntro),
             new(MENU_SCENE, BuildMenu),
         };
         foreach (LevelEntry level in Levels) scenes.Add(new SceneDefinition(level.Name, () => LevelScene.Build(level)));
+        scenes.Add(new SceneDefinition(SoldierDemoScene.NAME, SoldierDemoScene.Build));
+        scenes.Add(new SceneDefinition(UiGallery.SCENE_NAME, UiGallery.Build));
+        scenes.Add(new SceneDefinition(WeaponRange.SCENE_NAME, WeaponRange.Build));
         SceneManager.SetBuildScenes(scenes);
     }
 
     static void BuildIntro()
     {
         SceneObject root = SceneObject.Create("Intro");
-        root.AddComponent<Camera>().backgroundColor = new Color(0.06f, 0.07f, 0.08f);
+        root.AddComponent<Camera>().backgroundColor = Color.Black;
         root.AddComponent<GotoMenu>();
-        root.AddComponent<IntroScreen>();
+        IntroScreen.Build(root);
     }
 
     static void BuildMenu()
     {
         SceneObject root = SceneObject.Create("Menu");
         root.AddComponent<ManagerSpawner>().managersTemplate = CoreTemplates.Managers;
-        root.AddComponent<Camera>().backgroundColor = new Color(0.1f, 0.12f, 0.14f);
-        root.AddComponent<LevelListMenu>().levels = Levels;
+        root.AddComponent<Camera>().backgroundColor = new Color(0.09f, 0.11f, 0.13f);
+        MainMenuScreen.Build(Levels);
     }
 }

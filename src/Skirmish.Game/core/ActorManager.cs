@@ -1,4 +1,10 @@
+using System.Numerics;
+using Skirmish.Engine.Diagnostics;
 using Skirmish.Engine.Scene;
+using Skirmish.Engine.Timing;
+using Skirmish.Game.Actors;
+using Skirmish.Game.Ai;
+using Skirmish.Game.Vehicles;
 
 namespace Skirmish.Game.Core;
 
@@ -7,11 +13,13 @@ namespace Skirmish.Game.Core;
 /// Lives on the persistent managers object beside the game manager and subscribes to scene loads
 /// before it, so that a load first forgets the old match and then starts the new one.
 /// </summary>
-public sealed class ActorManager : Behaviour
+public sealed partial class ActorManager : Behaviour
 {
     public const int MIN_SQUAD_SIZE = 2;
     public const float MIN_DEAD_TIME = 6f;
     public const float AI_MAX_FIRST_SPAWN_TIME = 10f;
+    /// <summary>Seconds between the squads formed at one point in the same wave.</summary>
+    public const float SQUAD_READY_STAGGER = 0.3f;
 
     public static ActorManager? instance;
 
@@ -21,16 +29,31 @@ public sealed class ActorManager : Behaviour
     public int team0Bots = 16;
     /// <summary>AI soldiers created for red.</summary>
     public int team1Bots = 16;
+    /// <summary>The AI soldier created for both teams at match start.</summary>
+    public ObjectTemplate? actorTemplate;
+    /// <summary>Every spawn point of the level, capture points included, in scene order.</summary>
+    public SpawnPoint[] spawnPoints = Array.Empty<SpawnPoint>();
+    /// <summary>Every registered soldier in registration order; null between a scene load and the next match.</summary>
+    public List<Actor>? actors;
+    /// <summary>The registered soldier that is not AI-controlled.</summary>
+    public Actor? player;
+    public List<Vehicle> vehicles = new();
     /// <summary>Debug drawing switch for the AI and vehicle overlays.</summary>
     public bool debug;
+    /// <summary>The living soldiers of team 0 and team 1, in the order they spawned.</summary>
+    public Dictionary<int, List<Actor>> aliveActors = NewAliveLists();
     /// <summary>Spawn waves run since the match started.</summary>
     public int spawnWaves;
+
+    readonly ActorGrid grid = new();
 
     protected override void Awake()
     {
         instance = this;
         SceneObject.MarkPersistent();
+        AiActorController.SetupParameters();
         SceneManager.AddSceneLoadedHandler(OnSceneLoaded);
+        spawnTime = MathF.Max(spawnTime, 0.1f);
     }
 
     protected override void OnDestroy()
@@ -41,15 +64,179 @@ public sealed class ActorManager : Behaviour
 
     void OnSceneLoaded(LoadedScene scene)
     {
+        actors = null;
         spawnWaves = 0;
-        CancelInvoke(nameof(SpawnWave));
+        CancelInvoke();
     }
 
     public void StartGame()
     {
+        actors = new List<Actor>();
+        spawnPoints = World.FindAll<SpawnPoint>().ToArray();
+        vehicles = new List<Vehicle>();
+        aliveActors = NewAliveLists();
         spawnWaves = 0;
+        if (actorTemplate == null && team0Bots + team1Bots > 0)
+            Log.Error("ActorManager: no soldier template is set, so no AI soldiers were created");
+        else
+        {
+            for (int i = 0; i < team0Bots; i++) CreateAiActor(0, i / (float)team0Bots);
+            for (int j = 0; j < team1Bots; j++) CreateAiActor(1, j / (float)team1Bots);
+        }
         InvokeRepeating(nameof(SpawnWave), 1f, spawnTime);
     }
 
-    public void SpawnWave() => spawnWaves++;
+    void CreateAiActor(int team, float fillRatio)
+    {
+        Actor? actor = Templates.Instantiate(actorTemplate!).GetComponent<Actor>();
+        if (actor == null)
+        {
+            Log.Error($"ActorManager: the soldier template \"{actorTemplate!.Name}\" has no Actor on its root");
+            return;
+        }
+        actor.SetTeam(team);
+        actor.deathTimestamp = Time.time + MathF.Max(spawnTime, AI_MAX_FIRST_SPAWN_TIME);
+        actor.lqUpdatePhase = fillRatio * Actor.LQ_UPDATE_RATE;
+    }
+
+    public void SpawnWave()
+    {
+        spawnWaves++;
+        if (actors == null) return;
+        var due = new List<Actor>();
+        foreach (Actor actor in actors)
+            if (actor.dead && Time.time > actor.deathTimestamp + MIN_DEAD_TIME) due.Add(actor);
+        SpawnActorList(due);
+    }
+
+    /// <summary>Spawns each soldier at the point its controller picks, then groups those that came up together at a point into squads.</summary>
+    public void SpawnActorList(List<Actor> list)
+    {
+        var spawnedAt = new Dictionary<SpawnPoint, List<Actor>>();
+        foreach (SpawnPoint point in spawnPoints) spawnedAt[point] = new List<Actor>();
+        foreach (Actor actor in list)
+        {
+            SpawnPoint? point = actor.controller.IsAlive() ? actor.controller!.SelectedSpawnPoint() : null;
+            if (point == null) continue;
+            actor.SpawnAt(point.GetSpawnPosition());
+            if (spawnedAt.TryGetValue(point, out List<Actor>? atPoint)) atPoint.Add(actor);
+        }
+        foreach (SpawnPoint point in spawnPoints) FormSquads(point, spawnedAt[point]);
+    }
+
+    static void FormSquads(SpawnPoint point, List<Actor> spawned)
+    {
+        int count = SquadSize(point);
+        var members = new List<AiActorController>();
+        float delay = 0f;
+        foreach (Actor actor in spawned)
+        {
+            if (!actor.aiControlled || actor.controller is not AiActorController ai) continue;
+            members.Add(ai);
+            if (members.Count < count) continue;
+            _ = new Squad(members, delay);
+            count = SquadSize(point);
+            members = new List<AiActorController>();
+            delay += SQUAD_READY_STAGGER;
+        }
+        if (members.Count > 0) _ = new Squad(members, delay);
+    }
+
+    /// <summary>Between 2 and the point's largest squad, smaller sizes likelier.</summary>
+    static int SquadSize(SpawnPoint point) =>
+        GameRandom.Range(MIN_SQUAD_SIZE, GameRandom.Range(MIN_SQUAD_SIZE, point.maxSquadSize + 2));
+
+    static Dictionary<int, List<Actor>> NewAliveLists() => new() { [0] = new List<Actor>(), [1] = new List<Actor>() };
+
+    public static void Register(Actor actor)
+    {
+        ActorManager? registry = instance;
+        if (!registry.IsAlive() || registry!.actors == null) return;
+        registry.actors.Add(actor);
+        if (!actor.aiControlled) registry.player = actor;
+    }
+
+    public static void Drop(Actor actor) => instance?.actors?.Remove(actor);
+
+    public static void SetAlive(Actor actor)
+    {
+        if (instance.IsAlive() && instance!.aliveActors.TryGetValue(actor.team, out List<Actor>? alive)) alive.Add(actor);
+    }
+
+    public static void SetDead(Actor actor)
+    {
+        if (instance.IsAlive() && instance!.aliveActors.TryGetValue(actor.team, out List<Actor>? alive)) alive.Remove(actor);
+    }
+
+    /// <summary>The registry's own list (not a copy): callers only read it.</summary>
+    public static List<Actor> AliveActorsOnTeam(int team) =>
+        instance.IsAlive() && instance!.aliveActors.TryGetValue(team, out List<Actor>? alive) ? alive : NoActors;
+
+    static readonly List<Actor> NoActors = new();
+
+    public static void RegisterVehicle(Vehicle vehicle) => instance?.vehicles.Add(vehicle);
+
+    public static void DropVehicle(Vehicle vehicle) => instance?.vehicles.Remove(vehicle);
+
+    public static SpawnPoint? RandomSpawnPointForTeam(int team) => ScanFromRandom(p => p.owner == team);
+
+    public static SpawnPoint? RandomFrontlineSpawnPointForTeam(int team) =>
+        ScanFromRandom(p => p.owner == team && (!p.IsSafe() || p.IsFrontLine())) ?? RandomSpawnPointForTeam(team);
+
+    public static SpawnPoint? RandomEnemySpawnPoint(int team) => ScanFromRandom(p => p.owner != team);
+
+    public static bool HasSpawnPoint(int team)
+    {
+        if (!instance.IsAlive()) return false;
+        foreach (SpawnPoint point in instance!.spawnPoints)
+            if (point.IsAlive() && point.owner == team) return true;
+        return false;
+    }
+
+    /// <summary>The nearest point whatever its owner; the earlier point wins a tie.</summary>
+    public static SpawnPoint? ClosestSpawnPoint(Vector3 position)
+    {
+        if (!instance.IsAlive()) return null;
+        SpawnPoint? closest = null;
+        float best = 9999999f;
+        foreach (SpawnPoint point in instance!.spawnPoints)
+        {
+            if (!point.IsAlive()) continue;
+            float distance = Vector3.Distance(point.Transform.Position, position);
+            if (distance < best)
+            {
+                best = distance;
+                closest = point;
+            }
+        }
+        return closest;
+    }
+
+    static SpawnPoint? ScanFromRandom(Func<SpawnPoint, bool> qualifies)
+    {
+        if (!instance.IsAlive()) return null;
+        SpawnPoint[] points = instance!.spawnPoints;
+        int n = points.Length;
+        if (n == 0) return null;
+        int start = GameRandom.Range(0, n);
+        for (int i = 0; i < n; i++)
+        {
+            SpawnPoint point = points[(start + i) % n];
+            if (point.IsAlive() && qualifies(point)) return point;
+        }
+        return null;
+    }
+
+    /// <summary>Living soldiers closer than range to point, in registration order.</summary>
+    public static List<Actor> AliveActorsInRange(Vector3 point, float range) => InRange(point, range, aliveOnly: true);
+
+    /// <summary>Every registered soldier closer than range to point, the dead included.</summary>
+    public static List<Actor> ActorsInRange(Vector3 point, float range) => InRange(point, range, aliveOnly: false);
+
+    static List<Actor> InRange(Vector3 point, float range, bool aliveOnly)
+    {
+        var result = new List<Actor>();
+        if (instance.IsAlive() && instance!.actors != null) instance.grid.Query(instance.actors, point, range, aliveOnly, result);
+        return result;
+    }
 }

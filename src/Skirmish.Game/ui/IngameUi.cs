@@ -1,4 +1,5 @@
 using Skirmish.Engine.Scene;
+using Skirmish.Game.Weapons;
 
 namespace Skirmish.Game.Ui;
 
@@ -7,7 +8,44 @@ public sealed class IngameUi : Behaviour
 {
     public static IngameUi? instance;
 
+    /// <summary>The weapon in the player's hand, as last shown.</summary>
+    public Weapon? shownWeapon;
+    /// <summary>Loaded and spare rounds as last shown (−2 spare: unlimited; −1: empty text).</summary>
+    public int shownAmmo = -1, shownSpareAmmo = -1;
+    /// <summary>How often the resupply effect has played.</summary>
+    public int resupplyEffects;
+
     protected override void Awake() => instance = this;
+
+    public void SetWeapon(Weapon? weapon) => shownWeapon = weapon;
+
+    public void SetAmmoText(int loaded, int spare)
+    {
+        shownAmmo = loaded;
+        shownSpareAmmo = spare;
+    }
+
+    public void Resupply() => resupplyEffects++;
+
+    /// <summary>How often a hit of the player's has been marked.</summary>
+    public int hitMarkers;
+    /// <summary>The capture indicator of the point the player stands on: shown, and its control and owner as last set.</summary>
+    public bool flagIndicatorShown;
+    public float flagIndicatorControl;
+    public int flagIndicatorOwner = -1;
+
+    /// <summary>The hit marker: one of the player's shots or blasts hurt someone.</summary>
+    public void Hit() => hitMarkers++;
+
+    public void ShowFlagIndicator() => flagIndicatorShown = true;
+
+    public void SetFlagIndicator(float control, int owner)
+    {
+        flagIndicatorControl = control;
+        flagIndicatorOwner = owner;
+    }
+
+    public void HideFlagIndicator() => flagIndicatorShown = false;
 
     protected override void OnDestroy()
     {

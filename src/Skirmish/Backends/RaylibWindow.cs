@@ -20,14 +20,24 @@ public static class RaylibWindow
     {
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
-        Raylib.InitWindow(1280, 720, "Skirmish");
+        (int width, int height) = WindowSize();
+        Raylib.InitWindow(width, height, "Skirmish");
         Raylib.SetExitKey(KeyboardKey.Null);
         Application.IsHeadless = false;
         Input.Source = new RaylibInput();
 
-        using var scene = new SceneRenderer();
-        using var ui = new UiRenderer();
-        using var audio = new AudioBackend();
+        // The backends free their GPU and audio resources before the window (and its GL context) goes.
+        using (var scene = new SceneRenderer())
+        using (var ui = new UiRenderer())
+        using (var audio = new AudioBackend())
+            RunFrames(scene, ui, audio, seconds, frames, screenshot);
+        int ran = Time.frameCount;
+        Raylib.CloseWindow();
+        return ran;
+    }
+
+    static void RunFrames(SceneRenderer scene, UiRenderer ui, AudioBackend audio, float? seconds, int? frames, string? screenshot)
+    {
         var debug = new DebugRenderer();
         bool cursorLocked = false;
         int frameCount = 0;
@@ -62,9 +72,17 @@ public static class RaylibWindow
             audio.Update();
             if (last) break;
         }
-        int ran = Time.frameCount;
-        Raylib.CloseWindow();
-        return ran;
+    }
+
+    /// <summary>1280×720, or the size SKIRMISH_WINDOW gives as WIDTHxHEIGHT (for screenshots at other resolutions).</summary>
+    static (int, int) WindowSize()
+    {
+        string? setting = System.Environment.GetEnvironmentVariable("SKIRMISH_WINDOW");
+        if (string.IsNullOrEmpty(setting)) return (1280, 720);
+        string[] parts = setting.Split('x', 'X');
+        if (parts.Length == 2 && int.TryParse(parts[0], out int w) && int.TryParse(parts[1], out int h) && w >= 320 && h >= 240) return (w, h);
+        Log.Warning($"SKIRMISH_WINDOW=\"{setting}\" is not WIDTHxHEIGHT (at least 320x240); the window opens at 1280x720");
+        return (1280, 720);
     }
 
     static void SaveScreen(string path)

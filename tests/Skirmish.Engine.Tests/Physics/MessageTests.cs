@@ -12,15 +12,15 @@ public class MessageTests
         public readonly List<string> Events = new();
         public Vector3 LastNormal;
 
-        protected internal override void OnCollisionEnter(Collision collision)
+        protected override void OnCollisionEnter(Collision collision)
         {
             Events.Add("enter " + collision.Collider.Name);
             LastNormal = collision.Normal;
         }
 
-        protected internal override void OnCollisionExit(Collision collision) => Events.Add("exit " + collision.Collider.Name);
-        protected internal override void OnTriggerEnter(Collider other) => Events.Add("trigger enter " + other.Name);
-        protected internal override void OnTriggerExit(Collider other) => Events.Add("trigger exit " + other.Name);
+        protected override void OnCollisionExit(Collision collision) => Events.Add("exit " + collision.Collider.Name);
+        protected override void OnTriggerEnter(Collider other) => Events.Add("trigger enter " + other.Name);
+        protected override void OnTriggerExit(Collider other) => Events.Add("trigger exit " + other.Name);
     }
 
     [Fact]

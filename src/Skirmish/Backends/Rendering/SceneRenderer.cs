@@ -1,19 +1,180 @@
+using System.Numerics;
 using Raylib_cs;
 using Skirmish.Engine.Rendering;
+using Skirmish.Engine.Scene;
 using Color = Skirmish.Engine.Rendering.Color;
+using EngineMesh = Skirmish.Engine.Rendering.Mesh;
 
 namespace Skirmish.Backends.Rendering;
 
-/// <summary>Draws the world as the enabled cameras see it.</summary>
+/// <summary>
+/// Draws the world as the enabled cameras see it, from the lowest depth to the highest, each into
+/// its viewport or its render target: background, opaque meshes grouped by mesh and material and
+/// drawn instanced, transparent meshes (water) back to front, then particles and trails.
+/// </summary>
 public sealed class SceneRenderer : IDisposable
 {
+    readonly GpuResources gpu = new();
+    readonly LitShader lit = new(Shaders.LIT_VERTEX, Shaders.LIT_FRAGMENT, instanced: false);
+    readonly LitShader litInstanced = new(Shaders.LIT_VERTEX_INSTANCED, Shaders.LIT_FRAGMENT, instanced: true);
+    readonly LitShader water = new(Shaders.WATER_VERTEX, Shaders.WATER_FRAGMENT, instanced: false);
+    readonly SkyShader sky = new();
+    readonly FrameLighting lighting = new();
+    readonly DrawBatches batches = new();
+    readonly List<Camera> cameras = new();
+    readonly HashSet<EngineMesh> meshesInUse = new(ReferenceEqualityComparer.Instance);
+    static readonly Comparison<Camera> byDepth = static (a, b) => a.depth.CompareTo(b.depth);
+    readonly Action<LoadedScene> onSceneLoaded;
+    bool sceneChanged;
+
+    public SceneRenderer()
+    {
+        onSceneLoaded = _ => sceneChanged = true;
+        SceneManager.AddSceneLoadedHandler(onSceneLoaded);
+    }
+
+    /// <summary>Draw same-mesh groups in one instanced call; off only to measure what instancing saves.</summary>
+    public bool Instancing { get; set; } = true;
+
     public void Draw()
     {
-        Camera? main = Camera.Main;
-        Raylib.ClearBackground((main?.backgroundColor ?? Color.Black).ToRaylib());
+        RenderStats.BeginFrame();
+        FreeOldScene();
+        cameras.Clear();
+        cameras.AddRange(Camera.AllEnabled);
+        cameras.Sort(byDepth);
+        if (cameras.Count == 0) Raylib.ClearBackground(Raylib_cs.Color.Black);
+        foreach (Camera camera in cameras) DrawCamera(camera);
+        RenderStats.EndFrame();
+    }
+
+    void DrawCamera(Camera camera)
+    {
+        int width = Raylib.GetScreenWidth(), height = Raylib.GetScreenHeight();
+        if (camera.targetTexture != null)
+        {
+            Raylib.BeginTextureMode(gpu.Target(camera.targetTexture));
+            width = camera.targetTexture.Width;
+            height = camera.targetTexture.Height;
+        }
+        var pixels = new Vector4(camera.viewport.X * width, camera.viewport.Y * height, camera.viewport.Z * width, camera.viewport.W * height);
+        bool partial = pixels != new Vector4(0f, 0f, width, height);
+        if (partial)
+        {
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.Viewport((int)pixels.X, (int)pixels.Y, (int)pixels.Z, (int)pixels.W);
+            Rlgl.EnableScissorTest();
+            Rlgl.Scissor((int)pixels.X, (int)pixels.Y, (int)pixels.Z, (int)pixels.W);
+        }
+        lighting.Gather(camera);
+        Clear(camera);
+        if (camera.cullingMask != 0) DrawWorld(camera, pixels, width, height);
+        else if (ShowsSky(camera)) sky.Draw(camera, RenderSettings.skybox!, lighting, pixels, width, height);
+        if (camera.screenTint.A > 0f) Raylib.DrawRectangle(0, 0, width, height, camera.screenTint.ToRaylib());
+        Rlgl.DrawRenderBatchActive();
+        if (partial)
+        {
+            Rlgl.DisableScissorTest();
+            Rlgl.Viewport(0, 0, width, height);
+        }
+        if (camera.targetTexture != null)
+        {
+            Raylib.EndTextureMode();
+            camera.targetTexture.MarkRendered();
+        }
+    }
+
+    static bool ShowsSky(Camera camera) => camera.clearFlags == ClearFlags.Skybox && RenderSettings.skybox != null && !camera.orthographic;
+
+    void Clear(Camera camera)
+    {
+        switch (camera.clearFlags)
+        {
+            case ClearFlags.Depth:
+                Rlgl.ColorMask(false, false, false, false);
+                Rlgl.ClearScreenBuffers();
+                Rlgl.ColorMask(true, true, true, true);
+                break;
+            case ClearFlags.Skybox:
+                Raylib.ClearBackground((RenderSettings.skybox != null ? RenderSettings.fogColor : camera.backgroundColor).ToRaylib());
+                break;
+            default:
+                Raylib.ClearBackground(camera.backgroundColor.ToRaylib());
+                break;
+        }
+    }
+
+    void DrawWorld(Camera camera, Vector4 pixels, int width, int height)
+    {
+        float aspect = camera.Aspect;
+        var frustum = new Frustum(camera.WorldToClip(aspect));
+        batches.Clear();
+        batches.Collect(camera, frustum);
+        WorldView.Begin(camera, aspect);
+        lit.SetFrame(lighting);
+        litInstanced.SetFrame(lighting);
+        foreach (DrawBatches.Group group in batches.Opaque) DrawGroup(group);
+        if (ShowsSky(camera)) sky.Draw(camera, RenderSettings.skybox!, lighting, pixels, width, height);
+        if (batches.TransparentBackToFront.Count > 0)
+        {
+            water.SetFrame(lighting);
+            Rlgl.DisableDepthMask();
+            foreach (DrawBatches.Transparent t in batches.TransparentBackToFront) DrawTransparent(t);
+            Rlgl.EnableDepthMask();
+        }
+        EffectsRenderer.Draw(camera);
+        WorldView.End();
+    }
+
+    void DrawGroup(DrawBatches.Group group)
+    {
+        Raylib_cs.Mesh mesh = gpu.Mesh(group.Mesh);
+        Raylib_cs.Texture2D texture = gpu.Texture(group.Material.mainTexture);
+        if (Instancing && group.Count > 1)
+        {
+            litInstanced.SetMaterial(group.Material, texture);
+            Raylib.DrawMeshInstanced(mesh, litInstanced.Material, group.Transforms, group.Count);
+            RenderStats.CountDraw(group.Mesh.TriangleCount, group.Count);
+            return;
+        }
+        lit.SetMaterial(group.Material, texture);
+        for (int i = 0; i < group.Count; i++)
+        {
+            Raylib.DrawMesh(mesh, lit.Material, group.Transforms[i]);
+            RenderStats.CountDraw(group.Mesh.TriangleCount);
+        }
+    }
+
+    void DrawTransparent(in DrawBatches.Transparent t)
+    {
+        LitShader shader = t.Material.Shader == ShaderKind.Water ? water : lit;
+        shader.SetMaterial(t.Material, gpu.Texture(t.Material.mainTexture));
+        Raylib.DrawMesh(gpu.Mesh(t.Mesh), shader.Material, t.Transform);
+        RenderStats.CountDraw(t.Mesh.TriangleCount);
+    }
+
+    /// <summary>After a scene load, lets go of the GPU copies of meshes nothing draws any more.</summary>
+    void FreeOldScene()
+    {
+        if (!sceneChanged) return;
+        sceneChanged = false;
+        meshesInUse.Clear();
+        foreach (MeshRenderer r in World.FindAll<MeshRenderer>(includeInactive: true))
+        {
+            if (r.mesh != null) meshesInUse.Add(r.mesh);
+            if (r.lodMeshes != null) foreach (EngineMesh m in r.lodMeshes) meshesInUse.Add(m);
+        }
+        gpu.ForgetUnused(meshesInUse);
+        batches.Prune(meshesInUse);
     }
 
     public void Dispose()
     {
+        SceneManager.RemoveSceneLoadedHandler(onSceneLoaded);
+        lit.Dispose();
+        litInstanced.Dispose();
+        water.Dispose();
+        sky.Dispose();
+        gpu.Dispose();
     }
 }

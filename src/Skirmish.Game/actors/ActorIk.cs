@@ -1,0 +1,52 @@
+using System.Numerics;
+using Skirmish.Engine.Animation;
+using Skirmish.Engine.Math;
+using Skirmish.Engine.Scene;
+
+namespace Skirmish.Game.Actors;
+
+/// <summary>
+/// Turns a soldier's head, and with <see cref="turnBody"/> its chest, toward the point it aims at,
+/// on top of the animated pose (after the animator has written it).
+/// </summary>
+public sealed class ActorIk : Behaviour
+{
+    /// <summary>Share of the look that the chest takes when the body turns with it.</summary>
+    const float BODY_SHARE = 0.6f;
+
+    public Animator? animator;
+    /// <summary>World position to look at.</summary>
+    public Vector3 aimPoint;
+    /// <summary>The torso follows the look.</summary>
+    public bool turnBody = true;
+    /// <summary>Strength of the look-at, 0 to 1.</summary>
+    public float weight;
+    public bool bypass;
+
+    protected override void Awake() => animator = GetComponent<Animator>();
+
+    protected override void LateUpdate()
+    {
+        if (animator == null || !animator.Enabled || weight <= 0f) return;
+        try
+        {
+            if (turnBody) LookWith(animator.GetBoneTransform(HumanBone.Chest), weight * BODY_SHARE);
+            LookWith(animator.GetBoneTransform(HumanBone.Head), weight);
+        }
+        catch (ArithmeticException)
+        {
+            // A degenerate pose (aim point inside the bone) has no direction to look along.
+        }
+    }
+
+    void LookWith(Transform? bone, float strength)
+    {
+        if (bone == null) return;
+        Vector3 toAim = aimPoint - bone.Position;
+        if (toAim.LengthSquared() < 0.0001f) return;
+        Quaternion current = bone.Rotation;
+        Vector3 forward = Vector3.Transform(Vector3.UnitZ, current);
+        Quaternion turn = Rotations.FromToRotation(forward, Vector3.Normalize(toAim));
+        bone.Rotation = Quaternion.Slerp(current, turn * current, Math.Clamp(strength, 0f, 1f));
+    }
+}

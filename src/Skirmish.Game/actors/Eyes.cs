@@ -1,0 +1,55 @@
+using System.Collections;
+using System.Numerics;
+using Skirmish.Engine.Scene;
+using Skirmish.Engine.Timing;
+
+namespace Skirmish.Game.Actors;
+
+/// <summary>Blinking eyes: the eye texture holds an open and a closed frame side by side.</summary>
+public sealed class Eyes : Behaviour
+{
+    public const float AUTO_MIN_OPEN_TIME = 2f;
+    public const float AUTO_MAX_OPEN_TIME = 8f;
+    public const float BLINK_TIME = 0.2f;
+
+    static readonly Vector2 OPEN = Vector2.Zero, CLOSED = new(0.5f, 0f);
+
+    /// <summary>Texture offset of the eye mesh: which frame shows.</summary>
+    public Vector2 textureOffset;
+
+    GameTask? loop;
+
+    protected override void Awake() => AutoUpdateEye();
+
+    public void AutoUpdateEye()
+    {
+        StopTask(loop);
+        loop = StartTask(Blink());
+    }
+
+    IEnumerator Blink()
+    {
+        while (true)
+        {
+            OpenEye();
+            yield return Wait.Seconds(GameRandom.Cosmetic.Range(AUTO_MIN_OPEN_TIME, AUTO_MAX_OPEN_TIME));
+            CloseEye();
+            yield return Wait.Seconds(BLINK_TIME);
+        }
+    }
+
+    public void OpenEye() => textureOffset = OPEN;
+    public void CloseEye() => textureOffset = CLOSED;
+
+    public void ForceOpenEye()
+    {
+        StopTask(loop);
+        OpenEye();
+    }
+
+    public void ForceCloseEye()
+    {
+        StopTask(loop);
+        CloseEye();
+    }
+}

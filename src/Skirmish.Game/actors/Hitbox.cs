@@ -1,0 +1,38 @@
+using System.Numerics;
+using Skirmish.Engine.Scene;
+
+namespace Skirmish.Game.Actors;
+
+/// <summary>A hit zone on a collider: forwards hits to its parent, scaled by how vital the zone is.</summary>
+public sealed class Hitbox : Component
+{
+    /// <summary>Hit zones of soldiers on foot.</summary>
+    public const int LAYER = 8;
+    public const int RAGDOLL_LAYER = 10;
+    /// <summary>Hit zones of seated soldiers, which do not collide with their own vehicle.</summary>
+    public const int SEATED_LAYER = 16;
+    public const float RIGIDBODY_HIT_FORCE = 0.01f;
+
+    /// <summary>Receives the damage.</summary>
+    public Hurtable? parent;
+    /// <summary>Damage factor of this zone (the head is worth more than a limb).</summary>
+    public float multiplier = 1f;
+
+    public static bool IsHitboxLayer(int layer) => layer == LAYER || layer == RAGDOLL_LAYER || layer == SEATED_LAYER;
+
+    /// <summary>A projectile's hit: its damage scaled by this zone, pushed along its flight.</summary>
+    public bool ProjectileHit(float damage, float balanceDamage, bool piercing, Vector3 forward, float impactForce, Vector3 position)
+    {
+        if (!parent.IsAlive()) return false;
+        return parent!.Damage(damage * multiplier, balanceDamage, piercing, position, forward, forward * impactForce);
+    }
+
+    /// <summary>A body ramming the zone, such as a vehicle driving into a soldier.</summary>
+    public bool RigidbodyHit(Vector3 velocity, float mass, Vector3 position)
+    {
+        if (!parent.IsAlive()) return false;
+        float speed = velocity.Length();
+        Vector3 direction = speed > 0.00001f ? velocity / speed : Vector3.Zero;
+        return parent!.Damage(20f, 200f, false, position, direction, velocity * mass * RIGIDBODY_HIT_FORCE);
+    }
+}

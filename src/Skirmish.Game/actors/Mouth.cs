@@ -1,0 +1,59 @@
+using System.Collections;
+using System.Numerics;
+using Skirmish.Engine.Scene;
+using Skirmish.Engine.Timing;
+
+namespace Skirmish.Game.Actors;
+
+/// <summary>A talking mouth: four frames stacked in its texture, the last one the closed, idle mouth.</summary>
+public sealed class Mouth : Behaviour
+{
+    public const float PHONEME_TIME = 0.1f;
+    public const float WORD_PAUSE_TIME = 0.3f;
+    public const int MIN_PHONEMES_PER_WORD = 4;
+    public const int MAX_PHONEMES_PER_WORD = 8;
+
+    public int phonemesPerWord = 4;
+    /// <summary>Frame 0–3 shown last; never the same twice in a row.</summary>
+    public int lastPhoneme;
+    public Vector2 textureOffset = new(0f, 0.75f);
+
+    GameTask? loop;
+
+    protected override void Awake() => AutoTalk();
+
+    public void AutoTalk()
+    {
+        StopTask(loop);
+        loop = StartTask(Talk());
+    }
+
+    IEnumerator Talk()
+    {
+        while (true)
+        {
+            phonemesPerWord = GameRandom.Cosmetic.Range(MIN_PHONEMES_PER_WORD, MAX_PHONEMES_PER_WORD);
+            for (int i = 0; i < phonemesPerWord; i++)
+            {
+                RandomPhoneme();
+                yield return Wait.Seconds(PHONEME_TIME);
+            }
+            Idle();
+            yield return Wait.Seconds(WORD_PAUSE_TIME);
+        }
+    }
+
+    public void RandomPhoneme()
+    {
+        lastPhoneme = (lastPhoneme + GameRandom.Cosmetic.Range(1, 4)) % 4;
+        textureOffset = new Vector2(0f, 0.25f * lastPhoneme);
+    }
+
+    public void Idle() => textureOffset = new Vector2(0f, 0.75f);
+
+    public void ForceIdle()
+    {
+        StopTask(loop);
+        Idle();
+    }
+}

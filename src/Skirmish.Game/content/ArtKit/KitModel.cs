@@ -1,0 +1,38 @@
+using System.Numerics;
+using Skirmish.Engine.Rendering;
+
+namespace Skirmish.Game.Content.ArtKit;
+
+/// <summary>
+/// What an art-kit piece is made of, in the piece's own space: one mesh in the kit's colours,
+/// solid boxes for its colliders, lamp positions for night, and an optional flag that takes a
+/// team colour of its own.
+/// </summary>
+public sealed class KitModel
+{
+    public KitModel(Mesh mesh) => Mesh = mesh;
+
+    public Mesh Mesh { get; }
+    /// <summary>Boxes (centre, size) that stop bullets and soldiers.</summary>
+    public List<(Vector3 center, Vector3 size)> Solids { get; } = new();
+    /// <summary>Where a lamp glows at night.</summary>
+    public List<Vector3> Lamps { get; } = new();
+    public Mesh? FlagMesh { get; set; }
+    public Vector3 FlagPosition { get; set; }
+
+    /// <summary>Radius of the ground the piece stands on, for keeping scattered scenery off it.</summary>
+    public float FootprintRadius
+    {
+        get
+        {
+            Bounds b = Mesh.Bounds;
+            return new Vector2(MathF.Max(MathF.Abs(b.Min.X), MathF.Abs(b.Max.X)), MathF.Max(MathF.Abs(b.Min.Z), MathF.Abs(b.Max.Z))).Length();
+        }
+    }
+
+    public KitModel Solid(Vector3 center, Vector3 size)
+    {
+        Solids.Add((center, size));
+        return this;
+    }
+}

@@ -1,0 +1,69 @@
+using System.Numerics;
+using Skirmish.Engine.Rendering;
+using Skirmish.Engine.Scene;
+
+namespace Skirmish.Game.Content.ArtKit;
+
+/// <summary>
+/// A building block that level files place by name (a house, a wall with a gap, a tree). It
+/// declares the parameters a level may set; pieces built with the same values share one mesh, so
+/// the renderer draws them together.
+/// </summary>
+public sealed class KitPiece
+{
+    readonly Func<KitArgs, KitModel> build;
+    readonly Dictionary<string, KitModel> models = new(StringComparer.Ordinal);
+
+    public KitPiece(string name, string description, Func<KitArgs, KitModel> build, params KitParameter[] parameters)
+    {
+        Name = name;
+        Description = description;
+        this.build = build;
+        Parameters = parameters.ToDictionary(p => p.Name, StringComparer.Ordinal);
+        Template = new ObjectTemplate(name, root => Dress(root, NewArgs()));
+    }
+
+    public string Name { get; }
+    public string Description { get; }
+    public IReadOnlyDictionary<string, KitParameter> Parameters { get; }
+    /// <summary>The piece with its default values, for code that instantiates it by template name.</summary>
+    public ObjectTemplate Template { get; }
+
+    public KitArgs NewArgs() => new(Parameters.Values);
+
+    public KitModel Model(KitArgs args)
+    {
+        string key = args.Key();
+        if (!models.TryGetValue(key, out KitModel? model))
+        {
+            model = build(args);
+            models[key] = model;
+        }
+        return model;
+    }
+
+    /// <summary>Gives a root object the piece's renderers (and flag) for these values; returns the model for colliders and lamps.</summary>
+    public KitModel Dress(SceneObject root, KitArgs args)
+    {
+        KitModel model = Model(args);
+        MeshRenderer renderer = root.AddComponent<MeshRenderer>();
+        renderer.mesh = model.Mesh;
+        renderer.material = KitMaterials.Kit;
+        if (model.FlagMesh != null)
+        {
+            SceneObject flag = root.CreateChild("Flag", model.FlagPosition);
+            MeshRenderer flagRenderer = flag.AddComponent<MeshRenderer>();
+            flagRenderer.mesh = model.FlagMesh;
+            flagRenderer.material = new Material("Flag") { color = args.Color("color") };
+        }
+        return model;
+    }
+
+    public SceneObject Instantiate(KitArgs args, Vector3 position, Quaternion rotation, Vector3 scale, Transform? parent)
+    {
+        SceneObject root = SceneObject.Create(Name, position, rotation, parent);
+        root.Transform.LocalScale = scale;
+        Dress(root, args);
+        return root;
+    }
+}

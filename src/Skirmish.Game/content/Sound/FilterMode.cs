@@ -1,0 +1,8 @@
+namespace Skirmish.Game.Content.Sound;
+
+public enum FilterMode
+{
+    LowPass,
+    HighPass,
+    BandPass,
+}

@@ -1,0 +1,8 @@
+namespace Skirmish.Navigation.Search;
+
+public enum SearchStatus
+{
+    Running,
+    Found,
+    Failed,
+}

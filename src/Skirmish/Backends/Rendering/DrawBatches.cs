@@ -1,0 +1,90 @@
+using System.Numerics;
+using Skirmish.Engine.Rendering;
+using EngineMesh = Skirmish.Engine.Rendering.Mesh;
+using EngineMaterial = Skirmish.Engine.Rendering.Material;
+
+namespace Skirmish.Backends.Rendering;
+
+/// <summary>
+/// One frame's visible renderers sorted for drawing: opaque ones grouped by mesh and material
+/// (each group one instanced call), transparent ones in a list to sort back to front. The groups
+/// and lists are kept from frame to frame, so filling them allocates nothing once warm.
+/// </summary>
+internal sealed class DrawBatches
+{
+    internal sealed class Group
+    {
+        public EngineMesh Mesh = null!;
+        public EngineMaterial Material = null!;
+        public Matrix4x4[] Transforms = new Matrix4x4[16];
+        public int Count;
+        /// <summary>Distance from the camera to the group's nearest member.</summary>
+        public float Nearest;
+
+        public void Add(in Matrix4x4 transform, float distance)
+        {
+            if (Count == 0 || distance < Nearest) Nearest = distance;
+            if (Count == Transforms.Length) Array.Resize(ref Transforms, Count * 2);
+            Transforms[Count++] = Matrix4x4.Transpose(transform);
+        }
+    }
+
+    internal readonly record struct Transparent(float Distance, EngineMesh Mesh, EngineMaterial Material, Matrix4x4 Transform);
+
+    readonly Dictionary<(EngineMesh, EngineMaterial), Group> groups = new();
+    readonly List<Group> active = new();
+    readonly List<Transparent> transparent = new();
+    static readonly Comparison<Transparent> farthestFirst = static (a, b) => b.Distance.CompareTo(a.Distance);
+    // Near groups first, so the depth test spares the far ones' pixels.
+    static readonly Comparison<Group> byQueueThenNearest = static (a, b) =>
+        a.Material.renderQueue != b.Material.renderQueue ? a.Material.renderQueue.CompareTo(b.Material.renderQueue) : a.Nearest.CompareTo(b.Nearest);
+
+    public IReadOnlyList<Group> Opaque => active;
+    public IReadOnlyList<Transparent> TransparentBackToFront => transparent;
+
+    public void Clear()
+    {
+        foreach (Group g in active) g.Count = 0;
+        active.Clear();
+        transparent.Clear();
+    }
+
+    /// <summary>Puts every renderer the camera sees into the groups and the transparent list.</summary>
+    public void Collect(Camera camera, in Frustum frustum)
+    {
+        Vector3 eye = camera.Transform.Position;
+        foreach (MeshRenderer r in RenderWorld.Renderers)
+        {
+            if (r.mesh == null || r.material == null || (camera.cullingMask & (1 << r.SceneObject.Layer)) == 0) continue;
+            Bounds bounds = r.WorldBounds;
+            if (!frustum.Intersects(bounds)) continue;
+            float distance = Vector3.Distance(ClosestPoint(bounds, eye), eye);
+            EngineMesh? mesh = r.MeshForDistance(distance);
+            if (mesh == null || mesh.TriangleCount == 0) continue;
+            RenderStats.CountVisible();
+            if (r.material.IsTransparent)
+            {
+                transparent.Add(new Transparent(Vector3.DistanceSquared(bounds.Center, eye), mesh, r.material, Matrix4x4.Transpose(r.LocalToWorld)));
+                continue;
+            }
+            if (!groups.TryGetValue((mesh, r.material), out Group? group))
+            {
+                group = new Group { Mesh = mesh, Material = r.material };
+                groups[(mesh, r.material)] = group;
+            }
+            if (group.Count == 0) active.Add(group);
+            group.Add(r.LocalToWorld, distance);
+        }
+        active.Sort(byQueueThenNearest);
+        transparent.Sort(farthestFirst);
+    }
+
+    /// <summary>Forgets groups of meshes that no longer exist (after a scene load).</summary>
+    public void Prune(HashSet<EngineMesh> inUse)
+    {
+        var gone = groups.Keys.Where(k => !inUse.Contains(k.Item1)).ToList();
+        foreach (var key in gone) groups.Remove(key);
+    }
+
+    static Vector3 ClosestPoint(in Bounds b, Vector3 p) => Vector3.Clamp(p, b.Min, b.Max);
+}

@@ -1,0 +1,64 @@
+using System.Numerics;
+using Raylib_cs;
+using Skirmish.Engine.Rendering;
+using Color = Skirmish.Engine.Rendering.Color;
+
+namespace Skirmish.Backends.Rendering;
+
+/// <summary>Particles as camera-facing quads and trails as ribbons, all in raylib's vertex batch (few draw calls).</summary>
+internal static class EffectsRenderer
+{
+    public static void Draw(Camera camera)
+    {
+        if (RenderWorld.Emitters.Count == 0 && RenderWorld.Trails.Count == 0) return;
+        Vector3 right = camera.Transform.Right, up = camera.Transform.Up, eye = camera.Transform.Position;
+        Rlgl.DisableBackfaceCulling();
+        Rlgl.DisableDepthMask();
+        Rlgl.SetTexture(Rlgl.GetTextureIdDefault());
+        Rlgl.Begin(DrawMode.Quads);
+        foreach (ParticleEmitter emitter in RenderWorld.Emitters)
+        {
+            if ((camera.cullingMask & (1 << emitter.SceneObject.Layer)) == 0) continue;
+            foreach (ref readonly ParticleEmitter.Particle p in emitter.Particles)
+            {
+                Rlgl.CheckRenderBatchLimit(4);
+                Vector3 r = right * (p.size * 0.5f), u = up * (p.size * 0.5f);
+                SetColor(emitter.ColorAt(p));
+                Vertex(p.position - r - u); Vertex(p.position + r - u); Vertex(p.position + r + u); Vertex(p.position - r + u);
+            }
+        }
+        foreach (Trail trail in RenderWorld.Trails)
+        {
+            if ((camera.cullingMask & (1 << trail.SceneObject.Layer)) == 0) continue;
+            for (int i = 0; i + 1 < trail.PointCount; i++)
+            {
+                Rlgl.CheckRenderBatchLimit(4);
+                Vector3 a = trail.PointAt(i), b = trail.PointAt(i + 1);
+                Vector3 side = Vector3.Cross(b - a, eye - a);
+                if (side.LengthSquared() < 1e-10f) continue;
+                side = Vector3.Normalize(side);
+                float ta = trail.AgeAt(i), tb = trail.AgeAt(i + 1);
+                Vector3 wa = side * (0.5f * (trail.startWidth + (trail.endWidth - trail.startWidth) * ta));
+                Vector3 wb = side * (0.5f * (trail.startWidth + (trail.endWidth - trail.startWidth) * tb));
+                SetColor(Color.Lerp(trail.startColor, trail.endColor, ta));
+                Vertex(a - wa); Vertex(a + wa);
+                SetColor(Color.Lerp(trail.startColor, trail.endColor, tb));
+                Vertex(b + wb); Vertex(b - wb);
+            }
+        }
+        Rlgl.End();
+        Rlgl.DrawRenderBatchActive();
+        RenderStats.CountDraw(0);
+        Rlgl.SetTexture(0);
+        Rlgl.EnableDepthMask();
+        Rlgl.EnableBackfaceCulling();
+    }
+
+    static void SetColor(Color c)
+    {
+        Raylib_cs.Color b = c.ToRaylib();
+        Rlgl.Color4ub(b.R, b.G, b.B, b.A);
+    }
+
+    static void Vertex(Vector3 v) => Rlgl.Vertex3f(v.X, v.Y, v.Z);
+}

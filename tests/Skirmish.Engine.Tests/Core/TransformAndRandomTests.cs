@@ -1,0 +1,67 @@
+using System.Numerics;
+using Skirmish.Engine.Math;
+using Skirmish.Engine.Scene;
+using Skirmish.Engine.Timing;
+
+namespace Skirmish.EngineTests.Core;
+
+public class TransformAndRandomTests
+{
+    static void Near(Vector3 expected, Vector3 actual) =>
+        Assert.True(Vector3.Distance(expected, actual) < 1e-4f, $"expected {expected}, got {actual}");
+
+    [Fact]
+    public void YawTurnsForwardTowardRightAndPitchLooksDown()
+    {
+        Near(Vector3.UnitX, Vector3.Transform(Vector3.UnitZ, Rotations.Euler(0, 90, 0)));
+        Near(-Vector3.UnitY, Vector3.Transform(Vector3.UnitZ, Rotations.Euler(90, 0, 0)));
+        Vector3 euler = Rotations.ToEuler(Rotations.Euler(30, 120, 10));
+        Near(new Vector3(30, 120, 10), euler);
+    }
+
+    [Fact]
+    public void ChildWorldPoseFollowsParentAndSurvivesReparenting()
+    {
+        var host = new GameHost();
+        SceneObject parent = SceneObject.Create("p", new Vector3(10, 0, 0), Rotations.Euler(0, 90, 0));
+        SceneObject child = parent.CreateChild("c", new Vector3(0, 0, 2));
+        Near(new Vector3(12, 0, 0), child.Transform.Position);
+        Near(Vector3.UnitX, child.Transform.Forward);
+        parent.Transform.Position = new Vector3(0, 5, 0);
+        Near(new Vector3(2, 5, 0), child.Transform.Position);
+        child.Transform.SetParent(null);
+        Near(new Vector3(2, 5, 0), child.Transform.Position);
+        Near(new Vector3(2, 5, 0), child.Transform.LocalPosition);
+        Near(parent.Transform.Position, parent.Transform.TransformPoint(parent.Transform.InverseTransformPoint(parent.Transform.Position)));
+    }
+
+    [Fact]
+    public void LookAtPointsForwardAtTheTarget()
+    {
+        var host = new GameHost();
+        SceneObject obj = SceneObject.Create("o", new Vector3(1, 1, 1));
+        obj.Transform.LookAt(new Vector3(1, 1, 11));
+        Near(Vector3.UnitZ, obj.Transform.Forward);
+        obj.Transform.LookAt(new Vector3(-9, 1, 1));
+        Near(-Vector3.UnitX, obj.Transform.Forward);
+        Near(Vector3.UnitY, obj.Transform.Up);
+    }
+
+    [Fact]
+    public void SameSeedSameNumbersAndCosmeticStreamIsSeparate()
+    {
+        GameRandom.SetSeed(42);
+        float[] first = Enumerable.Range(0, 5).Select(_ => GameRandom.Range(0f, 10f)).ToArray();
+        GameRandom.SetSeed(42);
+        _ = GameRandom.Cosmetic.Value; // looks never disturb the match's numbers
+        float[] second = Enumerable.Range(0, 5).Select(_ => GameRandom.Range(0f, 10f)).ToArray();
+        Assert.Equal(first, second);
+        for (int i = 0; i < 1000; i++)
+        {
+            int n = GameRandom.Range(2, 5);
+            Assert.InRange(n, 2, 4);
+            Assert.InRange(GameRandom.InsideUnitSphere.Length(), 0f, 1f);
+        }
+        Assert.Equal(3, GameRandom.Range(3, 3));
+    }
+}

@@ -1,0 +1,49 @@
+using Skirmish.Cli;
+
+namespace Skirmish.GameTests.Cli;
+
+public class CommandLineTests
+{
+    [Fact]
+    public void EveryFlagIsRead()
+    {
+        CommandLineOptions o = CommandLine.Parse(new[]
+        {
+            "--level", "2", "--blue", "8", "--red", "12", "--seed", "-5", "--headless", "--seconds", "2.5",
+            "--summary", "-", "--settings", "s.json",
+        });
+        Assert.Equal(new CommandLineOptions
+        {
+            Level = "2", Blue = 8, Red = 12, Seed = -5, Headless = true, Seconds = 2.5f, Summary = "-", SettingsFile = "s.json",
+        }, o);
+        Assert.Equal(300, CommandLine.Parse(new[] { "--frames", "300", "--screenshot", "a.png" }).Frames);
+    }
+
+    [Theory]
+    [InlineData("unknown argument \"--bogus\"", "--bogus")]
+    [InlineData("--blue needs a value", "--blue")]
+    [InlineData("--blue wants a whole number", "--blue", "many")]
+    [InlineData("--red must be between 0 and 256", "--red", "999")]
+    [InlineData("--seconds must be above 0", "--seconds", "0")]
+    [InlineData("--seconds wants a number", "--seconds", "NaN")]
+    [InlineData("--frames must be between 1", "--frames", "0")]
+    [InlineData("not both", "--seconds", "1", "--frames", "5")]
+    [InlineData("--screenshot needs a window", "--headless", "--screenshot", "x.png")]
+    [InlineData("--level needs a value", "--level", "--headless")]
+    public void BadCommandLinesSayWhatIsWrong(string message, params string[] args)
+    {
+        var error = Assert.Throws<CommandLineError>(() => CommandLine.Parse(args));
+        Assert.Contains(message, error.Message);
+    }
+
+    [Fact]
+    public void UnknownLevelIsNamed()
+    {
+        GameTestHost.Create();
+        var error = Assert.Throws<CommandLineError>(() => StartPlan.From(new CommandLineOptions { Level = "99" }));
+        Assert.Contains("no level \"99\"", error.Message);
+        var byName = StartPlan.From(new CommandLineOptions { Level = Skirmish.Game.Content.GameContent.Levels[0].Name.ToUpperInvariant() });
+        Assert.Equal(2, byName.SceneIndex);
+        Assert.Equal(0, StartPlan.From(new CommandLineOptions()).SceneIndex);
+    }
+}
