@@ -105,6 +105,8 @@ public class RigidbodyTests
         Assert.Same(body, hit.Rigidbody);
         Assert.Same(arm.Transform, hit.Transform);
 
+        // A soldier standing still falls asleep; his animated limbs must still be found where they are.
+        host.RunSeconds(3f);
         arm.Transform.LocalPosition = new Vector3(-1, 0, 0);
         host.Step();
         Assert.False(PhysicsApi.Raycast(new Vector3(1, 10, 0), -Vector3.UnitY, out _, 20f, Layers.Mask(Layers.HitboxOnFoot)));
