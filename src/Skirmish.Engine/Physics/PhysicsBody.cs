@@ -48,7 +48,6 @@ internal sealed class PhysicsBody
     }
     /// <summary>Whether the body moves by itself: a rigid body or a character mover's capsule.</summary>
     public bool Moves => Owner != null || (Colliders.Count == 1 && Colliders[0] is CharacterMover);
-    public bool IsKinematic => Owner != null && Body.MotionType == MotionType.Kinematic;
 
     public static PhysicsBody CreateStatic(JWorld world, Collider collider)
     {

@@ -56,8 +56,6 @@ internal sealed class PhysicsWorld : IEngineSystem
     public LayerPairFilter PairFilter { get; }
     public ContactMessages Contacts { get; }
     public TriggerTracker Triggers { get; }
-    public int StaticBodyCount => staticBodies.Count;
-    public int MovingBodyCount => movingBodies.Count;
 
     // ---------------------------------------------------------------- registration
 
