@@ -91,14 +91,17 @@ public sealed class PhysicsBenchmark : IBenchmark
         return rays;
     }
 
+    /// <summary>Casts per second, the best of three passes over the rays (the first also warms the code up).</summary>
     static double Rate((Vector3 Origin, Vector3 Direction)[] rays, Func<(Vector3 Origin, Vector3 Direction), bool> cast)
     {
-        foreach (var ray in rays.AsSpan(0, System.Math.Min(50, rays.Length))) cast(ray);
-        int hits = 0;
-        Stopwatch clock = Stopwatch.StartNew();
-        foreach (var ray in rays) if (cast(ray)) hits++;
-        clock.Stop();
-        return hits >= 0 ? rays.Length / clock.Elapsed.TotalSeconds : 0;
+        double best = 0;
+        for (int pass = 0; pass < 3; pass++)
+        {
+            Stopwatch clock = Stopwatch.StartNew();
+            foreach (var ray in rays) cast(ray);
+            best = System.Math.Max(best, rays.Length / clock.Elapsed.TotalSeconds);
+        }
+        return best;
     }
 
     static int CountDisagreements((Vector3 Origin, Vector3 Direction)[] rays)

@@ -58,9 +58,8 @@ internal sealed class PhysicsBody
         pb.Colliders.Add(collider);
         collider.body = pb;
         if (collider.shapes.Count > 0) pb.Body.AddShapes(collider.shapes, MassInertiaUpdateMode.Preserve);
-        // Shapes join the broad phase active. Resting there, a static body's thousands of terrain
-        // triangles would have their bounds refreshed every step, and level geometry touching the
-        // terrain would keep pairs the narrow phase visits every step.
+        // Shapes join the broad phase active; there a static body's thousands of terrain triangles
+        // would have their bounds refreshed every step.
         foreach (RigidBodyShape shape in collider.shapes) world.DynamicTree.DeactivateProxy(shape);
         pb.Body.SetActivationState(false);
         return pb;

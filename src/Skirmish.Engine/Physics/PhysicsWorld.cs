@@ -30,6 +30,7 @@ internal sealed class PhysicsWorld : IEngineSystem
         World = new JWorld();
         PairFilter = new LayerPairFilter();
         World.BroadPhaseFilter = PairFilter;
+        World.DynamicTree.Filter = LayerPairFilter.KeepsTreePair;
         World.NarrowPhaseFilter = new TriangleEdgeCollisionFilter();
         World.Gravity = DefaultGravity.ToJ();
         // Jitter's default solver order follows process-seeded hashes; a seeded headless run must repeat exactly.
