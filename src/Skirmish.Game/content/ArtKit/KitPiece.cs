@@ -49,6 +49,12 @@ public sealed class KitPiece
         MeshRenderer renderer = root.AddComponent<MeshRenderer>();
         renderer.mesh = model.Mesh;
         renderer.material = KitMaterials.Kit;
+        renderer.maxDistance = model.MaxDistance;
+        if (model.FarMesh != null)
+        {
+            renderer.lodMeshes = new[] { model.FarMesh };
+            renderer.lodDistances = new[] { model.FarDistance };
+        }
         if (model.FlagMesh != null)
         {
             SceneObject flag = root.CreateChild("Flag", model.FlagPosition);
