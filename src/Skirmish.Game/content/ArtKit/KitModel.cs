@@ -17,6 +17,8 @@ public sealed class KitModel
     public List<(Vector3 center, Vector3 size)> Solids { get; } = new();
     /// <summary>Where a lamp glows at night.</summary>
     public List<Vector3> Lamps { get; } = new();
+    /// <summary>Where smoke rises (a chimney in use).</summary>
+    public List<Vector3> Smoke { get; } = new();
     public Mesh? FlagMesh { get; set; }
     /// <summary>A coarser mesh shown from <see cref="FarDistance"/> metres on (trees, rocks).</summary>
     public Mesh? FarMesh { get; set; }
