@@ -1,4 +1,5 @@
 using Jitter2.Collision;
+using Skirmish.Engine.Scene;
 
 namespace Skirmish.Engine.Physics;
 
@@ -11,17 +12,20 @@ internal static class QueryFilter
     static int mask = Layers.AllMask;
     static bool hitTriggers;
     static PhysicsBody? ignored;
+    static Transform? ignoredHierarchy;
     static int stamp;
     static readonly List<DynamicTree.RayCastResult> collected = new();
 
     public static readonly DynamicTree.RayCastFilterPre RayPre = Accepts;
     public static readonly DynamicTree.SweepCastFilterPre SweepPre = Accepts;
+    /// <summary>Rays ignore the collider they start inside, as a shot from within a hit zone leaves it.</summary>
+    public static readonly DynamicTree.RayCastFilterPost RayPost = static result => result.Lambda > 0f;
     /// <summary>Sweeps ignore what the shape already overlaps where it starts.</summary>
     public static readonly DynamicTree.SweepCastFilterPost SweepPost = static result => result.Lambda > 0f;
     /// <summary>Keeps every hit and rejects it, so the ray goes on through everything.</summary>
     public static readonly DynamicTree.RayCastFilterPost CollectAll = static result =>
     {
-        collected.Add(result);
+        if (result.Lambda > 0f) collected.Add(result);
         return false;
     };
 
@@ -30,11 +34,13 @@ internal static class QueryFilter
     /// <summary>A fresh stamp for de-duplicating colliders made of many shapes.</summary>
     public static int NextStamp() => ++stamp;
 
-    public static void Begin(int layerMask, QueryTriggers triggers, PhysicsBody? ignore = null)
+    /// <summary>Starts a query; <paramref name="ignoreUnder"/> skips colliders on that transform and below it.</summary>
+    public static void Begin(int layerMask, QueryTriggers triggers, PhysicsBody? ignore = null, Transform? ignoreUnder = null)
     {
         mask = layerMask;
         hitTriggers = triggers == QueryTriggers.Collide;
         ignored = ignore;
+        ignoredHierarchy = ignoreUnder;
         collected.Clear();
     }
 
@@ -45,5 +51,6 @@ internal static class QueryFilter
     }
 
     public static bool Accepts(Collider c) =>
-        ((mask >> c.SceneObject.Layer) & 1) != 0 && (hitTriggers || !c.IsTrigger) && (ignored == null || c.body != ignored);
+        ((mask >> c.SceneObject.Layer) & 1) != 0 && (hitTriggers || !c.IsTrigger) && (ignored == null || c.body != ignored)
+        && (ignoredHierarchy == null || !c.Transform.IsChildOf(ignoredHierarchy));
 }

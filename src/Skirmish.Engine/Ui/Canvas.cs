@@ -12,7 +12,7 @@ namespace Skirmish.Engine.Ui;
 /// width instead (0 width, 1 height, blended in log space).
 /// <para>Canvases draw in ascending <see cref="sortOrder"/>, equal ones in the order they were
 /// enabled; higher ones are drawn over and hit-tested before lower ones. Disabling the canvas hides
-/// it and its elements take no pointers.</para>
+/// it and its elements take no pointers. A canvas is a root object: canvases are not nested.</para>
 /// </summary>
 public sealed class Canvas : Behaviour
 {
@@ -40,8 +40,23 @@ public sealed class Canvas : Behaviour
 
     public RectTransform rectTransform => rect ??= GetComponent<RectTransform>() ?? SceneObject.AddComponent<RectTransform>();
 
+    (int Width, int Height, Vector2 Reference, float Match) scaleKey;
+    float scale = 1f;
+
     /// <summary>Screen pixels per reference pixel for the current window.</summary>
-    public float ScaleFactor => ScaleFor(referenceResolution, matchWidthOrHeight);
+    public float ScaleFactor
+    {
+        get
+        {
+            var key = (Screen.width, Screen.height, referenceResolution, matchWidthOrHeight);
+            if (key != scaleKey)
+            {
+                scaleKey = key;
+                scale = ScaleFor(referenceResolution, matchWidthOrHeight);
+            }
+            return scale;
+        }
+    }
 
     public static float ScaleFor(Vector2 reference, float match)
     {

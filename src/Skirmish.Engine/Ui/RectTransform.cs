@@ -11,7 +11,9 @@ namespace Skirmish.Engine.Ui;
 /// this rectangle that <see cref="anchoredPosition"/> places, relative to the anchors.
 /// <para>The result, <see cref="Rect"/>, is in screen pixels from the top left (as input is). It is
 /// cached and recomputed only when this element, an ancestor, the parent or the screen changes.
-/// The object's Transform position, rotation and scale play no part in UI layout.</para>
+/// The object's Transform position and scale play no part in UI layout; a rotation about Z turns
+/// the element's own image about its pivot when drawn (indicator arrows, blips), counter-clockwise
+/// positive, without carrying its children round or changing what it hits.</para>
 /// </summary>
 public sealed class RectTransform : Component
 {

@@ -7,8 +7,6 @@ public readonly record struct ScreenRect(float X, float Y, float Width, float He
 {
     public float Right => X + Width;
     public float Bottom => Y + Height;
-    public Vector2 Min => new(X, Y);
-    public Vector2 Max => new(Right, Bottom);
     public Vector2 Size => new(Width, Height);
     public Vector2 Center => new(X + Width * 0.5f, Y + Height * 0.5f);
 

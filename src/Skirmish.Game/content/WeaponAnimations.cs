@@ -15,7 +15,7 @@ public static class WeaponAnimations
     /// <summary>The child of the weapon that the clips move: the first-person model.</summary>
     public const string MODEL_BONE = "FirstPerson";
 
-    public static readonly Vector3 HipPosition = new(0.2f, -0.2f, 0.35f);
+    public static readonly Vector3 HipPosition = new(0.17f, -0.2f, 0.3f);
     static readonly Vector3 AimPosition = new(0f, -0.12f, 0.3f);
     static readonly Vector3 LoweredPosition = new(0.22f, -0.45f, 0.3f);
 
@@ -92,6 +92,7 @@ public static class WeaponAnimations
             .Rotation(seconds * 0.25f, Rotations.Euler(25f, 10f, 35f))
             .Rotation(seconds * 0.75f, Rotations.Euler(25f, 10f, 35f))
             .Rotation(seconds, Quaternion.Identity);
+        clip.AddEvent(seconds * 0.3f, "MagazineOut").AddEvent(seconds * 0.65f, "MagazineIn").AddEvent(seconds * 0.85f, "Bolt");
         return clip.FitLength();
     }
 

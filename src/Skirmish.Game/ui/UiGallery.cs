@@ -1,4 +1,5 @@
 using System.Numerics;
+using Skirmish.Engine.Math;
 using Skirmish.Engine.Rendering;
 using Skirmish.Engine.Scene;
 using Skirmish.Engine.Ui;
@@ -25,6 +26,7 @@ public static class UiGallery
 
         Text title = UiFactory.CreateText(canvas, "Title", "界面样例  UI Gallery", 34f);
         Place(title, 40f, 22f, 800f, 48f);
+        title.SceneObject.AddComponent<Shadow>().effectDistance = new Vector2(2f, -2f);
         Text status = UiFactory.CreateText(overlay, "Status", "Press, drag, type or scroll anything", 20f, color: UiFactory.DimTextColor);
         Place(status, 40f, 688f, 1200f, 28f);
         void Report(string message) => status.text = message;
@@ -147,7 +149,16 @@ public static class UiGallery
         Place(wrapped, 20f, 396f, 340f, 110f);
         Text truncated = UiFactory.CreateText(panel, "Truncated",
             "Truncated: only the lines that fit are shown.\nSecond line\nThird line is cut off", 18f, TextAnchor.UpperLeft, UiFactory.DimTextColor);
-        Place(truncated, 20f, 514f, 340f, 50f);
+        Place(truncated, 20f, 514f, 260f, 50f);
+        float[] turns = { 90f, 225f };
+        for (int i = 0; i < turns.Length; i++)
+        {
+            Image pointer = UiFactory.CreateImage(panel, $"Turned{i}", UiFactory.AccentColor, Sprite.Arrow);
+            Place(pointer, 288f + i * 38f, 518f, 34f, 34f);
+            pointer.rectTransform.pivot = new Vector2(0.5f);
+            pointer.rectTransform.anchoredPosition += new Vector2(17f, -17f);
+            pointer.Transform.LocalRotation = Rotations.Euler(0f, 0f, turns[i]);
+        }
     }
 
     static void BuildScrollView(Image panel, Action<string> report)

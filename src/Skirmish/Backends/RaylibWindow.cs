@@ -26,9 +26,18 @@ public static class RaylibWindow
         Application.IsHeadless = false;
         Input.Source = new RaylibInput();
 
-        using var scene = new SceneRenderer();
-        using var ui = new UiRenderer();
-        using var audio = new AudioBackend();
+        // The backends free their GPU and audio resources before the window (and its GL context) goes.
+        using (var scene = new SceneRenderer())
+        using (var ui = new UiRenderer())
+        using (var audio = new AudioBackend())
+            RunFrames(scene, ui, audio, seconds, frames, screenshot);
+        int ran = Time.frameCount;
+        Raylib.CloseWindow();
+        return ran;
+    }
+
+    static void RunFrames(SceneRenderer scene, UiRenderer ui, AudioBackend audio, float? seconds, int? frames, string? screenshot)
+    {
         var debug = new DebugRenderer();
         bool cursorLocked = false;
         int frameCount = 0;
@@ -63,9 +72,6 @@ public static class RaylibWindow
             audio.Update();
             if (last) break;
         }
-        int ran = Time.frameCount;
-        Raylib.CloseWindow();
-        return ran;
     }
 
     /// <summary>1280×720, or the size SKIRMISH_WINDOW gives as WIDTHxHEIGHT (for screenshots at other resolutions).</summary>

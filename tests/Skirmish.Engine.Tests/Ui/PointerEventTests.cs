@@ -55,6 +55,26 @@ public sealed class PointerEventTests : UiFixture
     }
 
     [Fact]
+    public void AWidgetDestroyedUnderAPressedPointerIsLetGoQuietly()
+    {
+        var clicks = new List<string>();
+        Button doomed = MakeButton("Doomed", LeftButtonAt, clicks);
+        Skirmish.Engine.Diagnostics.Log.Clear();
+        host.Input.MoveMouseTo(LeftButtonAt);
+        host.Input.HoldMouse(0);
+        host.Input.TouchDown(0, LeftButtonAt);
+        host.Step();
+        Skirmish.Engine.Scene.SceneObject.Destroy(doomed.SceneObject);
+        host.Step();
+        host.Input.ReleaseMouse(0);
+        host.Input.TouchUp(0);
+        host.Step(2);
+        Assert.Empty(clicks);
+        Assert.Null(UiRaycast.Topmost(LeftButtonAt));
+        Assert.DoesNotContain(Skirmish.Engine.Diagnostics.Log.Lines, l => l.Contains("failed"));
+    }
+
+    [Fact]
     public void TwoFingersPressTwoButtonsAtOnce()
     {
         var clicks = new List<string>();
@@ -85,10 +105,12 @@ public sealed class PointerEventTests : UiFixture
         host.Input.MoveMouseTo(LeftButtonAt);
         host.Step();
         Assert.True(button.IsHighlighted);
+        Assert.True(EventSystem.current!.IsPointerOverUi());
         Assert.Equal(button.colors.Highlighted, button.targetGraphic!.tint);
         host.Input.MoveMouseTo(RightButtonAt);
         host.Step();
         Assert.False(button.IsHighlighted);
+        Assert.False(EventSystem.current.IsPointerOverUi());
         Assert.Equal(button.colors.Normal, button.targetGraphic.tint);
     }
 
@@ -222,6 +244,7 @@ public sealed class PointerEventTests : UiFixture
     {
         ScrollRect scroll = UiFactory.CreateScrollView(canvas, "List", contentHeight: 600f);
         scroll.GetComponent<RectTransform>()!.Place(new Vector2(0.5f), Vector2.Zero, new Vector2(300f, 212f));
+        scroll.inertia = false;
         var clicks = new List<string>();
         Button item = UiFactory.CreateButton(scroll.content!, "Item", "Item");
         item.GetComponent<RectTransform>()!.Place(new Vector2(0.5f, 1f), new Vector2(0f, -10f), new Vector2(200f, 48f));
@@ -247,5 +270,39 @@ public sealed class PointerEventTests : UiFixture
 
         Click(scroll.content.GetComponentInChildren<Button>()!.GetComponent<RectTransform>()!.Rect.Center);
         Assert.Equal(new[] { "item" }, clicks);
+    }
+
+    [Fact]
+    public void AFlungListGlidesOnThenStopsAtItsEnd()
+    {
+        ScrollRect scroll = UiFactory.CreateScrollView(canvas, "List", contentHeight: 2000f);
+        scroll.GetComponent<RectTransform>()!.Place(new Vector2(0.5f), Vector2.Zero, new Vector2(300f, 212f));
+        ScreenRect view = scroll.viewport!.Rect;
+        Vector2 from = view.Center + new Vector2(0f, 60f);
+
+        TouchDrag(0, from, from - new Vector2(0f, 20f), from - new Vector2(0f, 40f), from - new Vector2(0f, 60f));
+        float released = scroll.content!.Rect.Y;
+        host.Step(10);
+        Assert.True(scroll.content.Rect.Y < released - 20f, "the content glides on after the finger lifts");
+        host.Step(600);
+        Assert.Equal(Vector2.Zero, scroll.Velocity);
+        float rested = scroll.content.Rect.Y;
+        host.Step(10);
+        Assert.Equal(rested, scroll.content.Rect.Y);
+
+        TouchDrag(0, from, from - new Vector2(0f, 400f), from - new Vector2(0f, 800f));
+        host.Step(600);
+        Assert.Equal(view.Bottom, scroll.content.Rect.Bottom, 3);
+    }
+
+    [Fact]
+    public void TheUiWorksWhileTheGameIsPaused()
+    {
+        var clicks = new List<string>();
+        MakeButton("Resume", LeftButtonAt, clicks);
+        Skirmish.Engine.Timing.Time.timeScale = 0f;
+        Click(LeftButtonAt);
+        Skirmish.Engine.Timing.Time.timeScale = 1f;
+        Assert.Equal(new[] { "Resume" }, clicks);
     }
 }

@@ -14,10 +14,15 @@ public sealed class ImageDrawer
 
     public ImageDrawer(SpriteTextures textures) => this.textures = textures;
 
-    public void Draw(Image image, ScreenRect rect, float scale)
+    /// <summary>Draws the image; a turned one (<paramref name="degrees"/> clockwise on screen about its pivot) is drawn whole, unfilled and unsliced.</summary>
+    public void Draw(Image image, ScreenRect rect, float scale, Raylib_cs.Color tint, float degrees, Vector2 pivot)
     {
-        Raylib_cs.Color tint = image.DrawColor.ToRaylib();
         if (tint.A == 0 || rect.Width <= 0f || rect.Height <= 0f) return;
+        if (degrees != 0f)
+        {
+            DrawTurned(image, rect, tint, degrees, pivot);
+            return;
+        }
         if (image.type == ImageType.Filled && image.fillMethod == FillMethod.Radial360)
         {
             DrawRadial(image, rect, tint);
@@ -54,6 +59,21 @@ public sealed class ImageDrawer
             var source = new Rectangle(u0 * texture.Width, v0 * texture.Height, (u1 - u0) * texture.Width, (v1 - v0) * texture.Height);
             Raylib.DrawTexturePro(texture, source, ToRaylib(shown), Vector2.Zero, 0f, tint);
         }
+    }
+
+    void DrawTurned(Image image, ScreenRect rect, Raylib_cs.Color tint, float degrees, Vector2 pivot)
+    {
+        // The pivot is given Y up, as layout is; raylib turns about an origin measured from the top-left.
+        var origin = new Vector2(rect.Width * pivot.X, rect.Height * (1f - pivot.Y));
+        var dest = new Rectangle(rect.X + origin.X, rect.Y + origin.Y, rect.Width, rect.Height);
+        SpriteShape shape = image.sprite?.Shape ?? SpriteShape.Solid;
+        if (shape == SpriteShape.Solid)
+        {
+            Raylib.DrawRectanglePro(dest, origin, degrees, tint);
+            return;
+        }
+        Texture2D texture = textures.Get(shape);
+        Raylib.DrawTexturePro(texture, new Rectangle(0f, 0f, texture.Width, texture.Height), dest, origin, degrees, tint);
     }
 
     /// <summary>A 9-slice: corners keep the radius, edges and middle stretch.</summary>

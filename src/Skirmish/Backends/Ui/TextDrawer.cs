@@ -11,7 +11,7 @@ public sealed class TextDrawer
 
     public TextDrawer(UiFont fonts) => this.fonts = fonts;
 
-    public void Draw(Text text, ScreenRect rect, float scale)
+    public void Draw(Text text, ScreenRect rect, float scale, Raylib_cs.Color tint)
     {
         if (text.BackendData is not TextLayout layout)
         {
@@ -23,7 +23,6 @@ public sealed class TextDrawer
         {
             layout.Build(text, rect, scale, fonts);
         }
-        Raylib_cs.Color tint = text.DrawColor.ToRaylib();
         var origin = new Vector2(MathF.Round(rect.X), MathF.Round(rect.Y));
         Font font = layout.Font;
         foreach ((int codepoint, Vector2 position) in layout.Glyphs)

@@ -1,4 +1,6 @@
+using System.Numerics;
 using Raylib_cs;
+using Skirmish.Engine.Math;
 using Skirmish.Engine.Scene;
 using Skirmish.Engine.Ui;
 using Skirmish.Game.Content;
@@ -42,8 +44,14 @@ public sealed class UiRenderer : IDisposable
         Graphic? graphic = obj.GetComponent<Graphic>();
         if (graphic != null && graphic.IsActiveAndEnabled)
         {
-            if (graphic is Image image) images.Draw(image, rect, element.ScaleFactor);
-            else if (graphic is Text text) texts.Draw(text, rect, element.ScaleFactor);
+            float scale = element.ScaleFactor;
+            Shadow? shadow = obj.GetComponent<Shadow>();
+            if (shadow != null && shadow.IsActiveAndEnabled)
+            {
+                var offset = new ScreenRect(rect.X + shadow.effectDistance.X * scale, rect.Y - shadow.effectDistance.Y * scale, rect.Width, rect.Height);
+                DrawGraphic(graphic, offset, scale, (shadow.effectColor * new Engine.Rendering.Color(1f, 1f, 1f, graphic.DrawColor.A)).ToRaylib());
+            }
+            DrawGraphic(graphic, rect, scale, graphic.DrawColor.ToRaylib());
         }
         IReadOnlyList<Transform> children = obj.Transform.Children;
         if (children.Count == 0) return;
@@ -56,6 +64,20 @@ public sealed class UiRenderer : IDisposable
             if (child != null) DrawElement(child);
         }
         if (clipped) PopClip();
+    }
+
+    void DrawGraphic(Graphic graphic, ScreenRect rect, float scale, Raylib_cs.Color tint)
+    {
+        if (graphic is Image image) images.Draw(image, rect, scale, tint, ScreenDegrees(graphic.Transform), image.rectTransform.pivot);
+        else if (graphic is Text text) texts.Draw(text, rect, scale, tint);
+    }
+
+    /// <summary>An element's turn about the screen's normal: counter-clockwise positive in the game (Y up), clockwise on raylib's Y-down screen.</summary>
+    static float ScreenDegrees(Transform transform)
+    {
+        Quaternion rotation = transform.Rotation;
+        if (rotation == Quaternion.Identity) return 0f;
+        return -Rotations.ToEuler(rotation).Z;
     }
 
     void PushClip(ScreenRect rect)
