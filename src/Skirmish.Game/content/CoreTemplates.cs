@@ -17,6 +17,7 @@ public static class CoreTemplates
         root.AddComponent<IngameUi>();
         root.CreateChild("Loadout").AddComponent<LoadoutUi>();
         ScoreDisplay.Build(root.CreateChild("Score"));
+        IngameMenuUiScreen.Build(root.CreateChild("PauseMenu"));
     });
 
     public static ObjectTemplate Player { get; } = new("Player", root =>
@@ -51,7 +52,7 @@ public static class CoreTemplates
         game.spectatorCameraTemplate = SpectatorCamera;
         game.fpMixerGroup = AudioMixer.Main.FpWeapons;
         root.AddComponent<CoverManager>();
-        root.AddComponent<DecalManager>();
+        DecalTemplates.Dress(root.AddComponent<DecalManager>());
         root.AddComponent<WeaponManager>().weapons = WeaponCatalog.CopyEntries();
     });
 

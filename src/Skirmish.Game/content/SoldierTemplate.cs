@@ -1,5 +1,6 @@
 using System.Numerics;
 using Skirmish.Engine.Animation;
+using Skirmish.Engine.Math;
 using Skirmish.Engine.Physics;
 using Skirmish.Engine.Scene;
 using Skirmish.Game.Actors;
@@ -86,7 +87,8 @@ public static class SoldierTemplate
         ragdoll.SetupSerializedRagdollLists();
         ragdoll.SetupSerializedColliderLists();
 
-        SceneObject weaponParent = animatedBones[HumanBone.RightHand].SceneObject.CreateChild(WEAPON_PARENT, new Vector3(0f, -0.08f, 0.05f));
+        // Weapons point along the fingers with their top towards the back of the hand.
+        SceneObject weaponParent = animatedBones[HumanBone.RightHand].SceneObject.CreateChild(WEAPON_PARENT, new Vector3(0f, -0.08f, 0.05f), Rotations.Euler(90f, 0f, 90f));
         AddFace(animatedBones[HumanBone.Head].SceneObject);
         AddFace(ragdollBones[HumanBone.Head].SceneObject);
 
