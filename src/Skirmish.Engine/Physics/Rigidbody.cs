@@ -23,6 +23,7 @@ public sealed class Rigidbody : Behaviour
     Vector3? movePosition;
     Quaternion? moveRotation;
     Vector3 customCenterOfMass;
+    Vector3 accumulatedForce, accumulatedTorque;
 
     internal PhysicsBody? body;
     internal bool HasCustomCenterOfMass { get; private set; }
@@ -157,12 +158,10 @@ public sealed class Rigidbody : Behaviour
         switch (mode)
         {
             case ForceMode.Force:
-                JVector f = force.ToJ();
-                pb.Body.AddForce(f, true);
+                accumulatedForce += force;
                 break;
             case ForceMode.Acceleration:
-                JVector a = (force * bodyMass).ToJ();
-                pb.Body.AddForce(a, true);
+                accumulatedForce += force * bodyMass;
                 break;
             case ForceMode.Impulse:
                 AddVelocity(pb, force / bodyMass);
@@ -183,9 +182,9 @@ public sealed class Rigidbody : Behaviour
         if (pb == null || kinematic) return;
         if (mode is ForceMode.Force or ForceMode.Acceleration)
         {
-            JVector f = (mode == ForceMode.Acceleration ? force * bodyMass : force).ToJ();
-            JVector at = worldPoint.ToJ();
-            pb.Body.AddForce(f, at, true);
+            Vector3 f = mode == ForceMode.Acceleration ? force * bodyMass : force;
+            accumulatedForce += f;
+            accumulatedTorque += Vector3.Cross(worldPoint - pb.WorldCenterOfMass, f);
             return;
         }
         Vector3 impulse = mode == ForceMode.Impulse ? force : force * bodyMass;
@@ -201,8 +200,7 @@ public sealed class Rigidbody : Behaviour
         switch (mode)
         {
             case ForceMode.Force:
-                pb.Body.Torque += torque.ToJ();
-                pb.Body.SetActivationState(true);
+                accumulatedTorque += torque;
                 break;
             case ForceMode.Impulse:
                 AddAngularImpulse(pb, torque);
@@ -323,8 +321,6 @@ public sealed class Rigidbody : Behaviour
         if (!kinematic)
         {
             if (pb.Frame.Version != pb.FrameVersion) pb.PlaceAtFrame();
-            float spin = b.AngularVelocity.Length();
-            if (spin > maxAngularVelocity) b.AngularVelocity *= maxAngularVelocity / spin;
             return;
         }
         Quaternion targetRotation = moveRotation ?? pb.Frame.Rotation;
@@ -335,6 +331,21 @@ public sealed class Rigidbody : Behaviour
         b.Velocity = linear.ToJ();
         b.AngularVelocity = angular.ToJ();
         if (!b.IsActive && (linear.LengthSquared() > 1e-10f || angular.LengthSquared() > 1e-10f)) b.SetActivationState(true);
+    }
+
+    // Jitter turns a force into velocity one step late; forces given before a step act in that step here.
+    internal void ApplyForces(float dt)
+    {
+        PhysicsBody pb = body!;
+        if (kinematic) return;
+        if (accumulatedForce != Vector3.Zero || accumulatedTorque != Vector3.Zero)
+        {
+            AddVelocity(pb, accumulatedForce * (dt / bodyMass));
+            if (accumulatedTorque != Vector3.Zero) AddAngularImpulse(pb, accumulatedTorque * dt);
+            accumulatedForce = accumulatedTorque = Vector3.Zero;
+        }
+        float spin = pb.Body.AngularVelocity.Length();
+        if (spin > maxAngularVelocity) pb.Body.AngularVelocity *= maxAngularVelocity / spin;
     }
 
     /// <summary>Body to transform after the step.</summary>

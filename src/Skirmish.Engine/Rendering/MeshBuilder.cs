@@ -41,7 +41,8 @@ public sealed class MeshBuilder
         c = Vector3.Transform(c, current);
         Vector3 n = Vector3.Cross(b - a, c - a);
         float length = n.Length();
-        if (length < 1e-10f) return this;
+        // Slivers (a ring's quads meeting at a pole) have no area worth a face, and no trustworthy normal.
+        if (length <= 1e-6f * ((b - a).LengthSquared() + (c - a).LengthSquared()) || length < 1e-12f) return this;
         n /= length;
         vertices.Add(a); vertices.Add(b); vertices.Add(c);
         normals.Add(n); normals.Add(n); normals.Add(n);

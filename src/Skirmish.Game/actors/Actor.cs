@@ -85,6 +85,8 @@ public partial class Actor : Hurtable
     public float nextLqUpdateTime;
     /// <summary>Offset in [0, 0.2) of this soldier's low-quality updates.</summary>
     public float lqUpdatePhase;
+    /// <summary>The soldier's own kinematic body, carrying the hit zones; moved by sweeping, not jumps.</summary>
+    public Rigidbody? rigidbody;
 
     protected override void Awake()
     {
@@ -95,6 +97,7 @@ public partial class Actor : Hurtable
         aiControlled = controller != null && controller.GetType() == typeof(AiActorController);
         if (controller != null) controller.actor = this;
         dead = true;
+        rigidbody = GetComponent<Rigidbody>();
         hitboxColliders = ragdoll?.animatedObject?.GetComponentsInChildren<Collider>(includeInactive: true).ToArray() ?? Array.Empty<Collider>();
     }
 

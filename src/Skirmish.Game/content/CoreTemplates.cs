@@ -16,6 +16,7 @@ public static class CoreTemplates
     {
         root.AddComponent<IngameUi>();
         root.CreateChild("Loadout").AddComponent<LoadoutUi>();
+        ScoreDisplay.Build(root.CreateChild("Score"));
         IngameMenuUiScreen.Build(root.CreateChild("PauseMenu"));
     });
 

@@ -1,5 +1,7 @@
 using Skirmish.Engine.Rendering;
 using Skirmish.Engine.Scene;
+using Skirmish.Game.Content.ArtKit;
+using Skirmish.Game.Content.Levels;
 using Skirmish.Game.Core;
 using Skirmish.Game.Ui;
 
@@ -19,8 +21,11 @@ public static class GameContent
         CoreTemplates.Register();
         SoldierContent.Register();
         WeaponTemplates.Register();
+        FlagTemplates.Register();
         WeaponCatalog.Load();
+        ArtKitCatalog.RegisterTemplates();
         Levels = LevelCatalog.Load();
+        foreach (LevelEntry level in Levels) LevelLoader.Load(level.FilePath);
         var scenes = new List<SceneDefinition>
         {
             new(INTRO_SCENE, BuildIntro),

@@ -1,6 +1,6 @@
-using Skirmish.Engine.Physics;
 using System.Numerics;
 using Skirmish.Engine.Animation;
+using Skirmish.Engine.Physics;
 using Skirmish.Engine.Scene;
 using Skirmish.Game.Actors;
 using Skirmish.Game.Ai;
@@ -14,7 +14,7 @@ namespace Skirmish.Game.Content;
 /// </summary>
 public static class SoldierTemplate
 {
-    /// <summary>One bone: its parent, offset from it, and the capsule that is its hit zone and visible part.</summary>
+    /// <summary>One bone: its parent, offset from it, the capsule of its hit zone and visible part, and the zone's damage factor.</summary>
     sealed record Bone(HumanBone Role, HumanBone? Parent, Vector3 Offset, float Radius, float Length, float Multiplier, Vector3 Direction);
 
     static readonly Vector3 Up = Vector3.UnitY, Down = -Vector3.UnitY;
@@ -55,7 +55,11 @@ public static class SoldierTemplate
     static void Build<TController>(SceneObject root) where TController : ActorController, new()
     {
         Actor actor = root.AddComponent<Actor>();
+        root.AddComponent<ActorWeapons>();
         actor.autoMoveActor = true;
+        Rigidbody body = root.AddComponent<Rigidbody>();
+        body.isKinematic = true;
+        body.useGravity = false;
         SceneObject animated = root.CreateChild("Animated");
         SceneObject ragdollBody = root.CreateChild("Ragdoll");
         Dictionary<HumanBone, Transform> animatedBones = BuildSkeleton(animated, hitZones: true, actor);
@@ -97,26 +101,20 @@ public static class SoldierTemplate
             bones[bone.Role] = boneObject.Transform;
             SceneObject part = boneObject.CreateChild(bone.Role + PART_SUFFIX, bone.Direction * (bone.Length * 0.5f));
             SoldierLook.AddPart(part, bone.Role, bone.Radius, bone.Length);
-            if (hitZones)
-            {
-                boneObject.Layer = Hitbox.LAYER;
-                CapsuleCollider shape = boneObject.AddComponent<CapsuleCollider>();
-                shape.radius = bone.Radius;
-                shape.height = bone.Length;
-                shape.center = bone.Direction * (bone.Length * 0.5f);
-                Hitbox hitbox = boneObject.AddComponent<Hitbox>();
-                hitbox.parent = actor;
-                hitbox.multiplier = bone.Multiplier;
-            }
-            else
-            {
-                boneObject.Layer = Hitbox.RAGDOLL_LAYER;
-                RagdollBone body2 = boneObject.AddComponent<RagdollBone>();
-                body2.isRoot = bone.Parent == null;
-                body2.mass = MathF.Max(bone.Radius * bone.Length * 200f, 0.5f);
-                body2.axis = bone.Direction == Up ? Vector3.UnitX : -Vector3.UnitX;
-                body2.secondaryAxis = Vector3.UnitZ;
-            }
+            boneObject.Layer = hitZones ? Hitbox.LAYER : Hitbox.RAGDOLL_LAYER;
+            CapsuleCollider shape = boneObject.AddComponent<CapsuleCollider>();
+            shape.radius = bone.Radius;
+            shape.height = MathF.Max(bone.Length, 2f * bone.Radius);
+            shape.center = bone.Direction * (bone.Length * 0.5f);
+            Hitbox hitbox = boneObject.AddComponent<Hitbox>();
+            hitbox.parent = actor;
+            hitbox.multiplier = bone.Multiplier;
+            if (hitZones) continue;
+            RagdollBone ragdollBone = boneObject.AddComponent<RagdollBone>();
+            ragdollBone.isRoot = bone.Parent == null;
+            ragdollBone.mass = MathF.Max(bone.Radius * bone.Length * 200f, 0.5f);
+            ragdollBone.axis = bone.Direction == Up ? Vector3.UnitX : -Vector3.UnitX;
+            ragdollBone.secondaryAxis = Vector3.UnitZ;
         }
         return bones;
     }

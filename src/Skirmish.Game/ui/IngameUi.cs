@@ -27,6 +27,26 @@ public sealed class IngameUi : Behaviour
 
     public void Resupply() => resupplyEffects++;
 
+    /// <summary>How often a hit of the player's has been marked.</summary>
+    public int hitMarkers;
+    /// <summary>The capture indicator of the point the player stands on: shown, and its control and owner as last set.</summary>
+    public bool flagIndicatorShown;
+    public float flagIndicatorControl;
+    public int flagIndicatorOwner = -1;
+
+    /// <summary>The hit marker: one of the player's shots or blasts hurt someone.</summary>
+    public void Hit() => hitMarkers++;
+
+    public void ShowFlagIndicator() => flagIndicatorShown = true;
+
+    public void SetFlagIndicator(float control, int owner)
+    {
+        flagIndicatorControl = control;
+        flagIndicatorOwner = owner;
+    }
+
+    public void HideFlagIndicator() => flagIndicatorShown = false;
+
     protected override void OnDestroy()
     {
         if (instance == this) instance = null;
