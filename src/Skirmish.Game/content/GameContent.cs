@@ -39,7 +39,9 @@ public static class GameContent
     static void BuildIntro()
     {
         SceneObject root = SceneObject.Create("Intro");
-        root.AddComponent<Camera>().backgroundColor = Color.Black;
+        Camera camera = root.AddComponent<Camera>();
+        camera.backgroundColor = Color.Black;
+        camera.clearFlags = ClearFlags.SolidColor;
         root.AddComponent<GotoMenu>();
         IntroScreen.Build(root);
     }
@@ -48,7 +50,10 @@ public static class GameContent
     {
         SceneObject root = SceneObject.Create("Menu");
         root.AddComponent<ManagerSpawner>().managersTemplate = CoreTemplates.Managers;
-        root.AddComponent<Camera>().backgroundColor = new Color(0.09f, 0.11f, 0.13f);
+        // A solid backdrop: the sky of the last level played stays in the render settings.
+        Camera camera = root.AddComponent<Camera>();
+        camera.backgroundColor = new Color(0.09f, 0.11f, 0.13f);
+        camera.clearFlags = ClearFlags.SolidColor;
         MainMenuScreen.Build(Levels);
     }
 }

@@ -1,4 +1,5 @@
 using System.Globalization;
+using Skirmish.Engine.Diagnostics;
 using Skirmish.Engine.InputDevices;
 using Skirmish.Engine.Rendering;
 using Skirmish.Engine.Scene;
@@ -86,6 +87,7 @@ public sealed class MainMenu : Behaviour
     public void StartLevel(string levelName)
     {
         SaveGameSettings();
+        LogMatchSetup(levelName);
         SceneManager.LoadScene(levelName);
         AdManager.instance.ShowYuanSheng(true);
     }
@@ -143,6 +145,15 @@ public sealed class MainMenu : Behaviour
         if (TryParseInteger(numberActorsInput?.text, out int total))
             (actors!.team0Bots, actors.team1Bots) = SplitBots(total, botBalanceSlider?.value ?? 0.5f);
         if (TryParseInteger(respawnTimeInput?.text, out int respawn)) actors!.spawnTime = respawn;
+    }
+
+    static void LogMatchSetup(string levelName)
+    {
+        ActorManager? actors = ActorManager.instance;
+        GameManager? game = GameManager.instance;
+        if (!actors.IsAlive() || !game.IsAlive()) return;
+        Log.Info($"Menu: starting {levelName} with {actors!.team0Bots} blue and {actors.team1Bots} red soldiers, waves every {actors.spawnTime:0.#} s, " +
+                 $"victory lead {game!.victoryPoints}, assault {game.assaultMode}, reverse {game.reverseMode}, night {game.nightMode}, no vehicles {game.noVehicles}");
     }
 
     /// <summary>The fields start from the managers' current values.</summary>
