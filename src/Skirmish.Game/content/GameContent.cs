@@ -36,6 +36,7 @@ public static class GameContent
         };
         foreach (LevelEntry level in Levels) scenes.Add(new SceneDefinition(level.Name, () => LevelScene.Build(level)));
         scenes.Add(new SceneDefinition(UiGallery.SCENE_NAME, UiGallery.Build));
+        scenes.Add(new SceneDefinition(BattleDemo.SCENE_NAME, BattleDemo.Build));
         SceneManager.SetBuildScenes(scenes);
     }
 
