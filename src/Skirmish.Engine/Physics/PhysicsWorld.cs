@@ -192,6 +192,8 @@ internal sealed class PhysicsWorld : IEngineSystem
     public void FixedStep(float deltaTime)
     {
         Flush();
+        foreach (PhysicsBody pb in movingBodies)
+            if (pb.MassDirty) pb.RefreshMass();
         SyncTransformsToBodies(deltaTime);
         for (int i = 0; i < listeners.Count; i++) listeners[i].BeforeStep(deltaTime);
         foreach (PhysicsBody pb in movingBodies) pb.Owner!.ApplyForces(deltaTime);

@@ -127,9 +127,26 @@ public sealed class Rigidbody : Behaviour
     /// <summary>The world position of the centre of mass.</summary>
     public Vector3 worldCenterOfMass => Flushed()?.WorldCenterOfMass ?? Transform.Position;
 
-    /// <summary>The body's pose as the simulation has it (the transform's after each step).</summary>
-    public Vector3 position => Transform.Position;
-    public Quaternion rotation => Transform.Rotation;
+    /// <summary>The body's pose (the transform's after each step); setting it moves the body there at once.</summary>
+    public Vector3 position
+    {
+        get => Transform.Position;
+        set
+        {
+            Transform.Position = value;
+            Flushed()?.PlaceAtFrame();
+        }
+    }
+
+    public Quaternion rotation
+    {
+        get => Transform.Rotation;
+        set
+        {
+            Transform.Rotation = value;
+            Flushed()?.PlaceAtFrame();
+        }
+    }
 
     public RigidbodyConstraints constraints
     {

@@ -17,6 +17,7 @@ public static class CoreTemplates
         root.AddComponent<IngameUi>();
         root.CreateChild("Loadout").AddComponent<LoadoutUi>();
         ScoreDisplay.Build(root.CreateChild("Score"));
+        IngameMenuUiScreen.Build(root.CreateChild("PauseMenu"));
     });
 
     public static ObjectTemplate Player { get; } = new("Player", root =>

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Skirmish.Engine.Animation;
+using Skirmish.Engine.Math;
 using Skirmish.Engine.Physics;
 using Skirmish.Engine.Scene;
 using Skirmish.Game.Actors;
@@ -57,6 +58,7 @@ public static class SoldierTemplate
         Actor actor = root.AddComponent<Actor>();
         root.AddComponent<ActorWeapons>();
         actor.autoMoveActor = true;
+        root.AddComponent<ActorWeapons>();
         Rigidbody body = root.AddComponent<Rigidbody>();
         body.isKinematic = true;
         body.useGravity = false;
@@ -80,15 +82,19 @@ public static class SoldierTemplate
         ragdoll.SetupSerializedRagdollLists();
         ragdoll.SetupSerializedColliderLists();
 
-        animatedBones[HumanBone.RightHand].SceneObject.CreateChild(WEAPON_PARENT, new Vector3(0f, -0.08f, 0.05f));
+        // Weapons point along the fingers with their top towards the back of the hand.
+        SceneObject weaponParent = animatedBones[HumanBone.RightHand].SceneObject.CreateChild(WEAPON_PARENT, new Vector3(0f, -0.08f, 0.05f), Rotations.Euler(90f, 0f, 90f));
         AddFace(animatedBones[HumanBone.Head].SceneObject);
         AddFace(ragdollBones[HumanBone.Head].SceneObject);
 
         actor.animator = animator;
         actor.ragdoll = ragdoll;
         actor.hipRigidbody = ragdollBones[HumanBone.Hips].SceneObject.GetComponent<RagdollBone>();
+        // Until joints tie the limbs to the hips, the hips carry the whole body's momentum.
+        actor.hipRigidbody!.mass = ragdoll.rigidbodies.Sum(b => b.mass);
         actor.headRigidbody = ragdollBones[HumanBone.Head].SceneObject.GetComponent<RagdollBone>();
         actor.controller = root.AddComponent<TController>();
+        actor.controller.weaponParent = weaponParent.Transform;
     }
 
     static Dictionary<HumanBone, Transform> BuildSkeleton(SceneObject body, bool hitZones, Actor actor)

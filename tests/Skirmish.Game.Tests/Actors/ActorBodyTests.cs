@@ -105,15 +105,16 @@ public class ActorBodyTests
         Assert.Contains(nameof(TestActorController.StartRagdoll), brain.notices);
         Assert.False(brain.inputEnabled);
 
-        Assert.True(arena.Host.StepUntil(() => Log.Contains("关闭ragdolled"), 600));
+        Assert.True(arena.Host.StepUntil(() => !soldier.ragdoll!.IsRagdoll(), 600));
         float upAt = Time.time;
+        Assert.True(Log.Contains("关闭ragdolled"));
         Assert.True(upAt - fellAt >= 3f);
         Assert.Equal(ActiveRaggy.State.PreInterpolate, soldier.ragdoll!.state);
         Assert.True(soldier.fallenOver);
 
         arena.Host.Step(2);
         Assert.Equal(ActiveRaggy.State.Interpolate, soldier.ragdoll.state);
-        Assert.Equal(Time.fixedDeltaTime * 0f + soldier.ragdoll.interpolateStartTime, soldier.ragdoll.interpolateStartTime);
+        Assert.InRange(soldier.ragdoll.interpolateStartTime - upAt, 0f, 2.5f / 60f);
         arena.Host.RunSeconds(0.55f);
         Assert.Equal(ActiveRaggy.State.Animate, soldier.ragdoll.state);
 

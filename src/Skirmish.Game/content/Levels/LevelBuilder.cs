@@ -2,9 +2,11 @@ using System.Numerics;
 using Skirmish.Engine.Math;
 using Skirmish.Engine.Rendering;
 using Skirmish.Engine.Scene;
+using Skirmish.Game.Ai;
 using Skirmish.Game.Content.ArtKit;
 using Skirmish.Game.Content.Terrain;
 using Skirmish.Game.Environment;
+using Skirmish.Navigation.Baking;
 
 namespace Skirmish.Game.Content.Levels;
 
@@ -44,7 +46,21 @@ public sealed class LevelBuilder
         builder.Markers();
         builder.Cameras();
         LevelColliders.Optimize();
+        builder.Navigation();
         return builder.data;
+    }
+
+    /// <summary>The path-finding object with the level's graphs and cover, baked now if the stored ones are missing or stale.</summary>
+    void Navigation()
+    {
+        float low = float.MaxValue, high = float.MinValue;
+        foreach (float h in terrain.Heights)
+        {
+            low = MathF.Min(low, h);
+            high = MathF.Max(high, h);
+        }
+        float half = terrain.Size / 2f;
+        CoverPlacer.PrepareLevel(def.File, def.WaterHeight, new BakeArea(new Vector3(-half, low - 2f, -half), new Vector3(half, high + 20f, half)));
     }
 
     void Ground()

@@ -15,7 +15,7 @@ public static class TerrainMeshes
     public const int CHUNK_CELLS = 32;
     public static readonly int[] LOD_STEPS = { 1, 2, 4 };
     /// <summary>Metres from the camera where the second and third level of detail take over.</summary>
-    public static readonly float[] LOD_DISTANCES = { 70f, 170f };
+    public static readonly float[] LOD_DISTANCES = { 45f, 120f };
     const float SKIRT_DEPTH = 1.5f;
     const float WATER_TILE = 128f;
     const float WATER_CELL = 8f;
