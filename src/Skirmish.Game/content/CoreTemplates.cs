@@ -53,7 +53,7 @@ public static class CoreTemplates
         game.fpMixerGroup = AudioMixer.Main.FpWeapons;
         root.AddComponent<CoverManager>();
         DecalTemplates.Dress(root.AddComponent<DecalManager>());
-        root.AddComponent<WeaponManager>().weapons = WeaponCatalog.CopyEntries();
+        WeaponCatalog.AddWeaponManager(root);
     });
 
     public static void Register()

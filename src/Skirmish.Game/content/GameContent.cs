@@ -2,7 +2,6 @@ using Skirmish.Engine.Rendering;
 using Skirmish.Engine.Scene;
 using Skirmish.Game.Content.ArtKit;
 using Skirmish.Game.Content.Levels;
-using Skirmish.Game.Content.Sound;
 using Skirmish.Game.Core;
 using Skirmish.Game.Ui;
 
@@ -44,7 +43,9 @@ public static class GameContent
     static void BuildIntro()
     {
         SceneObject root = SceneObject.Create("Intro");
-        root.AddComponent<Camera>().backgroundColor = Color.Black;
+        Camera camera = root.AddComponent<Camera>();
+        camera.backgroundColor = Color.Black;
+        camera.clearFlags = ClearFlags.SolidColor;
         root.AddComponent<GotoMenu>();
         IntroScreen.Build(root);
     }
@@ -53,7 +54,10 @@ public static class GameContent
     {
         SceneObject root = SceneObject.Create("Menu");
         root.AddComponent<ManagerSpawner>().managersTemplate = CoreTemplates.Managers;
-        root.AddComponent<Camera>().backgroundColor = new Color(0.09f, 0.11f, 0.13f);
+        // A solid backdrop: the sky of the last level played stays in the render settings.
+        Camera camera = root.AddComponent<Camera>();
+        camera.backgroundColor = new Color(0.09f, 0.11f, 0.13f);
+        camera.clearFlags = ClearFlags.SolidColor;
         MainMenuScreen.Build(Levels);
     }
 }

@@ -76,6 +76,8 @@ public sealed class PauseMenuTests
             Assert.Equal(0f, Time.timeScale);
             Assert.Equal(new[] { "ChaPing" }, driver.Bridge.Calls);
 
+            Assert.Equal("32", World.FindAll<MainMenu>().Single().numberActorsInput!.text);
+
             // The next level's pause menu starts the clock again.
             SceneManager.LoadScene(GameContent.Levels[0].BuildIndex);
             host.Step();
