@@ -25,12 +25,17 @@ public sealed class RenderBenchmark : IBenchmark
     const int MEASURED_FRAMES = 400;
 
     public string Name => "render";
-    public string Description => "window fps on the battlefield with 200 ten-part dummies, instanced vs not";
+    public string Description => "window fps on the battlefield with 200 ten-part dummies, instanced vs not [--night] [--screenshot FILE]";
 
     public int Run(string[] args)
     {
         GameContent.Load();
         var host = new GameHost(seed: 1);
+        Templates.Instantiate(CoreTemplates.Managers);
+        Skirmish.Game.Core.GameManager.instance!.nightMode = args.Contains("--night");
+        // Only the level and the dummies: the match's own soldiers would make the scene differ from run to run.
+        Skirmish.Game.Core.ActorManager.instance!.team0Bots = 0;
+        Skirmish.Game.Core.ActorManager.instance!.team1Bots = 0;
         host.LoadScene(GameContent.Levels[0].BuildIndex);
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.InitWindow(1280, 720, "Skirmish render benchmark");

@@ -22,7 +22,7 @@ internal sealed class ContactMessages
         }
     }
 
-    readonly HashSet<ArbiterKey> arbiters = new();
+    readonly Dictionary<ArbiterKey, (Collider A, Collider B)> arbiters = new();
     readonly Dictionary<(Collider, Collider), int> touching = new();
     readonly List<Message> queue = new();
     readonly List<Message> dispatching = new();
@@ -42,7 +42,7 @@ internal sealed class ContactMessages
 
     void Begin(Arbiter arbiter)
     {
-        if (!Identify(arbiter, out ArbiterKey key, out Collider? a, out Collider? b) || !arbiters.Add(key)) return;
+        if (!Identify(arbiter, out ArbiterKey key, out Collider? a, out Collider? b) || !arbiters.TryAdd(key, (a!, b!))) return;
         var pair = Ordered(a!, b!);
         touching.TryGetValue(pair, out int count);
         touching[pair] = count + 1;
@@ -105,16 +105,12 @@ internal sealed class ContactMessages
             b => { if (enter) b.SendCollisionEnter(collision); else b.SendCollisionExit(collision); });
     }
 
-    /// <summary>Drops the pairs of a collider leaving the world, without messages.</summary>
+    /// <summary>Drops the pairs of a collider leaving the world, without messages (Jitter sends none for removed shapes).</summary>
     public void Forget(Collider collider)
     {
-        if (touching.Count == 0) return;
+        if (touching.Count == 0 && arbiters.Count == 0) return;
         foreach (var pair in touching.Keys.Where(p => p.Item1 == collider || p.Item2 == collider).ToList()) touching.Remove(pair);
-    }
-
-    public void Forget(PhysicsBody pb)
-    {
-        foreach (Collider c in pb.Colliders) Forget(c);
+        foreach (var key in arbiters.Where(e => e.Value.A == collider || e.Value.B == collider).Select(e => e.Key).ToList()) arbiters.Remove(key);
     }
 
     public void Clear()

@@ -1,11 +1,13 @@
 using System.Numerics;
 using Skirmish.Engine.Animation;
 using Skirmish.Engine.Physics;
+using PhysicsQueries = Skirmish.Engine.Physics.Physics;
 using Skirmish.Engine.Scene;
 using Skirmish.Engine.Timing;
 using Skirmish.Game.Ai;
 using Skirmish.Game.Core;
 using Skirmish.Game.Vehicles;
+using Skirmish.Game.Weapons;
 
 namespace Skirmish.Game.Actors;
 
@@ -47,8 +49,8 @@ public partial class Actor : Hurtable
     public Animator? animator;
     /// <summary>The body positions itself instead of being moved by its controller.</summary>
     public bool autoMoveActor;
-    public RagdollBone? hipRigidbody;
-    public RagdollBone? headRigidbody;
+    public Rigidbody? hipRigidbody;
+    public Rigidbody? headRigidbody;
     /// <summary>Game-clock time of death; a future time for soldiers made at match start.</summary>
     public float deathTimestamp;
     public float health = 100f;
@@ -87,6 +89,8 @@ public partial class Actor : Hurtable
     public float lqUpdatePhase;
     /// <summary>The soldier's own kinematic body, carrying the hit zones; moved by sweeping, not jumps.</summary>
     public Rigidbody? rigidbody;
+    /// <summary>The five weapon slots, the weapon in hand and the spare ammunition.</summary>
+    public ActorWeapons? weapons;
 
     protected override void Awake()
     {
@@ -98,6 +102,7 @@ public partial class Actor : Hurtable
         if (controller != null) controller.actor = this;
         dead = true;
         rigidbody = GetComponent<Rigidbody>();
+        weapons = GetComponent<ActorWeapons>();
         hitboxColliders = ragdoll?.animatedObject?.GetComponentsInChildren<Collider>(includeInactive: true).ToArray() ?? Array.Empty<Collider>();
     }
 
@@ -126,18 +131,18 @@ public partial class Actor : Hurtable
     protected override void FixedUpdate()
     {
         if (ragdoll?.ragdollObject == null || !ragdoll.ragdollObject.ActiveSelf) return;
-        Vector3 gravity = RagdollBone.GRAVITY;
+        Vector3 gravity = PhysicsQueries.gravity;
         if (inWater)
         {
             if (hipRigidbody != null)
             {
-                hipRigidbody.AddAcceleration(-3f * gravity);
+                hipRigidbody.AddForce(-3f * gravity, ForceMode.Acceleration);
                 hipRigidbody.drag = 8f;
                 hipRigidbody.angularDrag = 8f;
             }
             if (!dead && headRigidbody != null)
             {
-                headRigidbody.AddAcceleration(-3.5f * gravity);
+                headRigidbody.AddForce(-3.5f * gravity, ForceMode.Acceleration);
                 headRigidbody.angularDrag = 3f;
                 headRigidbody.drag = 10f;
             }
@@ -150,12 +155,12 @@ public partial class Actor : Hurtable
         if (!dead && WorldProbe.InWater(CenterPosition()) && controller != null)
         {
             Vector3 s = controller.SwimInput() * SWIM_SPEED;
-            hipRigidbody?.AddAcceleration(0.2f * s - 2f * gravity);
-            headRigidbody?.AddAcceleration(0.8f * s - 2f * gravity);
+            hipRigidbody?.AddForce(0.2f * s - 2f * gravity, ForceMode.Acceleration);
+            headRigidbody?.AddForce(0.8f * s - 2f * gravity, ForceMode.Acceleration);
         }
     }
 
-    static void DryOff(RagdollBone? body)
+    static void DryOff(Rigidbody? body)
     {
         if (body == null) return;
         body.drag = 0f;
@@ -210,6 +215,11 @@ public partial class Actor : Hurtable
         if (dead || (ragdoll != null && ragdoll.IsRagdoll()) || animator == null || !animator.Enabled) return;
         animator.SetTrigger(trigger);
     }
+
+    /// <summary>The weapon in hand, if any.</summary>
+    public Weapon? ActiveWeapon() => weapons != null && weapons.activeWeapon.IsAlive() ? weapons.activeWeapon : null;
+
+    void SetWeaponInHandVisible(bool visible) => ActiveWeapon()?.SceneObject.SetActive(visible);
 
     void SetBool(string name, bool value) => animator?.SetBool(name, value);
     void SetFloat(string name, float value) => animator?.SetFloat(name, value);

@@ -5,6 +5,7 @@ using Skirmish.Engine.Math;
 using Skirmish.Engine.Physics;
 using Skirmish.Engine.Rendering;
 using Skirmish.Engine.Scene;
+using Skirmish.Game.Environment;
 using Skirmish.Navigation.Baking;
 using Skirmish.Navigation.Graph;
 using Skirmish.Navigation.Requests;
@@ -54,31 +55,46 @@ public sealed class CoverPlacer : Behaviour
     public string levelFile = "";
     public BakeArea bakeArea;
 
+    /// <summary>The level's path-finding object: the path service, this placer and the graphs' debug view.</summary>
+    static readonly ObjectTemplate pathfindingTemplate = new("Pathfinding", root =>
+    {
+        root.AddComponent<PathService>();
+        root.AddComponent<CoverPlacer>();
+        root.AddComponent<NavGraphDebugView>();
+    });
+
+    /// <summary>Set by <see cref="PrepareLevel"/>: load or bake the level's navigation when the object wakes.</summary>
+    public bool prepareOnAwake;
+
     /// <summary>
-    /// Makes the level's path-finding object: the path service with the stored graphs and cover
-    /// points, or freshly baked ones when the stored navigation is missing or stale. The level
-    /// builder calls this once the level's colliders stand.
+    /// Makes the level's path-finding object. When it wakes (with the rest of the level, so its
+    /// colliders and water stand) it loads the stored graphs and cover points, or bakes them if
+    /// they are missing or stale. The level builder calls this last.
     /// </summary>
     public static PathService PrepareLevel(string levelFile, float waterHeight, BakeArea area)
     {
-        SceneObject root = SceneObject.Create("Pathfinding");
-        PathService service = root.AddComponent<PathService>();
-        CoverPlacer placer = root.AddComponent<CoverPlacer>();
-        root.AddComponent<NavGraphDebugView>();
-        placer.levelFile = levelFile;
-        placer.waterHeight = waterHeight;
-        placer.bakeArea = area;
+        SceneObject root = Templates.Instantiate(pathfindingTemplate, Vector3.Zero, Quaternion.Identity, configure: obj =>
+        {
+            CoverPlacer placer = obj.GetComponent<CoverPlacer>()!;
+            placer.levelFile = levelFile;
+            placer.waterHeight = waterHeight;
+            placer.bakeArea = area;
+            placer.prepareOnAwake = true;
+        });
+        return root.GetComponent<PathService>()!;
+    }
+
+    protected override void Awake()
+    {
+        if (!prepareOnAwake) return;
         NavFile? stored = NavigationLevel.TryLoad(levelFile);
         if (stored == null)
         {
-            placer.ScanAndGenerate();
+            ScanAndGenerate();
+            return;
         }
-        else
-        {
-            service.Graphs = stored.Graphs;
-            placer.PlaceStored(stored.CoverSpots);
-        }
-        return service;
+        Service.Graphs = stored.Graphs;
+        PlaceStored(stored.CoverSpots);
     }
 
     /// <summary>The level-preparation step: bake every graph, then cover and penalties, and store it all with the level.</summary>
@@ -99,13 +115,18 @@ public sealed class CoverPlacer : Behaviour
 
     public void Generate()
     {
-        if (float.IsFinite(waterHeight)) Log.Info("Water height: " + waterHeight.ToString(CultureInfo.InvariantCulture));
+        if (World.FindFirst<WaterLevel>() != null)
+        {
+            waterHeight = WaterLevel.height;
+            Log.Info("Water height: " + waterHeight.ToString(CultureInfo.InvariantCulture));
+        }
         nFlat = nNotFlat = 0;
         newCoverPoints = new List<CoverPoint>();
         RemoveOldCoverPoints();
 
         PathService service = Service;
-        if (service.Graphs[NavGraph.INFANTRY].NodeCount == 0 && NavigationLevel.TryLoad(levelFile) is NavFile stored) service.Graphs = stored.Graphs;
+        string navFile = NavigationLevel.NavFileOf(levelFile);
+        if (service.Graphs[NavGraph.INFANTRY].NodeCount == 0 && File.Exists(navFile)) service.Graphs = NavFile.Load(navFile).Graphs;
         graph = service.Graphs[NavGraph.INFANTRY];
         graph.GetNodes(HandleInfantryNode);
         PruneCloseCoverPoints();

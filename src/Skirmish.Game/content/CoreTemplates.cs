@@ -52,8 +52,8 @@ public static class CoreTemplates
         game.spectatorCameraTemplate = SpectatorCamera;
         game.fpMixerGroup = AudioMixer.Main.FpWeapons;
         root.AddComponent<CoverManager>();
-        root.AddComponent<DecalManager>();
-        root.AddComponent<WeaponManager>().weapons = WeaponCatalog.CopyEntries();
+        DecalTemplates.Dress(root.AddComponent<DecalManager>());
+        WeaponCatalog.AddWeaponManager(root);
     });
 
     public static void Register()

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Skirmish.Engine.Physics;
 using Skirmish.Engine.Rendering;
 using Skirmish.Engine.Scene;
 using Skirmish.Game.Content.ArtKit;
@@ -20,18 +21,25 @@ public static class FlagTemplates
     static readonly Mesh HqCloth = BuildCloth(8, 0.09f, "Flag cloth rippled");
     static readonly Mesh LqCloth = BuildCloth(1, 0f, "Flag cloth flat");
 
-    public static ObjectTemplate CapturePoint { get; } = new("Capture Point", root =>
+    public static ObjectTemplate CapturePoint { get; } = new("Capture Point", root => Dress(root.AddComponent<Core.CapturePoint>()));
+
+    /// <summary>Stands the pole and its two cloths on a capture point's object (before its Awake) and hands them to it.</summary>
+    public static void Dress(Core.CapturePoint point)
     {
-        MeshRenderer pole = root.CreateChild("Pole").AddComponent<MeshRenderer>();
-        pole.mesh = PoleMesh;
-        pole.material = KitMaterials.Kit;
+        SceneObject root = point.SceneObject;
+        SceneObject pole = root.CreateChild("Pole");
+        MeshRenderer renderer = pole.AddComponent<MeshRenderer>();
+        renderer.mesh = PoleMesh;
+        renderer.material = KitMaterials.Kit;
+        BoxCollider solid = pole.AddComponent<BoxCollider>();
+        solid.center = new Vector3(0f, POLE_HEIGHT / 2f, 0f);
+        solid.size = new Vector3(0.16f, POLE_HEIGHT, 0.16f);
         SceneObject flag = root.CreateChild("Flag", new Vector3(0.06f, 1.2f, 0f));
         Material cloth = new("Flag") { color = ColorScheme.MarkerColor(-1) };
-        Core.CapturePoint point = root.AddComponent<Core.CapturePoint>();
         point.flagParent = flag.Transform;
         point.hqFlag = Cloth(flag, "HQ Flag", HqCloth, cloth);
         point.lqFlag = Cloth(flag, "LQ Flag", LqCloth, cloth);
-    });
+    }
 
     public static void Register() => Templates.Register(CapturePoint);
 

@@ -22,6 +22,7 @@ public static class GameContent
         SoldierContent.Register();
         WeaponTemplates.Register();
         FlagTemplates.Register();
+        DecalTemplates.Register();
         WeaponCatalog.Load();
         ArtKitCatalog.RegisterTemplates();
         Levels = LevelCatalog.Load();
@@ -32,7 +33,9 @@ public static class GameContent
             new(MENU_SCENE, BuildMenu),
         };
         foreach (LevelEntry level in Levels) scenes.Add(new SceneDefinition(level.Name, () => LevelScene.Build(level)));
+        scenes.Add(new SceneDefinition(SoldierDemoScene.NAME, SoldierDemoScene.Build));
         scenes.Add(new SceneDefinition(UiGallery.SCENE_NAME, UiGallery.Build));
+        scenes.Add(new SceneDefinition(WeaponRange.SCENE_NAME, WeaponRange.Build));
         SceneManager.SetBuildScenes(scenes);
     }
 

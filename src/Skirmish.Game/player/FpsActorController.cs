@@ -1,3 +1,4 @@
+using System.Numerics;
 using Skirmish.Engine.Audio;
 using Skirmish.Engine.Rendering;
 using Skirmish.Engine.Scene;
@@ -13,7 +14,13 @@ public sealed class FpsActorController : Behaviour
     /// <summary>True while the player's soldier waits dead for a loadout and spawn point.</summary>
     public bool dead = true;
 
+    /// <summary>Bullets heard passing the player.</summary>
+    public int flybys;
+
     protected override void Awake() => instance = this;
+
+    /// <summary>A bullet just passed the player at position; the sound comes with the player's own controls.</summary>
+    public void BulletFlyby(Vector3 position, float pitch) => flybys++;
 
     protected override void OnDestroy()
     {

@@ -14,10 +14,10 @@ namespace Skirmish.Navigation.Requests;
 public sealed class NavGraphDebugView : Behaviour
 {
     /// <summary>Metres from the camera within which nodes are drawn.</summary>
-    public float range = 90f;
+    public float range = 220f;
 
     static readonly Color[] graphColours = { new(0.2f, 1f, 0.3f), new(0.2f, 0.6f, 1f), new(1f, 0.6f, 0.1f) };
-    static readonly Vector3[] lifts = { new(0, 0.08f, 0), new(0, 0.15f, 0), new(0, 0.22f, 0) };
+    static readonly Vector3[] lifts = { new(0, 0.3f, 0), new(0, 0.4f, 0), new(0, 0.5f, 0) };
 
     protected override void OnDebugGui()
     {

@@ -65,6 +65,27 @@ public class MessageTests
         Assert.True(runner.Transform.Position.Z > 7f, "the trigger did not stop the body");
     }
 
+    [Fact]
+    public void ACharacterMoverWalkingIntoAStaticZoneTriggersIt()
+    {
+        var host = new GameHost();
+        PhysicsScene.Terrain(30);
+        BoxCollider zone = PhysicsScene.Box("capture zone", new Vector3(0, 1, 6), new Vector3(4, 2, 4), trigger: true);
+        var zoneEars = zone.SceneObject.AddComponent<Recorder>();
+        var mover = SceneObject.Create("soldier", new Vector3(0.1f, 0, 0)).AddComponent<CharacterMover>();
+        var soldierEars = mover.SceneObject.AddComponent<Recorder>();
+        for (int i = 0; i < 120; i++)
+        {
+            mover.Move(new Vector3(0, -0.03f, 0.05f));
+            host.Step();
+        }
+        Assert.Equal(new[] { "trigger enter soldier" }, zoneEars.Events);
+        Assert.Equal(new[] { "trigger enter capture zone" }, soldierEars.Events);
+        mover.Move(new Vector3(0, 0, 20f));
+        host.Step();
+        Assert.Equal(new[] { "trigger enter soldier", "trigger exit soldier" }, zoneEars.Events);
+    }
+
     [Theory]
     [InlineData(false, true)]
     [InlineData(true, false)]

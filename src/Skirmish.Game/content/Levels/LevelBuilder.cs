@@ -2,9 +2,11 @@ using System.Numerics;
 using Skirmish.Engine.Math;
 using Skirmish.Engine.Rendering;
 using Skirmish.Engine.Scene;
+using Skirmish.Game.Ai;
 using Skirmish.Game.Content.ArtKit;
 using Skirmish.Game.Content.Terrain;
 using Skirmish.Game.Environment;
+using Skirmish.Navigation.Baking;
 
 namespace Skirmish.Game.Content.Levels;
 
@@ -44,7 +46,24 @@ public sealed class LevelBuilder
         builder.Markers();
         builder.Cameras();
         LevelColliders.Optimize();
+        builder.Navigation();
         return builder.data;
+    }
+
+    /// <summary>The path-finding object with the level's graphs and cover, baked now if the stored ones are missing or stale.</summary>
+    void Navigation() => CoverPlacer.PrepareLevel(def.File, def.WaterHeight, NavigationArea(terrain));
+
+    /// <summary>The box the level's graphs are baked in: the terrain, with room above it for what stands on it.</summary>
+    internal static BakeArea NavigationArea(TerrainData terrain)
+    {
+        float low = float.MaxValue, high = float.MinValue;
+        foreach (float h in terrain.Heights)
+        {
+            low = MathF.Min(low, h);
+            high = MathF.Max(high, h);
+        }
+        float half = terrain.Size / 2f;
+        return new BakeArea(new Vector3(-half, low - 2f, -half), new Vector3(half, high + 20f, half));
     }
 
     void Ground()
@@ -91,6 +110,7 @@ public sealed class LevelBuilder
         Transform parent = SceneObject.Create("Points", parent: root.Transform).Transform;
         foreach (LevelDefinition.Point p in def.SpawnPoints) Point(p, parent, capture: false);
         foreach (LevelDefinition.Point p in def.CapturePoints) Point(p, parent, capture: true);
+        LevelPoints.Link(data);
     }
 
     void Point(LevelDefinition.Point p, Transform parent, bool capture)
@@ -99,13 +119,15 @@ public sealed class LevelBuilder
         PointMarker record = marker.AddComponent<PointMarker>();
         record.point = p;
         record.isCapturePoint = capture;
-        Spots(marker, "Spawn Spots", p.SpawnSpots);
-        if (capture) Spots(marker, "Contested Spawn Spots", p.ContestedSpawnSpots);
-        if (ArtKitCatalog.TryGet("FlagPole", out KitPiece pole))
+        Spots(marker, LevelPoints.SPAWN_SPOTS, p.SpawnSpots);
+        if (capture) Spots(marker, LevelPoints.CONTESTED_SPAWN_SPOTS, p.ContestedSpawnSpots);
+        LevelPoints.Attach(marker, p, capture);
+        // A capture point brings its own pole, whose flag climbs with control.
+        if (!capture && ArtKitCatalog.TryGet("FlagPole", out KitPiece pole))
         {
             KitArgs args = pole.NewArgs();
             args.Set("color", Palette.Team(p.Owner));
-            args.Set("height", capture ? 9f : 7f);
+            args.Set("height", 7f);
             SceneObject flag = pole.Instantiate(args, marker.Transform.Position, Quaternion.Identity, Vector3.One, marker.Transform);
             flag.Name = "FlagPole";
             LevelColliders.Solids(flag, pole.Model(args));

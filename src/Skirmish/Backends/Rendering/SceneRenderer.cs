@@ -67,8 +67,9 @@ public sealed class SceneRenderer : IDisposable
             Rlgl.Scissor((int)pixels.X, (int)pixels.Y, (int)pixels.Z, (int)pixels.W);
         }
         lighting.Gather(camera);
-        Clear(camera, pixels, width, height);
-        if (camera.cullingMask != 0) DrawWorld(camera);
+        Clear(camera);
+        if (camera.cullingMask != 0) DrawWorld(camera, pixels, width, height);
+        else if (ShowsSky(camera)) sky.Draw(camera, RenderSettings.skybox!, lighting, pixels, width, height);
         if (camera.screenTint.A > 0f) Raylib.DrawRectangle(0, 0, width, height, camera.screenTint.ToRaylib());
         Rlgl.DrawRenderBatchActive();
         if (partial)
@@ -83,7 +84,9 @@ public sealed class SceneRenderer : IDisposable
         }
     }
 
-    void Clear(Camera camera, Vector4 pixels, int width, int height)
+    static bool ShowsSky(Camera camera) => camera.clearFlags == ClearFlags.Skybox && RenderSettings.skybox != null && !camera.orthographic;
+
+    void Clear(Camera camera)
     {
         switch (camera.clearFlags)
         {
@@ -91,10 +94,6 @@ public sealed class SceneRenderer : IDisposable
                 Rlgl.ColorMask(false, false, false, false);
                 Rlgl.ClearScreenBuffers();
                 Rlgl.ColorMask(true, true, true, true);
-                break;
-            case ClearFlags.Skybox when RenderSettings.skybox != null && !camera.orthographic:
-                Raylib.ClearBackground(RenderSettings.fogColor.ToRaylib());
-                sky.Draw(camera, RenderSettings.skybox, lighting, pixels, width, height);
                 break;
             case ClearFlags.Skybox:
                 Raylib.ClearBackground((RenderSettings.skybox != null ? RenderSettings.fogColor : camera.backgroundColor).ToRaylib());
@@ -105,7 +104,7 @@ public sealed class SceneRenderer : IDisposable
         }
     }
 
-    void DrawWorld(Camera camera)
+    void DrawWorld(Camera camera, Vector4 pixels, int width, int height)
     {
         float aspect = camera.Aspect;
         var frustum = new Frustum(camera.WorldToClip(aspect));
@@ -115,6 +114,7 @@ public sealed class SceneRenderer : IDisposable
         lit.SetFrame(lighting);
         litInstanced.SetFrame(lighting);
         foreach (DrawBatches.Group group in batches.Opaque) DrawGroup(group);
+        if (ShowsSky(camera)) sky.Draw(camera, RenderSettings.skybox!, lighting, pixels, width, height);
         if (batches.TransparentBackToFront.Count > 0)
         {
             water.SetFrame(lighting);
@@ -129,19 +129,20 @@ public sealed class SceneRenderer : IDisposable
     void DrawGroup(DrawBatches.Group group)
     {
         Raylib_cs.Mesh mesh = gpu.Mesh(group.Mesh);
+        if (mesh.TriangleCount == 0) return;
         Raylib_cs.Texture2D texture = gpu.Texture(group.Material.mainTexture);
         if (Instancing && group.Count > 1)
         {
             litInstanced.SetMaterial(group.Material, texture);
             Raylib.DrawMeshInstanced(mesh, litInstanced.Material, group.Transforms, group.Count);
-            RenderStats.CountDraw(group.Mesh.TriangleCount, group.Count);
+            RenderStats.CountDraw(mesh.TriangleCount, group.Count);
             return;
         }
         lit.SetMaterial(group.Material, texture);
         for (int i = 0; i < group.Count; i++)
         {
             Raylib.DrawMesh(mesh, lit.Material, group.Transforms[i]);
-            RenderStats.CountDraw(group.Mesh.TriangleCount);
+            RenderStats.CountDraw(mesh.TriangleCount);
         }
     }
 
@@ -149,8 +150,10 @@ public sealed class SceneRenderer : IDisposable
     {
         LitShader shader = t.Material.Shader == ShaderKind.Water ? water : lit;
         shader.SetMaterial(t.Material, gpu.Texture(t.Material.mainTexture));
-        Raylib.DrawMesh(gpu.Mesh(t.Mesh), shader.Material, t.Transform);
-        RenderStats.CountDraw(t.Mesh.TriangleCount);
+        Raylib_cs.Mesh mesh = gpu.Mesh(t.Mesh);
+        if (mesh.TriangleCount == 0) return;
+        Raylib.DrawMesh(mesh, shader.Material, t.Transform);
+        RenderStats.CountDraw(mesh.TriangleCount);
     }
 
     /// <summary>After a scene load, lets go of the GPU copies of meshes nothing draws any more.</summary>

@@ -75,11 +75,13 @@ in vec2 fragTexCoord;
 in vec4 fragColor;
 in float fragFog;
 uniform sampler2D texture0;
+uniform float textured;
 uniform vec3 fogColor;
 out vec4 finalColor;
 void main()
 {
-    vec4 c = texture(texture0, fragTexCoord) * fragColor;
+    // Most of the kit is vertex colour only; a texture fetch per pixel is dear on a software rasteriser.
+    vec4 c = textured > 0.5 ? texture(texture0, fragTexCoord) * fragColor : fragColor;
     finalColor = vec4(mix(fogColor, c.rgb, fragFog), c.a);
 }
 ";
@@ -138,12 +140,13 @@ void main()
 }
 ";
 
+    // The sky is drawn after the opaque world at the far plane, so only pixels nothing covers are shaded.
     public const string SKY_VERTEX = @"#version 330
 in vec3 vertexPosition;
-uniform mat4 mvp;
+uniform vec2 framebufferSize;
 void main()
 {
-    gl_Position = mvp * vec4(vertexPosition, 1.0);
+    gl_Position = vec4(vertexPosition.x / framebufferSize.x * 2.0 - 1.0, 1.0 - vertexPosition.y / framebufferSize.y * 2.0, 1.0, 1.0);
 }
 ";
 
