@@ -62,6 +62,7 @@ public sealed class MainMenuTests
         host.Step();
         Assert.False(menu.newsContent.ActiveSelf);
         Assert.True(menu.menuContent.ActiveSelf);
+        Assert.Equal(GameManager.MENU_LEVEL_INDEX, SceneManager.ActiveScene.BuildIndex); // the press closed the news only
 
         driver.Click("Options");
         Assert.True(OptionsUi.IsOpen());
