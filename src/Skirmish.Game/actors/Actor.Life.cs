@@ -12,6 +12,7 @@ public partial class Actor
 {
     public void SpawnAt(Vector3 position)
     {
+        GetComponent<ActorWeapons>()?.SpawnLoadout();
         if (autoMoveActor) Transform.Position = position;
         if (seat != null)
         {
@@ -173,6 +174,7 @@ public partial class Actor
         Vector3 p = Position();
         SetBool("dead", true);
         if (IsSeated()) LeaveSeat();
+        GetComponent<ActorWeapons>()?.DropWeapons();
         deathTimestamp = Time.time;
         fallAction1.Stop();
         getupAction1.Stop();

@@ -2,6 +2,7 @@ using System.Numerics;
 using Skirmish.Engine.Scene;
 using Skirmish.Game.Core;
 using Skirmish.Game.Vehicles;
+using Skirmish.Game.Weapons;
 
 namespace Skirmish.Game.Actors;
 
@@ -38,6 +39,9 @@ public abstract class ActorController : Behaviour
     public virtual SpawnPoint? SelectedSpawnPoint() => null;
     /// <summary>Where weapons are attached.</summary>
     public virtual Transform? WeaponParent() => null;
+    /// <summary>The five catalogue entries to spawn with.</summary>
+    public virtual WeaponManager.LoadoutSet GetLoadout() => new();
+    public virtual void SwitchedToWeapon(Weapon weapon) { }
     public virtual bool IsGroupedUp() => false;
 
     public virtual void ReceivedDamage(float damage, float balanceDamage, Vector3 point, Vector3 direction, Vector3 force) { }

@@ -31,13 +31,28 @@ public sealed class ActorWeapons : Behaviour, IWeaponUser
     public int ammoBoxSlot;
     public bool hasMedipack;
     public int medipackSlot;
-    /// <summary>Spare ammunition of the weapon in hand is down to half its full amount; squads send an ammo bag.</summary>
-    public bool needsResupply;
-
     bool wasLqUpdate;
 
+    /// <summary>Spare ammunition of the weapon in hand is down to half its full amount; squads send an ammo bag.</summary>
+    public bool needsResupply
+    {
+        get => bearer?.needsResupply ?? false;
+        set
+        {
+            if (bearer != null) bearer.needsResupply = value;
+        }
+    }
+
+    /// <summary>The soldier carrying the weapons; null for a bearer that is not a soldier's body.</summary>
+    public Actor? actor => (bearer as ActorWeaponBearer)?.Actor;
     public bool aiControlled => bearer?.aiControlled ?? true;
     public bool IsSprinting => bearer?.IsSprinting() ?? false;
+
+    protected override void Awake()
+    {
+        Actor? body = GetComponent<Actor>();
+        if (bearer == null && body != null) bearer = new ActorWeaponBearer(body);
+    }
 
     protected override void Update() => WeaponStep();
 
@@ -77,6 +92,7 @@ public sealed class ActorWeapons : Behaviour, IWeaponUser
             return;
         }
         if (aiControlled) PlaceThirdPerson(weapon);
+        else weapon.AssignFpAudioMix();
         weapon.FindRenderers(aiControlled);
         weapon.Equip(this);
         spawned.Transform.SetParent(bearer?.WeaponParent() ?? Transform, worldPositionStays: false);
@@ -108,6 +124,7 @@ public sealed class ActorWeapons : Behaviour, IWeaponUser
         weapon.animator = null;
         if (weapon.thirdPersonTransform != null)
         {
+            weapon.thirdPersonTransform.SceneObject.SetActive(true);
             weapon.thirdPersonTransform.LocalRotation = Engine.Math.Rotations.Euler(0f, 0f, -90f);
             weapon.thirdPersonTransform.LocalPosition = weapon.thirdPersonOffset;
             weapon.thirdPersonTransform.LocalScale = new Vector3(weapon.thirdPersonScale);

@@ -15,6 +15,8 @@ public interface IWeaponBearer
     bool fallenOver { get; }
     /// <summary>True while the soldier updates in low quality (far from the player): its weapon is hidden.</summary>
     bool lqUpdate { get; }
+    /// <summary>Squads send a comrade with an ammunition bag to soldiers that need it.</summary>
+    bool needsResupply { get; set; }
     /// <summary>Not seated, or seated where hand weapons may be used.</summary>
     bool CanUseHandWeapon();
     /// <summary>Seated in a seat that has a mounted weapon.</summary>

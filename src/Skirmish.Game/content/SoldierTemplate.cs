@@ -55,6 +55,7 @@ public static class SoldierTemplate
     static void Build<TController>(SceneObject root) where TController : ActorController, new()
     {
         Actor actor = root.AddComponent<Actor>();
+        root.AddComponent<ActorWeapons>();
         actor.autoMoveActor = true;
         SceneObject animated = root.CreateChild("Animated");
         SceneObject ragdollBody = root.CreateChild("Ragdoll");

@@ -92,6 +92,7 @@ public static class WeaponAnimations
             .Rotation(seconds * 0.25f, Rotations.Euler(25f, 10f, 35f))
             .Rotation(seconds * 0.75f, Rotations.Euler(25f, 10f, 35f))
             .Rotation(seconds, Quaternion.Identity);
+        clip.AddEvent(seconds * 0.3f, "MagazineOut").AddEvent(seconds * 0.65f, "MagazineIn").AddEvent(seconds * 0.85f, "Bolt");
         return clip.FitLength();
     }
 

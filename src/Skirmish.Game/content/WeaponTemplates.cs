@@ -11,7 +11,7 @@ namespace Skirmish.Game.Content;
 public static class WeaponTemplates
 {
     /// <summary>Assault rifle: automatic, steady, good at every range a soldier fights at.</summary>
-    public static ObjectTemplate Ak47 { get; } = WeaponTemplateBuilder.Make<Weapon>("Weapon AK-47", 0.6f, true, c =>
+    public static ObjectTemplate Ak47 { get; } = WeaponTemplateBuilder.Make<Weapon>("Weapon AK-47", new WeaponLook(WeaponModelKind.Rifle, 0.6f, true, "rifle shot"), c =>
     {
         c.auto = true; c.ammo = 30; c.spareAmmo = 150; c.resupplyNumber = 30; c.reloadTime = 2.3f;
         c.cooldown = 0.1f; c.unholsterTime = 1f; c.aimFov = 45f;
@@ -22,7 +22,7 @@ public static class WeaponTemplates
     });
 
     /// <summary>Compact carbine: a fast, loose spray for close quarters.</summary>
-    public static ObjectTemplate Eagle7666 { get; } = WeaponTemplateBuilder.Make<Weapon>("Weapon 7666 EAGLE", 0.45f, true, c =>
+    public static ObjectTemplate Eagle7666 { get; } = WeaponTemplateBuilder.Make<Weapon>("Weapon 7666 EAGLE", new WeaponLook(WeaponModelKind.Carbine, 0.45f, true, "pistol shot", 0.9f), c =>
     {
         c.auto = true; c.ammo = 40; c.spareAmmo = 200; c.resupplyNumber = 40; c.reloadTime = 1.8f;
         c.cooldown = 0.07f; c.unholsterTime = 0.8f; c.aimFov = 50f;
@@ -33,7 +33,7 @@ public static class WeaponTemplates
     });
 
     /// <summary>Pump shotgun: eight pellets a shot, deadly near and useless far.</summary>
-    public static ObjectTemplate SlDefender { get; } = WeaponTemplateBuilder.Make<Weapon>("Weapon SL-DEFENDER", 0.65f, true, c =>
+    public static ObjectTemplate SlDefender { get; } = WeaponTemplateBuilder.Make<Weapon>("Weapon SL-DEFENDER", new WeaponLook(WeaponModelKind.Shotgun, 0.65f, true, "shotgun shot"), c =>
     {
         c.ammo = 8; c.spareAmmo = 40; c.resupplyNumber = 8; c.reloadTime = 3f;
         c.cooldown = 0.85f; c.unholsterTime = 1.1f; c.aimFov = 55f;
@@ -44,7 +44,7 @@ public static class WeaponTemplates
     });
 
     /// <summary>Marksman rifle: semi-automatic, precise, with a magnified sight.</summary>
-    public static ObjectTemplate SignalDmr { get; } = WeaponTemplateBuilder.Make<Weapon>("Weapon SIGNAL DMR", 0.75f, true, c =>
+    public static ObjectTemplate SignalDmr { get; } = WeaponTemplateBuilder.Make<Weapon>("Weapon SIGNAL DMR", new WeaponLook(WeaponModelKind.Marksman, 0.75f, true, "rifle shot", 1.1f), c =>
     {
         c.ammo = 15; c.spareAmmo = 75; c.resupplyNumber = 15; c.reloadTime = 2.5f;
         c.cooldown = 0.25f; c.unholsterTime = 1.2f; c.aimFov = 28f;
@@ -55,7 +55,7 @@ public static class WeaponTemplates
     });
 
     /// <summary>Bolt-action sniper rifle: one heavy round a second and a half, dead on target.</summary>
-    public static ObjectTemplate ReconLrr { get; } = WeaponTemplateBuilder.Make<Weapon>("Weapon RECON LRR", 0.95f, true, c =>
+    public static ObjectTemplate ReconLrr { get; } = WeaponTemplateBuilder.Make<Weapon>("Weapon RECON LRR", new WeaponLook(WeaponModelKind.Sniper, 0.95f, true, "sniper shot"), c =>
     {
         c.ammo = 5; c.spareAmmo = 30; c.resupplyNumber = 5; c.reloadTime = 3.2f;
         c.cooldown = 1.4f; c.unholsterTime = 1.5f; c.aimFov = 15f;
@@ -66,7 +66,7 @@ public static class WeaponTemplates
     });
 
     /// <summary>Sidearm: quick to draw, quick to reload, one round per press.</summary>
-    public static ObjectTemplate SInd7 { get; } = WeaponTemplateBuilder.Make<Weapon>("Weapon S-IND7", 0.22f, true, c =>
+    public static ObjectTemplate SInd7 { get; } = WeaponTemplateBuilder.Make<Weapon>("Weapon S-IND7", new WeaponLook(WeaponModelKind.Pistol, 0.2f, true, "pistol shot", 0.8f), c =>
     {
         c.ammo = 12; c.spareAmmo = 60; c.resupplyNumber = 12; c.reloadTime = 1.4f;
         c.cooldown = 0.12f; c.unholsterTime = 0.5f; c.aimFov = 55f;
@@ -77,7 +77,7 @@ public static class WeaponTemplates
     });
 
     /// <summary>Shoulder rocket launcher: one rocket, long reload, made for vehicles.</summary>
-    public static ObjectTemplate BeuAw1 { get; } = WeaponTemplateBuilder.Make<Weapon>("Weapon BEU AW1", 1f, false, c =>
+    public static ObjectTemplate BeuAw1 { get; } = WeaponTemplateBuilder.Make<Weapon>("Weapon BEU AW1", new WeaponLook(WeaponModelKind.Launcher, 0.82f, false, "rocket launch"), c =>
     {
         c.ammo = 1; c.spareAmmo = 4; c.resupplyNumber = 1; c.reloadTime = 3.5f; c.forceAutoReload = true;
         c.cooldown = 0.5f; c.unholsterTime = 1.6f; c.aimFov = 40f;
@@ -89,7 +89,7 @@ public static class WeaponTemplates
     });
 
     /// <summary>Fragmentation grenade: lobbed, silent to throw, the next one in hand a moment later.</summary>
-    public static ObjectTemplate FragGrenade { get; } = WeaponTemplateBuilder.Make<Weapon>("Weapon 碎片弹", 0.1f, false, c =>
+    public static ObjectTemplate FragGrenade { get; } = WeaponTemplateBuilder.Make<Weapon>("Weapon 碎片弹", new WeaponLook(WeaponModelKind.Grenade, 0.1f, false, null), c =>
     {
         c.ammo = 1; c.spareAmmo = 2; c.resupplyNumber = 1; c.reloadTime = 1f; c.forceAutoReload = true;
         c.cooldown = 1f; c.unholsterTime = 0.6f; c.loud = false;
@@ -99,7 +99,7 @@ public static class WeaponTemplates
     });
 
     /// <summary>Binoculars: no shot and no ammunition, a strong zoom.</summary>
-    public static ObjectTemplate Binoculars { get; } = WeaponTemplateBuilder.Make<Weapon>("Weapon 望远镜", 0.1f, false, c =>
+    public static ObjectTemplate Binoculars { get; } = WeaponTemplateBuilder.Make<Weapon>("Weapon 望远镜", new WeaponLook(WeaponModelKind.Binoculars, 0.1f, false, null), c =>
     {
         c.ammo = -1; c.spareAmmo = -1; c.cooldown = 1f; c.unholsterTime = 0.5f; c.aimFov = 12f;
         c.loud = false; c.kickback = 0f; c.randomKick = 0f;
@@ -107,13 +107,13 @@ public static class WeaponTemplates
     });
 
     /// <summary>Ammunition bag: thrown down, it resupplies every soldier near it.</summary>
-    public static ObjectTemplate AmmoBag { get; } = Pack("Weapon AMMO BAG", WeaponProjectileTemplates.AmmoBagPack);
+    public static ObjectTemplate AmmoBag { get; } = Pack("Weapon AMMO BAG", WeaponModelKind.AmmoBag, WeaponProjectileTemplates.AmmoBagPack);
 
     /// <summary>Medical pack: thrown down, it heals every soldier near it.</summary>
-    public static ObjectTemplate Medipack { get; } = Pack("Weapon MEDIPACK", WeaponProjectileTemplates.MedipackPack);
+    public static ObjectTemplate Medipack { get; } = Pack("Weapon MEDIPACK", WeaponModelKind.Medipack, WeaponProjectileTemplates.MedipackPack);
 
     /// <summary>Repair wrench: a close swing that never runs out.</summary>
-    public static ObjectTemplate Wrench { get; } = WeaponTemplateBuilder.Make<Weapon>("Weapon WRENCH", 0.3f, false, c =>
+    public static ObjectTemplate Wrench { get; } = WeaponTemplateBuilder.Make<Weapon>("Weapon WRENCH", new WeaponLook(WeaponModelKind.Wrench, 0.3f, false, null), c =>
     {
         c.ammo = -1; c.spareAmmo = -1; c.cooldown = 0.7f; c.unholsterTime = 0.5f; c.loud = false;
         c.kickback = 0.5f; c.randomKick = 0.5f;
@@ -132,7 +132,7 @@ public static class WeaponTemplates
         foreach (ObjectTemplate template in All) Templates.Register(template);
     }
 
-    static ObjectTemplate Pack(string name, ObjectTemplate pack) => WeaponTemplateBuilder.Make<Weapon>(name, 0.1f, false, c =>
+    static ObjectTemplate Pack(string name, WeaponModelKind model, ObjectTemplate pack) => WeaponTemplateBuilder.Make<Weapon>(name, new WeaponLook(model, 0.1f, false, null), c =>
     {
         c.ammo = 1; c.spareAmmo = 1; c.resupplyNumber = 0; c.reloadTime = 5f; c.forceAutoReload = true;
         c.cooldown = 1f; c.unholsterTime = 0.6f; c.loud = false;

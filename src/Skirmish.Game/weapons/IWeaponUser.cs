@@ -1,4 +1,5 @@
 using System.Numerics;
+using Skirmish.Game.Actors;
 
 namespace Skirmish.Game.Weapons;
 
@@ -8,6 +9,9 @@ namespace Skirmish.Game.Weapons;
 /// </summary>
 public interface IWeaponUser
 {
+    /// <summary>The soldier, when the user is one; projectiles name it as their source.</summary>
+    Actor? actor { get; }
+
     /// <summary>True for AI soldiers; the player's weapon gets casings, the echo and first-person sound.</summary>
     bool aiControlled { get; }
 

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Skirmish.Engine.Scene;
 using Skirmish.Engine.Timing;
+using Skirmish.Game.Actors;
 
 namespace Skirmish.Game.Weapons;
 
@@ -30,7 +31,7 @@ public class Projectile : Behaviour
     /// <summary>Game-clock time the projectile vanishes.</summary>
     public float expireTime;
     /// <summary>The soldier that fired it, set by the weapon.</summary>
-    public IWeaponUser? source;
+    public Actor? source;
 
     static readonly Vector3 Gravity = new(0f, -9.81f, 0f);
 

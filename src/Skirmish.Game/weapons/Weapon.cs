@@ -1,6 +1,8 @@
 using System.Numerics;
 using Skirmish.Engine.Animation;
+using Skirmish.Engine.Audio;
 using Skirmish.Engine.Math;
+using Skirmish.Engine.Rendering;
 using Skirmish.Engine.Scene;
 using Skirmish.Engine.Settings;
 using Skirmish.Engine.Timing;
@@ -34,15 +36,19 @@ public partial class Weapon : Behaviour
     /// <summary>Uniform scale of the third-person model.</summary>
     public float thirdPersonScale = 1f;
     public Configuration configuration = new();
+    /// <summary>Distant echo of the shot, played for the player only (set per template).</summary>
+    public AudioSource? reverbAudio;
     /// <summary>Rounds loaded now.</summary>
     public int ammo;
     public bool reloading;
-    /// <summary>Game-clock time of the last shot.</summary>
-    public float lastFired;
+    /// <summary>Game-clock time of the last shot; a weapon never fired does not cool down.</summary>
+    public float lastFired = float.NegativeInfinity;
     /// <summary>Fire has been held since the last StopFire.</summary>
     public bool holdingFire;
     /// <summary>Drawn and ready to fire.</summary>
     public bool unholstered;
+    /// <summary>The shot sound; for automatic weapons a loop at the rate of fire.</summary>
+    public AudioSource? audio;
     /// <summary>Volume of the shot sound as the template set it.</summary>
     public float weaponVolume = 1f;
     /// <summary>Fade-out of the automatic fire loop.</summary>
@@ -54,29 +60,48 @@ public partial class Weapon : Behaviour
     public int slot = -1;
     public bool aiming;
     public bool fireLoopPlaying;
-    /// <summary>Volume the fire loop plays at now (it fades to 0 when the trigger is released).</summary>
-    public float fireLoopVolume;
     /// <summary>The models that Hide and Show switch.</summary>
-    public readonly List<SceneObject> renderers = new();
+    public readonly List<MeshRenderer> renderers = new();
 
     // Step 1 of the creation step: the projectile's speed, read from a scratch instance of its template.
     protected override void Awake()
     {
         projectileSpeed = configuration.projectileTemplate == null ? DEFAULT_PROJECTILE_SPEED : WeaponProjectiles.SpeedOf(configuration.projectileTemplate);
         animator = GetComponent<Animator>();
+        audio = GetComponent<AudioSource>();
     }
 
     protected override void Start()
     {
+        if (audio != null)
+        {
+            weaponVolume = audio.volume;
+            audio.loop = configuration.auto;
+        }
         ammo = configuration.ammo;
+        if (user == null) return;
+        if (user.aiControlled)
+        {
+            if (audio != null) audio.pitch *= GameRandom.Cosmetic.Range(0.97f, 1.02f);
+            reverbAudio = null;
+        }
+        else
+        {
+            reverbAudio?.Transform.SetParent(null, worldPositionStays: true);
+        }
+    }
+
+    protected override void OnDestroy()
+    {
+        if (reverbAudio.IsAlive() && reverbAudio!.Transform.Parent == null) SceneObject.Destroy(reverbAudio.SceneObject);
     }
 
     protected override void Update()
     {
-        if (!stopFireLoop.Done())
+        if (!stopFireLoop.Done() && audio != null)
         {
-            fireLoopVolume = (1f - stopFireLoop.Ratio()) * weaponVolume;
-            if (stopFireLoop.TrueDone()) fireLoopVolume = 0f;
+            audio.volume = (1f - stopFireLoop.Ratio()) * weaponVolume;
+            if (stopFireLoop.TrueDone()) audio.Stop();
         }
         if (HasActiveAnimator() && user != null) animator!.SetBool("tuck", user.IsSprinting);
     }
@@ -85,7 +110,7 @@ public partial class Weapon : Behaviour
     {
         if (CanFire())
         {
-            if (configuration.auto && (!fireLoopPlaying || !stopFireLoop.Done())) StartFireLoop();
+            if (configuration.auto && (!FireLoopSounding() || !stopFireLoop.Done())) StartFireLoop();
             Shoot(direction, useMuzzleDirection);
         }
         holdingFire = true;
@@ -156,12 +181,15 @@ public partial class Weapon : Behaviour
         user?.ApplyRecoil(new Vector3(0f, 0f, -configuration.kickback) + GameRandom.InsideUnitSphere * configuration.randomKick);
         AmmoChanged();
         if (userIsPlayer) configuration.casing?.Play(withChildren: false);
-        if (configuration.auto && ammo == 0 && fireLoopPlaying) StopFireLoop();
-        OnShot();
+        if (!configuration.auto) audio?.PlayOneShot(audio.clip);
+        else if (ammo == 0 && fireLoopPlaying) StopFireLoop();
+        if (userIsPlayer && reverbAudio.IsAlive() && configuration.muzzle != null)
+        {
+            reverbAudio!.Stop();
+            reverbAudio.Transform.Position = MuzzlePosition() + configuration.muzzle.Forward * 50f;
+            reverbAudio.Play();
+        }
     }
-
-    /// <summary>Called at the end of every shot, for sound and other per-shot feedback.</summary>
-    protected virtual void OnShot() { }
 
     public virtual Projectile? SpawnProjectile(Vector3 direction)
     {
@@ -169,7 +197,7 @@ public partial class Weapon : Behaviour
         Vector3 aim = direction + GameRandom.InsideUnitSphere * configuration.spread;
         SceneObject shot = Templates.Instantiate(configuration.projectileTemplate, MuzzlePosition(), Rotations.LookRotation(aim, Vector3.UnitY));
         Projectile? projectile = shot.GetComponent<Projectile>();
-        if (projectile != null) projectile.source = user;
+        if (projectile != null) projectile.source = user?.actor;
         return projectile;
     }
 
@@ -235,17 +263,17 @@ public partial class Weapon : Behaviour
     {
         renderers.Clear();
         Transform root = thirdperson && thirdPersonTransform != null ? thirdPersonTransform : Transform;
-        foreach (WeaponModel model in root.SceneObject.GetComponentsInChildren<WeaponModel>(includeInactive: true)) renderers.Add(model.SceneObject);
+        root.SceneObject.GetComponentsInChildren(true, renderers);
     }
 
     public virtual void Hide()
     {
-        foreach (SceneObject model in renderers) model.SetActive(false);
+        foreach (MeshRenderer renderer in renderers) renderer.Enabled = false;
     }
 
     public virtual void Show()
     {
-        foreach (SceneObject model in renderers) model.SetActive(true);
+        foreach (MeshRenderer renderer in renderers) renderer.Enabled = true;
     }
 
     /// <summary>Strips the first-person parts of a weapon carried by an AI soldier; the muzzle moves to the third-person model.</summary>
@@ -266,6 +294,15 @@ public partial class Weapon : Behaviour
         thirdPersonTransform.LocalRotation = Quaternion.Identity;
     }
 
+    /// <summary>The player's weapon sounds partly in the head: the first-person mixer group unless the template keeps it in the world.</summary>
+    public void AssignFpAudioMix()
+    {
+        if (audio == null) return;
+        audio.spatialBlend = 0.4f;
+        if (!configuration.forceWorldAudioOutput && GameManager.instance.IsAlive() && GameManager.instance!.fpMixerGroup != null)
+            audio.outputAudioMixerGroup = GameManager.instance.fpMixerGroup;
+    }
+
     public virtual bool IsToggleable() => false;
     public virtual bool CanBeAimed() => !reloading && unholstered;
     public bool HasActiveAnimator() => animator.IsAlive() && animator!.IsActiveAndEnabled;
@@ -280,9 +317,16 @@ public partial class Weapon : Behaviour
 
     static bool AutoReloadOption() => GameSettings.GetInt(AUTO_RELOAD_KEY, 0) != 0;
 
+    // A weapon without a sound source keeps the fire loop as a state only.
+    bool FireLoopSounding() => audio != null ? audio.isPlaying : fireLoopPlaying;
+
     void StartFireLoop()
     {
-        fireLoopVolume = weaponVolume;
+        if (audio != null)
+        {
+            audio.volume = weaponVolume;
+            audio.Play();
+        }
         stopFireLoop.Stop();
         fireLoopPlaying = true;
     }

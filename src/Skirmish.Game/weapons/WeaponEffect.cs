@@ -1,3 +1,4 @@
+using Skirmish.Engine.Rendering;
 using Skirmish.Engine.Scene;
 using Skirmish.Engine.Timing;
 
@@ -11,6 +12,10 @@ public sealed class WeaponEffect : Behaviour
 {
     /// <summary>The object shown while the effect plays.</summary>
     public SceneObject? visual;
+    /// <summary>Particles burst out on each play (smoke, a case).</summary>
+    public ParticleEmitter? particles;
+    /// <summary>Particles per play.</summary>
+    public int burst = 1;
     /// <summary>Seconds the visual stays up after each play.</summary>
     public float duration = 0.05f;
     /// <summary>How often the effect has been played.</summary>
@@ -31,6 +36,7 @@ public sealed class WeaponEffect : Behaviour
         plays++;
         hideAt = Time.time + duration;
         visual?.SetActive(true);
+        particles?.Emit(burst);
         if (!withChildren) return;
         foreach (WeaponEffect child in children) child.Play(false);
     }

@@ -18,6 +18,7 @@ public sealed class FakeSoldier : IWeaponBearer
     public readonly List<Vector3> recoils = new();
     public readonly List<Weapon> switchedTo = new();
     public int highlights;
+    public bool needsResupply { get; set; }
 
     public bool aiControlled => ai;
     public bool dead => isDead;

@@ -45,13 +45,15 @@ public class WeaponFiringTests
         arena.soldier.fire = true;
         arena.host.Step(3);
         Assert.True(weapon.fireLoopPlaying);
-        Assert.Equal(weapon.weaponVolume, weapon.fireLoopVolume);
+        Assert.True(weapon.audio!.isPlaying);
+        Assert.True(weapon.audio.loop);
+        Assert.Equal(weapon.weaponVolume, weapon.audio.volume);
         arena.soldier.fire = false;
         arena.host.Step(4); // 0.067 s of the 0.12 s fade
         Assert.False(weapon.fireLoopPlaying);
-        Assert.InRange(weapon.fireLoopVolume, 0.3f, 0.6f);
+        Assert.InRange(weapon.audio.volume, 0.3f * weapon.weaponVolume, 0.6f * weapon.weaponVolume);
         arena.host.Step(6);
-        Assert.Equal(0f, weapon.fireLoopVolume);
+        Assert.False(weapon.audio.isPlaying);
     }
 
     [Theory]
@@ -112,7 +114,7 @@ public class WeaponFiringTests
         arena.HoldFire(1);
         Projectile shot = World.FindAll<Projectile>().Last();
         Assert.Equal(1f, Vector3.Dot(shot.Transform.Forward, weapon.configuration.muzzle!.Forward), 4);
-        Assert.Same(arena.weapons, shot.source);
+        Assert.Null(shot.source); // the fake bearer is no soldier
     }
 
     [Fact]
