@@ -23,5 +23,8 @@ internal static class LayerCollisionMatrix
 
     public static bool Ignores(int a, int b) => (ignored[a] & (1u << b)) != 0;
 
+    /// <summary>The mask of every layer that collides with <paramref name="layer"/>.</summary>
+    public static int CollidingMask(int layer) => (int)~ignored[layer];
+
     public static void Reset() => Array.Clear(ignored);
 }

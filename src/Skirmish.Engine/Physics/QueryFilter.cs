@@ -1,4 +1,5 @@
 using Jitter2.Collision;
+using Skirmish.Engine.Scene;
 
 namespace Skirmish.Engine.Physics;
 
@@ -11,6 +12,7 @@ internal static class QueryFilter
     static int mask = Layers.AllMask;
     static bool hitTriggers;
     static PhysicsBody? ignored;
+    static Transform? ignoredHierarchy;
     static int stamp;
     static readonly List<DynamicTree.RayCastResult> collected = new();
 
@@ -30,11 +32,13 @@ internal static class QueryFilter
     /// <summary>A fresh stamp for de-duplicating colliders made of many shapes.</summary>
     public static int NextStamp() => ++stamp;
 
-    public static void Begin(int layerMask, QueryTriggers triggers, PhysicsBody? ignore = null)
+    /// <summary>Starts a query; <paramref name="ignoreUnder"/> skips colliders on that transform and below it.</summary>
+    public static void Begin(int layerMask, QueryTriggers triggers, PhysicsBody? ignore = null, Transform? ignoreUnder = null)
     {
         mask = layerMask;
         hitTriggers = triggers == QueryTriggers.Collide;
         ignored = ignore;
+        ignoredHierarchy = ignoreUnder;
         collected.Clear();
     }
 
@@ -45,5 +49,6 @@ internal static class QueryFilter
     }
 
     public static bool Accepts(Collider c) =>
-        ((mask >> c.SceneObject.Layer) & 1) != 0 && (hitTriggers || !c.IsTrigger) && (ignored == null || c.body != ignored);
+        ((mask >> c.SceneObject.Layer) & 1) != 0 && (hitTriggers || !c.IsTrigger) && (ignored == null || c.body != ignored)
+        && (ignoredHierarchy == null || !c.Transform.IsChildOf(ignoredHierarchy));
 }
