@@ -52,7 +52,11 @@ public static class SoldierTemplate
     /// <summary>A soldier driven by the scripted test controller, for tests and the demo.</summary>
     public static ObjectTemplate TestSoldier { get; } = new("TestSoldier", root => Build<TestActorController>(root));
 
-    static void Build<TController>(SceneObject root) where TController : ActorController, new()
+    static void Build<TController>(SceneObject root) where TController : ActorController, new() =>
+        BuildBody(root).controller = root.AddComponent<TController>();
+
+    /// <summary>The soldier's body without a brain: the caller gives the actor its controller.</summary>
+    public static Actor BuildBody(SceneObject root)
     {
         Actor actor = root.AddComponent<Actor>();
         root.AddComponent<ActorWeapons>();
@@ -85,7 +89,7 @@ public static class SoldierTemplate
         actor.ragdoll = ragdoll;
         actor.hipRigidbody = ragdollBones[HumanBone.Hips].SceneObject.GetComponent<RagdollBone>();
         actor.headRigidbody = ragdollBones[HumanBone.Head].SceneObject.GetComponent<RagdollBone>();
-        actor.controller = root.AddComponent<TController>();
+        return actor;
     }
 
     static Dictionary<HumanBone, Transform> BuildSkeleton(SceneObject body, bool hitZones, Actor actor)

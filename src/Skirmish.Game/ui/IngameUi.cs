@@ -14,6 +14,12 @@ public sealed class IngameUi : Behaviour
     public int shownAmmo = -1, shownSpareAmmo = -1;
     /// <summary>How often the resupply effect has played.</summary>
     public int resupplyEffects;
+    /// <summary>Screen angle in degrees of the last damage indicator, and whether it was a push only.</summary>
+    public float damageIndicatorAngle;
+    public bool damageIndicatorBalanceOnly;
+    public int damageIndicators;
+    /// <summary>How often the hit marker has shown.</summary>
+    public int hitMarkers;
 
     protected override void Awake() => instance = this;
 
@@ -26,6 +32,17 @@ public sealed class IngameUi : Behaviour
     }
 
     public void Resupply() => resupplyEffects++;
+
+    /// <summary>Points the damage indicator towards where the hit came from (0 ahead, degrees counter-clockwise).</summary>
+    public void ShowDamageIndicator(float angle, bool balanceOnly)
+    {
+        damageIndicatorAngle = angle;
+        damageIndicatorBalanceOnly = balanceOnly;
+        damageIndicators++;
+    }
+
+    /// <summary>The hit marker for a hit the player's shot made.</summary>
+    public void Hit() => hitMarkers++;
 
     protected override void OnDestroy()
     {
