@@ -1,7 +1,10 @@
 using System.Diagnostics;
 using System.Numerics;
 using Skirmish.Engine.Diagnostics;
+using Skirmish.Engine.Physics;
+using Skirmish.Engine.Scene;
 using Skirmish.Engine.Timing;
+using Skirmish.Game.Ai;
 using Skirmish.Navigation.Baking;
 using Skirmish.Navigation.Graph;
 using Skirmish.Navigation.Requests;
@@ -9,7 +12,7 @@ using Skirmish.Navigation.Requests;
 namespace Skirmish.Bench;
 
 /// <summary>
-/// Bakes a generated 500 m terrain with hills and buildings, then answers 1,000 random
+/// Bakes a generated 500 m terrain with hills and buildings through the physics casts, then answers 1,000 random
 /// cross-map requests on its infantry graph beside a plain 8-connected 1 m grid A* over the same
 /// walkable ground, with the same ends, in the same run.
 /// </summary>
@@ -25,14 +28,23 @@ public sealed class NavBenchmark : IBenchmark
     public int Run(string[] args)
     {
         Log.ToConsole = false;
-        var terrain = new GeneratedTerrain(seed: 11);
+        _ = new GameHost();
+        int obstacles = GeneratedTerrain.Build(seed: 11);
+        var probe = new PhysicsGroundProbe();
         var area = new BakeArea(new Vector3(-SIZE / 2, -20, -SIZE / 2), new Vector3(SIZE / 2, 40, SIZE / 2));
         var bakeClock = Stopwatch.StartNew();
-        NavGraphSet graphs = NavBaker.Bake(terrain, area, -100f, 1);
+        NavGraphSet graphs = NavBaker.Bake(probe, area, -100f, 1 << Layers.Default);
         double bakeSeconds = bakeClock.Elapsed.TotalSeconds;
         NavGraph infantry = graphs[NavGraph.INFANTRY];
 
-        var grid = new WalkGrid(infantry, terrain, area);
+        SceneObject pathfinding = SceneObject.Create("Pathfinding");
+        pathfinding.AddComponent<PathService>().Graphs = graphs;
+        CoverPlacer placer = pathfinding.AddComponent<CoverPlacer>();
+        var coverClock = Stopwatch.StartNew();
+        placer.Generate();
+        double coverSeconds = coverClock.Elapsed.TotalSeconds;
+
+        var grid = new WalkGrid(infantry, probe, area);
         var random = new RandomStream(5);
         var pairs = new List<(Vector3 From, Vector3 To, int FromCell, int ToCell)>();
         while (pairs.Count < REQUESTS)
@@ -53,7 +65,7 @@ public sealed class NavBenchmark : IBenchmark
         }
         var pathTimes = new List<double>(REQUESTS);
         var gridTimes = new List<double>(REQUESTS);
-        int failures = 0;
+        int pathFailures = 0, gridFailures = 0;
         foreach ((Vector3 from, Vector3 to, int fromCell, int toCell) in pairs)
         {
             long t0 = Stopwatch.GetTimestamp();
@@ -61,7 +73,8 @@ public sealed class NavBenchmark : IBenchmark
             long t1 = Stopwatch.GetTimestamp();
             bool gridFound = grid.Search(fromCell, toCell);
             long t2 = Stopwatch.GetTimestamp();
-            if (path.error || !gridFound) failures++;
+            if (path.error) pathFailures++;
+            if (!gridFound) gridFailures++;
             pathTimes.Add((t1 - t0) * 1e6 / Stopwatch.Frequency);
             gridTimes.Add((t2 - t1) * 1e6 / Stopwatch.Frequency);
         }
@@ -70,8 +83,10 @@ public sealed class NavBenchmark : IBenchmark
         double pathMedian = Percentile(pathTimes, 0.5), gridMedian = Percentile(gridTimes, 0.5);
 
         var report = new BenchReport();
-        Console.WriteLine($"terrain: generated {SIZE} m hills with {terrain.BuildingCount} buildings and walls (analytic colliders)");
+        Console.WriteLine($"terrain: generated {SIZE} m height-field hills with {obstacles} box buildings and walls (physics colliders)");
         report.Add("bake_seconds", bakeSeconds, "s");
+        report.Add("cover_seconds", coverSeconds, "s");
+        report.Add("cover_points", placer.newCoverPoints.Count, "points");
         report.Add("nodes_infantry", infantry.NodeCount, "nodes");
         report.Add("nodes_boats", graphs[NavGraph.BOATS].NodeCount, "nodes");
         report.Add("nodes_cars", graphs[NavGraph.CARS].NodeCount, "nodes");
@@ -81,24 +96,31 @@ public sealed class NavBenchmark : IBenchmark
         report.Add("grid_median_us", gridMedian, "µs");
         report.Add("grid_p99_us", Percentile(gridTimes, 0.99), "µs");
         report.Add("path_vs_grid", gridMedian / pathMedian, "x");
-        report.Add("failed_requests", failures, "requests");
+        report.Add("path_failures", pathFailures, "requests");
+        report.Add("grid_failures", gridFailures, "requests");
         report.PrintJson();
-        return failures == 0 ? 0 : 1;
+        return pathFailures == 0 ? 0 : 1;
     }
 
     static double Percentile(List<double> sorted, double q) => sorted[Math.Min(sorted.Count - 1, (int)(q * sorted.Count))];
 
-    /// <summary>Rolling hills with boxes standing on them: buildings and long walls, bucketed by 10 m cells.</summary>
-    sealed class GeneratedTerrain : IGroundProbe
+    /// <summary>Rolling hills as a height-field collider at 2 m cells, with buildings and long walls as box colliders.</summary>
+    static class GeneratedTerrain
     {
-        const float BUCKET = 10f;
-        readonly List<(Vector3 Min, Vector3 Max)> boxes = new();
-        readonly Dictionary<(int, int), List<int>> buckets = new();
+        const float CELL = 2f;
 
-        public GeneratedTerrain(int seed)
+        public static int Build(int seed)
         {
+            int samples = (int)(SIZE / CELL) + 1;
+            float[,] heights = new float[samples, samples];
+            for (int x = 0; x < samples; x++)
+                for (int z = 0; z < samples; z++)
+                    heights[x, z] = Height(-SIZE / 2 + x * CELL, -SIZE / 2 + z * CELL);
+            SceneObject.Create("Terrain").AddComponent<TerrainCollider>().SetHeights(heights, CELL, new Vector3(-SIZE / 2, 0, -SIZE / 2));
+
             var random = new RandomStream(seed);
-            for (int i = 0; i < 260; i++)
+            int count = 260;
+            for (int i = 0; i < count; i++)
             {
                 float x = random.Range(-SIZE / 2 + 10, SIZE / 2 - 10), z = random.Range(-SIZE / 2 + 10, SIZE / 2 - 10);
                 bool wall = random.Chance(0.35f);
@@ -106,54 +128,15 @@ public sealed class NavBenchmark : IBenchmark
                 if (wall && random.Chance(0.5f)) (w, d) = (d, w);
                 float h = wall ? random.Range(0.9f, 2.5f) : random.Range(3f, 10f);
                 float ground = Height(x, z);
-                Add(new Vector3(x - w / 2, ground - 2f, z - d / 2), new Vector3(x + w / 2, ground + h, z + d / 2));
+                SceneObject box = SceneObject.Create(wall ? "Wall" : "Building", new Vector3(x, ground - 2f + (h + 2f) / 2f, z));
+                box.AddComponent<BoxCollider>().size = new Vector3(w, h + 2f, d);
             }
+            Physics.OptimizeBroadphase();
+            return count;
         }
 
-        public int BuildingCount => boxes.Count;
-
-        public static float Height(float x, float z) =>
+        static float Height(float x, float z) =>
             4f * MathF.Sin(x * 0.021f) * MathF.Cos(z * 0.017f) + 1.5f * MathF.Sin(x * 0.07f + z * 0.05f);
-
-        void Add(Vector3 min, Vector3 max)
-        {
-            int index = boxes.Count;
-            boxes.Add((min, max));
-            for (int bx = Bucket(min.X); bx <= Bucket(max.X); bx++)
-                for (int bz = Bucket(min.Z); bz <= Bucket(max.Z); bz++)
-                {
-                    if (!buckets.TryGetValue((bx, bz), out List<int>? list)) buckets[(bx, bz)] = list = new List<int>();
-                    list.Add(index);
-                }
-        }
-
-        static int Bucket(float v) => (int)MathF.Floor(v / BUCKET);
-
-        public bool CastDown(Vector3 from, float length, int layerMask, out Vector3 point)
-        {
-            float best = Height(from.X, from.Z);
-            if (buckets.TryGetValue((Bucket(from.X), Bucket(from.Z)), out List<int>? list))
-                foreach (int i in list)
-                {
-                    (Vector3 min, Vector3 max) = boxes[i];
-                    if (from.X >= min.X && from.X <= max.X && from.Z >= min.Z && from.Z <= max.Z && max.Y <= from.Y) best = MathF.Max(best, max.Y);
-                }
-            point = new Vector3(from.X, best, from.Z);
-            return best <= from.Y && best >= from.Y - length;
-        }
-
-        public bool IsBlocked(Vector3 centre, float radius, int layerMask)
-        {
-            if (Height(centre.X, centre.Z) > centre.Y - radius) return true;
-            for (int bx = Bucket(centre.X - radius); bx <= Bucket(centre.X + radius); bx++)
-                for (int bz = Bucket(centre.Z - radius); bz <= Bucket(centre.Z + radius); bz++)
-                {
-                    if (!buckets.TryGetValue((bx, bz), out List<int>? list)) continue;
-                    foreach (int i in list)
-                        if (Vector3.DistanceSquared(Vector3.Clamp(centre, boxes[i].Min, boxes[i].Max), centre) < radius * radius) return true;
-                }
-            return false;
-        }
     }
 
     /// <summary>The baseline: 1 m cells walkable where the infantry graph has ground, searched 8-connected with an octile heuristic.</summary>
@@ -189,11 +172,54 @@ public sealed class NavBenchmark : IBenchmark
                     var top = new Vector3(originX + x + 0.5f, bounds.Max.Y + 1, originZ + z + 0.5f);
                     if (!terrain.CastDown(top, bounds.Max.Y - bounds.Min.Y + 2, 1, out Vector3 ground)) continue;
                     heights[c] = ground.Y;
-                    NavNode? node = graph.NearestNode(ground, 0.3f);
+                    // Graph pieces bend up to the baker's flatness tolerance away from the ground.
+                    NavNode? node = graph.NearestNode(ground, GraphBakeSettings.Infantry.FlatTolerance + 0.2f);
                     walkable[c] = node != null;
-                    area[c] = node?.Area ?? -1;
                     if (walkable[c]) walkableCells.Add(c);
                 }
+            MarkAreas();
+        }
+
+        /// <summary>Labels the grid's connected pieces, moving as <see cref="Search"/> does.</summary>
+        void MarkAreas()
+        {
+            Array.Fill(area, -1);
+            var stack = new Stack<int>();
+            int label = 0;
+            foreach (int seed in walkableCells)
+            {
+                if (area[seed] >= 0) continue;
+                area[seed] = label;
+                stack.Push(seed);
+                while (stack.Count > 0)
+                {
+                    int cell = stack.Pop();
+                    foreach (int next in Neighbours(cell))
+                    {
+                        if (area[next] >= 0) continue;
+                        area[next] = label;
+                        stack.Push(next);
+                    }
+                }
+                label++;
+            }
+        }
+
+        IEnumerable<int> Neighbours(int cell)
+        {
+            int cx = cell % size, cz = cell / size;
+            for (int dz = -1; dz <= 1; dz++)
+                for (int dx = -1; dx <= 1; dx++)
+                    if (Passable(cx, cz, dx, dz)) yield return (cz + dz) * size + cx + dx;
+        }
+
+        /// <summary>A step to a walkable neighbour; diagonal steps may not cut a blocked corner.</summary>
+        bool Passable(int cx, int cz, int dx, int dz)
+        {
+            if (dx == 0 && dz == 0) return false;
+            int nx = cx + dx, nz = cz + dz;
+            if (nx < 0 || nz < 0 || nx >= size || nz >= size || !walkable[nz * size + nx]) return false;
+            return dx == 0 || dz == 0 || walkable[cz * size + nx] && walkable[nz * size + cx];
         }
 
         public int WalkableCount => walkableCells.Count;
@@ -220,12 +246,8 @@ public sealed class NavBenchmark : IBenchmark
                 for (int dz = -1; dz <= 1; dz++)
                     for (int dx = -1; dx <= 1; dx++)
                     {
-                        if (dx == 0 && dz == 0) continue;
-                        int nx = cx + dx, nz = cz + dz;
-                        if (nx < 0 || nz < 0 || nx >= size || nz >= size) continue;
-                        int next = nz * size + nx;
-                        if (!walkable[next]) continue;
-                        if (dx != 0 && dz != 0 && (!walkable[cz * size + nx] || !walkable[nz * size + cx])) continue;
+                        if (!Passable(cx, cz, dx, dz)) continue;
+                        int next = (cz + dz) * size + cx + dx;
                         float through = cost[cell] + (dx != 0 && dz != 0 ? 1.41421356f : 1f);
                         if (stamp[next] == search && (closed[next] || cost[next] <= through)) continue;
                         stamp[next] = search;

@@ -6,7 +6,9 @@ using Skirmish.Engine.Scene;
 using Skirmish.Engine.Settings;
 using Skirmish.Engine.Timing;
 using Skirmish.Game.Content;
+using Skirmish.Game.Ai;
 using Skirmish.Game.Core;
+using Skirmish.Navigation.Baking;
 
 CommandLineOptions options;
 try
@@ -38,6 +40,8 @@ catch (ContentException e)
     return 3;
 }
 
+if (options.Bake != null) return BakeNavigation(options.Bake);
+
 StartPlan plan;
 try
 {
@@ -68,4 +72,23 @@ static int BadArguments(CommandLineError error)
     Console.Error.WriteLine($"skirmish: {error.Message}");
     Console.Error.WriteLine(CommandLine.USAGE);
     return 2;
+}
+
+// Level preparation: builds the level headless, which bakes its navigation afresh and stores it beside the level file.
+static int BakeNavigation(string level)
+{
+    StartPlan bake;
+    try
+    {
+        bake = StartPlan.From(new CommandLineOptions { Level = level });
+    }
+    catch (CommandLineError e)
+    {
+        return BadArguments(e);
+    }
+    NavigationLevel.RebakeOnLoad = true;
+    new GameHost(GameRandom.Seed, GameSettings.Store, logToConsole: true).LoadScene(bake.SceneIndex);
+    if (World.FindFirst<CoverPlacer>() != null) return 0;
+    Console.Error.WriteLine($"skirmish: level {bake.SceneName} prepares no navigation");
+    return 3;
 }

@@ -22,7 +22,7 @@ internal sealed class ContactMessages
         }
     }
 
-    readonly HashSet<ArbiterKey> arbiters = new();
+    readonly Dictionary<ArbiterKey, (Collider A, Collider B)> arbiters = new();
     readonly Dictionary<(Collider, Collider), int> touching = new();
     readonly List<Message> queue = new();
     readonly List<Message> dispatching = new();
@@ -42,7 +42,7 @@ internal sealed class ContactMessages
 
     void Begin(Arbiter arbiter)
     {
-        if (!Identify(arbiter, out ArbiterKey key, out Collider? a, out Collider? b) || !arbiters.Add(key)) return;
+        if (!Identify(arbiter, out ArbiterKey key, out Collider? a, out Collider? b) || !arbiters.TryAdd(key, (a!, b!))) return;
         var pair = Ordered(a!, b!);
         touching.TryGetValue(pair, out int count);
         touching[pair] = count + 1;
@@ -52,9 +52,8 @@ internal sealed class ContactMessages
         Vector3 point = (b1.Position + data.Contact0.RelativePosition1).ToN();
         Vector3 normal = data.Contact0.Normal.ToN();
         Vector3 relative = (b1.Velocity - b2.Velocity).ToN();
-        // Messages hold the normal pointing toward A, the way A is pushed out of B.
-        if (a!.body?.Body == b1) queue.Add(new Message(a, b!, point, normal, relative, true));
-        else queue.Add(new Message(a, b!, point, -normal, -relative, true));
+        // A is on body 1. Jitter's normal pushes body 2 along it; messages hold the way A is pushed out of B.
+        queue.Add(new Message(a!, b!, point, -normal, relative, true));
     }
 
     void End(Arbiter arbiter)
@@ -69,10 +68,10 @@ internal sealed class ContactMessages
         }
         touching.Remove(pair);
         Vector3 relative = (arbiter.Body1.Velocity - arbiter.Body2.Velocity).ToN();
-        if (a!.body?.Body != arbiter.Body1) relative = -relative;
-        queue.Add(new Message(a, b!, Vector3.Zero, Vector3.Zero, relative, false));
+        queue.Add(new Message(a!, b!, Vector3.Zero, Vector3.Zero, relative, false));
     }
 
+    /// <summary>The arbiter's key and its colliders: A on body 1, B on body 2.</summary>
     static bool Identify(Arbiter arbiter, out ArbiterKey key, out Collider? a, out Collider? b)
     {
         key = arbiter.Handle.Data.Key;
@@ -106,11 +105,12 @@ internal sealed class ContactMessages
             b => { if (enter) b.SendCollisionEnter(collision); else b.SendCollisionExit(collision); });
     }
 
-    /// <summary>Drops the pairs of a collider leaving the world, without messages.</summary>
+    /// <summary>Drops the pairs of a collider leaving the world, without messages (Jitter sends none for removed shapes).</summary>
     public void Forget(Collider collider)
     {
-        if (touching.Count == 0) return;
+        if (touching.Count == 0 && arbiters.Count == 0) return;
         foreach (var pair in touching.Keys.Where(p => p.Item1 == collider || p.Item2 == collider).ToList()) touching.Remove(pair);
+        foreach (var key in arbiters.Where(e => e.Value.A == collider || e.Value.B == collider).Select(e => e.Key).ToList()) arbiters.Remove(key);
     }
 
     public void Forget(PhysicsBody pb)

@@ -22,7 +22,7 @@ public static class Physics
         set => PhysicsWorld.Instance.World.Gravity = value.ToJ();
     }
 
-    /// <summary>The nearest collider a ray meets within <paramref name="maxDistance"/> metres.</summary>
+    /// <summary>The nearest collider a ray meets within <paramref name="maxDistance"/> metres; colliders the ray starts inside are not met.</summary>
     public static bool Raycast(Vector3 origin, Vector3 direction, out RaycastHit hit, float maxDistance = float.PositiveInfinity,
         int layerMask = Layers.AllMask, QueryTriggers triggers = QueryTriggers.Ignore) =>
         Raycast(origin, direction, out hit, maxDistance, layerMask, triggers, null);
@@ -39,8 +39,8 @@ public static class Physics
         JVector normal;
         float lambda;
         bool found = float.IsPositiveInfinity(maxDistance)
-            ? world.Tree.RayCast(origin.ToJ(), dir.ToJ(), QueryFilter.RayPre, null, out proxy, out normal, out lambda)
-            : world.Tree.RayCast(origin.ToJ(), dir.ToJ(), maxDistance, QueryFilter.RayPre, null, out proxy, out normal, out lambda);
+            ? world.Tree.RayCast(origin.ToJ(), dir.ToJ(), QueryFilter.RayPre, QueryFilter.RayPost, out proxy, out normal, out lambda)
+            : world.Tree.RayCast(origin.ToJ(), dir.ToJ(), maxDistance, QueryFilter.RayPre, QueryFilter.RayPost, out proxy, out normal, out lambda);
         if (!found || PhysicsBody.ColliderOf(proxy) is not Collider collider) return false;
         hit = new RaycastHit(origin + dir * lambda, normal.ToN(), lambda, collider);
         return true;

@@ -36,6 +36,8 @@ internal sealed class PhysicsBody
     }
 
     public bool IsStatic => Owner == null;
+    /// <summary>Whether the body moves by itself: a rigid body or a character mover's capsule.</summary>
+    public bool Moves => Owner != null || (Colliders.Count == 1 && Colliders[0] is CharacterMover);
     public bool IsKinematic => Owner != null && Body.MotionType == MotionType.Kinematic;
 
     public static PhysicsBody CreateStatic(JWorld world, Collider collider)
@@ -47,6 +49,9 @@ internal sealed class PhysicsBody
         pb.Colliders.Add(collider);
         collider.body = pb;
         if (collider.shapes.Count > 0) pb.Body.AddShapes(collider.shapes, MassInertiaUpdateMode.Preserve);
+        // Shapes join the broad phase active; a resting static body's thousands of terrain
+        // triangles would otherwise have their bounds refreshed every step.
+        pb.Body.SetActivationState(false);
         return pb;
     }
 
@@ -159,6 +164,15 @@ internal sealed class PhysicsBody
     }
 
     public Vector3 WorldCenterOfMass => Body.Position.ToN();
+
+    /// <summary>The mass a push along <paramref name="direction"/> at a world point meets, spin included.</summary>
+    public float EffectiveMass(Vector3 point, Vector3 direction)
+    {
+        if (Body.MotionType != MotionType.Dynamic) return float.PositiveInfinity;
+        JVector arm = Vector3.Cross(point - WorldCenterOfMass, direction).ToJ();
+        float inverse = 1f / Body.Mass + JVector.Dot(arm, JVector.Transform(arm, Body.Data.InverseInertiaWorld));
+        return 1f / inverse;
+    }
 
     /// <summary>The collider that owns a shape of this body.</summary>
     public Collider? ColliderOf(RigidBodyShape shape)

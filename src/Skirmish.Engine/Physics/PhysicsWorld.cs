@@ -1,4 +1,5 @@
 using System.Numerics;
+using Jitter2;
 using JWorld = Jitter2.World;
 using Jitter2.Collision;
 using Jitter2.Dynamics;
@@ -31,6 +32,8 @@ internal sealed class PhysicsWorld : IEngineSystem
         World.BroadPhaseFilter = PairFilter;
         World.NarrowPhaseFilter = new TriangleEdgeCollisionFilter();
         World.Gravity = DefaultGravity.ToJ();
+        // Jitter's default solver order follows process-seeded hashes; a seeded headless run must repeat exactly.
+        World.SolveMode = SolveMode.Deterministic;
         Contacts = new ContactMessages();
         Triggers = new TriggerTracker(this);
     }
@@ -189,8 +192,11 @@ internal sealed class PhysicsWorld : IEngineSystem
     public void FixedStep(float deltaTime)
     {
         Flush();
+        foreach (PhysicsBody pb in movingBodies)
+            if (pb.MassDirty) pb.RefreshMass();
         SyncTransformsToBodies(deltaTime);
         for (int i = 0; i < listeners.Count; i++) listeners[i].BeforeStep(deltaTime);
+        foreach (PhysicsBody pb in movingBodies) pb.Owner!.ApplyForces(deltaTime);
         World.Step(deltaTime, multiThread: false);
         SyncBodiesToTransforms();
         Contacts.Dispatch();

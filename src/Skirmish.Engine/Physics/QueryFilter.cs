@@ -18,12 +18,14 @@ internal static class QueryFilter
 
     public static readonly DynamicTree.RayCastFilterPre RayPre = Accepts;
     public static readonly DynamicTree.SweepCastFilterPre SweepPre = Accepts;
+    /// <summary>Rays ignore the collider they start inside, as a shot from within a hit zone leaves it.</summary>
+    public static readonly DynamicTree.RayCastFilterPost RayPost = static result => result.Lambda > 0f;
     /// <summary>Sweeps ignore what the shape already overlaps where it starts.</summary>
     public static readonly DynamicTree.SweepCastFilterPost SweepPost = static result => result.Lambda > 0f;
     /// <summary>Keeps every hit and rejects it, so the ray goes on through everything.</summary>
     public static readonly DynamicTree.RayCastFilterPost CollectAll = static result =>
     {
-        collected.Add(result);
+        if (result.Lambda > 0f) collected.Add(result);
         return false;
     };
 

@@ -23,6 +23,7 @@ public sealed class Rigidbody : Behaviour
     Vector3? movePosition;
     Quaternion? moveRotation;
     Vector3 customCenterOfMass;
+    Vector3 accumulatedForce, accumulatedTorque;
 
     internal PhysicsBody? body;
     internal bool HasCustomCenterOfMass { get; private set; }
@@ -126,9 +127,26 @@ public sealed class Rigidbody : Behaviour
     /// <summary>The world position of the centre of mass.</summary>
     public Vector3 worldCenterOfMass => Flushed()?.WorldCenterOfMass ?? Transform.Position;
 
-    /// <summary>The body's pose as the simulation has it (the transform's after each step).</summary>
-    public Vector3 position => Transform.Position;
-    public Quaternion rotation => Transform.Rotation;
+    /// <summary>The body's pose (the transform's after each step); setting it moves the body there at once.</summary>
+    public Vector3 position
+    {
+        get => Transform.Position;
+        set
+        {
+            Transform.Position = value;
+            Flushed()?.PlaceAtFrame();
+        }
+    }
+
+    public Quaternion rotation
+    {
+        get => Transform.Rotation;
+        set
+        {
+            Transform.Rotation = value;
+            Flushed()?.PlaceAtFrame();
+        }
+    }
 
     public RigidbodyConstraints constraints
     {
@@ -157,12 +175,10 @@ public sealed class Rigidbody : Behaviour
         switch (mode)
         {
             case ForceMode.Force:
-                JVector f = force.ToJ();
-                pb.Body.AddForce(f, true);
+                accumulatedForce += force;
                 break;
             case ForceMode.Acceleration:
-                JVector a = (force * bodyMass).ToJ();
-                pb.Body.AddForce(a, true);
+                accumulatedForce += force * bodyMass;
                 break;
             case ForceMode.Impulse:
                 AddVelocity(pb, force / bodyMass);
@@ -183,9 +199,9 @@ public sealed class Rigidbody : Behaviour
         if (pb == null || kinematic) return;
         if (mode is ForceMode.Force or ForceMode.Acceleration)
         {
-            JVector f = (mode == ForceMode.Acceleration ? force * bodyMass : force).ToJ();
-            JVector at = worldPoint.ToJ();
-            pb.Body.AddForce(f, at, true);
+            Vector3 f = mode == ForceMode.Acceleration ? force * bodyMass : force;
+            accumulatedForce += f;
+            accumulatedTorque += Vector3.Cross(worldPoint - pb.WorldCenterOfMass, f);
             return;
         }
         Vector3 impulse = mode == ForceMode.Impulse ? force : force * bodyMass;
@@ -201,8 +217,7 @@ public sealed class Rigidbody : Behaviour
         switch (mode)
         {
             case ForceMode.Force:
-                pb.Body.Torque += torque.ToJ();
-                pb.Body.SetActivationState(true);
+                accumulatedTorque += torque;
                 break;
             case ForceMode.Impulse:
                 AddAngularImpulse(pb, torque);
@@ -323,8 +338,6 @@ public sealed class Rigidbody : Behaviour
         if (!kinematic)
         {
             if (pb.Frame.Version != pb.FrameVersion) pb.PlaceAtFrame();
-            float spin = b.AngularVelocity.Length();
-            if (spin > maxAngularVelocity) b.AngularVelocity *= maxAngularVelocity / spin;
             return;
         }
         Quaternion targetRotation = moveRotation ?? pb.Frame.Rotation;
@@ -335,6 +348,21 @@ public sealed class Rigidbody : Behaviour
         b.Velocity = linear.ToJ();
         b.AngularVelocity = angular.ToJ();
         if (!b.IsActive && (linear.LengthSquared() > 1e-10f || angular.LengthSquared() > 1e-10f)) b.SetActivationState(true);
+    }
+
+    // Jitter turns a force into velocity one step late; forces given before a step act in that step here.
+    internal void ApplyForces(float dt)
+    {
+        PhysicsBody pb = body!;
+        if (kinematic) return;
+        if (accumulatedForce != Vector3.Zero || accumulatedTorque != Vector3.Zero)
+        {
+            AddVelocity(pb, accumulatedForce * (dt / bodyMass));
+            if (accumulatedTorque != Vector3.Zero) AddAngularImpulse(pb, accumulatedTorque * dt);
+            accumulatedForce = accumulatedTorque = Vector3.Zero;
+        }
+        float spin = pb.Body.AngularVelocity.Length();
+        if (spin > maxAngularVelocity) pb.Body.AngularVelocity *= maxAngularVelocity / spin;
     }
 
     /// <summary>Body to transform after the step.</summary>

@@ -7,7 +7,8 @@ namespace Skirmish.Engine.Physics;
 
 /// <summary>
 /// Finds, after each step, what every trigger overlaps and sends OnTriggerEnter / OnTriggerExit to
-/// both objects when that changes. Two static colliders never trigger each other.
+/// both objects when that changes. Two colliders that never move by themselves (static, no
+/// character mover) never trigger each other.
 /// </summary>
 internal sealed class TriggerTracker
 {
@@ -82,7 +83,7 @@ internal sealed class TriggerTracker
             foreach (IDynamicTreeProxy proxy in candidates)
             {
                 if (proxy is not RigidBodyShape other || other.RigidBody?.Tag is not PhysicsBody pb || pb == own) continue;
-                if (pb.IsStatic && own.IsStatic) continue;
+                if (!pb.Moves && !own.Moves) continue;
                 Collider? c = pb.ColliderOf(other);
                 if (c == null || result.Contains(c) || LayerCollisionMatrix.Ignores(layer, c.SceneObject.Layer)) continue;
                 if (Overlap(shape, other)) result.Add(c);

@@ -41,7 +41,8 @@ public sealed class MeshBuilder
         c = Vector3.Transform(c, current);
         Vector3 n = Vector3.Cross(b - a, c - a);
         float length = n.Length();
-        if (length < 1e-10f) return this;
+        // Slivers (a ring's quads meeting at a pole) have no area worth a face, and no trustworthy normal.
+        if (length <= 1e-6f * ((b - a).LengthSquared() + (c - a).LengthSquared()) || length < 1e-12f) return this;
         n /= length;
         vertices.Add(a); vertices.Add(b); vertices.Add(c);
         normals.Add(n); normals.Add(n); normals.Add(n);
@@ -137,13 +138,12 @@ public sealed class MeshBuilder
         return this;
     }
 
-    /// <summary>An upright capsule: a cylinder with half-ball ends, <paramref name="height"/> tall overall.</summary>
-    public MeshBuilder Capsule(Vector3 baseCenter, float radius, float height, int sides, Color color)
+    /// <summary>An upright capsule: a cylinder with half-ball ends of <paramref name="rings"/> bands each, <paramref name="height"/> tall overall.</summary>
+    public MeshBuilder Capsule(Vector3 baseCenter, float radius, float height, int sides, Color color, int rings = 2)
     {
         float body = MathF.Max(0f, height - 2f * radius);
         Vector3 low = baseCenter + new Vector3(0f, radius, 0f);
         Vector3 high = low + new Vector3(0f, body, 0f);
-        const int rings = 3;
         for (int r = 0; r < rings; r++)
         {
             float p0 = MathF.PI * 0.5f * r / rings, p1 = MathF.PI * 0.5f * (r + 1) / rings;

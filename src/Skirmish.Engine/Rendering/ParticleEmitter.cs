@@ -18,6 +18,10 @@ public sealed class ParticleEmitter : Behaviour
         public float age;
         public float lifetime;
         public float size;
+        /// <summary>Multiplies the emitter's colours, for particles emitted one by one in their own colour.</summary>
+        public Color tint;
+        /// <summary>Multiplies the emitter's sizes.</summary>
+        public float scale;
     }
 
     /// <summary>Particles emitted per second while playing.</summary>
@@ -61,11 +65,22 @@ public sealed class ParticleEmitter : Behaviour
                 velocity = Transform.Forward * speed + random.InsideUnitSphere * spread,
                 lifetime = lifetime * (0.75f + 0.5f * random.Value),
                 size = startSize,
+                tint = Color.White,
+                scale = 1f,
             };
         }
     }
 
-    public Color ColorAt(in Particle p) => Color.Lerp(startColor, endColor, p.age / p.lifetime);
+    /// <summary>Emits one particle exactly as given (a blood puff at a wound): its own place, motion, size, lifetime and colour.</summary>
+    public void Emit(Vector3 position, Vector3 velocity, float size, float particleLifetime, Color color)
+    {
+        EnsurePool();
+        if (Count >= pool.Length) return;
+        float scale = startSize > 0f ? size / startSize : 1f;
+        pool[Count++] = new Particle { position = position, velocity = velocity, lifetime = particleLifetime, size = size, tint = color, scale = scale };
+    }
+
+    public Color ColorAt(in Particle p) => Color.Lerp(startColor, endColor, p.age / p.lifetime) * p.tint;
 
     protected override void Update()
     {
@@ -89,7 +104,7 @@ public sealed class ParticleEmitter : Behaviour
             }
             p.velocity = p.velocity * keep - new Vector3(0f, gravity * dt, 0f);
             p.position += p.velocity * dt;
-            p.size = startSize + (endSize - startSize) * (p.age / p.lifetime);
+            p.size = (startSize + (endSize - startSize) * (p.age / p.lifetime)) * p.scale;
         }
     }
 

@@ -286,7 +286,8 @@ public sealed class ActiveRaggy : Behaviour
         animator = animatedObject.GetComponent<Animator>() ?? throw new InvalidOperationException($"{Name}: the animated body has no Animator");
         if (!animator.isHuman) throw new InvalidOperationException("Animator is not a humanoid!");
         animatedRenderers = Descendants(animatedObject.Transform).Select(t => t.SceneObject).Where(isRenderPart).ToArray();
-        Log.Info("Serialized trnasform list");
+        // Templates are prepared each time they are instantiated; say it once per kind of body.
+        Log.Once("ragdoll lists " + SceneObject.Name, LogLevel.Info, "Serialized trnasform list");
         animatedTransforms = Descendants(animatedObject.Transform).Where(t => isBone(t.SceneObject)).ToList();
         ragdollTransforms = Descendants(ragdollObject.Transform).Where(t => isBone(t.SceneObject)).ToList();
     }

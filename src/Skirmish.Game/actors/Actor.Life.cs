@@ -12,8 +12,8 @@ public partial class Actor
 {
     public void SpawnAt(Vector3 position)
     {
-        GetComponent<ActorWeapons>()?.SpawnLoadout();
         if (autoMoveActor) Transform.Position = position;
+        weapons?.SpawnLoadout();
         if (seat != null)
         {
             seat.OccupantLeft();
@@ -105,6 +105,10 @@ public partial class Actor
         SetLayerWeight(RAGDOLL_ANIMATION_LAYER, 1f);
         fallAction1.Start();
         getupAction1.Stop();
+        Weapon? inHand = ActiveWeapon();
+        if (inHand == null) return;
+        inHand.SetAiming(false);
+        inHand.SceneObject.SetActive(false);
     }
 
     // While down: watch the body come to rest on dry ground, then get up.
@@ -142,6 +146,7 @@ public partial class Actor
         {
             fallenOver = false;
             controller?.EndRagdoll();
+            SetWeaponInHandVisible(true);
         }
     }
 
@@ -155,6 +160,7 @@ public partial class Actor
         if (ik != null) ik.weight = 1f;
         fallenOver = false;
         controller?.EndRagdoll();
+        SetWeaponInHandVisible(true);
     }
 
     /// <summary>0 while ragdolled, then how far getting up has come.</summary>
@@ -173,8 +179,8 @@ public partial class Actor
     {
         Vector3 p = Position();
         SetBool("dead", true);
+        weapons?.DropWeapons();
         if (IsSeated()) LeaveSeat();
-        GetComponent<ActorWeapons>()?.DropWeapons();
         deathTimestamp = Time.time;
         fallAction1.Stop();
         getupAction1.Stop();

@@ -115,7 +115,11 @@ public partial class Actor
             }
             newPosition.Y = ground!.Value.Y;
         }
-        if (autoMoveActor) Transform.Position = newPosition;
+        if (autoMoveActor)
+        {
+            if (rigidbody != null) rigidbody.MovePosition(newPosition);
+            else Transform.Position = newPosition;
+        }
         if (Transform.Parent != null)
             Transform.LocalPosition = MoveTowards(Transform.LocalPosition, parentOffset, OFFSET_RETURN_SPEED * dt);
     }

@@ -45,6 +45,7 @@ public partial class Actor
         if (!target.CanUseWeapon())
         {
             SetLayerWeight(AIM_ANIMATION_LAYER, 0f);
+            weapons?.HolsterActiveWeapon();
             if (ik != null) ik.turnBody = false;
         }
         SetHitboxLayer(Hitbox.SEATED_LAYER);
@@ -68,6 +69,7 @@ public partial class Actor
         Transform.SetPositionAndRotation(exit, flatFacing);
         SetLayerWeight(AIM_ANIMATION_LAYER, 1f);
         if (ik != null) ik.turnBody = true;
+        if (ActiveWeapon() == null) DrawFirstAvailableWeapon();
         cannotEnterVehicleAction1.Start();
         StartTask(RestoreHitboxLayerAfterLeaving(vehicle));
     }
@@ -87,6 +89,17 @@ public partial class Actor
         Seat next = seats[targetSeat];
         LeaveSeat();
         EnterSeat(next);
+    }
+
+    void DrawFirstAvailableWeapon()
+    {
+        if (weapons == null) return;
+        for (int slot = 0; slot < ActorWeapons.SLOT_COUNT; slot++)
+        {
+            if (!weapons.HasWeaponInSlot(slot) || weapons.weapons[slot]!.IsToggleable()) continue;
+            weapons.SwitchWeapon(slot);
+            return;
+        }
     }
 
     void SetHitboxLayer(int layer)

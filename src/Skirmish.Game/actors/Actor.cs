@@ -6,6 +6,7 @@ using Skirmish.Engine.Timing;
 using Skirmish.Game.Ai;
 using Skirmish.Game.Core;
 using Skirmish.Game.Vehicles;
+using Skirmish.Game.Weapons;
 
 namespace Skirmish.Game.Actors;
 
@@ -85,6 +86,10 @@ public partial class Actor : Hurtable
     public float nextLqUpdateTime;
     /// <summary>Offset in [0, 0.2) of this soldier's low-quality updates.</summary>
     public float lqUpdatePhase;
+    /// <summary>The soldier's own kinematic body, carrying the hit zones; moved by sweeping, not jumps.</summary>
+    public Rigidbody? rigidbody;
+    /// <summary>The five weapon slots, the weapon in hand and the spare ammunition.</summary>
+    public ActorWeapons? weapons;
 
     protected override void Awake()
     {
@@ -95,6 +100,8 @@ public partial class Actor : Hurtable
         aiControlled = controller != null && controller.GetType() == typeof(AiActorController);
         if (controller != null) controller.actor = this;
         dead = true;
+        rigidbody = GetComponent<Rigidbody>();
+        weapons = GetComponent<ActorWeapons>();
         hitboxColliders = ragdoll?.animatedObject?.GetComponentsInChildren<Collider>(includeInactive: true).ToArray() ?? Array.Empty<Collider>();
     }
 
@@ -207,6 +214,11 @@ public partial class Actor : Hurtable
         if (dead || (ragdoll != null && ragdoll.IsRagdoll()) || animator == null || !animator.Enabled) return;
         animator.SetTrigger(trigger);
     }
+
+    /// <summary>The weapon in hand, if any.</summary>
+    public Weapon? ActiveWeapon() => weapons != null && weapons.activeWeapon.IsAlive() ? weapons.activeWeapon : null;
+
+    void SetWeaponInHandVisible(bool visible) => ActiveWeapon()?.SceneObject.SetActive(visible);
 
     void SetBool(string name, bool value) => animator?.SetBool(name, value);
     void SetFloat(string name, float value) => animator?.SetFloat(name, value);

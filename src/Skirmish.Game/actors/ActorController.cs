@@ -14,6 +14,8 @@ public abstract class ActorController : Behaviour
 {
     /// <summary>The body this controller drives.</summary>
     public Actor? actor;
+    /// <summary>Where the body's weapons hang (the right hand for a soldier seen from outside).</summary>
+    public Transform? weaponParent;
 
     /// <summary>World direction of view and aim.</summary>
     public virtual Vector3 FacingDirection() => actor.IsAlive() ? actor!.Transform.Forward : Vector3.UnitZ;
@@ -38,11 +40,12 @@ public abstract class ActorController : Behaviour
     /// <summary>Where to spawn next, or null to stay dead this wave.</summary>
     public virtual SpawnPoint? SelectedSpawnPoint() => null;
     /// <summary>Where weapons are attached.</summary>
-    public virtual Transform? WeaponParent() => null;
-    /// <summary>The five catalogue entries to spawn with.</summary>
+    public virtual Transform? WeaponParent() => weaponParent;
+    /// <summary>The five weapon entries to spawn with.</summary>
     public virtual WeaponManager.LoadoutSet GetLoadout() => new();
-    public virtual void SwitchedToWeapon(Weapon weapon) { }
     public virtual bool IsGroupedUp() => false;
+
+    public virtual void SwitchedToWeapon(Weapon weapon) { }
 
     public virtual void ReceivedDamage(float damage, float balanceDamage, Vector3 point, Vector3 direction, Vector3 force) { }
     public virtual void DisableInput() { }

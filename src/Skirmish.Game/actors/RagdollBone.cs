@@ -36,6 +36,8 @@ public sealed class RagdollBone : Behaviour
 
     /// <summary>Degrees per second the hips tip over while not yet lying flat.</summary>
     const float TOPPLE_SPEED = 150f;
+    /// <summary>How far ahead of the hips the ground is probed to find the slope the body lies on.</summary>
+    const float SLOPE_PROBE = 0.5f;
 
     Vector3 acceleration;
     Vector3 toppleDirection = Vector3.UnitZ;
@@ -64,7 +66,7 @@ public sealed class RagdollBone : Behaviour
         velocity /= 1f + drag * dt;
         Vector3 position = Transform.Position + velocity * dt;
         Vector3? ground = WorldProbe.CastDown(position + new Vector3(0f, 0.5f, 0f), 0f, 0.5f + RAGDOLL_HIP_HEIGHT);
-        if (ground.HasValue && position.Y < ground.Value.Y + RAGDOLL_HIP_HEIGHT)
+        if (ground.HasValue && position.Y < ground.Value.Y + RAGDOLL_HIP_HEIGHT + GROUND_SNAP)
         {
             position.Y = ground.Value.Y + RAGDOLL_HIP_HEIGHT;
             if (velocity.Y < 0f) velocity.Y = 0f;
@@ -77,19 +79,28 @@ public sealed class RagdollBone : Behaviour
         Topple(dt);
     }
 
-    // A body without physics joints cannot fall over by itself: tip the hips away from the push
-    // until the spine lies flat.
+    // A body without physics joints cannot fall over by itself: turn the hips away from the push
+    // until the spine lies along the ground under them, sloped or flat.
     void Topple(float dt)
     {
         Vector3 flat = new(velocity.X, 0f, velocity.Z);
         if (flat.LengthSquared() > 0.01f) toppleDirection = Vector3.Normalize(flat);
-        if (Transform.Up.Y < 0.1f) return;
-        Vector3 tipAxis = Vector3.Cross(toppleDirection, Vector3.UnitY);
-        if (tipAxis.LengthSquared() < 0.0001f) return;
-        Quaternion tip = Quaternion.CreateFromAxisAngle(Vector3.Normalize(tipAxis), -TOPPLE_SPEED * Mathf.Deg2Rad * dt);
-        Transform.Rotation = Quaternion.Normalize(tip * Transform.Rotation);
+        Vector3 lying = toppleDirection;
+        Vector3 position = Transform.Position;
+        Vector3? under = WorldProbe.CastDown(position + Vector3.UnitY, 0f, 3f);
+        Vector3? ahead = WorldProbe.CastDown(position + toppleDirection * SLOPE_PROBE + Vector3.UnitY, 0f, 3f);
+        if (under.HasValue && ahead.HasValue) lying = Vector3.Normalize(ahead.Value - under.Value);
+        Vector3 up = Transform.Up;
+        float angle = MathF.Acos(Math.Clamp(Vector3.Dot(up, lying), -1f, 1f));
+        if (angle < 0.05f) return;
+        Vector3 axis = Vector3.Cross(up, lying);
+        if (axis.LengthSquared() < 1e-8f) return;
+        float step = MathF.Min(angle, TOPPLE_SPEED * Mathf.Deg2Rad * dt);
+        Transform.Rotation = Quaternion.Normalize(Quaternion.CreateFromAxisAngle(Vector3.Normalize(axis), step) * Transform.Rotation);
     }
 
     /// <summary>Height of the hips above the ground of a body lying down.</summary>
     const float RAGDOLL_HIP_HEIGHT = 0.15f;
+    /// <summary>A body this close above the ground still touches it, so it slides down slopes instead of hopping.</summary>
+    const float GROUND_SNAP = 0.05f;
 }

@@ -24,6 +24,10 @@ public sealed class TestActorController : ActorController
     /// <summary>Pick a point of the team when no point is set.</summary>
     public bool pickTeamPoint = true;
     public bool inputEnabled;
+    public bool fire;
+    public bool aim;
+    /// <summary>The weapons to spawn with.</summary>
+    public Weapons.WeaponManager.LoadoutSet loadout = new();
     /// <summary>Every notice received, in order, by name.</summary>
     public readonly List<string> notices = new();
 
@@ -35,6 +39,9 @@ public sealed class TestActorController : ActorController
     public override float Lean() => lean;
     public override bool Crouch() => crouch;
     public override bool IsSprinting() => sprinting;
+    public override bool Fire() => inputEnabled && fire;
+    public override bool Aiming() => inputEnabled && aim;
+    public override Weapons.WeaponManager.LoadoutSet GetLoadout() => loadout;
     public override bool EndCrouch() => mayStandUp;
 
     public override SpawnPoint? SelectedSpawnPoint()

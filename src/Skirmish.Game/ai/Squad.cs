@@ -16,5 +16,10 @@ public sealed class Squad
         foreach (AiActorController member in members) member.squad = this;
     }
 
+    /// <summary>Horizontal direction the squad holds its ground facing, once ordered to dig in.</summary>
+    public System.Numerics.Vector3? digInDirection;
+
+    public void DigInTowards(System.Numerics.Vector3 direction) => digInDirection = direction;
+
     public AiActorController? Leader => members.Count > 0 ? members[0] : null;
 }

@@ -16,6 +16,7 @@ public static class CoreTemplates
     {
         root.AddComponent<IngameUi>();
         root.CreateChild("Loadout").AddComponent<LoadoutUi>();
+        ScoreDisplay.Build(root.CreateChild("Score"));
     });
 
     /// <summary>Built in <see cref="PlayerTemplate"/>.</summary>
@@ -42,7 +43,7 @@ public static class CoreTemplates
         game.spectatorCameraTemplate = SpectatorCamera;
         game.fpMixerGroup = AudioMixer.Main.FpWeapons;
         root.AddComponent<CoverManager>();
-        root.AddComponent<DecalManager>();
+        DecalTemplates.Dress(root.AddComponent<DecalManager>());
         root.AddComponent<WeaponManager>().weapons = WeaponCatalog.CopyEntries();
     });
 

@@ -1,6 +1,8 @@
 using Skirmish.Engine.Audio;
 using Skirmish.Engine.Rendering;
 using Skirmish.Engine.Scene;
+using Skirmish.Game.Content.ArtKit;
+using Skirmish.Game.Content.Levels;
 using Skirmish.Game.Content.Sound;
 using Skirmish.Game.Core;
 using Skirmish.Game.Ui;
@@ -21,15 +23,21 @@ public static class GameContent
         CoreTemplates.Register();
         SoldierContent.Register();
         WeaponTemplates.Register();
+        FlagTemplates.Register();
+        DecalTemplates.Register();
         WeaponCatalog.Load();
+        ArtKitCatalog.RegisterTemplates();
         Levels = LevelCatalog.Load();
+        foreach (LevelEntry level in Levels) LevelLoader.Load(level.FilePath);
         var scenes = new List<SceneDefinition>
         {
             new(INTRO_SCENE, BuildIntro),
             new(MENU_SCENE, BuildMenu),
         };
         foreach (LevelEntry level in Levels) scenes.Add(new SceneDefinition(level.Name, () => LevelScene.Build(level)));
+        scenes.Add(new SceneDefinition(SoldierDemoScene.NAME, SoldierDemoScene.Build));
         scenes.Add(new SceneDefinition(UiGallery.SCENE_NAME, UiGallery.Build));
+        scenes.Add(new SceneDefinition(WeaponRange.SCENE_NAME, WeaponRange.Build));
         SceneManager.SetBuildScenes(scenes);
     }
 

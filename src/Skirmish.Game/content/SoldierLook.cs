@@ -17,6 +17,7 @@ public static class SoldierLook
     static readonly Color Skin = new(0.86f, 0.68f, 0.55f);
     static readonly Color Boots = new(0.18f, 0.15f, 0.12f);
     static readonly Color Dark = new(0.08f, 0.08f, 0.08f);
+    static readonly Color Helmet = new(0.3f, 0.34f, 0.24f);
     static readonly Material Plain = new("Soldier Skin");
     static readonly Dictionary<HumanBone, Mesh> meshes = new();
 
@@ -41,7 +42,7 @@ public static class SoldierLook
         {
             case HumanBone.Head:
                 builder.Box(new Vector3(0f, -0.06f, 0f), new Vector3(0.2f, 0.24f, 0.22f), Skin);
-                builder.Box(new Vector3(0f, 0.08f, -0.01f), new Vector3(0.25f, 0.08f, 0.27f), Color.White);
+                builder.Box(new Vector3(0f, 0.08f, -0.01f), new Vector3(0.25f, 0.08f, 0.27f), Helmet);
                 builder.Box(new Vector3(0f, 0.02f, 0.111f), new Vector3(0.14f, 0.03f, 0.01f), Dark);
                 builder.Box(new Vector3(0f, -0.08f, 0.111f), new Vector3(0.06f, 0.015f, 0.01f), new Color(0.5f, 0.2f, 0.2f));
                 break;

@@ -1,6 +1,7 @@
-using Skirmish.Engine.Physics;
 using System.Numerics;
 using Skirmish.Engine.Animation;
+using Skirmish.Engine.Math;
+using Skirmish.Engine.Physics;
 using Skirmish.Engine.Scene;
 using Skirmish.Game.Actors;
 using Skirmish.Game.Ai;
@@ -14,7 +15,7 @@ namespace Skirmish.Game.Content;
 /// </summary>
 public static class SoldierTemplate
 {
-    /// <summary>One bone: its parent, offset from it, and the capsule that is its hit zone and visible part.</summary>
+    /// <summary>One bone: its parent, offset from it, the capsule of its hit zone and visible part, and the zone's damage factor.</summary>
     sealed record Bone(HumanBone Role, HumanBone? Parent, Vector3 Offset, float Radius, float Length, float Multiplier, Vector3 Direction);
 
     static readonly Vector3 Up = Vector3.UnitY, Down = -Vector3.UnitY;
@@ -52,15 +53,22 @@ public static class SoldierTemplate
     /// <summary>A soldier driven by the scripted test controller, for tests and the demo.</summary>
     public static ObjectTemplate TestSoldier { get; } = new("TestSoldier", root => Build<TestActorController>(root));
 
-    static void Build<TController>(SceneObject root) where TController : ActorController, new() =>
-        BuildBody(root).controller = root.AddComponent<TController>();
+    static void Build<TController>(SceneObject root) where TController : ActorController, new()
+    {
+        Actor actor = BuildBody(root);
+        actor.controller = root.AddComponent<TController>();
+        actor.controller.weaponParent = root.Transform.FindDeep(WEAPON_PARENT);
+    }
 
     /// <summary>The soldier's body without a brain: the caller gives the actor its controller.</summary>
     public static Actor BuildBody(SceneObject root)
     {
         Actor actor = root.AddComponent<Actor>();
-        root.AddComponent<ActorWeapons>();
         actor.autoMoveActor = true;
+        root.AddComponent<ActorWeapons>();
+        Rigidbody body = root.AddComponent<Rigidbody>();
+        body.isKinematic = true;
+        body.useGravity = false;
         SceneObject animated = root.CreateChild("Animated");
         SceneObject ragdollBody = root.CreateChild("Ragdoll");
         Dictionary<HumanBone, Transform> animatedBones = BuildSkeleton(animated, hitZones: true, actor);
@@ -81,13 +89,16 @@ public static class SoldierTemplate
         ragdoll.SetupSerializedRagdollLists();
         ragdoll.SetupSerializedColliderLists();
 
-        animatedBones[HumanBone.RightHand].SceneObject.CreateChild(WEAPON_PARENT, new Vector3(0f, -0.08f, 0.05f));
+        // Weapons point along the fingers with their top towards the back of the hand.
+        animatedBones[HumanBone.RightHand].SceneObject.CreateChild(WEAPON_PARENT, new Vector3(0f, -0.08f, 0.05f), Rotations.Euler(90f, 0f, 90f));
         AddFace(animatedBones[HumanBone.Head].SceneObject);
         AddFace(ragdollBones[HumanBone.Head].SceneObject);
 
         actor.animator = animator;
         actor.ragdoll = ragdoll;
         actor.hipRigidbody = ragdollBones[HumanBone.Hips].SceneObject.GetComponent<RagdollBone>();
+        // Until joints tie the limbs to the hips, the hips carry the whole body's momentum.
+        actor.hipRigidbody!.mass = ragdoll.rigidbodies.Sum(b => b.mass);
         actor.headRigidbody = ragdollBones[HumanBone.Head].SceneObject.GetComponent<RagdollBone>();
         return actor;
     }
@@ -102,26 +113,20 @@ public static class SoldierTemplate
             bones[bone.Role] = boneObject.Transform;
             SceneObject part = boneObject.CreateChild(bone.Role + PART_SUFFIX, bone.Direction * (bone.Length * 0.5f));
             SoldierLook.AddPart(part, bone.Role, bone.Radius, bone.Length);
-            if (hitZones)
-            {
-                boneObject.Layer = Hitbox.LAYER;
-                CapsuleCollider shape = boneObject.AddComponent<CapsuleCollider>();
-                shape.radius = bone.Radius;
-                shape.height = bone.Length;
-                shape.center = bone.Direction * (bone.Length * 0.5f);
-                Hitbox hitbox = boneObject.AddComponent<Hitbox>();
-                hitbox.parent = actor;
-                hitbox.multiplier = bone.Multiplier;
-            }
-            else
-            {
-                boneObject.Layer = Hitbox.RAGDOLL_LAYER;
-                RagdollBone body2 = boneObject.AddComponent<RagdollBone>();
-                body2.isRoot = bone.Parent == null;
-                body2.mass = MathF.Max(bone.Radius * bone.Length * 200f, 0.5f);
-                body2.axis = bone.Direction == Up ? Vector3.UnitX : -Vector3.UnitX;
-                body2.secondaryAxis = Vector3.UnitZ;
-            }
+            boneObject.Layer = hitZones ? Hitbox.LAYER : Hitbox.RAGDOLL_LAYER;
+            CapsuleCollider shape = boneObject.AddComponent<CapsuleCollider>();
+            shape.radius = bone.Radius;
+            shape.height = MathF.Max(bone.Length, 2f * bone.Radius);
+            shape.center = bone.Direction * (bone.Length * 0.5f);
+            Hitbox hitbox = boneObject.AddComponent<Hitbox>();
+            hitbox.parent = actor;
+            hitbox.multiplier = bone.Multiplier;
+            if (hitZones) continue;
+            RagdollBone ragdollBone = boneObject.AddComponent<RagdollBone>();
+            ragdollBone.isRoot = bone.Parent == null;
+            ragdollBone.mass = MathF.Max(bone.Radius * bone.Length * 200f, 0.5f);
+            ragdollBone.axis = bone.Direction == Up ? Vector3.UnitX : -Vector3.UnitX;
+            ragdollBone.secondaryAxis = Vector3.UnitZ;
         }
         return bones;
     }

@@ -15,7 +15,7 @@ public static class WeaponAnimations
     /// <summary>The child of the weapon that the clips move: the first-person model.</summary>
     public const string MODEL_BONE = "FirstPerson";
 
-    public static readonly Vector3 HipPosition = new(0.2f, -0.2f, 0.35f);
+    public static readonly Vector3 HipPosition = new(0.17f, -0.2f, 0.3f);
     static readonly Vector3 AimPosition = new(0f, -0.12f, 0.3f);
     static readonly Vector3 LoweredPosition = new(0.22f, -0.45f, 0.3f);
 

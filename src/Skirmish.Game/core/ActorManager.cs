@@ -13,7 +13,7 @@ namespace Skirmish.Game.Core;
 /// Lives on the persistent managers object beside the game manager and subscribes to scene loads
 /// before it, so that a load first forgets the old match and then starts the new one.
 /// </summary>
-public sealed class ActorManager : Behaviour
+public sealed partial class ActorManager : Behaviour
 {
     public const int MIN_SQUAD_SIZE = 2;
     public const float MIN_DEAD_TIME = 6f;

@@ -1,4 +1,5 @@
 using System.Text.Json.Nodes;
+using Skirmish.Engine.Scene;
 
 namespace Skirmish.Game.Core;
 
@@ -8,6 +9,7 @@ public static class MatchSummary
     public static JsonObject Build(string level, int seed, float seconds, int frames, double wallSeconds)
     {
         ActorManager? actors = ActorManager.instance;
+        ScoreUi? score = ScoreUi.instance.IsAlive() ? ScoreUi.instance : null;
         return new JsonObject
         {
             ["level"] = level,
@@ -15,19 +17,19 @@ public static class MatchSummary
             ["seconds"] = System.Math.Round(seconds, 3),
             ["frames"] = frames,
             ["wallSeconds"] = System.Math.Round(wallSeconds, 3),
-            ["blue"] = Team(actors?.team0Bots ?? 0),
-            ["red"] = Team(actors?.team1Bots ?? 0),
-            ["captures"] = 0,
-            ["winner"] = null,
+            ["blue"] = Team(actors?.team0Bots ?? 0, score?.blueScore ?? 0, score?.blueFlags ?? 0, score?.blueKills ?? 0, score?.redKills ?? 0),
+            ["red"] = Team(actors?.team1Bots ?? 0, score?.redScore ?? 0, score?.redFlags ?? 0, score?.redKills ?? 0, score?.blueKills ?? 0),
+            ["captures"] = World.FindAll<CapturePoint>().Sum(p => p.captures),
+            ["winner"] = score?.winnerIsBlue switch { true => "blue", false => "red", null => null },
         };
     }
 
-    static JsonObject Team(int bots) => new()
+    static JsonObject Team(int bots, int score, int flags, int kills, int deaths) => new()
     {
         ["bots"] = bots,
-        ["score"] = 0,
-        ["flags"] = 0,
-        ["kills"] = 0,
-        ["deaths"] = 0,
+        ["score"] = score,
+        ["flags"] = flags,
+        ["kills"] = kills,
+        ["deaths"] = deaths,
     };
 }

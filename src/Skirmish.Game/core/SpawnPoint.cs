@@ -1,4 +1,5 @@
 using System.Numerics;
+using Skirmish.Engine.Rendering;
 using Skirmish.Engine.Scene;
 using Skirmish.Engine.Timing;
 using Skirmish.Game.Actors;
@@ -16,6 +17,15 @@ public class SpawnPoint : Behaviour
     public List<SpawnPoint> adjacentSpawnPoints = new();
     /// <summary>Optional: its children are the exact spawn spots.</summary>
     public Transform? spawnpointContainer;
+
+    // The spots are markers for whoever lays out the level; in play they are invisible.
+    protected override void Awake() => HideRenderers(spawnpointContainer);
+
+    protected static void HideRenderers(Transform? container)
+    {
+        if (!container.IsAlive()) return;
+        foreach (MeshRenderer renderer in container!.SceneObject.GetComponentsInChildren<MeshRenderer>(includeInactive: true)) renderer.Enabled = false;
+    }
 
     public virtual Vector3 GetSpawnPosition() =>
         spawnpointContainer.IsAlive() ? RandomSpawnPointPosition() : RandomPosition();

@@ -1,16 +1,59 @@
+using System.Globalization;
+using System.Numerics;
+using Skirmish.Engine.Math;
+using Skirmish.Engine.Rendering;
 using Skirmish.Engine.Scene;
+using Skirmish.Game.Content.Levels;
 
 namespace Skirmish.Game.Environment;
 
-/// <summary>The camera that stands for a level's overview: seen before the player spawns, and the spectator's start.</summary>
+/// <summary>
+/// The camera that stands for a level's overview: seen before the player spawns, and the
+/// spectator's start. It shows nothing but a plain colour for the level's first half second.
+/// </summary>
 public sealed class SceneryCamera : Behaviour
 {
+    /// <summary>Debug aid: "x,y,z,pitch,yaw" in this environment variable moves the camera, y above the ground (screenshots from the ground).</summary>
+    public const string POSE_VARIABLE = "SKIRMISH_SCENERY_POSE";
+
     public static SceneryCamera? instance;
 
-    protected override void Awake() => instance = this;
+    public Camera? camera;
+    /// <summary>The camera's authored culling mask, restored after the first half second.</summary>
+    public int cullingMask;
+
+    protected override void Awake()
+    {
+        instance = this;
+        camera = GetComponent<Camera>();
+        ApplyDebugPose();
+        if (camera == null) return;
+        cullingMask = camera.cullingMask;
+        camera.cullingMask = 0;
+        camera.clearFlags = ClearFlags.SolidColor;
+        Invoke(nameof(Render), 0.5f);
+    }
+
+    public void Render()
+    {
+        if (!camera.IsAlive()) return;
+        camera!.cullingMask = cullingMask;
+        camera.clearFlags = ClearFlags.Skybox;
+    }
 
     protected override void OnDestroy()
     {
         if (instance == this) instance = null;
+    }
+
+    void ApplyDebugPose()
+    {
+        string? pose = System.Environment.GetEnvironmentVariable(POSE_VARIABLE);
+        if (string.IsNullOrWhiteSpace(pose)) return;
+        float[] v = pose.Split(',').Select(s => float.Parse(s, CultureInfo.InvariantCulture)).ToArray();
+        if (v.Length < 5) return;
+        float ground = LevelData.instance.IsAlive() ? LevelData.instance!.terrain.HeightAt(v[0], v[2]) : 0f;
+        Transform.Position = new Vector3(v[0], ground + v[1], v[2]);
+        Transform.Rotation = Rotations.Euler(v[3], v[4], 0f);
     }
 }

@@ -20,7 +20,6 @@ public sealed partial class FpsActorController
     public override bool OnGround() => controller?.OnGround() ?? false;
     public override bool ProjectToGround() => false;
     public override bool IsGroupedUp() => false;
-    public override Transform? WeaponParent() => weaponParent;
 
     public override bool Fire()
     {

@@ -56,7 +56,6 @@ public sealed partial class FpsActorController : ActorController
     public Transform? fpCameraParent;
     public Camera? tpCamera;
     public PlayerFpParent? fpParent;
-    public Transform? weaponParent;
     /// <summary>Plays one of <see cref="bulletFlybyClips"/> where a bullet passes close.</summary>
     public AudioSource? bulletFlybySoundbank;
     public AudioClip[] bulletFlybyClips = Array.Empty<AudioClip>();

@@ -14,12 +14,6 @@ public sealed class IngameUi : Behaviour
     public int shownAmmo = -1, shownSpareAmmo = -1;
     /// <summary>How often the resupply effect has played.</summary>
     public int resupplyEffects;
-    /// <summary>Screen angle in degrees of the last damage indicator, and whether it was a push only.</summary>
-    public float damageIndicatorAngle;
-    public bool damageIndicatorBalanceOnly;
-    public int damageIndicators;
-    /// <summary>How often the hit marker has shown.</summary>
-    public int hitMarkers;
 
     protected override void Awake() => instance = this;
 
@@ -33,6 +27,20 @@ public sealed class IngameUi : Behaviour
 
     public void Resupply() => resupplyEffects++;
 
+    /// <summary>Screen angle in degrees of the last damage indicator, and whether it was a push only.</summary>
+    public float damageIndicatorAngle;
+    public bool damageIndicatorBalanceOnly;
+    public int damageIndicators;
+    /// <summary>How often a hit of the player's has been marked.</summary>
+    public int hitMarkers;
+    /// <summary>The capture indicator of the point the player stands on: shown, and its control and owner as last set.</summary>
+    public bool flagIndicatorShown;
+    public float flagIndicatorControl;
+    public int flagIndicatorOwner = -1;
+
+    /// <summary>The hit marker: one of the player's shots or blasts hurt someone.</summary>
+    public void Hit() => hitMarkers++;
+
     /// <summary>Points the damage indicator towards where the hit came from (0 ahead, degrees counter-clockwise).</summary>
     public void ShowDamageIndicator(float angle, bool balanceOnly)
     {
@@ -41,8 +49,15 @@ public sealed class IngameUi : Behaviour
         damageIndicators++;
     }
 
-    /// <summary>The hit marker for a hit the player's shot made.</summary>
-    public void Hit() => hitMarkers++;
+    public void ShowFlagIndicator() => flagIndicatorShown = true;
+
+    public void SetFlagIndicator(float control, int owner)
+    {
+        flagIndicatorControl = control;
+        flagIndicatorOwner = owner;
+    }
+
+    public void HideFlagIndicator() => flagIndicatorShown = false;
 
     protected override void OnDestroy()
     {

@@ -1,29 +1,32 @@
 using System.Numerics;
+using Skirmish.Engine.Physics;
 using Skirmish.Engine.Scene;
 using Skirmish.Engine.Timing;
 using Skirmish.Game.Actors;
+using Skirmish.Game.Core;
+using Skirmish.Game.Player;
+using Skirmish.Game.Ui;
 
 namespace Skirmish.Game.Weapons;
 
 /// <summary>
-/// A bullet: leaves the muzzle along its forward direction, falls under gravity and vanishes when
-/// its lifetime runs out.
+/// A bullet: leaves the muzzle along its forward direction, falls under gravity, looks one ray
+/// ahead each frame and on a strike hurts the soldier through the struck hit zone, pushes the
+/// struck body, marks level geometry and is gone. It warns the enemy's AI soldiers it will pass
+/// close to when it is fired.
 /// </summary>
-public class Projectile : Behaviour
+public partial class Projectile : Behaviour
 {
-    public sealed class Configuration
-    {
-        /// <summary>Muzzle speed, m/s.</summary>
-        public float speed = 300f;
-        /// <summary>Impulse given to what it strikes.</summary>
-        public float impactForce = 200f;
-        /// <summary>Seconds before an unhit projectile vanishes.</summary>
-        public float lifetime = 2f;
-        /// <summary>Health damage at full strength.</summary>
-        public float damage = 70f;
-        /// <summary>Balance damage at full strength.</summary>
-        public float balanceDamage = 60f;
-    }
+    public const float PASS_PLAYER_MAX_SOUND_DISTANCE = 15f;
+    public const int LEVEL_LAYER = 0;
+    public const int RAGDOLL_LAYER = 10;
+    /// <summary>Every layer but the seat triggers (11).</summary>
+    public const int HIT_MASK = -2049;
+    /// <summary>Metres behind piercable cover that a shot still finds its target.</summary>
+    public const float PIERCING_RANGE = 2f;
+    public const string PIERCABLE_TAG = "Piercable";
+    /// <summary>How far past its own shooter's hit zone a shot is set down to fly on.</summary>
+    const float PASS_THROUGH_OWNER = 0.2f;
 
     public Configuration configuration = new();
     /// <summary>Metres per second.</summary>
@@ -32,13 +35,22 @@ public class Projectile : Behaviour
     public float expireTime;
     /// <summary>The soldier that fired it, set by the weapon.</summary>
     public Actor? source;
+    /// <summary>The projectile approached the player in the last frame.</summary>
+    public bool travellingTowardsPlayer;
+    /// <summary>Metres flown, for the drop-off.</summary>
+    public float travelDistance;
 
-    static readonly Vector3 Gravity = new(0f, -9.81f, 0f);
+    /// <summary>The soldier that fired it, while it is still in the match.</summary>
+    public Actor? SourceActor => source.IsAlive() ? source : null;
+
+    /// <summary>The player fired it (not an AI soldier).</summary>
+    public bool FiredByPlayer => SourceActor is Actor shooter && !shooter.aiControlled;
 
     protected override void Start()
     {
         velocity = Transform.Forward * configuration.speed;
         expireTime = Time.time + configuration.lifetime;
+        ActorManager.RegisterProjectile(this);
     }
 
     protected override void Update()
@@ -48,7 +60,100 @@ public class Projectile : Behaviour
             SceneObject.Destroy(SceneObject);
             return;
         }
-        velocity += Gravity * Time.deltaTime;
-        Transform.Position += velocity * Time.deltaTime;
+        Vector3 before = Transform.Position;
+        float dt = Time.deltaTime;
+        travelDistance += configuration.speed * dt;
+        velocity += Physics.gravity * dt;
+        Travel(velocity * dt);
+        if (configuration.makesFlybySound) FlybyCheck(before);
+    }
+
+    /// <summary>Moves by step unless something is struck on the way.</summary>
+    protected virtual void Travel(Vector3 step)
+    {
+        float d = step.Length();
+        Vector3 direction = d > 0.00001f ? step / d : Vector3.Zero;
+        Vector3 origin = Transform.Position;
+        if (d > 0.00001f && Physics.Raycast(origin, direction, out RaycastHit hit, 2f * d, HIT_MASK) && Hit(direction, hit))
+        {
+            if (hit.Collider.Layer == LEVEL_LAYER) SpawnDecal(hit);
+            return;
+        }
+        Transform.Position += step;
+    }
+
+    /// <summary>Handles a strike along direction; true means the projectile stops here.</summary>
+    protected virtual bool Hit(Vector3 direction, RaycastHit hit)
+    {
+        if (hit.Collider.SceneObject.Tag == PIERCABLE_TAG) hit = ThroughCover(direction, hit);
+        if (Hitbox.IsHitboxLayer(hit.Collider.Layer) && hit.Collider.GetComponent<Hitbox>() is Hitbox hitbox)
+        {
+            if (hitbox.parent.IsAlive() && SourceActor != null && hitbox.parent == SourceActor)
+            {
+                Transform.Position = hit.Point + SafeNormalize(velocity) * PASS_THROUGH_OWNER;
+                return false;
+            }
+            if (hitbox.ProjectileHit(Damage(), BalanceDamage(), configuration.piercing, Transform.Forward, configuration.impactForce, hit.Point) && FiredByPlayer)
+                IngameUi.instance?.Hit();
+        }
+        hit.Rigidbody?.AddForceAtPosition(SafeNormalize(velocity) * configuration.impactForce, hit.Point, ForceMode.Impulse);
+        if (configuration.makesFlybySound && travellingTowardsPlayer && PlayerPosition() is Vector3 player
+            && Vector3.Distance(hit.Point, player) < PASS_PLAYER_MAX_SOUND_DISTANCE)
+            FpsActorController.instance?.BulletFlyby(hit.Point, configuration.flybyPitch);
+        SceneObject.Destroy(SceneObject);
+        return true;
+    }
+
+    // Thin cover tagged piercable lets a shot through to whatever stands within 2 m behind it.
+    RaycastHit ThroughCover(Vector3 direction, RaycastHit cover)
+    {
+        Collider collider = cover.Collider;
+        collider.Enabled = false;
+        bool behind = Physics.Raycast(cover.Point, direction, out RaycastHit beyond, PIERCING_RANGE, HIT_MASK);
+        collider.Enabled = true;
+        return behind ? beyond : cover;
+    }
+
+    protected virtual void SpawnDecal(RaycastHit hit) =>
+        DecalManager.AddDecal(hit.Point, hit.Normal, configuration.impactDecalSize, DecalManager.DecalType.Impact);
+
+    public float DamageDropOff() => configuration.damageDropOff.Evaluate(travelDistance / configuration.dropoffEnd);
+
+    public virtual float Damage() => DamageDropOff() * configuration.damage;
+
+    public virtual float BalanceDamage() => DamageDropOff() * configuration.balanceDamage;
+
+    void FlybyCheck(Vector3 before)
+    {
+        if (PlayerPosition() is not Vector3 player) return;
+        Vector3 now = Transform.Position;
+        bool towards = Vector3.Dot(now - player, velocity) < 0f;
+        if (travellingTowardsPlayer && !towards)
+        {
+            Vector3 closest = ClosestPointOnLine(before, now, player);
+            if (Vector3.Distance(closest, player) < PASS_PLAYER_MAX_SOUND_DISTANCE)
+                FpsActorController.instance?.BulletFlyby(closest, GameRandom.Range(0.9f * configuration.flybyPitch, configuration.flybyPitch));
+        }
+        travellingTowardsPlayer = towards;
+    }
+
+    static Vector3? PlayerPosition()
+    {
+        Actor? player = ActorManager.instance?.player;
+        return player.IsAlive() ? player!.Position() : null;
+    }
+
+    static Vector3 ClosestPointOnLine(Vector3 a, Vector3 b, Vector3 p)
+    {
+        Vector3 ab = b - a;
+        float lengthSquared = ab.LengthSquared();
+        if (lengthSquared < 1e-12f) return a;
+        return a + ab * (Vector3.Dot(p - a, ab) / lengthSquared);
+    }
+
+    protected static Vector3 SafeNormalize(Vector3 v)
+    {
+        float length = v.Length();
+        return length > 0.00001f ? v / length : Vector3.Zero;
     }
 }

@@ -9,6 +9,7 @@ public static class CommandLine
         usage: skirmish [--level NAME|INDEX] [--blue N] [--red N] [--seed S] [--headless]
                         [--seconds T | --frames N] [--screenshot FILE] [--summary FILE|-]
                         [--settings FILE] [--scene NAME]
+               skirmish --bake LEVEL
 
           (no arguments)     the intro, then the menu, in a window
           --level NAME|INDEX start a match on a level (a name from content/levels/index.json, or its build index)
@@ -21,6 +22,7 @@ public static class CommandLine
           --summary FILE|-   write the match summary as JSON to FILE, or to standard output with -
           --settings FILE    the settings file to use instead of the one in the user's config folder
           --scene NAME       open a scene other than a level by name (e.g. UiGallery)
+          --bake LEVEL       bake the level's navigation graphs and cover points into content/levels/LEVEL.nav, then exit
           --help             this text
         """;
 
@@ -49,6 +51,7 @@ public static class CommandLine
                 "--screenshot" => options with { Screenshot = Value() },
                 "--summary" => options with { Summary = Value() },
                 "--settings" => options with { SettingsFile = Value() },
+                "--bake" => options with { Bake = Value() },
                 "--help" or "-h" => options with { Help = true },
                 _ => throw new CommandLineError($"unknown argument \"{flag}\""),
             };

@@ -14,5 +14,6 @@ public sealed record CommandLineOptions
     public string? Screenshot { get; init; }
     public string? Summary { get; init; }
     public string? SettingsFile { get; init; }
+    public string? Bake { get; init; }
     public bool Help { get; init; }
 }

@@ -105,6 +105,18 @@ public class CastTests
     }
 
     [Fact]
+    public void ARayStartingInsideAColliderPassesOutOfIt()
+    {
+        _ = new GameHost();
+        PhysicsScene.Box("own hit zone", Vector3.Zero, Vector3.One, Layers.HitboxOnFoot);
+        PhysicsScene.Box("enemy", new Vector3(0, 0, 5), Vector3.One, Layers.HitboxOnFoot);
+        Assert.True(PhysicsApi.Raycast(Vector3.Zero, Vector3.UnitZ, out RaycastHit hit, 20f, HITBOX_MASK));
+        Assert.Equal("enemy", hit.Collider.Name);
+        var hits = new List<RaycastHit>();
+        Assert.Equal(1, PhysicsApi.RaycastAll(Vector3.Zero, Vector3.UnitZ, 20f, hits, HITBOX_MASK));
+    }
+
+    [Fact]
     public void LinecastStopsAtTheSegmentEnd()
     {
         _ = new GameHost();
@@ -169,5 +181,33 @@ public class CastTests
         wall.Transform.Position = new Vector3(20, 0, 5);
         host.Step();
         Assert.False(PhysicsApi.Raycast(Vector3.Zero, Vector3.UnitZ, out _));
+    }
+
+    [Fact]
+    public void TreeCastsAgreeWithTheBruteForceScanOnAClutteredScene()
+    {
+        _ = new GameHost();
+        var random = new Random(5);
+        float Any(float range) => ((float)random.NextDouble() * 2f - 1f) * range;
+        PhysicsScene.Terrain(40, 1f, (x, z) => MathF.Sin(x * 0.3f) + MathF.Cos(z * 0.2f));
+        for (int i = 0; i < 60; i++) PhysicsScene.Box($"box {i}", new Vector3(Any(18), Any(2) + 1f, Any(18)), new Vector3(1 + Any(0.5f), 1, 1), i % 3 == 0 ? Layers.Vehicle : Layers.Default);
+        for (int i = 0; i < 20; i++) PhysicsScene.Sphere($"ball {i}", new Vector3(Any(18), 1.5f, Any(18)), 0.6f, Layers.HitboxOnFoot);
+        PhysicsApi.OptimizeBroadphase();
+
+        for (int i = 0; i < 200; i++)
+        {
+            var origin = new Vector3(Any(15), 3f, Any(15));
+            var direction = new Vector3(Any(1), Any(0.3f) - 0.1f, Any(1));
+            int mask = i % 2 == 0 ? Layers.AllMask : HITBOX_MASK;
+            bool fast = PhysicsApi.Raycast(origin, direction, out RaycastHit a, 40f, mask);
+            bool slow = PhysicsReference.Raycast(origin, direction, out RaycastHit b, 40f, mask);
+            Assert.Equal(slow, fast);
+            if (fast) Assert.Equal(b.Distance, a.Distance, 3);
+
+            fast = PhysicsApi.SphereCast(origin, 0.3f, direction, out a, 40f, mask);
+            slow = PhysicsReference.SphereCast(origin, 0.3f, direction, out b, 40f, mask);
+            Assert.Equal(slow, fast);
+            if (fast) Assert.Equal(b.Distance, a.Distance, 2);
+        }
     }
 }

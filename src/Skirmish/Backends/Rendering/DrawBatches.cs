@@ -18,9 +18,12 @@ internal sealed class DrawBatches
         public EngineMaterial Material = null!;
         public Matrix4x4[] Transforms = new Matrix4x4[16];
         public int Count;
+        /// <summary>Distance from the camera to the group's nearest member.</summary>
+        public float Nearest;
 
-        public void Add(in Matrix4x4 transform)
+        public void Add(in Matrix4x4 transform, float distance)
         {
+            if (Count == 0 || distance < Nearest) Nearest = distance;
             if (Count == Transforms.Length) Array.Resize(ref Transforms, Count * 2);
             Transforms[Count++] = Matrix4x4.Transpose(transform);
         }
@@ -32,7 +35,9 @@ internal sealed class DrawBatches
     readonly List<Group> active = new();
     readonly List<Transparent> transparent = new();
     static readonly Comparison<Transparent> farthestFirst = static (a, b) => b.Distance.CompareTo(a.Distance);
-    static readonly Comparison<Group> byQueue = static (a, b) => a.Material.renderQueue.CompareTo(b.Material.renderQueue);
+    // Near groups first, so the depth test spares the far ones' pixels.
+    static readonly Comparison<Group> byQueueThenNearest = static (a, b) =>
+        a.Material.renderQueue != b.Material.renderQueue ? a.Material.renderQueue.CompareTo(b.Material.renderQueue) : a.Nearest.CompareTo(b.Nearest);
 
     public IReadOnlyList<Group> Opaque => active;
     public IReadOnlyList<Transparent> TransparentBackToFront => transparent;
@@ -68,9 +73,9 @@ internal sealed class DrawBatches
                 groups[(mesh, r.material)] = group;
             }
             if (group.Count == 0) active.Add(group);
-            group.Add(r.LocalToWorld);
+            group.Add(r.LocalToWorld, distance);
         }
-        active.Sort(byQueue);
+        active.Sort(byQueueThenNearest);
         transparent.Sort(farthestFirst);
     }
 

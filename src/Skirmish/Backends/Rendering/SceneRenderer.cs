@@ -67,8 +67,9 @@ public sealed class SceneRenderer : IDisposable
             Rlgl.Scissor((int)pixels.X, (int)pixels.Y, (int)pixels.Z, (int)pixels.W);
         }
         lighting.Gather(camera);
-        Clear(camera, pixels, width, height);
-        if (camera.cullingMask != 0) DrawWorld(camera);
+        Clear(camera);
+        if (camera.cullingMask != 0) DrawWorld(camera, pixels, width, height);
+        else if (ShowsSky(camera)) sky.Draw(camera, RenderSettings.skybox!, lighting, pixels, width, height);
         if (camera.screenTint.A > 0f) Raylib.DrawRectangle(0, 0, width, height, camera.screenTint.ToRaylib());
         Rlgl.DrawRenderBatchActive();
         if (partial)
@@ -83,7 +84,9 @@ public sealed class SceneRenderer : IDisposable
         }
     }
 
-    void Clear(Camera camera, Vector4 pixels, int width, int height)
+    static bool ShowsSky(Camera camera) => camera.clearFlags == ClearFlags.Skybox && RenderSettings.skybox != null && !camera.orthographic;
+
+    void Clear(Camera camera)
     {
         switch (camera.clearFlags)
         {
@@ -91,10 +94,6 @@ public sealed class SceneRenderer : IDisposable
                 Rlgl.ColorMask(false, false, false, false);
                 Rlgl.ClearScreenBuffers();
                 Rlgl.ColorMask(true, true, true, true);
-                break;
-            case ClearFlags.Skybox when RenderSettings.skybox != null && !camera.orthographic:
-                Raylib.ClearBackground(RenderSettings.fogColor.ToRaylib());
-                sky.Draw(camera, RenderSettings.skybox, lighting, pixels, width, height);
                 break;
             case ClearFlags.Skybox:
                 Raylib.ClearBackground((RenderSettings.skybox != null ? RenderSettings.fogColor : camera.backgroundColor).ToRaylib());
@@ -105,7 +104,7 @@ public sealed class SceneRenderer : IDisposable
         }
     }
 
-    void DrawWorld(Camera camera)
+    void DrawWorld(Camera camera, Vector4 pixels, int width, int height)
     {
         float aspect = camera.Aspect;
         var frustum = new Frustum(camera.WorldToClip(aspect));
@@ -115,6 +114,7 @@ public sealed class SceneRenderer : IDisposable
         lit.SetFrame(lighting);
         litInstanced.SetFrame(lighting);
         foreach (DrawBatches.Group group in batches.Opaque) DrawGroup(group);
+        if (ShowsSky(camera)) sky.Draw(camera, RenderSettings.skybox!, lighting, pixels, width, height);
         if (batches.TransparentBackToFront.Count > 0)
         {
             water.SetFrame(lighting);

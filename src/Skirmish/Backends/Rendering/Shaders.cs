@@ -138,12 +138,13 @@ void main()
 }
 ";
 
+    // The sky is drawn after the opaque world at the far plane, so only pixels nothing covers are shaded.
     public const string SKY_VERTEX = @"#version 330
 in vec3 vertexPosition;
-uniform mat4 mvp;
+uniform vec2 framebufferSize;
 void main()
 {
-    gl_Position = mvp * vec4(vertexPosition, 1.0);
+    gl_Position = vec4(vertexPosition.x / framebufferSize.x * 2.0 - 1.0, 1.0 - vertexPosition.y / framebufferSize.y * 2.0, 1.0, 1.0);
 }
 ";
 

@@ -11,11 +11,12 @@ namespace Skirmish.Backends.Rendering;
 internal sealed class SkyShader : IDisposable
 {
     readonly RlShader shader;
-    readonly int viewportRect, cameraRight, cameraUp, cameraForward, tanHalfView, skyTint, horizon, ground, exposure, sunDirection, sunColor, sunCos;
+    readonly int framebufferSize, viewportRect, cameraRight, cameraUp, cameraForward, tanHalfView, skyTint, horizon, ground, exposure, sunDirection, sunColor, sunCos;
 
     public SkyShader()
     {
         shader = Raylib.LoadShaderFromMemory(Shaders.SKY_VERTEX, Shaders.SKY_FRAGMENT);
+        framebufferSize = Raylib.GetShaderLocation(shader, "framebufferSize");
         viewportRect = Raylib.GetShaderLocation(shader, "viewportRect");
         cameraRight = Raylib.GetShaderLocation(shader, "cameraRight");
         cameraUp = Raylib.GetShaderLocation(shader, "cameraUp");
@@ -30,10 +31,13 @@ internal sealed class SkyShader : IDisposable
         sunCos = Raylib.GetShaderLocation(shader, "sunCos");
     }
 
+    /// <summary>Paints the sky behind what is already drawn (depth test against the far plane, no depth writes).</summary>
     /// <param name="pixels">The viewport in framebuffer pixels from the bottom left.</param>
     public void Draw(Camera camera, Engine.Rendering.Material sky, FrameLighting lighting, Vector4 pixels, int framebufferWidth, int framebufferHeight)
     {
         float tanY = MathF.Tan(camera.fieldOfView * Mathf.Deg2Rad * 0.5f);
+        Rlgl.DrawRenderBatchActive();
+        Raylib.SetShaderValue(shader, framebufferSize, new Vector2(framebufferWidth, framebufferHeight), ShaderUniformDataType.Vec2);
         Raylib.SetShaderValue(shader, viewportRect, pixels, ShaderUniformDataType.Vec4);
         Raylib.SetShaderValue(shader, cameraRight, camera.Transform.Right, ShaderUniformDataType.Vec3);
         Raylib.SetShaderValue(shader, cameraUp, camera.Transform.Up, ShaderUniformDataType.Vec3);
@@ -47,9 +51,14 @@ internal sealed class SkyShader : IDisposable
         Set(sunColor, lighting.SunColor);
         float size = sky.GetFloat(SkyProperties.SUN_SIZE);
         Raylib.SetShaderValue(shader, sunCos, size > 0f ? MathF.Cos(size * Mathf.Deg2Rad * 0.5f) : 2f, ShaderUniformDataType.Float);
+        Rlgl.DisableBackfaceCulling();
+        Rlgl.DisableDepthMask();
+        Rlgl.EnableDepthTest();
         Raylib.BeginShaderMode(shader);
         Raylib.DrawRectangle(0, 0, framebufferWidth, framebufferHeight, Raylib_cs.Color.White);
         Raylib.EndShaderMode();
+        Rlgl.EnableDepthMask();
+        Rlgl.EnableBackfaceCulling();
         RenderStats.CountDraw(2);
     }
 

@@ -1,0 +1,246 @@
+using System.Numerics;
+using System.Text.Json;
+using Skirmish.Engine.Rendering;
+using Skirmish.Engine.Scene;
+using Skirmish.Game.Content.ArtKit;
+
+namespace Skirmish.Game.Content.Levels;
+
+/// <summary>
+/// Reads a level file and checks every field: unknown keys, missing fields, ranges, template
+/// names, parameter overrides, point names and neighbours. A fault throws a
+/// <see cref="ContentException"/> naming the file, the JSON path and what is wrong.
+/// </summary>
+public static class LevelLoader
+{
+    public static LevelDefinition Load(string file)
+    {
+        using JsonDocument document = JsonCursor.ParseFile(file);
+        var root = new JsonCursor(file, "$", document.RootElement).Object(
+            "title", "terrain", "water", "lighting", "objects", "scatter", "spawnPoints", "capturePoints",
+            "vehicleSpawners", "coverPoints", "sceneryCamera", "minimapCamera");
+        LevelDefinition.TerrainRecipe terrain = Terrain(root.Required("terrain"));
+        float half = terrain.Size / 2f;
+        JsonCursor lighting = root.Required("lighting").Object("day", "night");
+        var spawnPoints = root.ItemsOf("spawnPoints").Select(p => Point(p, capture: false)).ToList();
+        var capturePoints = root.ItemsOf("capturePoints").Select(p => Point(p, capture: true)).ToList();
+        var level = new LevelDefinition(
+            file,
+            root.Required("title").String(),
+            terrain,
+            root.Required("water").Object("height").Required("height").Number(-100f, 500f),
+            Atmosphere(lighting.Required("day")),
+            Atmosphere(lighting.Required("night")),
+            root.ItemsOf("objects").Select(Placement).ToList(),
+            root.ItemsOf("scatter").Select(Scatter).ToList(),
+            spawnPoints,
+            capturePoints,
+            root.ItemsOf("vehicleSpawners").Select(VehicleSpawner).ToList(),
+            root.ItemsOf("coverPoints").Select(Cover).ToList(),
+            View(root.Required("sceneryCamera")),
+            View(root.Required("minimapCamera")));
+        CheckPoints(level, half);
+        return level;
+    }
+
+    static LevelDefinition.TerrainRecipe Terrain(JsonCursor t)
+    {
+        t.Object("size", "resolution", "seed", "baseHeight", "noise", "rim", "hills", "valleys", "roads", "pads", "fields");
+        JsonCursor? noise = t.Optional("noise")?.Object("amplitude", "scale", "octaves");
+        JsonCursor? rim = t.Optional("rim")?.Object("height", "width");
+        float size = t.Required("size").Number(32f, 4096f);
+        int resolution = t.Required("resolution").Int(9, 2049);
+        return new LevelDefinition.TerrainRecipe(
+            size, resolution,
+            t.Optional("seed")?.Int() ?? 0,
+            t.Optional("baseHeight")?.Number(-100f, 500f) ?? 0f,
+            noise?.Required("amplitude").Number(0f, 200f) ?? 0f,
+            noise?.Required("scale").Number(1f, 10000f) ?? 100f,
+            noise?.Optional("octaves")?.Int(1, 8) ?? 4,
+            rim?.Required("height").Number(0f, 300f) ?? 0f,
+            rim?.Required("width").Number(1f, size / 2f) ?? 1f,
+            t.ItemsOf("hills").Select(h =>
+            {
+                h.Object("center", "radius", "height");
+                return new LevelDefinition.Hill(h.Required("center").Vector2(), h.Required("radius").Number(1f, 4096f), h.Required("height").Number(-200f, 300f));
+            }).ToList(),
+            t.ItemsOf("valleys").Select(v => PathFeature(v, needsDepth: true)).ToList(),
+            t.ItemsOf("roads").Select(r => PathFeature(r, needsDepth: false)).ToList(),
+            t.ItemsOf("pads").Select(p =>
+            {
+                p.Object("center", "radius", "height");
+                return new LevelDefinition.Pad(p.Required("center").Vector2(), p.Required("radius").Number(1f, 1000f), p.Optional("height")?.Number(-100f, 500f));
+            }).ToList(),
+            t.ItemsOf("fields").Select(f =>
+            {
+                f.Object("center", "size", "rotation", "color");
+                return new LevelDefinition.FieldPatch(f.Required("center").Vector2(), f.Required("size").Vector2(), f.Optional("rotation")?.Number() ?? 0f,
+                    f.Optional("color")?.Color() ?? Palette.Field);
+            }).ToList());
+    }
+
+    static LevelDefinition.PathFeature PathFeature(JsonCursor c, bool needsDepth)
+    {
+        if (needsDepth) c.Object("path", "width", "depth");
+        else c.Object("path", "width");
+        var path = c.Required("path").Items().Select(p => p.Vector2()).ToList();
+        if (path.Count < 2) throw c.Required("path").Fault("needs at least two points");
+        return new LevelDefinition.PathFeature(path, c.Required("width").Number(0.5f, 200f), needsDepth ? c.Required("depth").Number(0f, 200f) : 0f);
+    }
+
+    static LevelDefinition.Atmosphere Atmosphere(JsonCursor a)
+    {
+        a.Object("sun", "ambient", "fog", "sky", "lamps");
+        JsonCursor sun = a.Required("sun").Object("rotation", "color", "intensity");
+        JsonCursor ambient = a.Required("ambient").Object("sky", "equator", "ground");
+        JsonCursor fog = a.Required("fog").Object("color", "density");
+        JsonCursor sky = a.Required("sky").Object("tint", "horizon", "exposure", "sunSize");
+        return new LevelDefinition.Atmosphere(
+            sun.Required("rotation").Euler(), sun.Required("color").Color(), sun.Required("intensity").Number(0f, 8f),
+            ambient.Required("sky").Color(), ambient.Required("equator").Color(), ambient.Required("ground").Color(),
+            fog.Required("color").Color(), fog.Required("density").Number(0f, 1f),
+            sky.Required("tint").Color(), sky.Required("horizon").Color(), sky.Required("exposure").Number(0f, 8f), sky.Optional("sunSize")?.Number(0f, 30f) ?? 0f,
+            a.Optional("lamps")?.Bool() ?? false);
+    }
+
+    static LevelDefinition.Placement Placement(JsonCursor o)
+    {
+        o.Object("template", "position", "rotation", "scale", "fields");
+        string template = Template(o.Required("template"));
+        return new LevelDefinition.Placement(template, o.Required("position").Spot(), o.Optional("rotation")?.Euler() ?? Vector3.Zero,
+            o.Optional("scale")?.Number(0.05f, 100f) ?? 1f, Fields(o, template), o.Path);
+    }
+
+    static LevelDefinition.Scatter Scatter(JsonCursor s)
+    {
+        s.Object("template", "count", "seed", "min", "max", "spacing", "scale", "variants", "fields");
+        string template = Template(s.Required("template"));
+        if (!ArtKitCatalog.TryGet(template, out _)) throw s.Required("template").Fault($"only art-kit pieces can be scattered, not \"{template}\"");
+        Vector2 min = s.Required("min").Vector2(), max = s.Required("max").Vector2();
+        if (max.X <= min.X || max.Y <= min.Y) throw s.Required("max").Fault("must lie above and right of min");
+        float[] scale = s.Optional("scale")?.Numbers(2, 2) ?? new[] { 1f, 1f };
+        if (scale[0] <= 0f || scale[1] < scale[0]) throw s.Required("scale").Fault("must be [smallest, largest] with 0 < smallest ≤ largest");
+        return new LevelDefinition.Scatter(template, s.Required("count").Int(1, 5000), s.Optional("seed")?.Int() ?? 0, min, max,
+            s.Optional("spacing")?.Number(0f, 500f) ?? 3f, scale[0], scale[1], s.Optional("variants")?.Int(1, 8) ?? 1, Fields(s, template), s.Path);
+    }
+
+    static string Template(JsonCursor c)
+    {
+        string name = c.String();
+        if (!ArtKitCatalog.TryGet(name, out _) && !Templates.Exists(name))
+            throw c.Fault($"unknown template \"{name}\" (art-kit pieces: {string.Join(", ", ArtKitCatalog.All.Select(p => p.Name).Order())})");
+        return name;
+    }
+
+    /// <summary>Parameter overrides of an art-kit piece are checked against its parameters; other templates take "Component.field" values.</summary>
+    static IReadOnlyDictionary<string, object> Fields(JsonCursor owner, string template)
+    {
+        var result = new Dictionary<string, object>(StringComparer.Ordinal);
+        JsonCursor? fields = owner.Optional("fields");
+        if (fields == null) return result;
+        if (fields.Value.Element.ValueKind != JsonValueKind.Object) throw fields.Value.Fault("must be an object");
+        ArtKitCatalog.TryGet(template, out KitPiece? piece);
+        foreach (JsonProperty p in fields.Value.Element.EnumerateObject())
+        {
+            var value = new JsonCursor(owner.File, $"{fields.Value.Path}.{p.Name}", p.Value);
+            if (piece == null)
+            {
+                if (!p.Name.Contains('.')) throw value.Fault($"fields of template \"{template}\" are named \"Component.field\"");
+                result[p.Name] = p.Value.Clone();
+                continue;
+            }
+            if (!piece.Parameters.TryGetValue(p.Name, out KitParameter? parameter))
+                throw value.Fault($"\"{template}\" has no parameter \"{p.Name}\" (it has: {string.Join(", ", piece.Parameters.Keys)})");
+            result[p.Name] = parameter.IsColor ? value.Color() : value.Number(parameter.Min, parameter.Max);
+        }
+        return result;
+    }
+
+    static LevelDefinition.Point Point(JsonCursor p, bool capture)
+    {
+        if (capture) p.Object("name", "owner", "position", "neighbours", "maxSquadSize", "captureRange", "canBeCaptured", "spawnSpots", "contestedSpawnSpots");
+        else p.Object("name", "owner", "position", "neighbours", "maxSquadSize", "spawnSpots");
+        LevelDefinition.Spot position = p.Required("position").Spot();
+        return new LevelDefinition.Point(
+            p.Required("name").String(),
+            p.Optional("owner")?.Int(-1, 1) ?? -1,
+            position,
+            p.ItemsOf("neighbours").Select(n => n.String()).ToList(),
+            p.Optional("maxSquadSize")?.Int(1, 32) ?? 5,
+            capture ? p.Optional("captureRange")?.Number(1f, 200f) ?? 10f : 0f,
+            capture && (p.Optional("canBeCaptured")?.Bool() ?? true),
+            SpawnSpots(p, "spawnSpots", position),
+            capture ? SpawnSpots(p, "contestedSpawnSpots", position) : Array.Empty<LevelDefinition.Spot>());
+    }
+
+    /// <summary>Explicit spots [[x, z], …], or {"count", "radius"} for a ring around the point.</summary>
+    static IReadOnlyList<LevelDefinition.Spot> SpawnSpots(JsonCursor point, string key, LevelDefinition.Spot center)
+    {
+        JsonCursor? spots = point.Optional(key);
+        if (spots == null) return Array.Empty<LevelDefinition.Spot>();
+        if (spots.Value.Element.ValueKind == JsonValueKind.Array) return spots.Value.Items().Select(s => s.Spot()).ToList();
+        JsonCursor ring = spots.Value.Object("count", "radius");
+        int count = ring.Required("count").Int(1, 64);
+        float radius = ring.Required("radius").Number(0.5f, 200f);
+        return Enumerable.Range(0, count).Select(i =>
+        {
+            float a = MathF.Tau * i / count;
+            return new LevelDefinition.Spot(center.X + MathF.Sin(a) * radius, center.Z + MathF.Cos(a) * radius, null);
+        }).ToList();
+    }
+
+    static LevelDefinition.VehicleSpawner VehicleSpawner(JsonCursor v)
+    {
+        v.Object("vehicle", "position", "rotation", "spawnTime", "respawnType", "team");
+        string type = v.Optional("respawnType")?.String() ?? "AfterDestroyed";
+        int respawn = Array.IndexOf(new[] { "AfterDestroyed", "AfterMoved", "Never" }, type);
+        if (respawn < 0) throw v.Required("respawnType").Fault($"\"{type}\" is not AfterDestroyed, AfterMoved or Never");
+        return new LevelDefinition.VehicleSpawner(v.Required("vehicle").String(), v.Required("position").Spot(), v.Optional("rotation")?.Number() ?? 0f,
+            v.Optional("spawnTime")?.Number(0f, 3600f) ?? 16f, respawn, v.Optional("team")?.Int(-1, 1) ?? -1);
+    }
+
+    static LevelDefinition.Cover Cover(JsonCursor c)
+    {
+        c.Object("position", "rotation", "type");
+        string type = c.Optional("type")?.String() ?? "Crouch";
+        int index = Array.IndexOf(new[] { "LeanLeft", "LeanRight", "Crouch" }, type);
+        if (index < 0) throw c.Required("type").Fault($"\"{type}\" is not LeanLeft, LeanRight or Crouch");
+        return new LevelDefinition.Cover(c.Required("position").Spot(), c.Optional("rotation")?.Number() ?? 0f, index);
+    }
+
+    static LevelDefinition.View View(JsonCursor v)
+    {
+        v.Object("position", "rotation", "fieldOfView", "size");
+        return new LevelDefinition.View(v.Required("position").Vector3(), v.Required("rotation").Euler(), v.Optional("fieldOfView")?.Number(5f, 150f) ?? 60f,
+            v.Optional("size")?.Number(1f, 5000f) ?? 0f);
+    }
+
+    /// <summary>Names unique, neighbours existing, every point and marker inside the terrain.</summary>
+    static void CheckPoints(LevelDefinition level, float half)
+    {
+        var names = new HashSet<string>(StringComparer.Ordinal);
+        var all = level.SpawnPoints.Select((p, i) => (p, path: $"$.spawnPoints[{i}]"))
+            .Concat(level.CapturePoints.Select((p, i) => (p, path: $"$.capturePoints[{i}]"))).ToList();
+        foreach ((LevelDefinition.Point p, string path) in all)
+        {
+            if (!names.Add(p.Name)) throw new ContentException(level.File, $"{path}.name", $"\"{p.Name}\" names two points");
+            Inside(level.File, $"{path}.position", p.Position, half);
+        }
+        foreach ((LevelDefinition.Point p, string path) in all)
+            for (int i = 0; i < p.Neighbours.Count; i++)
+            {
+                if (!names.Contains(p.Neighbours[i]))
+                    throw new ContentException(level.File, $"{path}.neighbours[{i}]", $"there is no spawn or capture point \"{p.Neighbours[i]}\"");
+                if (p.Neighbours[i] == p.Name) throw new ContentException(level.File, $"{path}.neighbours[{i}]", "a point cannot neighbour itself");
+            }
+        for (int i = 0; i < level.Objects.Count; i++) Inside(level.File, $"$.objects[{i}].position", level.Objects[i].Position, half);
+        for (int i = 0; i < level.VehicleSpawners.Count; i++) Inside(level.File, $"$.vehicleSpawners[{i}].position", level.VehicleSpawners[i].Position, half);
+        for (int i = 0; i < level.CoverPoints.Count; i++) Inside(level.File, $"$.coverPoints[{i}].position", level.CoverPoints[i].Position, half);
+    }
+
+    static void Inside(string file, string path, LevelDefinition.Spot spot, float half)
+    {
+        if (MathF.Abs(spot.X) > half || MathF.Abs(spot.Z) > half)
+            throw new ContentException(file, path, $"({spot.X}, {spot.Z}) lies outside the terrain (±{half} m)");
+    }
+}

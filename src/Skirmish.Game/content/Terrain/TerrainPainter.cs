@@ -1,0 +1,53 @@
+using System.Numerics;
+using Skirmish.Engine.Rendering;
+using Skirmish.Game.Content.ArtKit;
+using Skirmish.Game.Content.Levels;
+
+namespace Skirmish.Game.Content.Terrain;
+
+/// <summary>The colour of a patch of ground: road, farm field, beach, river bed, rock on steep slopes, or grass in patches.</summary>
+public sealed class TerrainPainter
+{
+    readonly TerrainData data;
+    readonly IReadOnlyList<LevelDefinition.FieldPatch> fields;
+    readonly ValueNoise patches;
+
+    public TerrainPainter(TerrainData data, IReadOnlyList<LevelDefinition.FieldPatch> fields, int seed)
+    {
+        this.data = data;
+        this.fields = fields;
+        patches = new ValueNoise(seed + 101);
+    }
+
+    /// <summary>The colour of one ground triangle, from its corners and its normal.</summary>
+    public Color ColorAt(Vector3 a, Vector3 b, Vector3 c, Vector3 normal)
+    {
+        Vector3 center = (a + b + c) / 3f;
+        float jitter = (KitNature.Hash(center * 0.37f, 5) - 0.5f) * 0.07f;
+        float aboveWater = center.Y - data.WaterHeight;
+        if (aboveWater < -0.4f) return Palette.Vary(Color.Lerp(Palette.Sand, Palette.DirtDark, Math.Clamp(-aboveWater / 3f, 0f, 1f)), jitter);
+        if (normal.Y < 0.78f && aboveWater < 3f) return Palette.Vary(Palette.DirtDark, jitter);
+        if (normal.Y < 0.78f) return Palette.Vary(normal.Y < 0.62f ? Palette.RockDark : Palette.Rock, jitter);
+        // Coarse triangles far away are wider than a road: any corner on the road paints it, so roads stay unbroken.
+        float road = MathF.Max(data.RoadAt(center.X, center.Z), (data.RoadAt(a.X, a.Z) + data.RoadAt(b.X, b.Z) + data.RoadAt(c.X, c.Z)) / 3f * 1.4f);
+        if (road > 0.5f) return Palette.Vary(road > 0.85f ? Palette.Dirt : Palette.DirtDark, jitter * 0.5f);
+        if (aboveWater < 1.2f) return Palette.Vary(Palette.Sand, jitter);
+        foreach (LevelDefinition.FieldPatch field in fields)
+            if (FieldStripe(field, center) is bool stripe)
+                return Palette.Vary(stripe ? field.Color : Palette.Vary(field.Color, -0.18f), jitter);
+        if (normal.Y < 0.88f) return Palette.Vary(Color.Lerp(Palette.GrassDark, Palette.Rock, 0.35f), jitter);
+        float n = patches.Fractal(center.X / 40f, center.Z / 40f, 3);
+        Color grass = n > 0.25f ? Palette.GrassDry : n < -0.2f ? Palette.GrassDark : Palette.Grass;
+        return Palette.Vary(grass, jitter);
+    }
+
+    /// <summary>Null outside the field; inside, which of the alternating 2 m crop rows the point is on.</summary>
+    static bool? FieldStripe(LevelDefinition.FieldPatch field, Vector3 p)
+    {
+        float a = field.Rotation * MathF.PI / 180f;
+        var d = new Vector2(p.X - field.Center.X, p.Z - field.Center.Y);
+        float u = d.X * MathF.Cos(a) - d.Y * MathF.Sin(a), v = d.X * MathF.Sin(a) + d.Y * MathF.Cos(a);
+        if (MathF.Abs(u) > field.Size.X / 2f || MathF.Abs(v) > field.Size.Y / 2f) return null;
+        return ((int)MathF.Floor((u + field.Size.X / 2f) / 2.5f) & 1) == 0;
+    }
+}

@@ -1,0 +1,9 @@
+using Skirmish.Engine.Diagnostics;
+
+namespace Skirmish.Game.Mobile;
+
+/// <summary>The desktop has no host activity: each call is only written to the log, naming the method a phone would run.</summary>
+public sealed class DesktopHostBridge : IHostBridge
+{
+    public void Call(string method) => Log.Info($"Host bridge: no host activity on the desktop; would call \"{method}\"");
+}

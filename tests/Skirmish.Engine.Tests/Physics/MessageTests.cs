@@ -1,0 +1,117 @@
+using System.Numerics;
+using Skirmish.Engine.Physics;
+using Skirmish.Engine.Scene;
+using PhysicsApi = Skirmish.Engine.Physics.Physics;
+
+namespace Skirmish.EngineTests.Physics;
+
+public class MessageTests
+{
+    sealed class Recorder : Behaviour
+    {
+        public readonly List<string> Events = new();
+        public Vector3 LastNormal;
+
+        protected override void OnCollisionEnter(Collision collision)
+        {
+            Events.Add("enter " + collision.Collider.Name);
+            LastNormal = collision.Normal;
+        }
+
+        protected override void OnCollisionExit(Collision collision) => Events.Add("exit " + collision.Collider.Name);
+        protected override void OnTriggerEnter(Collider other) => Events.Add("trigger enter " + other.Name);
+        protected override void OnTriggerExit(Collider other) => Events.Add("trigger exit " + other.Name);
+    }
+
+    [Fact]
+    public void BothObjectsHearACollisionBeginAndEndOnce()
+    {
+        var host = new GameHost();
+        BoxCollider ground = PhysicsScene.Box("ground", new Vector3(0, -0.5f, 0), new Vector3(20, 1, 20));
+        var groundEars = ground.SceneObject.AddComponent<Recorder>();
+        Rigidbody crate = PhysicsScene.Crate("crate", new Vector3(0, 2, 0), Vector3.One);
+        var crateEars = crate.SceneObject.AddComponent<Recorder>();
+
+        host.RunSeconds(1.5f);
+        Assert.Equal(new[] { "enter crate" }, groundEars.Events);
+        Assert.Equal(new[] { "enter ground" }, crateEars.Events);
+        Assert.True(crateEars.LastNormal.Y > 0.9f, $"the crate is pushed up, normal {crateEars.LastNormal}");
+        Assert.True(groundEars.LastNormal.Y < -0.9f);
+
+        crate.velocity = new Vector3(0, 8, 0);
+        host.RunSeconds(0.3f);
+        Assert.Equal(new[] { "enter ground", "exit ground" }, crateEars.Events);
+        Assert.Equal(new[] { "enter crate", "exit crate" }, groundEars.Events);
+    }
+
+    [Fact]
+    public void ATriggerReportsWhatEntersAndLeavesWithoutStoppingIt()
+    {
+        var host = new GameHost();
+        BoxCollider zone = PhysicsScene.Box("zone", new Vector3(0, 0, 5), new Vector3(4, 4, 2), trigger: true);
+        var zoneEars = zone.SceneObject.AddComponent<Recorder>();
+        PhysicsScene.Box("wall", new Vector3(0, 0, 20), new Vector3(4, 4, 2));
+        Rigidbody runner = PhysicsScene.Crate("runner", Vector3.Zero, new Vector3(0.5f, 0.5f, 0.5f));
+        runner.useGravity = false;
+        var runnerEars = runner.SceneObject.AddComponent<Recorder>();
+        host.Step();
+        runner.velocity = new Vector3(0, 0, 6);
+
+        host.RunSeconds(1f);
+        Assert.Equal(new[] { "trigger enter runner" }, zoneEars.Events);
+        Assert.Equal(new[] { "trigger enter zone" }, runnerEars.Events);
+        host.RunSeconds(0.5f);
+        Assert.Equal(new[] { "trigger enter runner", "trigger exit runner" }, zoneEars.Events);
+        Assert.True(runner.Transform.Position.Z > 7f, "the trigger did not stop the body");
+    }
+
+    [Fact]
+    public void ACharacterMoverWalkingIntoAStaticZoneTriggersIt()
+    {
+        var host = new GameHost();
+        PhysicsScene.Terrain(30);
+        BoxCollider zone = PhysicsScene.Box("capture zone", new Vector3(0, 1, 6), new Vector3(4, 2, 4), trigger: true);
+        var zoneEars = zone.SceneObject.AddComponent<Recorder>();
+        var mover = SceneObject.Create("soldier", new Vector3(0.1f, 0, 0)).AddComponent<CharacterMover>();
+        var soldierEars = mover.SceneObject.AddComponent<Recorder>();
+        for (int i = 0; i < 120; i++)
+        {
+            mover.Move(new Vector3(0, -0.03f, 0.05f));
+            host.Step();
+        }
+        Assert.Equal(new[] { "trigger enter soldier" }, zoneEars.Events);
+        Assert.Equal(new[] { "trigger enter capture zone" }, soldierEars.Events);
+        mover.Move(new Vector3(0, 0, 20f));
+        host.Step();
+        Assert.Equal(new[] { "trigger enter soldier", "trigger exit soldier" }, zoneEars.Events);
+    }
+
+    [Theory]
+    [InlineData(false, true)]
+    [InlineData(true, false)]
+    public void IgnoredLayerPairsPassThroughEachOther(bool ignore, bool expectLanded)
+    {
+        var host = new GameHost();
+        PhysicsApi.IgnoreLayerCollision(Layers.Ragdoll, Layers.Default, ignore);
+        Assert.Equal(ignore, PhysicsApi.GetIgnoreLayerCollision(Layers.Default, Layers.Ragdoll));
+        Assert.False(PhysicsApi.GetIgnoreLayerCollision(Layers.Vehicle, Layers.Default));
+        PhysicsScene.Box("ground", new Vector3(0, -0.5f, 0), new Vector3(20, 1, 20));
+        Rigidbody limb = PhysicsScene.Crate("limb", new Vector3(0, 2, 0), Vector3.One, layer: Layers.Ragdoll);
+        Rigidbody crate = PhysicsScene.Crate("crate", new Vector3(5, 2, 0), Vector3.One);
+
+        host.RunSeconds(1.5f);
+        Assert.Equal(expectLanded, limb.Transform.Position.Y > 0f);
+        Assert.True(crate.Transform.Position.Y > 0f, "other layers still collide");
+    }
+
+    [Fact]
+    public void ANewHostStartsWithEveryLayerCollidingAgain()
+    {
+        _ = new GameHost();
+        PhysicsApi.IgnoreLayerCollision(Layers.Ragdoll, Layers.Default);
+        PhysicsApi.gravity = Vector3.Zero;
+        _ = new GameHost();
+        Assert.False(PhysicsApi.GetIgnoreLayerCollision(Layers.Ragdoll, Layers.Default));
+        Assert.Equal(-9.81f, PhysicsApi.gravity.Y, 3);
+    }
+}

@@ -1,0 +1,143 @@
+using System.Numerics;
+using Skirmish.Engine.Physics;
+using Skirmish.Engine.Scene;
+using Skirmish.Engine.Timing;
+using PhysicsApi = Skirmish.Engine.Physics.Physics;
+
+namespace Skirmish.EngineTests.Physics;
+
+public class RigidbodyTests
+{
+    const float DT = 1f / 60f;
+
+    [Theory]
+    [InlineData(ForceMode.Force, 12f / 2f * DT)]
+    [InlineData(ForceMode.Acceleration, 12f * DT)]
+    [InlineData(ForceMode.Impulse, 12f / 2f)]
+    [InlineData(ForceMode.VelocityChange, 12f)]
+    public void EachForceModeChangesVelocityByItsRule(ForceMode mode, float expectedSpeed)
+    {
+        var host = new GameHost();
+        Rigidbody body = PhysicsScene.Crate("crate", new Vector3(0, 10, 0), Vector3.One, mass: 2f);
+        body.useGravity = false;
+        body.drag = 0f;
+        host.Step();
+        body.AddForce(new Vector3(12f, 0, 0), mode);
+        host.Step();
+        Assert.Equal(expectedSpeed, body.velocity.X, 3);
+        Assert.Equal(0f, body.velocity.Y, 4);
+    }
+
+    [Fact]
+    public void AForceAtTheRimSpinsTheBodyAndTorqueTurnsIt()
+    {
+        var host = new GameHost();
+        Rigidbody body = PhysicsScene.Crate("crate", Vector3.Zero, Vector3.One);
+        body.useGravity = false;
+        host.Step();
+        body.AddForceAtPosition(new Vector3(0, 0, 1f), new Vector3(0.5f, 0, 0), ForceMode.Impulse);
+        Assert.Equal(1f, body.velocity.Z, 3);
+        Assert.True(MathF.Abs(body.angularVelocity.Y) > 1f, $"spin {body.angularVelocity}");
+        body.angularVelocity = Vector3.Zero;
+        body.AddTorque(new Vector3(0, 2f, 0), ForceMode.VelocityChange);
+        Assert.Equal(2f, body.angularVelocity.Y, 3);
+    }
+
+    [Fact]
+    public void ABodyFallsUnderGravityAndComesToRestOnTerrain()
+    {
+        var host = new GameHost();
+        PhysicsScene.Terrain(20, 1f, (x, z) => 0.5f);
+        Rigidbody body = PhysicsScene.Crate("crate", new Vector3(0.2f, 3f, 0.3f), Vector3.One);
+        host.Step(10);
+        Assert.True(body.velocity.Y < -1f, "it falls");
+        host.RunSeconds(4f);
+        Assert.Equal(1f, body.Transform.Position.Y, 1);
+        Assert.True(body.velocity.Length() < 0.05f, $"still moving at {body.velocity}");
+        Assert.True(Vector3.Dot(body.Transform.Up, Vector3.UnitY) > 0.99f);
+    }
+
+    [Fact]
+    public void GravityIsTheDefaultAndAppliesToBodiesThatUseIt()
+    {
+        var host = new GameHost();
+        Assert.Equal(new Vector3(0, -9.81f, 0), PhysicsApi.gravity);
+        Rigidbody floating = PhysicsScene.Crate("floating", new Vector3(5, 10, 0), Vector3.One);
+        floating.useGravity = false;
+        Rigidbody falling = PhysicsScene.Crate("falling", new Vector3(-5, 10, 0), Vector3.One);
+        host.RunSeconds(1f);
+        Assert.Equal(10f, floating.Transform.Position.Y, 3);
+        Assert.Equal(10f - 0.5f * 9.81f, falling.Transform.Position.Y, 0);
+    }
+
+    [Fact]
+    public void KinematicBodyFollowsItsTransformAndPushesDynamicOnes()
+    {
+        var host = new GameHost();
+        Rigidbody pusher = PhysicsScene.Crate("pusher", new Vector3(0, 0.5f, -2f), Vector3.One);
+        pusher.isKinematic = true;
+        Rigidbody ball = PhysicsScene.Crate("ball", new Vector3(0, 0.5f, 0f), Vector3.One);
+        ball.useGravity = false;
+        for (int i = 0; i < 60; i++)
+        {
+            pusher.Transform.Position += new Vector3(0, 0, 0.05f);
+            host.Step();
+        }
+        Assert.True(PhysicsApi.Raycast(new Vector3(0, 0.5f, -5f), Vector3.UnitZ, out RaycastHit hit));
+        Assert.Same(pusher, hit.Rigidbody);
+        Assert.Equal(pusher.Transform.Position.Z - 0.5f, hit.Point.Z, 1);
+        Assert.True(ball.Transform.Position.Z > 0.5f, $"the pushed box is at {ball.Transform.Position}");
+    }
+
+    [Fact]
+    public void ChildCollidersJoinTheParentBodyAndFollowTheirBones()
+    {
+        var host = new GameHost();
+        SceneObject root = SceneObject.Create("soldier", new Vector3(0, 5, 0));
+        var body = root.AddComponent<Rigidbody>();
+        body.isKinematic = true;
+        SceneObject arm = root.CreateChild("arm", new Vector3(1, 0, 0));
+        arm.Layer = Layers.HitboxOnFoot;
+        arm.AddComponent<BoxCollider>().size = new Vector3(0.2f, 0.2f, 0.2f);
+        host.Step();
+
+        Assert.True(PhysicsApi.Raycast(new Vector3(1, 10, 0), -Vector3.UnitY, out RaycastHit hit, 20f, Layers.Mask(Layers.HitboxOnFoot)));
+        Assert.Same(body, hit.Rigidbody);
+        Assert.Same(arm.Transform, hit.Transform);
+
+        arm.Transform.LocalPosition = new Vector3(-1, 0, 0);
+        host.Step();
+        Assert.False(PhysicsApi.Raycast(new Vector3(1, 10, 0), -Vector3.UnitY, out _, 20f, Layers.Mask(Layers.HitboxOnFoot)));
+        Assert.True(PhysicsApi.Raycast(new Vector3(-1, 10, 0), -Vector3.UnitY, out hit, 20f, Layers.Mask(Layers.HitboxOnFoot)));
+        Assert.Equal(5.1f, hit.Point.Y, 2);
+    }
+
+    [Fact]
+    public void FrozenRotationKeepsTheBodyUpright()
+    {
+        var host = new GameHost();
+        Rigidbody body = PhysicsScene.Crate("crate", Vector3.Zero, Vector3.One);
+        body.useGravity = false;
+        body.freezeRotation = true;
+        host.Step();
+        body.AddTorque(new Vector3(5, 5, 5), ForceMode.VelocityChange);
+        host.Step(30);
+        Assert.True(Quaternion.Dot(body.Transform.Rotation, Quaternion.Identity) > 0.9999f);
+    }
+
+    [Fact]
+    public void SameSeedSameSimulation()
+    {
+        float Run()
+        {
+            var host = new GameHost(seed: 3);
+            PhysicsScene.Terrain(20);
+            var bodies = new List<Rigidbody>();
+            for (int i = 0; i < 12; i++)
+                bodies.Add(PhysicsScene.Crate($"c{i}", new Vector3(GameRandom.Range(-2f, 2f), 1f + i * 1.1f, GameRandom.Range(-2f, 2f)), Vector3.One));
+            host.RunSeconds(3f);
+            return bodies.Sum(b => b.Transform.Position.X * 3f + b.Transform.Position.Y + b.Transform.Position.Z * 7f);
+        }
+        Assert.Equal(Run(), Run());
+    }
+}

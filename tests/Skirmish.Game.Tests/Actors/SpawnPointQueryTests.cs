@@ -1,0 +1,94 @@
+using System.Numerics;
+using Skirmish.Game.Core;
+
+namespace Skirmish.GameTests.Actors;
+
+public class SpawnPointQueryTests
+{
+    sealed class SafePoint : SpawnPoint
+    {
+        public override bool IsSafe() => true;
+    }
+
+    [Fact]
+    public void FrontLineQueryFallsBackToASafePointBehindTheLines()
+    {
+        var arena = new ActorArena();
+        SpawnPoint safe = arena.AddSpawnPoint<SafePoint>(0, Vector3.Zero);
+        arena.AddSpawnPoint(1, new Vector3(50f, 0f, 0f));
+        arena.StartMatch();
+        for (int i = 0; i < 10; i++) Assert.Same(safe, ActorManager.RandomFrontlineSpawnPointForTeam(0));
+    }
+
+    [Fact]
+    public void FrontLineQueryPrefersASafePointWithAnEnemyNeighbour()
+    {
+        var arena = new ActorArena();
+        SpawnPoint rear = arena.AddSpawnPoint<SafePoint>(0, Vector3.Zero);
+        SpawnPoint front = arena.AddSpawnPoint<SafePoint>(0, new Vector3(20f, 0f, 0f));
+        SpawnPoint enemy = arena.AddSpawnPoint(1, new Vector3(50f, 0f, 0f));
+        rear.adjacentSpawnPoints.Add(front);
+        front.adjacentSpawnPoints.Add(enemy);
+        arena.StartMatch();
+        for (int i = 0; i < 10; i++) Assert.Same(front, ActorManager.RandomFrontlineSpawnPointForTeam(0));
+    }
+
+    [Fact]
+    public void EnemyQueryCanAnswerANeutralPointAndNoneWhenTheTeamHoldsEverything()
+    {
+        var arena = new ActorArena();
+        arena.AddSpawnPoint(0, Vector3.Zero);
+        SpawnPoint neutral = arena.AddSpawnPoint(-1, new Vector3(30f, 0f, 0f));
+        arena.StartMatch();
+        Assert.Same(neutral, ActorManager.RandomEnemySpawnPoint(0));
+        neutral.owner = 0;
+        Assert.Null(ActorManager.RandomEnemySpawnPoint(0));
+        Assert.Null(ActorManager.RandomSpawnPointForTeam(1));
+        Assert.False(ActorManager.HasSpawnPoint(1));
+        Assert.True(ActorManager.HasSpawnPoint(0));
+    }
+
+    [Theory]
+    [InlineData(1f, 0)]   // nearest is blue's own
+    [InlineData(28f, 1)]  // nearest is the enemy's
+    [InlineData(15f, 0)]  // a tie goes to the earlier point
+    [InlineData(45f, 2)]  // nobody's
+    public void ClosestPointIgnoresOwners(float x, int expectedIndex)
+    {
+        var arena = new ActorArena();
+        arena.AddSpawnPoint(0, Vector3.Zero);
+        arena.AddSpawnPoint(1, new Vector3(30f, 0f, 0f));
+        arena.AddSpawnPoint(-1, new Vector3(50f, 0f, 0f));
+        arena.StartMatch();
+        Assert.Same(arena.Registry.spawnPoints[expectedIndex], ActorManager.ClosestSpawnPoint(new Vector3(x, 0f, 0f)));
+    }
+
+    [Fact]
+    public void ALevelWithoutSpawnPointsAnswersNoneEverywhere()
+    {
+        var arena = new ActorArena();
+        arena.StartMatch();
+        Assert.Null(ActorManager.ClosestSpawnPoint(Vector3.Zero));
+        Assert.Null(ActorManager.RandomFrontlineSpawnPointForTeam(0));
+        Assert.Null(ActorManager.RandomEnemySpawnPoint(1));
+    }
+
+    [Theory]
+    [InlineData(5)]
+    [InlineData(40)]
+    public void RangeQueriesAnswerInRegistrationOrderWithOrWithoutTheDeadWhetherFewOrMany(int count)
+    {
+        var arena = new ActorArena();
+        arena.StartMatch();
+        var soldiers = new List<Skirmish.Game.Actors.Actor>();
+        for (int i = 0; i < count; i++) soldiers.Add(arena.Soldier(i % 2, new Vector3((i * 7) % 60, 0f, (i * 13) % 45), spawn: true));
+        Skirmish.Game.Actors.Actor dead = soldiers[1];
+        dead.Damage(200f, 0f, true, dead.Position(), Vector3.UnitZ, Vector3.Zero);
+        arena.Host.Step();
+        Vector3 centre = new(20f, 0f, 20f);
+        const float range = 18f;
+        var expectedAll = soldiers.Where(s => Vector3.Distance(s.Position(), centre) < range).ToList();
+        Assert.Equal(expectedAll, ActorManager.ActorsInRange(centre, range));
+        Assert.Equal(expectedAll.Where(s => !s.dead), ActorManager.AliveActorsInRange(centre, range));
+    }
+}
