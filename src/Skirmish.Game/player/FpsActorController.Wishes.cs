@@ -37,14 +37,17 @@ public sealed partial class FpsActorController
 
     public override bool Crouch() => PlayerOptions.toggleCrouch ? crouchInput : touch.isCrouching || Input.GetKey(CROUCH_KEY);
 
-    /// <summary>+1 leaning left, −1 right; left wins; no lean while sprinting.</summary>
+    /// <summary>
+    /// The touch panel's left flag gives +1 and its right flag −1 (left wins); no lean while
+    /// sprinting. The view rig leans its head towards +X for a positive lean, so on the desktop
+    /// the "Lean" axis (Q −1, E +1) is passed as it is: Q leans the view left, E right.
+    /// </summary>
     public override float Lean()
     {
         if (IsSprinting()) return 0f;
-        float keys = Input.GetAxisRaw("Lean");
-        if (touch.isLeaningLeft || keys < 0f) return 1f;
-        if (touch.isLeaningRight || keys > 0f) return -1f;
-        return 0f;
+        if (touch.isLeaningLeft) return 1f;
+        if (touch.isLeaningRight) return -1f;
+        return Input.GetAxisRaw("Lean");
     }
 
     public override bool IsSprinting()

@@ -30,8 +30,8 @@ public sealed class PlayerArena
         SceneObject ground = SceneObject.Create("Ground", new Vector3(0f, -0.5f, 0f));
         ground.AddComponent<BoxCollider>().size = new Vector3(400f, 1f, 400f);
         SceneObject.Create("WeaponManager").AddComponent<WeaponManager>().weapons = WeaponCatalog.CopyEntries();
-        score = SceneObject.Create("Score").AddComponent<ScoreUi>();
         Templates.Instantiate(CoreTemplates.IngameUi);
+        score = ScoreUi.instance!;
         SceneObject root = Templates.Instantiate(PlayerTemplate.Player, new Vector3(0f, 1000f, 0f), Quaternion.Identity);
         player = root.GetComponent<FpsActorController>()!;
         movement = root.GetComponent<FirstPersonMovement>()!;
@@ -78,7 +78,9 @@ public sealed class PlayerArena
     {
         Actor enemy = Templates.Instantiate(SoldierTemplate.TestSoldier, at, Quaternion.Identity).GetComponent<Actor>()!;
         enemy.SetTeam(1);
-        ((TestActorController)enemy.controller!).facing = -Vector3.UnitZ;
+        var brain = (TestActorController)enemy.controller!;
+        brain.facing = -Vector3.UnitX;
+        brain.projectToGround = false;
         enemy.SpawnAt(at);
         return enemy;
     }
