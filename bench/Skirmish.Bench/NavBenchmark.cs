@@ -1,10 +1,11 @@
 using System.Diagnostics;
 using System.Numerics;
 using Skirmish.Engine.Diagnostics;
-using Skirmish.Engine.Physics;
 using Skirmish.Engine.Scene;
 using Skirmish.Engine.Timing;
 using Skirmish.Game.Ai;
+using Skirmish.Game.Content;
+using Skirmish.Game.Content.Levels;
 using Skirmish.Navigation.Baking;
 using Skirmish.Navigation.Graph;
 using Skirmish.Navigation.Requests;
@@ -12,37 +13,33 @@ using Skirmish.Navigation.Requests;
 namespace Skirmish.Bench;
 
 /// <summary>
-/// Bakes a generated 500 m terrain with hills and buildings through the physics casts, then answers 1,000 random
-/// cross-map requests on its infantry graph beside a plain 8-connected 1 m grid A* over the same
-/// walkable ground, with the same ends, in the same run.
+/// Bakes the first battlefield's graphs from its colliders and places its cover, then answers
+/// 1,000 random cross-map requests on its infantry graph beside a plain 8-connected 1 m grid A*
+/// over the same walkable ground, with the same ends, in the same run. `nav LEVEL` picks another level.
 /// </summary>
 public sealed class NavBenchmark : IBenchmark
 {
-    const float SIZE = 500f;
     const int REQUESTS = 1000;
-    const float MIN_REQUEST_DISTANCE = SIZE * 0.5f;
 
     public string Name => "nav";
-    public string Description => "graph bake time and cross-map path requests against a 1 m grid A*";
+    public string Description => "battlefield graph bake time and cross-map path requests against a 1 m grid A*";
 
     public int Run(string[] args)
     {
         Log.ToConsole = false;
-        _ = new GameHost();
-        int obstacles = GeneratedTerrain.Build(seed: 11);
+        var host = new GameHost();
+        GameContent.Load();
+        LevelEntry level = args.Length > 0 ? GameContent.Levels.First(l => l.Name == args[0]) : GameContent.Levels[0];
+        host.LoadScene(level.BuildIndex);
+        LevelData data = LevelData.instance ?? throw new InvalidOperationException($"level {level.Name} did not build");
+        BakeArea area = LevelBuilder.NavigationArea(data.terrain);
+        float minRequestDistance = data.terrain.Size * 0.5f;
+
         var probe = new PhysicsGroundProbe();
-        var area = new BakeArea(new Vector3(-SIZE / 2, -20, -SIZE / 2), new Vector3(SIZE / 2, 40, SIZE / 2));
         var bakeClock = Stopwatch.StartNew();
-        NavGraphSet graphs = NavBaker.Bake(probe, area, -100f, 1 << Layers.Default);
+        NavGraphSet graphs = NavBaker.Bake(probe, area, data.definition.WaterHeight, CoverPlacer.GROUND_MASK);
         double bakeSeconds = bakeClock.Elapsed.TotalSeconds;
         NavGraph infantry = graphs[NavGraph.INFANTRY];
-
-        SceneObject pathfinding = SceneObject.Create("Pathfinding");
-        pathfinding.AddComponent<PathService>().Graphs = graphs;
-        CoverPlacer placer = pathfinding.AddComponent<CoverPlacer>();
-        var coverClock = Stopwatch.StartNew();
-        placer.Generate();
-        double coverSeconds = coverClock.Elapsed.TotalSeconds;
 
         var grid = new WalkGrid(infantry, probe, area);
         var random = new RandomStream(5);
@@ -51,39 +48,36 @@ public sealed class NavBenchmark : IBenchmark
         {
             int a = grid.RandomWalkableCell(random), b = grid.RandomWalkableCell(random);
             Vector3 from = grid.CellPoint(a), to = grid.CellPoint(b);
-            if (Vector3.Distance(from, to) < MIN_REQUEST_DISTANCE) continue;
+            if (Vector3.Distance(from, to) < minRequestDistance) continue;
             NavNode? start = infantry.NearestNode(from), goal = infantry.NearestNode(to);
             if (start == null || goal == null || start.Area != goal.Area || grid.Area(a) != grid.Area(b)) continue;
             pairs.Add((from, to, a, b));
         }
 
+        // First as the grid sees the ground: distance only. Then with the slope and water
+        // penalties the cover placer puts on the graph, as soldiers meet it in a match.
         var planner = new PathPlanner();
-        for (int i = 0; i < 20; i++)
-        {
-            planner.Solve(NavPath.Create(pairs[i].From, pairs[i].To), graphs);
-            grid.Search(pairs[i].FromCell, pairs[i].ToCell);
-        }
-        var pathTimes = new List<double>(REQUESTS);
+        List<double> pathTimes = TimePaths(planner, graphs, pairs, out int pathFailures);
         var gridTimes = new List<double>(REQUESTS);
-        int pathFailures = 0, gridFailures = 0;
-        foreach ((Vector3 from, Vector3 to, int fromCell, int toCell) in pairs)
+        int gridFailures = 0;
+        foreach ((_, _, int fromCell, int toCell) in pairs)
         {
             long t0 = Stopwatch.GetTimestamp();
-            NavPath path = planner.Solve(NavPath.Create(from, to), graphs);
-            long t1 = Stopwatch.GetTimestamp();
-            bool gridFound = grid.Search(fromCell, toCell);
-            long t2 = Stopwatch.GetTimestamp();
-            if (path.error) pathFailures++;
-            if (!gridFound) gridFailures++;
-            pathTimes.Add((t1 - t0) * 1e6 / Stopwatch.Frequency);
-            gridTimes.Add((t2 - t1) * 1e6 / Stopwatch.Frequency);
+            if (!grid.Search(fromCell, toCell)) gridFailures++;
+            gridTimes.Add((Stopwatch.GetTimestamp() - t0) * 1e6 / Stopwatch.Frequency);
         }
-        pathTimes.Sort();
         gridTimes.Sort();
+
+        CoverPlacer placer = World.FindFirst<CoverPlacer>() ?? throw new InvalidOperationException($"level {level.Name} prepares no navigation");
+        placer.GetComponent<PathService>()!.Graphs = graphs;
+        var coverClock = Stopwatch.StartNew();
+        placer.Generate();
+        double coverSeconds = coverClock.Elapsed.TotalSeconds;
+        List<double> penalisedTimes = TimePaths(planner, graphs, pairs, out int penalisedFailures);
         double pathMedian = Percentile(pathTimes, 0.5), gridMedian = Percentile(gridTimes, 0.5);
 
         var report = new BenchReport();
-        Console.WriteLine($"terrain: generated {SIZE} m height-field hills with {obstacles} box buildings and walls (physics colliders)");
+        Console.WriteLine($"level: {level.Name} ({data.terrain.Size} m), baked from its physics colliders");
         report.Add("bake_seconds", bakeSeconds, "s");
         report.Add("cover_seconds", coverSeconds, "s");
         report.Add("cover_points", placer.newCoverPoints.Count, "points");
@@ -96,48 +90,30 @@ public sealed class NavBenchmark : IBenchmark
         report.Add("grid_median_us", gridMedian, "µs");
         report.Add("grid_p99_us", Percentile(gridTimes, 0.99), "µs");
         report.Add("path_vs_grid", gridMedian / pathMedian, "x");
-        report.Add("path_failures", pathFailures, "requests");
+        report.Add("path_penalised_median_us", Percentile(penalisedTimes, 0.5), "µs");
+        report.Add("path_penalised_p99_us", Percentile(penalisedTimes, 0.99), "µs");
+        report.Add("path_failures", pathFailures + penalisedFailures, "requests");
         report.Add("grid_failures", gridFailures, "requests");
         report.PrintJson();
-        return pathFailures == 0 ? 0 : 1;
+        return pathFailures + penalisedFailures == 0 ? 0 : 1;
+    }
+
+    static List<double> TimePaths(PathPlanner planner, NavGraphSet graphs, List<(Vector3 From, Vector3 To, int FromCell, int ToCell)> pairs, out int failures)
+    {
+        for (int i = 0; i < 20; i++) planner.Solve(NavPath.Create(pairs[i].From, pairs[i].To), graphs);
+        var times = new List<double>(pairs.Count);
+        failures = 0;
+        foreach ((Vector3 from, Vector3 to, _, _) in pairs)
+        {
+            long t0 = Stopwatch.GetTimestamp();
+            if (planner.Solve(NavPath.Create(from, to), graphs).error) failures++;
+            times.Add((Stopwatch.GetTimestamp() - t0) * 1e6 / Stopwatch.Frequency);
+        }
+        times.Sort();
+        return times;
     }
 
     static double Percentile(List<double> sorted, double q) => sorted[Math.Min(sorted.Count - 1, (int)(q * sorted.Count))];
-
-    /// <summary>Rolling hills as a height-field collider at 2 m cells, with buildings and long walls as box colliders.</summary>
-    static class GeneratedTerrain
-    {
-        const float CELL = 2f;
-
-        public static int Build(int seed)
-        {
-            int samples = (int)(SIZE / CELL) + 1;
-            float[,] heights = new float[samples, samples];
-            for (int x = 0; x < samples; x++)
-                for (int z = 0; z < samples; z++)
-                    heights[x, z] = Height(-SIZE / 2 + x * CELL, -SIZE / 2 + z * CELL);
-            SceneObject.Create("Terrain").AddComponent<TerrainCollider>().SetHeights(heights, CELL, new Vector3(-SIZE / 2, 0, -SIZE / 2));
-
-            var random = new RandomStream(seed);
-            int count = 260;
-            for (int i = 0; i < count; i++)
-            {
-                float x = random.Range(-SIZE / 2 + 10, SIZE / 2 - 10), z = random.Range(-SIZE / 2 + 10, SIZE / 2 - 10);
-                bool wall = random.Chance(0.35f);
-                float w = wall ? random.Range(10f, 40f) : random.Range(4f, 14f), d = wall ? 0.4f : random.Range(4f, 14f);
-                if (wall && random.Chance(0.5f)) (w, d) = (d, w);
-                float h = wall ? random.Range(0.9f, 2.5f) : random.Range(3f, 10f);
-                float ground = Height(x, z);
-                SceneObject box = SceneObject.Create(wall ? "Wall" : "Building", new Vector3(x, ground - 2f + (h + 2f) / 2f, z));
-                box.AddComponent<BoxCollider>().size = new Vector3(w, h + 2f, d);
-            }
-            Physics.OptimizeBroadphase();
-            return count;
-        }
-
-        static float Height(float x, float z) =>
-            4f * MathF.Sin(x * 0.021f) * MathF.Cos(z * 0.017f) + 1.5f * MathF.Sin(x * 0.07f + z * 0.05f);
-    }
 
     /// <summary>The baseline: 1 m cells walkable where the infantry graph has ground, searched 8-connected with an octile heuristic.</summary>
     sealed class WalkGrid

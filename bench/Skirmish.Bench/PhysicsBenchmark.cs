@@ -47,6 +47,7 @@ public sealed class PhysicsBenchmark : IBenchmark
         report.Add("spherecast_vs_baseline", sweepRate / sweepBaseline, "x");
         report.Add("raycast_disagreements", disagreements, "of 300 rays differ from brute force");
         report.Add("step_ms_200_bodies", StepMilliseconds(random), "ms per step (one thread)");
+        report.Add("step_ms_300_hit_zones", HitZoneMilliseconds(random), "ms per step, 300 kinematic hit zones following bones");
         report.PrintJson();
         return 0;
     }
@@ -90,14 +91,17 @@ public sealed class PhysicsBenchmark : IBenchmark
         return rays;
     }
 
+    /// <summary>Casts per second, the best of three passes over the rays (the first also warms the code up).</summary>
     static double Rate((Vector3 Origin, Vector3 Direction)[] rays, Func<(Vector3 Origin, Vector3 Direction), bool> cast)
     {
-        foreach (var ray in rays.AsSpan(0, System.Math.Min(50, rays.Length))) cast(ray);
-        int hits = 0;
-        Stopwatch clock = Stopwatch.StartNew();
-        foreach (var ray in rays) if (cast(ray)) hits++;
-        clock.Stop();
-        return hits >= 0 ? rays.Length / clock.Elapsed.TotalSeconds : 0;
+        double best = 0;
+        for (int pass = 0; pass < 3; pass++)
+        {
+            Stopwatch clock = Stopwatch.StartNew();
+            foreach (var ray in rays) cast(ray);
+            best = System.Math.Max(best, rays.Length / clock.Elapsed.TotalSeconds);
+        }
+        return best;
     }
 
     static int CountDisagreements((Vector3 Origin, Vector3 Direction)[] rays)
@@ -130,6 +134,41 @@ public sealed class PhysicsBenchmark : IBenchmark
         var samples = new List<double>();
         for (int i = 0; i < 120; i++)
         {
+            long start = Stopwatch.GetTimestamp();
+            host.Step();
+            samples.Add(Stopwatch.GetElapsedTime(start).TotalMilliseconds);
+        }
+        samples.Sort();
+        return samples[samples.Count / 2];
+    }
+
+    /// <summary>Median step with 300 kinematic hit zones on 30 animated soldiers, each moved every frame.</summary>
+    static double HitZoneMilliseconds(Random random)
+    {
+        var host = new GameHost(seed: 3);
+        TerrainCollider terrain = BuildLevel(random);
+        var bones = new List<Transform>();
+        for (int s = 0; s < 30; s++)
+        {
+            Vector3 at = OnTerrain(random, terrain, 0f);
+            SceneObject soldier = SceneObject.Create($"soldier {s}", at);
+            for (int b = 0; b < 10; b++)
+            {
+                SceneObject bone = soldier.CreateChild($"bone {b}", new Vector3(0, 0.2f + b * 0.17f, 0));
+                bone.Layer = Layers.HitboxOnFoot;
+                bone.AddComponent<BoxCollider>().size = new Vector3(0.25f, 0.15f, 0.2f);
+                bone.AddComponent<Rigidbody>().isKinematic = true;
+                bones.Add(bone.Transform);
+            }
+        }
+        PhysicsApi.OptimizeBroadphase();
+        host.Step(5);
+        var samples = new List<double>();
+        for (int frame = 0; frame < 120; frame++)
+        {
+            float t = frame / 60f;
+            for (int i = 0; i < bones.Count; i++)
+                bones[i].LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, 0.6f * MathF.Sin(t * 6f + i));
             long start = Stopwatch.GetTimestamp();
             host.Step();
             samples.Add(Stopwatch.GetElapsedTime(start).TotalMilliseconds);

@@ -54,10 +54,17 @@ public sealed class CharacterMover : CapsuleCollider
         var horizontal = new Vector3(motion.X, 0f, motion.Z);
         bool tryStep = stepOffset > 0f && horizontal.LengthSquared() > MIN_MOVE * MIN_MOVE && motion.Y <= 1e-4f;
 
-        (Vector3 end, CollisionFlags flags, Vector3 ground) = tryStep ? MoveOnce(start, horizontal, motion.Y, stepOffset) : default;
-        // A step that lands on ground too steep to walk, or grazes an edge into a wall, is no step: try again without climbing.
-        if (!tryStep || ((flags & CollisionFlags.Below) == 0 && end.Y > start.Y + 1e-4f) || ground.Y < MinWalkableY || Overlaps(end))
-            (end, flags, ground) = MoveOnce(start, horizontal, motion.Y, 0f);
+        (Vector3 end, CollisionFlags flags, Vector3 ground) = MoveOnce(start, horizontal, motion.Y, 0f);
+        // Only when something blocked the way: try climbing over it. A step that lands on ground too
+        // steep to walk, grazes an edge into a wall, or gets no further, is no step.
+        if (tryStep && (flags & CollisionFlags.Sides) != 0)
+        {
+            (Vector3 stepEnd, CollisionFlags stepFlags, Vector3 stepGround) = MoveOnce(start, horizontal, motion.Y, stepOffset);
+            Vector3 way = Vector3.Normalize(horizontal);
+            bool further = Vector3.Dot(stepEnd - start, way) > Vector3.Dot(end - start, way) + 1e-4f;
+            if (further && (stepFlags & CollisionFlags.Below) != 0 && stepGround.Y >= MinWalkableY && !Overlaps(stepEnd))
+                (end, flags, ground) = (stepEnd, stepFlags, stepGround);
+        }
 
         Transform.Position = end;
         collisionFlags = flags;

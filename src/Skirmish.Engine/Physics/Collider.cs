@@ -97,6 +97,4 @@ public abstract class Collider : Behaviour
     {
         if (body != null) PhysicsWorld.Instance.Rebuild(this);
     }
-
-    internal static float MaxAbs(float a, float b) => MathF.Max(MathF.Abs(a), MathF.Abs(b));
 }

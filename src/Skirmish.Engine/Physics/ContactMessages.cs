@@ -113,11 +113,6 @@ internal sealed class ContactMessages
         foreach (var key in arbiters.Where(e => e.Value.A == collider || e.Value.B == collider).Select(e => e.Key).ToList()) arbiters.Remove(key);
     }
 
-    public void Forget(PhysicsBody pb)
-    {
-        foreach (Collider c in pb.Colliders) Forget(c);
-    }
-
     public void Clear()
     {
         arbiters.Clear();

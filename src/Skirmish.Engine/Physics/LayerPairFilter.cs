@@ -1,4 +1,7 @@
 using Jitter2.Collision;
+using Jitter2.Collision.Shapes;
+using Jitter2.Dynamics;
+using JWorld = Jitter2.World;
 
 namespace Skirmish.Engine.Physics;
 
@@ -12,6 +15,10 @@ internal sealed class LayerPairFilter : IBroadPhaseFilter
 
     public bool Filter(IDynamicTreeProxy proxyA, IDynamicTreeProxy proxyB)
     {
+        // Only a dynamic body reacts to a contact: level geometry on the terrain and hit zones
+        // brushing it or each other are dropped here, first and cheaply, before any contact test.
+        if (proxyA is RigidBodyShape sa && proxyB is RigidBodyShape sb
+            && sa.RigidBody?.MotionType != MotionType.Dynamic && sb.RigidBody?.MotionType != MotionType.Dynamic) return false;
         Collider? a = PhysicsBody.ColliderOf(proxyA), b = PhysicsBody.ColliderOf(proxyB);
         if (a == null || b == null) return true;
         if (a.IsTrigger || b.IsTrigger) return false;
@@ -19,6 +26,16 @@ internal sealed class LayerPairFilter : IBroadPhaseFilter
         if (ignoredBodyPairs.Count > 0 && a.body != null && b.body != null && ignoredBodyPairs.Contains(Ordered(a.body, b.body))) return false;
         return true;
     }
+
+    /// <summary>
+    /// The broad-phase tree's own pair rule, applied when shapes are inserted: Jitter's, and never
+    /// two static shapes (level geometry sunk into the terrain would keep thousands of pairs the
+    /// narrow phase visits every step).
+    /// </summary>
+    public static bool KeepsTreePair(IDynamicTreeProxy proxyA, IDynamicTreeProxy proxyB) =>
+        JWorld.DefaultDynamicTreeFilter(proxyA, proxyB)
+        && !(proxyA is RigidBodyShape sa && proxyB is RigidBodyShape sb
+             && sa.RigidBody?.MotionType == MotionType.Static && sb.RigidBody?.MotionType == MotionType.Static);
 
     public void IgnoreBodies(PhysicsBody a, PhysicsBody b, bool ignore)
     {

@@ -35,10 +35,19 @@ internal sealed class PhysicsBody
         for (Transform? t = frame.Parent; t != null; t = t.Parent) Depth++;
     }
 
+    /// <summary>Set when woken; Jitter wakes a body at the next step.</summary>
+    public bool WakePending;
+
     public bool IsStatic => Owner == null;
+
+    public void Wake()
+    {
+        if (Body.IsActive) return;
+        Body.SetActivationState(true);
+        WakePending = true;
+    }
     /// <summary>Whether the body moves by itself: a rigid body or a character mover's capsule.</summary>
     public bool Moves => Owner != null || (Colliders.Count == 1 && Colliders[0] is CharacterMover);
-    public bool IsKinematic => Owner != null && Body.MotionType == MotionType.Kinematic;
 
     public static PhysicsBody CreateStatic(JWorld world, Collider collider)
     {
@@ -49,8 +58,9 @@ internal sealed class PhysicsBody
         pb.Colliders.Add(collider);
         collider.body = pb;
         if (collider.shapes.Count > 0) pb.Body.AddShapes(collider.shapes, MassInertiaUpdateMode.Preserve);
-        // Shapes join the broad phase active; a resting static body's thousands of terrain
-        // triangles would otherwise have their bounds refreshed every step.
+        // Shapes join the broad phase active; there a static body's thousands of terrain triangles
+        // would have their bounds refreshed every step.
+        foreach (RigidBodyShape shape in collider.shapes) world.DynamicTree.DeactivateProxy(shape);
         pb.Body.SetActivationState(false);
         return pb;
     }

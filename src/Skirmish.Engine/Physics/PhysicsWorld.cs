@@ -30,6 +30,7 @@ internal sealed class PhysicsWorld : IEngineSystem
         World = new JWorld();
         PairFilter = new LayerPairFilter();
         World.BroadPhaseFilter = PairFilter;
+        World.DynamicTree.Filter = LayerPairFilter.KeepsTreePair;
         World.NarrowPhaseFilter = new TriangleEdgeCollisionFilter();
         World.Gravity = DefaultGravity.ToJ();
         // Jitter's default solver order follows process-seeded hashes; a seeded headless run must repeat exactly.
@@ -56,8 +57,6 @@ internal sealed class PhysicsWorld : IEngineSystem
     public LayerPairFilter PairFilter { get; }
     public ContactMessages Contacts { get; }
     public TriggerTracker Triggers { get; }
-    public int StaticBodyCount => staticBodies.Count;
-    public int MovingBodyCount => movingBodies.Count;
 
     // ---------------------------------------------------------------- registration
 
@@ -82,14 +81,14 @@ internal sealed class PhysicsWorld : IEngineSystem
         pendingBodies.Remove(rigidbody);
         PhysicsBody? pb = rigidbody.body;
         if (pb == null) return;
+        // Its colliders become static, or join a body further up, at the next flush.
         foreach (Collider c in pb.Colliders.ToArray())
         {
             Detach(c);
-            if (c.IsActiveAndEnabled) pendingColliders.Add(c);
+            if (c.IsActiveAndEnabled) Register(c);
         }
         rigidbody.body = null;
         movingBodies.Remove(pb);
-        Contacts.Forget(pb);
         World.Remove(pb.Body);
     }
 

@@ -74,7 +74,7 @@ public sealed class Rigidbody : Behaviour
             body.Body.MotionType = value ? MotionType.Kinematic : MotionType.Dynamic;
             if (!value) body.RefreshMass();
             body.PlaceAtFrame();
-            body.Body.SetActivationState(true);
+            body.Wake();
         }
     }
 
@@ -161,9 +161,9 @@ public sealed class Rigidbody : Behaviour
         set => constraints = value ? frozen | RigidbodyConstraints.FreezeRotation : frozen & ~RigidbodyConstraints.FreezeRotation;
     }
 
-    public bool IsSleeping => body != null && !body.Body.IsActive;
+    public bool IsSleeping => body != null && !body.Body.IsActive && !body.WakePending;
 
-    public void WakeUp() => Flushed()?.Body.SetActivationState(true);
+    public void WakeUp() => Flushed()?.Wake();
     public void Sleep() => Flushed()?.Body.SetActivationState(false);
 
     // ---------------------------------------------------------------- forces
@@ -273,21 +273,18 @@ public sealed class Rigidbody : Behaviour
         return body;
     }
 
-    void Wake()
-    {
-        if (body != null && !body.Body.IsActive) body.Body.SetActivationState(true);
-    }
+    void Wake() => body?.Wake();
 
     static void AddVelocity(PhysicsBody pb, Vector3 delta)
     {
         pb.Body.Velocity += delta.ToJ();
-        pb.Body.SetActivationState(true);
+        pb.Wake();
     }
 
     static void AddAngularVelocity(PhysicsBody pb, Vector3 delta)
     {
         pb.Body.AngularVelocity += delta.ToJ();
-        pb.Body.SetActivationState(true);
+        pb.Wake();
     }
 
     static void AddAngularImpulse(PhysicsBody pb, Vector3 impulse)
@@ -295,7 +292,7 @@ public sealed class Rigidbody : Behaviour
         JVector j = impulse.ToJ();
         JVector delta = JVector.Transform(j, pb.Body.Data.InverseInertiaWorld);
         pb.Body.AngularVelocity += delta;
-        pb.Body.SetActivationState(true);
+        pb.Wake();
     }
 
     /// <summary>Copies the settings made before the body existed onto it.</summary>
@@ -347,7 +344,7 @@ public sealed class Rigidbody : Behaviour
         Vector3 angular = JitterMath.RotationVector(b.Orientation.ToN(), targetRotation) / dt;
         b.Velocity = linear.ToJ();
         b.AngularVelocity = angular.ToJ();
-        if (!b.IsActive && (linear.LengthSquared() > 1e-10f || angular.LengthSquared() > 1e-10f)) b.SetActivationState(true);
+        if (linear.LengthSquared() > 1e-10f || angular.LengthSquared() > 1e-10f) pb.Wake();
     }
 
     // Jitter turns a force into velocity one step late; forces given before a step act in that step here.
@@ -369,6 +366,7 @@ public sealed class Rigidbody : Behaviour
     internal void AfterStep()
     {
         PhysicsBody pb = body!;
+        pb.WakePending = false;
         if (kinematic)
         {
             if (movePosition == null && moveRotation == null) return;

@@ -14,6 +14,8 @@ public sealed class MeshRenderer : Behaviour
     /// <summary>Coarser meshes, used from the matching distance in <see cref="lodDistances"/> (metres) outward.</summary>
     public Mesh[]? lodMeshes;
     public float[]? lodDistances;
+    /// <summary>Metres beyond which the renderer is not drawn at all; 0 for no limit (small props).</summary>
+    public float maxDistance;
 
     int cachedVersion = -1;
     Matrix4x4 cachedMatrix;
@@ -44,6 +46,7 @@ public sealed class MeshRenderer : Behaviour
     /// <summary>The mesh to draw for a camera at this distance from the renderer's bounds.</summary>
     public Mesh? MeshForDistance(float distance)
     {
+        if (maxDistance > 0f && distance > maxDistance) return null;
         if (lodMeshes == null || lodDistances == null) return mesh;
         Mesh? chosen = mesh;
         for (int i = 0; i < lodMeshes.Length && i < lodDistances.Length; i++)

@@ -35,14 +35,6 @@ public sealed class ActiveRaggy : Behaviour
         public SignedAxis rightAxis = SignedAxis.Y;
     }
 
-    /// <summary>The drive every joint gets: position mode, spring and damper from <see cref="SetDrive"/>.</summary>
-    public struct JointDrive
-    {
-        public float positionSpring;
-        public float positionDamper;
-        public float maximumForce;
-    }
-
     public SceneObject? animatedObject;
     public SceneObject? ragdollObject;
     /// <summary>Seconds of the blend back to animation.</summary>
@@ -50,23 +42,30 @@ public sealed class ActiveRaggy : Behaviour
     /// <summary>Switch the animated body's hit zones off while ragdolled.</summary>
     public bool autoDisableColliders;
     public Configuration configuration = new();
+    /// <summary>
+    /// Factor on the springs the soldier asks for. Our joints drive a limb about its pivot with its
+    /// whole lever, which is stiffer than a drive about the limb's centre: at full strength the
+    /// limbs fight the ground and the body never comes to rest.
+    /// </summary>
+    public float driveScale = 1f;
     public Animator? animator;
     /// <summary>The visible parts of the animated body, hidden while ragdolled.</summary>
     public SceneObject[] animatedRenderers = Array.Empty<SceneObject>();
-    public RagdollBone[] joints = Array.Empty<RagdollBone>();
+    public ConfigurableJoint[] joints = Array.Empty<ConfigurableJoint>();
     /// <summary>Every body of the ragdoll; the first is the main one (the hips).</summary>
-    public RagdollBone[] rigidbodies = Array.Empty<RagdollBone>();
+    public Rigidbody[] rigidbodies = Array.Empty<Rigidbody>();
     public List<Transform> ragdollTransforms = new();
     /// <summary>Counterparts of <see cref="ragdollTransforms"/>, entry for entry.</summary>
     public List<Transform> animatedTransforms = new();
     public Collider[] animatedColliders = Array.Empty<Collider>();
-    public Dictionary<RagdollBone, Transform> jointTargets = new();
+    public Dictionary<ConfigurableJoint, Transform> jointTargets = new();
     public Dictionary<Transform, Transform> r2aTransforms = new();
     public Dictionary<Transform, Transform> a2rTransforms = new();
-    public Dictionary<RagdollBone, Quaternion> initialRotations = new();
+    public Dictionary<ConfigurableJoint, Quaternion> initialRotations = new();
     public Dictionary<Transform, Vector3> interpolateSourcePosition = new();
     public Dictionary<Transform, Quaternion> interpolateSourceRotation = new();
     public State state = State.Animate;
+    /// <summary>The slerp drive every joint gets: spring and damper from <see cref="SetDrive"/>.</summary>
     public JointDrive jointDrive;
     public float interpolateStartTime;
 
@@ -77,9 +76,9 @@ public sealed class ActiveRaggy : Behaviour
             r2aTransforms[ragdollTransforms[i]] = animatedTransforms[i];
             a2rTransforms[animatedTransforms[i]] = ragdollTransforms[i];
         }
-        foreach (RagdollBone joint in joints)
+        foreach (ConfigurableJoint joint in joints)
             if (r2aTransforms.TryGetValue(joint.Transform, out Transform? target)) jointTargets[joint] = target;
-        jointDrive = new JointDrive { maximumForce = MAXIMUM_DRIVE_FORCE };
+        jointDrive = new JointDrive(0f, 0f, MAXIMUM_DRIVE_FORCE);
         SetDrive(1000f, 3f);
         ragdollObject?.SetActive(false);
     }
@@ -88,7 +87,8 @@ public sealed class ActiveRaggy : Behaviour
     {
         jointDrive.positionSpring = spring;
         jointDrive.positionDamper = damping;
-        foreach (RagdollBone joint in joints) joint.SetDrive(spring, damping);
+        var scaled = new JointDrive(spring * driveScale, damping, jointDrive.maximumForce);
+        foreach (ConfigurableJoint joint in joints) joint.slerpDrive = scaled;
     }
 
     public void Ragdoll(Vector3 velocity)
@@ -97,7 +97,7 @@ public sealed class ActiveRaggy : Behaviour
         if (autoDisableColliders) SetAnimatedColliders(false);
         SetAnimatedRenderersVisible(false);
         ragdollObject.SetActive(true);
-        foreach (RagdollBone joint in joints) initialRotations[joint] = joint.Transform.LocalRotation;
+        foreach (ConfigurableJoint joint in joints) initialRotations[joint] = joint.Transform.LocalRotation;
         ragdollObject.Transform.Rotation = Quaternion.Identity;
         for (int i = 0; i < ragdollTransforms.Count; i++)
         {
@@ -105,7 +105,12 @@ public sealed class ActiveRaggy : Behaviour
             bone.SetPositionAndRotation(animated.Position, animated.Rotation);
             bone.LocalScale = animated.LocalScale;
         }
-        foreach (RagdollBone body in rigidbodies) body.velocity = velocity;
+        foreach (Rigidbody body in rigidbodies)
+        {
+            body.isKinematic = false;
+            body.velocity = velocity;
+            body.angularVelocity = Vector3.Zero;
+        }
         state = State.Ragdoll;
     }
 
@@ -131,6 +136,8 @@ public sealed class ActiveRaggy : Behaviour
         Quaternion facing = planar == Vector3.Zero ? Transform.Rotation : Engine.Math.Rotations.LookRotation(planar);
         Vector3 ground = WorldProbe.CastDown(hips, 0f, MAX_PROJECTION_DISTANCE) ?? hips;
         Transform.SetPositionAndRotation(ground, facing);
+        // The blend poses the bones itself: the bodies follow it instead of falling under it.
+        foreach (Rigidbody body in rigidbodies) body.isKinematic = true;
         interpolateStartTime = Time.time;
         state = State.Interpolate;
     }
@@ -151,20 +158,12 @@ public sealed class ActiveRaggy : Behaviour
         else if (state == State.Interpolate) BlendBack();
     }
 
+    // Each joint pulls its bone toward the local rotation its animated twin has now. The joint's
+    // target is a rotation relative to the parent bone's body, which is exactly that local rotation.
     void DriveJointsTowardAnimation()
     {
-        foreach (RagdollBone joint in joints)
-        {
-            if (!jointTargets.TryGetValue(joint, out Transform? target)) continue;
-            Quaternion animatedLocal = target.LocalRotation;
-            Quaternion initial = initialRotations.TryGetValue(joint, out Quaternion r) ? r : Quaternion.Identity;
-            Vector3 right = Vector3.Normalize(joint.axis);
-            Vector3 forward = Vector3.Normalize(Vector3.Cross(joint.axis, joint.secondaryAxis));
-            Vector3 up = Vector3.Normalize(Vector3.Cross(forward, right));
-            Quaternion j = Engine.Math.Rotations.LookRotation(forward, up);
-            joint.targetRotation = Quaternion.Inverse(j) * Quaternion.Inverse(animatedLocal) * initial * j;
-            joint.targetLocalRotation = animatedLocal;
-        }
+        foreach (ConfigurableJoint joint in joints)
+            if (jointTargets.TryGetValue(joint, out Transform? target)) joint.SetTargetLocalRotation(target.LocalRotation);
     }
 
     void BlendBack()
@@ -214,7 +213,7 @@ public sealed class ActiveRaggy : Behaviour
 
     public Vector3 Velocity() => MainRigidbody()?.velocity ?? Vector3.Zero;
 
-    public RagdollBone? MainRigidbody() => rigidbodies.Length > 0 ? rigidbodies[0] : null;
+    public Rigidbody? MainRigidbody() => rigidbodies.Length > 0 ? rigidbodies[0] : null;
 
     public Vector3 Position()
     {
@@ -257,7 +256,7 @@ public sealed class ActiveRaggy : Behaviour
 
     void SetAnimatedColliders(bool on)
     {
-        foreach (Collider collider in animatedColliders) collider.SceneObject.SetActive(on);
+        foreach (Collider collider in animatedColliders) collider.Enabled = on;
     }
 
     void SetAnimatedRenderersVisible(bool visible)
@@ -270,8 +269,8 @@ public sealed class ActiveRaggy : Behaviour
     {
         animator = null;
         animatedRenderers = Array.Empty<SceneObject>();
-        joints = Array.Empty<RagdollBone>();
-        rigidbodies = Array.Empty<RagdollBone>();
+        joints = Array.Empty<ConfigurableJoint>();
+        rigidbodies = Array.Empty<Rigidbody>();
         jointTargets.Clear();
         r2aTransforms.Clear();
         a2rTransforms.Clear();
@@ -295,8 +294,8 @@ public sealed class ActiveRaggy : Behaviour
     /// <summary>Template preparation: the ragdoll's bodies (hips first) and joints.</summary>
     public void SetupSerializedRagdollLists()
     {
-        rigidbodies = ragdollObject?.GetComponentsInChildren<RagdollBone>(includeInactive: true).ToArray() ?? Array.Empty<RagdollBone>();
-        joints = rigidbodies.Where(b => !b.isRoot).ToArray();
+        rigidbodies = ragdollObject?.GetComponentsInChildren<Rigidbody>(includeInactive: true).ToArray() ?? Array.Empty<Rigidbody>();
+        joints = ragdollObject?.GetComponentsInChildren<ConfigurableJoint>(includeInactive: true).ToArray() ?? Array.Empty<ConfigurableJoint>();
     }
 
     public void SetupSerializedColliderLists() =>

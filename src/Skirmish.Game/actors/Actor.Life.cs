@@ -91,7 +91,7 @@ public partial class Actor
     }
 
     /// <summary>An impulse on the ragdoll's hips.</summary>
-    public void ApplyRigidbodyForce(Vector3 force) => ragdoll?.MainRigidbody()?.AddImpulse(force);
+    public void ApplyRigidbodyForce(Vector3 force) => ragdoll?.MainRigidbody()?.AddForce(force, Skirmish.Engine.Physics.ForceMode.Impulse);
 
     public void FallOver()
     {

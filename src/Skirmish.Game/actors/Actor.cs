@@ -1,6 +1,7 @@
 using System.Numerics;
 using Skirmish.Engine.Animation;
 using Skirmish.Engine.Physics;
+using PhysicsQueries = Skirmish.Engine.Physics.Physics;
 using Skirmish.Engine.Scene;
 using Skirmish.Engine.Timing;
 using Skirmish.Game.Ai;
@@ -48,8 +49,8 @@ public partial class Actor : Hurtable
     public Animator? animator;
     /// <summary>The body positions itself instead of being moved by its controller.</summary>
     public bool autoMoveActor;
-    public RagdollBone? hipRigidbody;
-    public RagdollBone? headRigidbody;
+    public Rigidbody? hipRigidbody;
+    public Rigidbody? headRigidbody;
     /// <summary>Game-clock time of death; a future time for soldiers made at match start.</summary>
     public float deathTimestamp;
     public float health = 100f;
@@ -130,18 +131,18 @@ public partial class Actor : Hurtable
     protected override void FixedUpdate()
     {
         if (ragdoll?.ragdollObject == null || !ragdoll.ragdollObject.ActiveSelf) return;
-        Vector3 gravity = RagdollBone.GRAVITY;
+        Vector3 gravity = PhysicsQueries.gravity;
         if (inWater)
         {
             if (hipRigidbody != null)
             {
-                hipRigidbody.AddAcceleration(-3f * gravity);
+                hipRigidbody.AddForce(-3f * gravity, ForceMode.Acceleration);
                 hipRigidbody.drag = 8f;
                 hipRigidbody.angularDrag = 8f;
             }
             if (!dead && headRigidbody != null)
             {
-                headRigidbody.AddAcceleration(-3.5f * gravity);
+                headRigidbody.AddForce(-3.5f * gravity, ForceMode.Acceleration);
                 headRigidbody.angularDrag = 3f;
                 headRigidbody.drag = 10f;
             }
@@ -154,12 +155,12 @@ public partial class Actor : Hurtable
         if (!dead && WorldProbe.InWater(CenterPosition()) && controller != null)
         {
             Vector3 s = controller.SwimInput() * SWIM_SPEED;
-            hipRigidbody?.AddAcceleration(0.2f * s - 2f * gravity);
-            headRigidbody?.AddAcceleration(0.8f * s - 2f * gravity);
+            hipRigidbody?.AddForce(0.2f * s - 2f * gravity, ForceMode.Acceleration);
+            headRigidbody?.AddForce(0.8f * s - 2f * gravity, ForceMode.Acceleration);
         }
     }
 
-    static void DryOff(RagdollBone? body)
+    static void DryOff(Rigidbody? body)
     {
         if (body == null) return;
         body.drag = 0f;

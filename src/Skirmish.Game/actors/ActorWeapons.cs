@@ -12,7 +12,7 @@ namespace Skirmish.Game.Actors;
 /// wishes into calls on the weapon in hand. Add it after the body's own component, so its step
 /// sees the body's low-quality decision of the same frame.
 /// </summary>
-public sealed class ActorWeapons : Behaviour, IWeaponUser
+public sealed partial class ActorWeapons : Behaviour, IWeaponUser
 {
     public const int SLOT_COUNT = 5;
     /// <summary>Seconds an aim lasts at least once begun, so a tap still raises the sights.</summary>
@@ -244,71 +244,6 @@ public sealed class ActorWeapons : Behaviour, IWeaponUser
         }
 
         if (bearer.Reload() && !weapon.AmmoFull() && weapon.HasSpareAmmo()) weapon.Reload(false);
-    }
-
-    public int RemainingSpareAmmoFor(Weapon weapon)
-    {
-        for (int slot = 0; slot < SLOT_COUNT; slot++)
-            if (weapons[slot] == weapon) return spareAmmo[slot];
-        return 0;
-    }
-
-    /// <summary>
-    /// Takes ammunition from a slot's spare count. Unlimited spare ammunition (−2) gives what is
-    /// asked and stays unlimited; a slot without spare ammunition (−1) gives nothing.
-    /// </summary>
-    public int RemoveSpareAmmo(int howmuch, int slot)
-    {
-        if (slot < 0 || slot >= SLOT_COUNT) return 0;
-        int old = spareAmmo[slot];
-        if (old == -2) return howmuch;
-        if (old <= 0) return 0;
-        int remaining = Math.Max(old - howmuch, 0);
-        spareAmmo[slot] = remaining;
-        if (!aiControlled) UpdateAmmoUi();
-        return old - remaining;
-    }
-
-    public void AmmoChanged()
-    {
-        if (activeWeapon.IsAlive() && NeedsResupply(activeWeapon!, activeWeapon!.GetSpareAmmo())) needsResupply = true;
-        if (!aiControlled) UpdateAmmoUi();
-    }
-
-    /// <summary>One resupply portion for every slot whose weapon takes resupply (the ammunition bag).</summary>
-    public void ResupplyAmmo()
-    {
-        needsResupply = false;
-        bool changed = false;
-        for (int slot = 0; slot < SLOT_COUNT; slot++)
-        {
-            Weapon? weapon = weapons[slot];
-            if (!weapon.IsAlive() || !weapon!.AllowsResupply() || weapon.HasInfiniteSpareAmmo()) continue;
-            Weapon.Configuration configuration = weapon.configuration;
-            int resupplied = Math.Min(configuration.spareAmmo, spareAmmo[slot] + configuration.resupplyNumber);
-            changed |= resupplied != spareAmmo[slot];
-            spareAmmo[slot] = resupplied;
-            if (NeedsResupply(weapon, resupplied)) needsResupply = true;
-        }
-        if (!changed) return;
-        AmmoChanged();
-        if (!aiControlled) IngameUi.instance?.Resupply();
-    }
-
-    static bool NeedsResupply(Weapon weapon, int spare) =>
-        weapon.AllowsResupply() && !weapon.HasInfiniteSpareAmmo() && weapon.configuration.spareAmmo / 2 >= spare;
-
-    /// <summary>The HUD shows the loaded and spare rounds of the weapon in hand (−2 spare: unlimited; −1: nothing to show).</summary>
-    public void UpdateAmmoUi()
-    {
-        if (!IngameUi.instance.IsAlive()) return;
-        if (!activeWeapon.IsAlive())
-        {
-            IngameUi.instance!.SetAmmoText(-1, -1);
-            return;
-        }
-        Weapon weapon = activeWeapon!;
-        IngameUi.instance!.SetAmmoText(weapon.ammo, weapon.HasInfiniteSpareAmmo() ? -2 : weapon.GetSpareAmmo());
     }
 
     public void Highlight() => bearer?.Highlight();

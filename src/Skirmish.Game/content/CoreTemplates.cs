@@ -17,6 +17,7 @@ public static class CoreTemplates
         root.AddComponent<IngameUi>();
         root.CreateChild("Loadout").AddComponent<LoadoutUi>();
         ScoreDisplay.Build(root.CreateChild("Score"));
+        IngameMenuUiScreen.Build(root.CreateChild("PauseMenu"));
     });
 
     /// <summary>Built in <see cref="PlayerTemplate"/>.</summary>
@@ -44,7 +45,7 @@ public static class CoreTemplates
         game.fpMixerGroup = AudioMixer.Main.FpWeapons;
         root.AddComponent<CoverManager>();
         DecalTemplates.Dress(root.AddComponent<DecalManager>());
-        root.AddComponent<WeaponManager>().weapons = WeaponCatalog.CopyEntries();
+        WeaponCatalog.AddWeaponManager(root);
     });
 
     public static void Register()

@@ -1,4 +1,3 @@
-using Skirmish.Engine.Audio;
 using Skirmish.Engine.Rendering;
 using Skirmish.Engine.Scene;
 using Skirmish.Game.Content.ArtKit;
@@ -44,21 +43,16 @@ public static class GameContent
     static void BuildIntro()
     {
         SceneObject root = SceneObject.Create("Intro");
-        root.AddComponent<Camera>().backgroundColor = new Color(0.06f, 0.07f, 0.08f);
+        root.AddComponent<Camera>().backgroundColor = Color.Black;
         root.AddComponent<GotoMenu>();
-        root.AddComponent<IntroScreen>();
-        AudioSource rotor = root.AddComponent<AudioSource>();
-        rotor.clip = SoundLibrary.Get("helicopter rotor");
-        rotor.loop = true;
-        rotor.volume = 0.6f;
-        rotor.Play();
+        IntroScreen.Build(root);
     }
 
     static void BuildMenu()
     {
         SceneObject root = SceneObject.Create("Menu");
         root.AddComponent<ManagerSpawner>().managersTemplate = CoreTemplates.Managers;
-        root.AddComponent<Camera>().backgroundColor = new Color(0.1f, 0.12f, 0.14f);
-        root.AddComponent<LevelListMenu>().levels = Levels;
+        root.AddComponent<Camera>().backgroundColor = new Color(0.09f, 0.11f, 0.13f);
+        MainMenuScreen.Build(Levels);
     }
 }

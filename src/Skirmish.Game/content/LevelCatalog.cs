@@ -19,16 +19,7 @@ public static class LevelCatalog
     public static IReadOnlyList<LevelEntry> Load()
     {
         string file = Path.Combine(ContentPaths.Levels, "index.json");
-        if (!File.Exists(file)) throw new ContentException(file, "", "the level index is missing");
-        JsonDocument document;
-        try
-        {
-            document = JsonDocument.Parse(File.ReadAllText(file));
-        }
-        catch (JsonException e)
-        {
-            throw new ContentException(file, "", "not valid JSON: " + e.Message);
-        }
+        JsonDocument document = Levels.JsonCursor.ParseFile(file);
         using (document)
         {
             if (document.RootElement.ValueKind != JsonValueKind.Object || !document.RootElement.TryGetProperty("levels", out JsonElement levels))

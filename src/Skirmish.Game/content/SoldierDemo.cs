@@ -50,7 +50,7 @@ public sealed class SoldierDemo : Behaviour
         if (onSlope != null)
         {
             onSlope.SpawnAt(SoldierDemoScene.SlopeCenter + new Vector3(0.5f, 0.6f, 0f));
-            onSlope.Damage(150f, 0f, true, onSlope.CenterPosition(), Vector3.UnitZ, new Vector3(0f, 0f, -8f));
+            onSlope.Damage(150f, 0f, true, onSlope.CenterPosition(), Vector3.UnitZ, new Vector3(0f, 0f, 6f));
         }
     }
 

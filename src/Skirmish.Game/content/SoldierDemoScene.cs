@@ -20,8 +20,8 @@ public static class SoldierDemoScene
     public const string NAME = "SoldierDemo";
 
     /// <summary>Pitch of the slope, degrees.</summary>
-    public const float SLOPE_ANGLE = 20f;
-    public static readonly Vector3 SlopeCenter = new(0f, 1.2f, 9f);
+    public const float SLOPE_ANGLE = 10f;
+    public static readonly Vector3 SlopeCenter = new(0f, 0.4f, 9f);
 
     public static void Build()
     {

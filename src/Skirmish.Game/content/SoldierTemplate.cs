@@ -44,6 +44,9 @@ public static class SoldierTemplate
     /// <summary>Suffix of the child objects that carry a bone's visible part.</summary>
     public const string PART_SUFFIX = " Part";
     public const string WEAPON_PARENT = "Weapons";
+    const float RAGDOLL_SLIMMING = 0.7f;
+    /// <summary>Measured: at this share of the body's springs a fallen soldier holds itself yet comes to rest within a second or two.</summary>
+    const float RAGDOLL_DRIVE_SCALE = 0.2f;
 
     static AnimatorController? controller;
 
@@ -84,6 +87,8 @@ public static class SoldierTemplate
         ActiveRaggy ragdoll = root.AddComponent<ActiveRaggy>();
         ragdoll.animatedObject = animated;
         ragdoll.ragdollObject = ragdollBody;
+        ragdoll.autoDisableColliders = true;
+        ragdoll.driveScale = RAGDOLL_DRIVE_SCALE;
         ragdoll.configuration = new ActiveRaggy.Configuration { alongAxis = ActiveRaggy.SignedAxis.Y, forwardAxis = ActiveRaggy.SignedAxis.Z, rightAxis = ActiveRaggy.SignedAxis.X };
         ragdoll.SetupSerializedTransformLists(IsBone, o => o.Name.EndsWith(PART_SUFFIX, StringComparison.Ordinal));
         ragdoll.SetupSerializedRagdollLists();
@@ -96,10 +101,8 @@ public static class SoldierTemplate
 
         actor.animator = animator;
         actor.ragdoll = ragdoll;
-        actor.hipRigidbody = ragdollBones[HumanBone.Hips].SceneObject.GetComponent<RagdollBone>();
-        // Until joints tie the limbs to the hips, the hips carry the whole body's momentum.
-        actor.hipRigidbody!.mass = ragdoll.rigidbodies.Sum(b => b.mass);
-        actor.headRigidbody = ragdollBones[HumanBone.Head].SceneObject.GetComponent<RagdollBone>();
+        actor.hipRigidbody = ragdollBones[HumanBone.Hips].SceneObject.GetComponent<Rigidbody>();
+        actor.headRigidbody = ragdollBones[HumanBone.Head].SceneObject.GetComponent<Rigidbody>();
         return actor;
     }
 
@@ -115,21 +118,40 @@ public static class SoldierTemplate
             SoldierLook.AddPart(part, bone.Role, bone.Radius, bone.Length);
             boneObject.Layer = hitZones ? Hitbox.LAYER : Hitbox.RAGDOLL_LAYER;
             CapsuleCollider shape = boneObject.AddComponent<CapsuleCollider>();
-            shape.radius = bone.Radius;
+            // The ragdoll's limbs are a little slimmer than the body, so arms at the sides do not press into the torso.
+            shape.radius = hitZones ? bone.Radius : bone.Radius * RAGDOLL_SLIMMING;
             shape.height = MathF.Max(bone.Length, 2f * bone.Radius);
             shape.center = bone.Direction * (bone.Length * 0.5f);
             Hitbox hitbox = boneObject.AddComponent<Hitbox>();
             hitbox.parent = actor;
             hitbox.multiplier = bone.Multiplier;
             if (hitZones) continue;
-            RagdollBone ragdollBone = boneObject.AddComponent<RagdollBone>();
-            ragdollBone.isRoot = bone.Parent == null;
-            ragdollBone.mass = MathF.Max(bone.Radius * bone.Length * 200f, 0.5f);
-            ragdollBone.axis = bone.Direction == Up ? Vector3.UnitX : -Vector3.UnitX;
-            ragdollBone.secondaryAxis = Vector3.UnitZ;
+            Rigidbody boneBody = boneObject.AddComponent<Rigidbody>();
+            boneBody.mass = MathF.Max(bone.Radius * bone.Length * 200f, 0.5f);
+            if (bone.Parent is not HumanBone parentBone) continue;
+            ConfigurableJoint joint = boneObject.AddComponent<ConfigurableJoint>();
+            joint.connectedBody = bones[parentBone].SceneObject.GetComponent<Rigidbody>();
+            joint.axis = bone.Direction;
+            (float swing, float twist) = JointLimits(bone.Role);
+            joint.angularYLimit = joint.angularZLimit = swing;
+            joint.lowAngularXLimit = -twist;
+            joint.highAngularXLimit = twist;
         }
         return bones;
     }
+
+    /// <summary>Degrees a ragdoll bone may swing away from its parent and twist about itself.</summary>
+    static (float swing, float twist) JointLimits(HumanBone role) => role switch
+    {
+        HumanBone.Spine or HumanBone.Chest => (30f, 20f),
+        HumanBone.Neck => (30f, 20f),
+        HumanBone.Head => (40f, 40f),
+        HumanBone.LeftUpperArm or HumanBone.RightUpperArm => (100f, 60f),
+        HumanBone.LeftLowerArm or HumanBone.RightLowerArm => (80f, 10f),
+        HumanBone.LeftUpperLeg or HumanBone.RightUpperLeg => (80f, 30f),
+        HumanBone.LeftLowerLeg or HumanBone.RightLowerLeg => (80f, 5f),
+        _ => (35f, 15f),
+    };
 
     static void AddFace(SceneObject head)
     {

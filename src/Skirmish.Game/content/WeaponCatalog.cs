@@ -1,5 +1,7 @@
 using System.Text.Json;
+using Skirmish.Engine.Audio;
 using Skirmish.Engine.Scene;
+using Skirmish.Game.Content.Sound;
 using Skirmish.Game.Weapons;
 
 namespace Skirmish.Game.Content;
@@ -20,6 +22,16 @@ public static class WeaponCatalog
 
     /// <summary>Loads content/weapons.json; the weapon templates must be registered first.</summary>
     public static void Load() => Entries = Load(ContentPaths.File(FILE_NAME));
+
+    /// <summary>The catalogue's manager on the managers object, with the sound of a reveal.</summary>
+    public static WeaponManager AddWeaponManager(SceneObject managers)
+    {
+        WeaponManager manager = managers.AddComponent<WeaponManager>();
+        manager.weapons = CopyEntries();
+        manager.revealAudio = managers.AddComponent<AudioSource>();
+        manager.revealAudio.clip = SoundLibrary.Get("bolt");
+        return manager;
+    }
 
     public static List<WeaponManager.WeaponEntry> CopyEntries() => Entries.Select(e => new WeaponManager.WeaponEntry
     {

@@ -18,7 +18,7 @@ public static class WeaponRange
 
     public static void Build()
     {
-        if (!WeaponManager.instance.IsAlive()) SceneObject.Create("WeaponManager").AddComponent<WeaponManager>().weapons = WeaponCatalog.CopyEntries();
+        if (!WeaponManager.instance.IsAlive()) WeaponCatalog.AddWeaponManager(SceneObject.Create("WeaponManager"));
         RenderSettings.ambientSkyColor = new Color(0.6f, 0.68f, 0.78f);
         RenderSettings.ambientEquatorColor = new Color(0.5f, 0.52f, 0.5f);
         RenderSettings.ambientGroundColor = new Color(0.3f, 0.28f, 0.24f);

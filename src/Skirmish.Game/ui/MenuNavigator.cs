@@ -36,7 +36,11 @@ public sealed class MenuNavigator : Behaviour
     bool Listening => canvas.IsAlive() && canvas!.IsActiveAndEnabled && (content == null || content.ActiveInHierarchy);
 
     protected override void OnEnable() => navigators.Add(this);
-    protected override void OnDisable() => navigators.Remove(this);
+    protected override void OnDisable()
+    {
+        navigators.Remove(this);
+        if (marker.IsAlive()) marker!.Enabled = false;
+    }
 
     protected override void Update()
     {

@@ -16,7 +16,7 @@ public static class UiLayout
 
     public static Text Label(Component parent, string content, float x, float y, float width, float height,
         float fontSize = 20f, TextAnchor alignment = TextAnchor.MiddleLeft, Color? color = null) =>
-        Place(UiFactory.CreateText(parent, content, content, fontSize, alignment, color), x, y, width, height);
+        Place(UiFactory.CreateText(parent, "Label", content, fontSize, alignment, color), x, y, width, height);
 
     /// <summary>A heading over a section, in the accent colour.</summary>
     public static Text Heading(Component parent, string content, float x, float y, float width) =>

@@ -6,6 +6,7 @@ using Skirmish.Engine.Rendering;
 using Skirmish.Engine.Scene;
 using Skirmish.Engine.Settings;
 using Skirmish.Engine.Timing;
+using Skirmish.Game.Actors;
 using Skirmish.Game.Core;
 
 namespace Skirmish.Game.Weapons;
@@ -203,12 +204,12 @@ public partial class Weapon : Behaviour
 
     public virtual Vector3 MuzzlePosition() => configuration.muzzle?.Position ?? Transform.Position;
 
-    public Effectiveness EffectivenessAgainst(int targetType) => targetType switch
+    public Effectiveness EffectivenessAgainst(Actor.TargetType targetType) => targetType switch
     {
-        1 => configuration.effInfantryGroup,
-        2 => configuration.effUnarmored,
-        3 => configuration.effArmored,
-        4 => configuration.effAir,
+        Actor.TargetType.InfantryGroup => configuration.effInfantryGroup,
+        Actor.TargetType.Unarmored => configuration.effUnarmored,
+        Actor.TargetType.Armored => configuration.effArmored,
+        Actor.TargetType.Air => configuration.effAir,
         _ => configuration.effInfantry,
     };
 

@@ -1,3 +1,4 @@
+using Skirmish.Engine.Audio;
 using Skirmish.Engine.InputDevices;
 using Skirmish.Engine.Scene;
 using Skirmish.Game.Core;
@@ -15,6 +16,8 @@ public sealed partial class WeaponManager
     /// <summary>The key codes are not written out anywhere, so the sequence is not found by reading the data.</summary>
     public int[] secretSequence = { 12, 30, 5, 22, 17, 9, 26, 3, 44, 18, 7, 39, 25, 11, 33, 2, 28, 15, 41, 6, 20, 40 };
     public int[] secretSequence2 = { 35, 31, 49, 37, 36, 40, 34, 45 };
+    /// <summary>Plays when the sequence is complete.</summary>
+    public AudioSource? revealAudio;
     /// <summary>How often the whole sequence has been typed.</summary>
     public int reveals;
 
@@ -32,6 +35,7 @@ public sealed partial class WeaponManager
             sequenceIndex = 0;
             ShowAllWeapons();
             reveals++;
+            revealAudio?.Play();
             return;
         }
         for (KeyCode key = KeyCode.None + 1; key < KeyCode.Count; key++)

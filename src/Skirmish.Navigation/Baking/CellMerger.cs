@@ -3,11 +3,13 @@ using System.Numerics;
 namespace Skirmish.Navigation.Baking;
 
 /// <summary>
-/// Covers the usable cells of a grid with as few rectangles as a greedy sweep finds: from each
-/// uncovered cell, grow right and down in turn as long as every cell is usable and uncovered and
-/// the ground stays within the flatness tolerance of the rectangle's corners. Each rectangle becomes
-/// two triangles, so open ground gets a few large nodes and obstacles keep edges one cell sharp.
-/// Neighbouring rectangles of different sizes meet in T-junctions, which the graph links by overlap.
+/// Covers the usable cells of a grid with few rectangles: seeds are taken largest first (by the
+/// side of the biggest usable square whose top-left corner they are), and each uncovered seed
+/// grows right and down in turn as long as every cell is usable and uncovered and the ground
+/// stays within the flatness tolerance of the rectangle's corners. Open ground is claimed first
+/// by large near-square pieces; what is left around obstacles fills with smaller ones. Each
+/// rectangle becomes two triangles, and obstacles keep edges one cell sharp. Neighbouring
+/// rectangles of different sizes meet in T-junctions, which the graph links by overlap.
 /// </summary>
 static class CellMerger
 {
@@ -15,27 +17,52 @@ static class CellMerger
     {
         int columns = grid.Columns, rows = grid.Rows, limit = grid.Settings.MaxMergeCells;
         bool[] covered = new bool[columns * rows];
-        for (int j = 0; j < rows; j++)
+        foreach (int seed in SeedsLargestFirst(grid, limit))
         {
-            for (int i = 0; i < columns; i++)
+            int i = seed % columns, j = seed / columns;
+            if (!Free(grid, covered, i, j)) continue;
+            // Grow right and down in turn, so pieces come out near square rather than as long slivers.
+            int width = 1, height = 1;
+            bool wider = true, taller = true;
+            while (wider || taller)
             {
-                if (!Free(grid, covered, i, j)) continue;
-                // Grow right and down in turn, so pieces come out near square rather than as long slivers.
-                int width = 1, height = 1;
-                bool wider = true, taller = true;
-                while (wider || taller)
-                {
-                    wider = wider && width < limit && i + width < columns && ColumnFree(grid, covered, i + width, j, height) && Flat(grid, i, j, width + 1, height);
-                    if (wider) width++;
-                    taller = taller && height < limit && j + height < rows && RowFree(grid, covered, i, j + height, width) && Flat(grid, i, j, width, height + 1);
-                    if (taller) height++;
-                }
-                for (int y = j; y < j + height; y++)
-                    for (int x = i; x < i + width; x++)
-                        covered[y * columns + x] = true;
-                AddRectangle(grid, i, j, width, height, corners, indices);
+                wider = wider && width < limit && i + width < columns && ColumnFree(grid, covered, i + width, j, height) && Flat(grid, i, j, width + 1, height);
+                if (wider) width++;
+                taller = taller && height < limit && j + height < rows && RowFree(grid, covered, i, j + height, width) && Flat(grid, i, j, width, height + 1);
+                if (taller) height++;
+            }
+            for (int y = j; y < j + height; y++)
+                for (int x = i; x < i + width; x++)
+                    covered[y * columns + x] = true;
+            AddRectangle(grid, i, j, width, height, corners, indices);
+        }
+    }
+
+    /// <summary>Usable cells ordered by the side of the largest usable square they are the top-left corner of, largest first, then row by row.</summary>
+    static int[] SeedsLargestFirst(WalkableGrid grid, int limit)
+    {
+        int columns = grid.Columns, rows = grid.Rows;
+        int[] side = new int[columns * rows];
+        int[] count = new int[limit + 2];
+        for (int j = rows - 1; j >= 0; j--)
+        {
+            for (int i = columns - 1; i >= 0; i--)
+            {
+                int c = j * columns + i;
+                if (!grid.Walkable[c]) continue;
+                int right = i + 1 < columns ? side[c + 1] : 0, below = j + 1 < rows ? side[c + columns] : 0;
+                int diagonal = i + 1 < columns && j + 1 < rows ? side[c + columns + 1] : 0;
+                side[c] = Math.Min(limit, 1 + Math.Min(right, Math.Min(below, diagonal)));
+                count[side[c]]++;
             }
         }
+        // Counting sort, descending by side; equal sides keep row-major order.
+        int[] start = new int[limit + 2];
+        for (int size = limit - 1; size >= 1; size--) start[size] = start[size + 1] + count[size + 1];
+        int[] order = new int[columns * rows - count[0]];
+        for (int c = 0; c < side.Length; c++)
+            if (side[c] > 0) order[start[side[c]]++] = c;
+        return order;
     }
 
     static bool Free(WalkableGrid grid, bool[] covered, int i, int j) => grid.Walkable[j * grid.Columns + i] && !covered[j * grid.Columns + i];

@@ -31,7 +31,7 @@ public sealed record GraphBakeSettings
 
     public static readonly GraphBakeSettings Infantry = new()
     {
-        CellSize = 0.5f, Radius = NavGraphSet.INFANTRY_RADIUS, Height = 1.8f, MaxSlope = 45f, StepHeight = 0.4f, FlatTolerance = 0.3f, MaxMergeCells = 48,
+        CellSize = 0.5f, Radius = NavGraphSet.INFANTRY_RADIUS, Height = 1.8f, MaxSlope = 45f, StepHeight = 0.4f, FlatTolerance = 0.5f, MaxMergeCells = 48,
     };
 
     public static readonly GraphBakeSettings Boats = new()

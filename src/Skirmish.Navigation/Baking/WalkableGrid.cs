@@ -50,13 +50,16 @@ sealed class WalkableGrid
 
     float SampleCorner(IGroundProbe probe, Vector3 top, float depth, float waterHeight, int groundMask)
     {
-        if (!probe.CastDown(top, depth, groundMask, out Vector3 ground)) return float.NaN;
         float r = Settings.Radius;
         if (Settings.WaterDepth is float minDepth)
         {
-            if (ground.Y > waterHeight - minDepth) return float.NaN;
-            return probe.IsBlocked(new Vector3(ground.X, waterHeight + r, ground.Z), r, groundMask) ? float.NaN : waterHeight;
+            // Boats look for the bed from just above the water, so bridge decks do not hide it, and
+            // keep their radius from shores and piers around the waterline.
+            var surface = new Vector3(top.X, waterHeight + 1f, top.Z);
+            if (!probe.CastDown(surface, depth, groundMask, out Vector3 bed) || bed.Y > waterHeight - minDepth) return float.NaN;
+            return probe.IsBlocked(new Vector3(bed.X, waterHeight + 0.5f, bed.Z), r, groundMask) ? float.NaN : waterHeight;
         }
+        if (!probe.CastDown(top, depth, groundMask, out Vector3 ground)) return float.NaN;
         // Spheres from just above a step up to the traveller's height.
         float lowest = ground.Y + Settings.StepHeight + r, highest = ground.Y + MathF.Max(Settings.Height - r, Settings.StepHeight + r);
         for (float y = lowest; ; y = MathF.Min(y + r, highest))

@@ -15,7 +15,7 @@ public sealed class NavFile
     const string MAGIC = "SKNAV";
 
     /// <summary>Bumped whenever the layout or the baker changes, so older files count as stale.</summary>
-    public const int VERSION = 1;
+    public const int VERSION = 3;
 
     public NavFile(byte[] levelHash, NavGraphSet graphs, IReadOnlyList<CoverSpot> coverSpots)
     {

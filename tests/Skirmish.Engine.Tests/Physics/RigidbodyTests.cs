@@ -105,6 +105,8 @@ public class RigidbodyTests
         Assert.Same(body, hit.Rigidbody);
         Assert.Same(arm.Transform, hit.Transform);
 
+        // A soldier standing still falls asleep; his animated limbs must still be found where they are.
+        host.RunSeconds(3f);
         arm.Transform.LocalPosition = new Vector3(-1, 0, 0);
         host.Step();
         Assert.False(PhysicsApi.Raycast(new Vector3(1, 10, 0), -Vector3.UnitY, out _, 20f, Layers.Mask(Layers.HitboxOnFoot)));
@@ -139,5 +141,33 @@ public class RigidbodyTests
             return bodies.Sum(b => b.Transform.Position.X * 3f + b.Transform.Position.Y + b.Transform.Position.Z * 7f);
         }
         Assert.Equal(Run(), Run());
+    }
+
+    [Theory]
+    [InlineData(0f, 1f)]
+    [InlineData(1f, 0.3716f)]
+    [InlineData(5f, 0.0073f)]
+    public void DragSlowsABodyByItsFactorEachStep(float drag, float fractionLeftAfterASecond)
+    {
+        var host = new GameHost();
+        Rigidbody body = PhysicsScene.Crate("crate", Vector3.Zero, Vector3.One);
+        body.useGravity = false;
+        body.drag = drag;
+        body.velocity = new Vector3(10f, 0, 0);
+        host.Step(60);
+        Assert.Equal(10f * fractionLeftAfterASecond, body.velocity.X, 1);
+    }
+
+    [Fact]
+    public void ARestingBodyFallsAsleepAndAForceWakesIt()
+    {
+        var host = new GameHost();
+        PhysicsScene.Box("ground", new Vector3(0, -0.5f, 0), new Vector3(20, 1, 20));
+        Rigidbody body = PhysicsScene.Crate("crate", new Vector3(0, 0.6f, 0), Vector3.One);
+        Assert.True(host.StepUntil(() => body.IsSleeping, 600), "it never slept");
+        body.AddForce(new Vector3(0, 0, 5f), ForceMode.VelocityChange);
+        Assert.False(body.IsSleeping);
+        host.Step(10);
+        Assert.True(body.Transform.Position.Z > 0.3f);
     }
 }

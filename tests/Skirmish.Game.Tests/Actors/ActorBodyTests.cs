@@ -1,6 +1,7 @@
 using System.Numerics;
 using Skirmish.Engine.Animation;
 using Skirmish.Engine.Diagnostics;
+using Skirmish.Engine.Physics;
 using Skirmish.Engine.Timing;
 using Skirmish.Game.Actors;
 using Skirmish.Game.Core;
@@ -70,15 +71,16 @@ public class ActorBodyTests
         Assert.Equal(-5f, soldier.balance);
         Assert.True(soldier.fallenOver);
         Assert.True(soldier.ragdoll!.IsRagdoll());
-        RagdollBone hips = soldier.ragdoll.MainRigidbody()!;
-        Assert.Equal(new Vector3(0f, 100f, 50f) / hips.mass, hips.velocity);
+        Rigidbody hips = soldier.ragdoll.MainRigidbody()!;
+        arena.Host.Step();
+        Assert.True(hips.velocity.Y > 0.5f && hips.velocity.Z > 0.3f, $"hips move at {hips.velocity}");
 
         float fallEnds = soldier.fallAction1.end;
-        arena.Host.Step();
-        Vector3 before = hips.velocity;
+        float sideways = hips.velocity.X;
         soldier.Damage(1f, 500f, false, Chest(soldier), Vector3.UnitZ, new Vector3(30f, 0f, 0f));
         Assert.Equal(-100f, soldier.balance);
-        Assert.Equal(before.X + 30f / hips.mass, hips.velocity.X, 3);
+        arena.Host.Step();
+        Assert.True(hips.velocity.X > sideways + 1f, $"pushed to {hips.velocity}");
         Assert.Equal(fallEnds, soldier.fallAction1.end);
     }
 
@@ -131,7 +133,7 @@ public class ActorBodyTests
         var arena = new ActorArena();
         Actor soldier = arena.Soldier(0, Vector3.Zero);
         soldier.KnockOver(Vector3.Zero);
-        RagdollBone hips = soldier.ragdoll!.MainRigidbody()!;
+        Rigidbody hips = soldier.ragdoll!.MainRigidbody()!;
         for (int i = 0; i < 300; i++)
         {
             hips.velocity = new Vector3(0f, 0f, 2f);

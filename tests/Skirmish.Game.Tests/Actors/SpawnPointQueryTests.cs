@@ -1,4 +1,5 @@
 using System.Numerics;
+using Skirmish.Game.Actors;
 using Skirmish.Game.Core;
 
 namespace Skirmish.GameTests.Actors;
@@ -74,21 +75,27 @@ public class SpawnPointQueryTests
     }
 
     [Theory]
-    [InlineData(5)]
-    [InlineData(40)]
-    public void RangeQueriesAnswerInRegistrationOrderWithOrWithoutTheDeadWhetherFewOrMany(int count)
+    [InlineData(0)]      // always from the buckets
+    [InlineData(1000)]   // always a scan
+    public void RangeQueriesAnswerInRegistrationOrderWithOrWithoutTheDeadFromBucketsOrAScan(int minActorsForGrid)
     {
         var arena = new ActorArena();
         arena.StartMatch();
-        var soldiers = new List<Skirmish.Game.Actors.Actor>();
-        for (int i = 0; i < count; i++) soldiers.Add(arena.Soldier(i % 2, new Vector3((i * 7) % 60, 0f, (i * 13) % 45), spawn: true));
-        Skirmish.Game.Actors.Actor dead = soldiers[1];
-        dead.Damage(200f, 0f, true, dead.Position(), Vector3.UnitZ, Vector3.Zero);
+        var soldiers = new List<Actor>();
+        for (int i = 0; i < 30; i++) soldiers.Add(arena.Soldier(i % 2, new Vector3((i * 7) % 60, 0f, (i * 13) % 45)));
+        soldiers[1].Damage(200f, 0f, true, soldiers[1].Position(), Vector3.UnitZ, Vector3.Zero);
         arena.Host.Step();
-        Vector3 centre = new(20f, 0f, 20f);
-        const float range = 18f;
-        var expectedAll = soldiers.Where(s => Vector3.Distance(s.Position(), centre) < range).ToList();
-        Assert.Equal(expectedAll, ActorManager.ActorsInRange(centre, range));
-        Assert.Equal(expectedAll.Where(s => !s.dead), ActorManager.AliveActorsInRange(centre, range));
+        var grid = new ActorGrid(minActorsForGrid);
+        foreach ((Vector3 centre, float range) in new[] { (new Vector3(20f, 0f, 20f), 18f), (new Vector3(-3f, 0f, 44f), 9f), (new Vector3(30f, 0f, 0f), 200f) })
+        {
+            var expected = soldiers.Where(s => Vector3.Distance(s.Position(), centre) < range).ToList();
+            var all = new List<Actor>();
+            var alive = new List<Actor>();
+            grid.Query(arena.Registry.actors!, centre, range, aliveOnly: false, all);
+            grid.Query(arena.Registry.actors!, centre, range, aliveOnly: true, alive);
+            Assert.Equal(expected, all);
+            Assert.Equal(expected.Where(s => !s.dead), alive);
+        }
+        Assert.Equal(soldiers.Where(s => !s.dead && Vector3.Distance(s.Position(), Vector3.Zero) < 25f), ActorManager.AliveActorsInRange(Vector3.Zero, 25f));
     }
 }

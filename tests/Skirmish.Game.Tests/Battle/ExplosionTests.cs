@@ -48,7 +48,7 @@ public class ExplosionTests
         Actor soldier = range.Soldier(1, new Vector3(0f, 0f, 10f));
         soldier.Damage(200f, 0f, false, soldier.CenterPosition(), Vector3.UnitZ, Vector3.Zero);
         Assert.True(soldier.dead);
-        RagdollBone hips = soldier.ragdoll!.MainRigidbody()!;
+        Rigidbody hips = soldier.ragdoll!.MainRigidbody()!;
         Vector3 before = hips.velocity;
         Assert.False(ActorManager.Explode(soldier.CenterPosition() + new Vector3(-2f, 0f, 0f), Blast()));
         Vector3 gained = hips.velocity - before;

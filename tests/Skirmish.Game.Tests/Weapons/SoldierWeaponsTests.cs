@@ -1,4 +1,5 @@
 using System.Numerics;
+using Skirmish.Engine.Physics;
 using Skirmish.Engine.Scene;
 using Skirmish.Game.Actors;
 using Skirmish.Game.Content;
@@ -13,6 +14,8 @@ public class SoldierWeaponsTests
     {
         public WeaponManager.LoadoutSet loadout = new();
         public bool fire;
+        public Vector3 facing = Vector3.UnitZ;
+        public override Vector3 FacingDirection() => facing;
         public readonly List<Vector3> recoils = new();
         public override WeaponManager.LoadoutSet GetLoadout() => loadout;
         public override bool Fire() => fire;
@@ -48,6 +51,35 @@ public class SoldierWeaponsTests
         Assert.Single(brain.recoils);
         Assert.True(actor.IsHighlighted());
         Assert.Same(actor, World.FindAll<Projectile>().Last().source);
+    }
+
+    [Theory]
+    [InlineData("RECON LRR", true)]   // 110 on the chest's 1.2: one shot kills
+    [InlineData("S-IND7", false)]
+    public void ShotHurtsTheSoldierItStrikesAndNeverTheShooter(string weaponName, bool kills)
+    {
+        var arena = new WeaponArena();
+        SceneObject.Create("Ground", new Vector3(0f, -0.5f, 0f)).AddComponent<BoxCollider>().size = new Vector3(100f, 1f, 100f);
+        Actor target = Templates.Instantiate(SoldierTemplate.TestSoldier, new Vector3(0f, 0f, 12f), Quaternion.Identity).GetComponent<Actor>()!;
+        var (shooter, brain, weapons) = Soldier(arena, weaponName);
+        arena.host.Step();
+        target.SpawnAt(new Vector3(0f, 0f, 12f));
+        arena.host.StepUntil(() => weapons.activeWeapon!.unholstered);
+        arena.host.Step(30); // the arms settle into the pose
+        // A first shot into the sky shows where shots leave the hand at the moment of firing.
+        brain.facing = Vector3.UnitY;
+        brain.fire = true;
+        arena.host.Step();
+        brain.fire = false;
+        Vector3 leaves = World.FindAll<Projectile>().Single().Transform.Position;
+        arena.host.Step(90);
+        Vector3 chest = target.Transform.Position + new Vector3(0f, 1.25f, 0f);
+        brain.facing = Vector3.Normalize(chest - leaves);
+        brain.fire = true;
+        arena.host.Step(30);
+        Assert.Equal(kills, target.dead);
+        Assert.True(target.health < 100f);
+        Assert.Equal(100f, shooter.health);
     }
 
     [Fact]

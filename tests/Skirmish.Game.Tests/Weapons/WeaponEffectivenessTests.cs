@@ -1,3 +1,4 @@
+using Skirmish.Game.Actors;
 using Skirmish.Game.Weapons;
 using static Skirmish.Game.Weapons.Weapon.Effectiveness;
 
@@ -20,9 +21,9 @@ public class WeaponEffectivenessTests
     {
         var arena = new WeaponArena();
         Weapon weapon = arena.Ready(name);
-        Assert.Equal(new[] { infantry, group, unarmored, armored, air }, Enumerable.Range(0, 5).Select(weapon.EffectivenessAgainst).ToArray());
-        Assert.Equal(infantry, weapon.EffectivenessAgainst(7));
-        Assert.Equal(infantry, weapon.EffectivenessAgainst(-1));
+        Assert.Equal(new[] { infantry, group, unarmored, armored, air }, Enumerable.Range(0, 5).Select(t => weapon.EffectivenessAgainst((Actor.TargetType)t)).ToArray());
+        Assert.Equal(infantry, weapon.EffectivenessAgainst((Actor.TargetType)7));
+        Assert.Equal(infantry, weapon.EffectivenessAgainst((Actor.TargetType)(-1)));
     }
 
     [Theory]

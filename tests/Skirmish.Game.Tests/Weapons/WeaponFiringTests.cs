@@ -132,4 +132,31 @@ public class WeaponFiringTests
         Assert.Equal(2, botRifle.configuration.muzzleFlash!.plays);
         Assert.False(botRifle.configuration.casing.IsAlive());
     }
+
+    [Fact]
+    public void PlayersShotSoundsPartlyInTheHeadAndEchoesFiftyMetresDownRange()
+    {
+        var arena = new WeaponArena();
+        var mixer = new Skirmish.Engine.Audio.AudioMixerGroup("First person");
+        SceneObject.Create("Game").AddComponent<Skirmish.Game.Core.GameManager>().fpMixerGroup = mixer;
+        Weapon pistol = arena.Ready("S-IND7");
+        Assert.Equal(0.4f, pistol.audio!.spatialBlend);
+        Assert.Same(mixer, pistol.audio.outputAudioMixerGroup);
+        Assert.Null(pistol.reverbAudio!.Transform.Parent); // the echo stays in the world
+        arena.HoldFire(1);
+        Vector3 muzzle = pistol.configuration.muzzle!.Position;
+        Assert.Equal(50f, Vector3.Distance(muzzle, pistol.reverbAudio.Transform.Position), 1);
+        Assert.True(pistol.reverbAudio.isPlaying);
+    }
+
+    [Fact]
+    public void AiShotHasNoEchoAndAPitchOfItsOwn()
+    {
+        var arena = new WeaponArena(ai: true);
+        Weapon pistol = arena.Ready("S-IND7");
+        Assert.Null(pistol.reverbAudio);
+        Assert.InRange(pistol.audio!.pitch, 0.97f, 1.02f);
+        Assert.NotEqual(1f, pistol.audio.pitch);
+        Assert.Equal(1f, pistol.audio.spatialBlend);
+    }
 }

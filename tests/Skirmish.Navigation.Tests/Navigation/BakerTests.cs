@@ -76,12 +76,13 @@ public class BakerTests
     }
 
     [Fact]
-    public void BoatsFloatOnDeepWaterOnly()
+    public void BoatsFloatOnDeepWaterOnlyAndPassUnderBridges()
     {
-        // A lake, its bed 3 m deep between x 10 and 30, rising to dry land at the shores.
-        var world = new BoxWorld((x, _) => x is > 10 and < 30 ? -3f : 1f);
+        // A lake, its bed 3 m deep between x 10 and 30, rising to dry land at the shores, with a
+        // bridge deck 5 m up across it.
+        var world = new BoxWorld((x, _) => x is > 10 and < 30 ? -3f : 1f).Box(new Vector3(5, 4.9f, 18), new Vector3(35, 5.3f, 22));
         NavGraph boats = Bake(world, GraphBakeSettings.Boats, water: 0f, index: NavGraph.BOATS);
-        Assert.NotEqual(0, boats.NodeCount);
+        Assert.Equal(1, boats.AreaCount);
         Assert.All(boats.Vertices, v =>
         {
             Assert.Equal(0f, v.Y);

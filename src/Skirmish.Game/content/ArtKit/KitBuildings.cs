@@ -45,6 +45,7 @@ internal static class KitBuildings
         float cx = (random.Value - 0.5f) * w * 0.6f;
         b.Box(new Vector3(cx, PLINTH + h + roofHeight * 0.75f, d * 0.18f), new Vector3(0.7f, roofHeight * 1.1f, 0.7f), Palette.Brick);
         var model = new KitModel(b.ToMesh($"House {a.Key()}"));
+        if (a.Int("seed") % 3 == 0) model.Smoke.Add(new Vector3(cx, PLINTH + h + roofHeight * 1.35f, d * 0.18f));
         model.Solid(new Vector3(0f, (PLINTH + h) * 0.5f - 0.3f, 0f), new Vector3(w, PLINTH + h + 0.6f, d));
         model.Solid(new Vector3(0f, PLINTH + h + roofHeight * 0.35f, 0f), new Vector3(w, roofHeight * 0.7f, d * 0.7f));
         model.Lamps.Add(new Vector3(0f, PLINTH + 2.6f, -d * 0.5f - 0.6f));

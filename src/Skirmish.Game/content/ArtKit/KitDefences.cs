@@ -62,7 +62,7 @@ internal static class KitDefences
         }
         b.Box(new Vector3(0f, 0.45f, 0f), new Vector3(0.06f, 0.12f, length), Palette.Wood);
         b.Box(new Vector3(0f, 0.95f, 0f), new Vector3(0.06f, 0.12f, length), Palette.Wood);
-        return new KitModel(b.ToMesh($"Fence {a.Key()}")).Solid(new Vector3(0f, 0.55f, 0f), new Vector3(0.15f, 1.1f, length));
+        return new KitModel(b.ToMesh($"Fence {a.Key()}")) { MaxDistance = 220f }.Solid(new Vector3(0f, 0.55f, 0f), new Vector3(0.15f, 1.1f, length));
     }
 
     static KitModel Sandbags(KitArgs a)
@@ -89,7 +89,7 @@ internal static class KitDefences
             }
         }
         float h = rows * bagHeight;
-        return new KitModel(b.ToMesh($"Sandbags {a.Key()}")).Solid(new Vector3(0f, h * 0.5f, -curve * 0.4f), new Vector3(length, h, 0.5f + curve * 0.8f));
+        return new KitModel(b.ToMesh($"Sandbags {a.Key()}")) { MaxDistance = 220f }.Solid(new Vector3(0f, h * 0.5f, -curve * 0.4f), new Vector3(length, h, 0.5f + curve * 0.8f));
     }
 
     static KitModel Bunker(KitArgs a)
@@ -123,7 +123,7 @@ internal static class KitDefences
             b.Box(Vector3.Zero, new Vector3(0.22f, 2.1f, 0.22f), Palette.Metal);
             b.Pop();
         }
-        return new KitModel(b.ToMesh("TankTrap")).Solid(new Vector3(0f, 0.7f, 0f), new Vector3(1.6f, 1.4f, 1.6f));
+        return new KitModel(b.ToMesh("TankTrap")) { MaxDistance = 200f }.Solid(new Vector3(0f, 0.7f, 0f), new Vector3(1.6f, 1.4f, 1.6f));
     }
 
     static KitModel Watchtower(KitArgs a)

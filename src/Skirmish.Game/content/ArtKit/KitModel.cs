@@ -17,7 +17,14 @@ public sealed class KitModel
     public List<(Vector3 center, Vector3 size)> Solids { get; } = new();
     /// <summary>Where a lamp glows at night.</summary>
     public List<Vector3> Lamps { get; } = new();
+    /// <summary>Where smoke rises (a chimney in use).</summary>
+    public List<Vector3> Smoke { get; } = new();
     public Mesh? FlagMesh { get; set; }
+    /// <summary>A coarser mesh shown from <see cref="FarDistance"/> metres on (trees, rocks).</summary>
+    public Mesh? FarMesh { get; set; }
+    public float FarDistance { get; set; } = 110f;
+    /// <summary>Small props are not drawn beyond this many metres; 0 draws them at any distance.</summary>
+    public float MaxDistance { get; set; }
     public Vector3 FlagPosition { get; set; }
 
     /// <summary>Radius of the ground the piece stands on, for keeping scattered scenery off it.</summary>

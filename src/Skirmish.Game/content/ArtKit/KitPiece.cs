@@ -49,6 +49,13 @@ public sealed class KitPiece
         MeshRenderer renderer = root.AddComponent<MeshRenderer>();
         renderer.mesh = model.Mesh;
         renderer.material = KitMaterials.Kit;
+        renderer.maxDistance = model.MaxDistance;
+        if (model.FarMesh != null)
+        {
+            renderer.lodMeshes = new[] { model.FarMesh };
+            renderer.lodDistances = new[] { model.FarDistance };
+        }
+        foreach (Vector3 chimney in model.Smoke) ChimneySmoke(root.CreateChild("Smoke", chimney, Quaternion.CreateFromAxisAngle(Vector3.UnitX, -MathF.PI / 2f)));
         if (model.FlagMesh != null)
         {
             SceneObject flag = root.CreateChild("Flag", model.FlagPosition);
@@ -57,6 +64,22 @@ public sealed class KitPiece
             flagRenderer.material = new Material("Flag") { color = args.Color("color") };
         }
         return model;
+    }
+
+    static void ChimneySmoke(SceneObject at)
+    {
+        ParticleEmitter smoke = at.AddComponent<ParticleEmitter>();
+        smoke.rate = 2.5f;
+        smoke.lifetime = 5f;
+        smoke.speed = 0.9f;
+        smoke.spread = 0.25f;
+        smoke.startSize = 0.5f;
+        smoke.endSize = 2.6f;
+        smoke.startColor = new Color(0.82f, 0.82f, 0.8f, 0.55f);
+        smoke.endColor = new Color(0.9f, 0.9f, 0.9f, 0f);
+        smoke.gravity = -0.05f;
+        smoke.drag = 0.2f;
+        smoke.maxParticles = 24;
     }
 
     public SceneObject Instantiate(KitArgs args, Vector3 position, Quaternion rotation, Vector3 scale, Transform? parent)

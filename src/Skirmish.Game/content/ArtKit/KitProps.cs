@@ -73,14 +73,14 @@ internal static class KitProps
             b.Box(new Vector3(0f, y, -s / 2f), new Vector3(s + 0.04f, 0.12f, 0.05f), Palette.Wood);
             b.Box(new Vector3(0f, y, s / 2f), new Vector3(s + 0.04f, 0.12f, 0.05f), Palette.Wood);
         }
-        return new KitModel(b.ToMesh($"Crate {a.Key()}")).Solid(new Vector3(0f, s / 2f, 0f), new Vector3(s, s, s));
+        return new KitModel(b.ToMesh($"Crate {a.Key()}")) { MaxDistance = 180f }.Solid(new Vector3(0f, s / 2f, 0f), new Vector3(s, s, s));
     }
 
     static KitModel Barrel(KitArgs a)
     {
         var b = new MeshBuilder();
         b.Cylinder(Vector3.Zero, 0.3f, 0.3f, 0.9f, 8, Palette.Hex("#556b4a"), Palette.Metal);
-        return new KitModel(b.ToMesh("Barrel")).Solid(new Vector3(0f, 0.45f, 0f), new Vector3(0.6f, 0.9f, 0.6f));
+        return new KitModel(b.ToMesh("Barrel")) { MaxDistance = 150f }.Solid(new Vector3(0f, 0.45f, 0f), new Vector3(0.6f, 0.9f, 0.6f));
     }
 
     static KitModel Haystack(KitArgs a)
@@ -89,7 +89,7 @@ internal static class KitProps
         b.Push(new Vector3(0f, 0.75f, 0f), Quaternion.CreateFromAxisAngle(Vector3.UnitZ, MathF.PI / 2f));
         b.Cylinder(new Vector3(0f, -0.7f, 0f), 0.75f, 0.75f, 1.4f, 8, Palette.Hay, Palette.Vary(Palette.Hay, -0.15f));
         b.Pop();
-        return new KitModel(b.ToMesh("Haystack")).Solid(new Vector3(0f, 0.75f, 0f), new Vector3(1.4f, 1.5f, 1.5f));
+        return new KitModel(b.ToMesh("Haystack")) { MaxDistance = 220f }.Solid(new Vector3(0f, 0.75f, 0f), new Vector3(1.4f, 1.5f, 1.5f));
     }
 
     static KitModel Tent(KitArgs a)

@@ -51,7 +51,10 @@ public sealed class LevelBuilder
     }
 
     /// <summary>The path-finding object with the level's graphs and cover, baked now if the stored ones are missing or stale.</summary>
-    void Navigation()
+    void Navigation() => CoverPlacer.PrepareLevel(def.File, def.WaterHeight, NavigationArea(terrain));
+
+    /// <summary>The box the level's graphs are baked in: the terrain, with room above it for what stands on it.</summary>
+    internal static BakeArea NavigationArea(TerrainData terrain)
     {
         float low = float.MaxValue, high = float.MinValue;
         foreach (float h in terrain.Heights)
@@ -60,7 +63,7 @@ public sealed class LevelBuilder
             high = MathF.Max(high, h);
         }
         float half = terrain.Size / 2f;
-        CoverPlacer.PrepareLevel(def.File, def.WaterHeight, new BakeArea(new Vector3(-half, low - 2f, -half), new Vector3(half, high + 20f, half)));
+        return new BakeArea(new Vector3(-half, low - 2f, -half), new Vector3(half, high + 20f, half));
     }
 
     void Ground()

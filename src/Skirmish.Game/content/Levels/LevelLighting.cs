@@ -48,8 +48,9 @@ internal static class LevelLighting
         light.intensity = a.SunIntensity;
     }
 
+    // Below the horizon the sky fades into the horizon colour, so the far ground melts into it.
     static Material Sky(string name, LevelDefinition.Atmosphere a) =>
-        SkyProperties.Create(name, a.SkyTint, a.SkyHorizon, Palette.GrassDark * 0.8f, a.SkyExposure, a.SunSize);
+        SkyProperties.Create(name, a.SkyTint, a.SkyHorizon, a.SkyHorizon, a.SkyExposure, a.SunSize);
 
     /// <summary>A warm point light under the "Night" child, where a lamp of a building or post glows.</summary>
     public static void Lamp(Transform night, System.Numerics.Vector3 position)

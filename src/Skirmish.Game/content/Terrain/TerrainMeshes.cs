@@ -107,17 +107,33 @@ public static class TerrainMeshes
         return false;
     }
 
-    /// <summary>A wide ring of plain ground around the level out to the fog, so the world does not end at a cliff.</summary>
+    /// <summary>
+    /// Low hills around the level out into the fog, so the world does not end at the rim: a coarse
+    /// grid whose inner edge meets the level's border height and which rises gently further out.
+    /// </summary>
     public static Mesh Surroundings(TerrainData data)
     {
-        float half = data.Size / 2f, far = 2500f;
-        float y = Edge(data);
+        const float CELL = 128f, FAR = 1280f;
+        float half = data.Size / 2f, edge = Edge(data);
+        var noise = new ValueNoise(913);
+        float Height(float x, float z)
+        {
+            float outside = MathF.Max(MathF.Abs(x), MathF.Abs(z)) - half;
+            if (outside <= 0.5f) return edge;
+            // Low enough to stay behind the rim seen from inside the level, high enough to read as far hills from above.
+            float rise = MathF.Min(outside / 400f, 1f);
+            return edge + rise * (12f + 22f * noise.Fractal(x / 400f, z / 400f, 2));
+        }
         var b = new MeshBuilder();
-        Color c = Palette.GrassDark;
-        b.Quad(new Vector3(-far, y, -far), new Vector3(-far, y, far), new Vector3(-half, y, far), new Vector3(-half, y, -far), c);
-        b.Quad(new Vector3(half, y, -far), new Vector3(half, y, far), new Vector3(far, y, far), new Vector3(far, y, -far), c);
-        b.Quad(new Vector3(-half, y, -far), new Vector3(-half, y, -half), new Vector3(half, y, -half), new Vector3(half, y, -far), c);
-        b.Quad(new Vector3(-half, y, half), new Vector3(-half, y, far), new Vector3(half, y, far), new Vector3(half, y, half), c);
+        for (float x = -FAR; x < FAR; x += CELL)
+            for (float z = -FAR; z < FAR; z += CELL)
+            {
+                if (x >= -half && x + CELL <= half && z >= -half && z + CELL <= half) continue;
+                Vector3 P(float px, float pz) => new(px, Height(px, pz), pz);
+                Vector3 p00 = P(x, z), p01 = P(x, z + CELL), p10 = P(x + CELL, z), p11 = P(x + CELL, z + CELL);
+                b.Triangle(p00, p01, p10, Palette.Vary(Palette.GrassDark, (noise.Sample(x * 0.01f, z * 0.01f)) * 0.15f));
+                b.Triangle(p10, p01, p11, Palette.Vary(Palette.GrassDark, (noise.Sample(z * 0.01f, x * 0.01f)) * 0.15f));
+            }
         return b.ToMesh("Surroundings");
     }
 
@@ -126,6 +142,6 @@ public static class TerrainMeshes
         float sum = 0f;
         int r = data.Resolution - 1;
         for (int i = 0; i <= r; i++) sum += data.Heights[i, 0] + data.Heights[i, r] + data.Heights[0, i] + data.Heights[r, i];
-        return sum / (4 * (r + 1)) - 1f;
+        return sum / (4 * (r + 1)) - 2f;
     }
 }

@@ -28,8 +28,8 @@ public sealed class TerrainPainter
         if (aboveWater < -0.4f) return Palette.Vary(Color.Lerp(Palette.Sand, Palette.DirtDark, Math.Clamp(-aboveWater / 3f, 0f, 1f)), jitter);
         if (normal.Y < 0.78f && aboveWater < 3f) return Palette.Vary(Palette.DirtDark, jitter);
         if (normal.Y < 0.78f) return Palette.Vary(normal.Y < 0.62f ? Palette.RockDark : Palette.Rock, jitter);
-        // Coarse triangles far away are wider than a road: any corner on the road paints it, so roads stay unbroken.
-        float road = MathF.Max(data.RoadAt(center.X, center.Z), (data.RoadAt(a.X, a.Z) + data.RoadAt(b.X, b.Z) + data.RoadAt(c.X, c.Z)) / 3f * 1.4f);
+        // Coarse triangles far away are wider than a road: the road anywhere on the triangle paints it, so roads stay unbroken.
+        float road = MathF.Max(MathF.Max(data.RoadAt(center.X, center.Z), Road((a + b) * 0.5f)), MathF.Max(Road((b + c) * 0.5f), Road((c + a) * 0.5f)));
         if (road > 0.5f) return Palette.Vary(road > 0.85f ? Palette.Dirt : Palette.DirtDark, jitter * 0.5f);
         if (aboveWater < 1.2f) return Palette.Vary(Palette.Sand, jitter);
         foreach (LevelDefinition.FieldPatch field in fields)
@@ -40,6 +40,8 @@ public sealed class TerrainPainter
         Color grass = n > 0.25f ? Palette.GrassDry : n < -0.2f ? Palette.GrassDark : Palette.Grass;
         return Palette.Vary(grass, jitter);
     }
+
+    float Road(Vector3 p) => data.RoadAt(p.X, p.Z);
 
     /// <summary>Null outside the field; inside, which of the alternating 2 m crop rows the point is on.</summary>
     static bool? FieldStripe(LevelDefinition.FieldPatch field, Vector3 p)

@@ -81,15 +81,20 @@ internal sealed unsafe class GpuResources : IDisposable
         }
     }
 
+    /// <summary>
+    /// Copies a mesh to the GPU, leaving out triangles without area: dynamic meshes (decals) keep
+    /// unused slots as collapsed quads, and the software rasteriser would pay for every one.
+    /// </summary>
     static RlMesh Upload(EngineMesh source)
     {
         int n = source.Vertices.Length;
-        var mesh = new RlMesh { VertexCount = n, TriangleCount = source.TriangleCount };
+        int[] kept = KeptTriangles(source);
+        var mesh = new RlMesh { VertexCount = n, TriangleCount = kept.Length / 3 };
         mesh.Vertices = (float*)Raylib.MemAlloc((uint)(n * 3 * sizeof(float)));
         mesh.Normals = (float*)Raylib.MemAlloc((uint)(n * 3 * sizeof(float)));
         mesh.TexCoords = (float*)Raylib.MemAlloc((uint)(n * 2 * sizeof(float)));
         mesh.Colors = (byte*)Raylib.MemAlloc((uint)(n * 4));
-        mesh.Indices = (ushort*)Raylib.MemAlloc((uint)(source.Triangles.Length * sizeof(ushort)));
+        mesh.Indices = (ushort*)Raylib.MemAlloc((uint)(System.Math.Max(kept.Length, 3) * sizeof(ushort)));
         for (int i = 0; i < n; i++)
         {
             Vector3 v = source.Vertices[i], nn = source.Normals[i];
@@ -100,9 +105,25 @@ internal sealed unsafe class GpuResources : IDisposable
             Raylib_cs.Color c = source.Colors[i].ToRaylib();
             mesh.Colors[i * 4] = c.R; mesh.Colors[i * 4 + 1] = c.G; mesh.Colors[i * 4 + 2] = c.B; mesh.Colors[i * 4 + 3] = c.A;
         }
-        for (int i = 0; i < source.Triangles.Length; i++) mesh.Indices[i] = (ushort)source.Triangles[i];
+        for (int i = 0; i < kept.Length; i++) mesh.Indices[i] = (ushort)kept[i];
         Raylib.UploadMesh(ref mesh, false);
         return mesh;
+    }
+
+    static int[] KeptTriangles(EngineMesh source)
+    {
+        int[] t = source.Triangles;
+        Vector3[] v = source.Vertices;
+        var kept = new List<int>(t.Length);
+        for (int i = 0; i + 2 < t.Length; i += 3)
+        {
+            Vector3 a = v[t[i]];
+            if (Vector3.Cross(v[t[i + 1]] - a, v[t[i + 2]] - a).LengthSquared() < 1e-14f) continue;
+            kept.Add(t[i]);
+            kept.Add(t[i + 1]);
+            kept.Add(t[i + 2]);
+        }
+        return kept.ToArray();
     }
 
     static RlTexture Upload(Engine.Rendering.Texture2D source)

@@ -11,7 +11,7 @@ namespace Skirmish.Backends.Rendering;
 internal sealed unsafe class LitShader : IDisposable
 {
     readonly int sunDirection, sunColor, ambientSky, ambientEquator, ambientGround, cameraPosition, fogDensity, fogColor, lighting;
-    readonly int lampPositionRange, lampColor, time, reflectedSky, reflectedHorizon;
+    readonly int lampPositionRange, lampColor, time, reflectedSky, reflectedHorizon, textured;
 
     public LitShader(string vertex, string fragment, bool instanced)
     {
@@ -36,6 +36,7 @@ internal sealed unsafe class LitShader : IDisposable
         time = Raylib.GetShaderLocation(Shader, "time");
         reflectedSky = Raylib.GetShaderLocation(Shader, "reflectedSky");
         reflectedHorizon = Raylib.GetShaderLocation(Shader, "reflectedHorizon");
+        textured = Raylib.GetShaderLocation(Shader, "textured");
     }
 
     public RlShader Shader { get; }
@@ -68,6 +69,7 @@ internal sealed unsafe class LitShader : IDisposable
         Material.Maps[0].Color = material.color.ToRaylib();
         Material.Maps[0].Texture = texture;
         Set(lighting, material.Shader == ShaderKind.Unlit ? 0f : 1f);
+        Set(textured, material.mainTexture != null ? 1f : 0f);
     }
 
     void Set(int location, float value)

@@ -129,19 +129,20 @@ public sealed class SceneRenderer : IDisposable
     void DrawGroup(DrawBatches.Group group)
     {
         Raylib_cs.Mesh mesh = gpu.Mesh(group.Mesh);
+        if (mesh.TriangleCount == 0) return;
         Raylib_cs.Texture2D texture = gpu.Texture(group.Material.mainTexture);
         if (Instancing && group.Count > 1)
         {
             litInstanced.SetMaterial(group.Material, texture);
             Raylib.DrawMeshInstanced(mesh, litInstanced.Material, group.Transforms, group.Count);
-            RenderStats.CountDraw(group.Mesh.TriangleCount, group.Count);
+            RenderStats.CountDraw(mesh.TriangleCount, group.Count);
             return;
         }
         lit.SetMaterial(group.Material, texture);
         for (int i = 0; i < group.Count; i++)
         {
             Raylib.DrawMesh(mesh, lit.Material, group.Transforms[i]);
-            RenderStats.CountDraw(group.Mesh.TriangleCount);
+            RenderStats.CountDraw(mesh.TriangleCount);
         }
     }
 
@@ -149,8 +150,10 @@ public sealed class SceneRenderer : IDisposable
     {
         LitShader shader = t.Material.Shader == ShaderKind.Water ? water : lit;
         shader.SetMaterial(t.Material, gpu.Texture(t.Material.mainTexture));
-        Raylib.DrawMesh(gpu.Mesh(t.Mesh), shader.Material, t.Transform);
-        RenderStats.CountDraw(t.Mesh.TriangleCount);
+        Raylib_cs.Mesh mesh = gpu.Mesh(t.Mesh);
+        if (mesh.TriangleCount == 0) return;
+        Raylib.DrawMesh(mesh, shader.Material, t.Transform);
+        RenderStats.CountDraw(mesh.TriangleCount);
     }
 
     /// <summary>After a scene load, lets go of the GPU copies of meshes nothing draws any more.</summary>

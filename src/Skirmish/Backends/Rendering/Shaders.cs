@@ -75,11 +75,13 @@ in vec2 fragTexCoord;
 in vec4 fragColor;
 in float fragFog;
 uniform sampler2D texture0;
+uniform float textured;
 uniform vec3 fogColor;
 out vec4 finalColor;
 void main()
 {
-    vec4 c = texture(texture0, fragTexCoord) * fragColor;
+    // Most of the kit is vertex colour only; a texture fetch per pixel is dear on a software rasteriser.
+    vec4 c = textured > 0.5 ? texture(texture0, fragTexCoord) * fragColor : fragColor;
     finalColor = vec4(mix(fogColor, c.rgb, fragFog), c.a);
 }
 ";

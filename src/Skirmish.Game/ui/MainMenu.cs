@@ -1,0 +1,174 @@
+using System.Globalization;
+using Skirmish.Engine.InputDevices;
+using Skirmish.Engine.Rendering;
+using Skirmish.Engine.Scene;
+using Skirmish.Engine.Ui;
+using Skirmish.Game.Core;
+using Skirmish.Game.Mobile;
+
+namespace Skirmish.Game.Ui;
+
+/// <summary>
+/// The main menu: the player picks a level card, sets up the match (soldiers and their balance,
+/// respawn time, victory lead, the four modes) and starts it. The options go to the managers
+/// just before the level loads. On the first visit of a run the news panel comes first.
+/// </summary>
+public sealed class MainMenu : Behaviour
+{
+    /// <summary>The news panel has had its one showing in this run.</summary>
+    public static bool displayedNews;
+
+    public SceneObject? menuContent, newsContent;
+    public Text? newsText;
+    public Toggle? assaultModeToggle, reverseModeToggle, nightModeToggle, noVehiclesToggle;
+    public InputField? victoryScoreInput, numberActorsInput, respawnTimeInput;
+    /// <summary>0 to 1: the share of the soldiers that fight for red.</summary>
+    public Slider? botBalanceSlider;
+    /// <summary>Shows how the soldiers split between the teams.</summary>
+    public Text? teamSplitText;
+    public Text? selectedLevelText;
+    public readonly List<LevelCard> levelCards = new();
+    public LevelCard? selectedCard;
+    (int Total, int Red) shownSplit = (-1, -1);
+
+    protected override void Start()
+    {
+        ShowManagerValues();
+        if (levelCards.Count > 0) SelectLevel(levelCards[0]);
+        menuContent?.SetActive(false);
+        if (!displayedNews)
+        {
+            displayedNews = true;
+            return;
+        }
+        ShowMenu();
+    }
+
+    protected override void Update()
+    {
+        bool panelUp = newsContent != null && newsContent.ActiveSelf;
+        if (!panelUp) menuContent?.SetActive(!OptionsUi.IsOpen());
+        if (botBalanceSlider != null)
+        {
+            Color color = BalanceColor(botBalanceSlider.value);
+            botBalanceSlider.colors = botBalanceSlider.colors with { Normal = color, Highlighted = color, Pressed = color };
+            // Setting interactable re-tints the handle with the new colours.
+            botBalanceSlider.interactable = botBalanceSlider.interactable;
+        }
+        if (Input.GetKeyDown(KeyCode.Escape) && OptionsUi.IsOpen()) OptionsUi.SaveAndClose();
+        ShowTeamSplit();
+        foreach (LevelCard card in levelCards) card.SetNight(nightModeToggle?.isOn ?? false);
+    }
+
+    /// <summary>White at an even split, towards blue as blue gets more soldiers, towards red as red does.</summary>
+    public static Color BalanceColor(float balance)
+    {
+        if (balance > 0.5f)
+        {
+            float t = System.Math.Clamp((balance - 0.5f) * 2f, 0f, 1f);
+            return new Color(1f, 1f - t, 1f - t, 1f);
+        }
+        float c = System.Math.Clamp(2f * balance, 0f, 1f);
+        return new Color(c, c, 1f, 1f);
+    }
+
+    /// <summary>Red gets the share of the soldiers the balance gives, rounded to the nearest (halves to even); blue the rest.</summary>
+    public static (int Team0, int Team1) SplitBots(int total, float balance)
+    {
+        int team1 = (int)System.Math.Round((double)balance * total, MidpointRounding.ToEven);
+        return (total - team1, team1);
+    }
+
+    /// <summary>Whether a text field holds a whole number (and which); anything else leaves its option as it was.</summary>
+    public static bool TryParseInteger(string? text, out int value) =>
+        int.TryParse(text, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out value);
+
+    public void StartLevel(string levelName)
+    {
+        SaveGameSettings();
+        SceneManager.LoadScene(levelName);
+        AdManager.instance.ShowYuanSheng(true);
+    }
+
+    /// <summary>Picks a card; picking the chosen card again starts its level.</summary>
+    public void SelectLevel(LevelCard card)
+    {
+        if (selectedCard == card && card.level != null && menuContent != null && menuContent.ActiveInHierarchy)
+        {
+            StartLevel(card.level.Name);
+            return;
+        }
+        selectedCard = card;
+        foreach (LevelCard other in levelCards) other.SetSelected(other == card);
+        if (selectedLevelText != null) selectedLevelText.text = card.art?.Title ?? card.level?.Name ?? "";
+    }
+
+    public void StartSelectedLevel()
+    {
+        if (selectedCard?.level != null) StartLevel(selectedCard.level.Name);
+    }
+
+    public void OpenOptions() => OptionsUi.Show();
+
+    public void CloseNews()
+    {
+        newsContent?.SetActive(false);
+        ShowMenu();
+    }
+
+    public void Quit() => Application.Quit();
+
+    /// <summary>The privacy policy, shown by the host.</summary>
+    public void YinSi() => AdManager.instance.YinSi();
+
+    void ShowMenu()
+    {
+        newsContent?.SetActive(false);
+        menuContent?.SetActive(true);
+    }
+
+    void SaveGameSettings()
+    {
+        GameManager? game = GameManager.instance;
+        if (game.IsAlive())
+        {
+            game!.assaultMode = assaultModeToggle?.isOn ?? game.assaultMode;
+            game.reverseMode = reverseModeToggle?.isOn ?? game.reverseMode;
+            game.nightMode = nightModeToggle?.isOn ?? game.nightMode;
+            game.noVehicles = noVehiclesToggle?.isOn ?? game.noVehicles;
+            if (TryParseInteger(victoryScoreInput?.text, out int victory)) game.victoryPoints = victory;
+        }
+        ActorManager? actors = ActorManager.instance;
+        if (!actors.IsAlive()) return;
+        if (TryParseInteger(numberActorsInput?.text, out int total))
+            (actors!.team0Bots, actors.team1Bots) = SplitBots(total, botBalanceSlider?.value ?? 0.5f);
+        if (TryParseInteger(respawnTimeInput?.text, out int respawn)) actors!.spawnTime = respawn;
+    }
+
+    /// <summary>The fields start from the managers' current values.</summary>
+    void ShowManagerValues()
+    {
+        if (GameManager.instance.IsAlive()) victoryScoreInput?.SetTextWithoutNotify(GameManager.instance!.victoryPoints.ToString(CultureInfo.InvariantCulture));
+        ActorManager? actors = ActorManager.instance;
+        if (!actors.IsAlive()) return;
+        int total = actors!.team0Bots + actors.team1Bots;
+        numberActorsInput?.SetTextWithoutNotify(total.ToString(CultureInfo.InvariantCulture));
+        botBalanceSlider?.SetValueWithoutNotify(total > 0 ? actors.team1Bots / (float)total : 0.5f);
+        respawnTimeInput?.SetTextWithoutNotify(((int)MathF.Round(actors.spawnTime)).ToString(CultureInfo.InvariantCulture));
+    }
+
+    void ShowTeamSplit()
+    {
+        if (teamSplitText == null || botBalanceSlider == null) return;
+        if (!TryParseInteger(numberActorsInput?.text, out int total))
+        {
+            teamSplitText.text = "Give the number of soldiers";
+            shownSplit = (-1, -1);
+            return;
+        }
+        (int blue, int red) = SplitBots(total, botBalanceSlider.value);
+        if (shownSplit == (total, red)) return;
+        shownSplit = (total, red);
+        teamSplitText.text = $"蓝方 {blue}   ·   红方 {red}";
+    }
+}

@@ -1,0 +1,141 @@
+using System.Numerics;
+using Skirmish.Engine.Rendering;
+using Skirmish.Engine.Scene;
+using Skirmish.Engine.Ui;
+using Skirmish.Game.Content;
+
+namespace Skirmish.Game.Ui;
+
+/// <summary>Builds the main menu's screen: title, level cards, the match panel, the bottom buttons and the news panel.</summary>
+public static class MainMenuScreen
+{
+    const float CARD_GAP = 16f;
+    const int CARD_COLUMNS = 3;
+    const float PANEL_X = 860f, PANEL_WIDTH = 380f, FIELD_X = 196f, FIELD_WIDTH = 160f;
+
+    const string NEWS = "Two armies of soldiers fight over the capture points; you are one blue soldier among them.\n\n" +
+        "Move with W A S D, look with the mouse, fire with the left button and aim with the right. " +
+        "Escape pauses the battle. Hold S as the loadout opens to watch the match instead of fighting.\n\n" +
+        "The keyboard works every menu: arrows and Tab move, Enter presses, Left and Right change values.";
+
+    public static MainMenu Build(IReadOnlyList<LevelEntry> levels)
+    {
+        UiFactory.CreateEventSystem();
+        Templates.Instantiate(OptionsUiTemplate.Template);
+        Canvas canvas = UiFactory.CreateCanvas("MainMenu");
+        MainMenu menu = canvas.SceneObject.AddComponent<MainMenu>();
+
+        RectTransform content = UiFactory.CreateRect(canvas, "MenuContent");
+        content.Stretch();
+        menu.menuContent = content.SceneObject;
+        MenuNavigator navigator = canvas.SceneObject.AddComponent<MenuNavigator>();
+        navigator.canvas = canvas;
+        navigator.content = content.SceneObject;
+
+        UiLayout.Label(content, "SKIRMISH", 60f, 34f, 600f, 70f, 60f);
+        UiLayout.Label(content, "Two armies. One battlefield.", 64f, 100f, 600f, 30f, 21f, color: UiFactory.DimTextColor);
+        UiLayout.Heading(content, "Battlefield", 60f, 150f, 400f);
+        BuildCards(content, menu, navigator.items, levels);
+        BuildMatchPanel(content, menu, navigator.items);
+        BuildBottomButtons(content, menu, navigator.items);
+        navigator.marker = MenuNavigator.CreateMarker(canvas);
+
+        BuildNews(canvas, menu);
+        return menu;
+    }
+
+    static void BuildCards(RectTransform content, MainMenu menu, List<Selectable> items, IReadOnlyList<LevelEntry> levels)
+    {
+        int rows = (levels.Count + CARD_COLUMNS - 1) / CARD_COLUMNS;
+        ScrollRect scroll = UiFactory.CreateScrollView(content, "Levels", rows * (LevelCard.HEIGHT + CARD_GAP) + CARD_GAP);
+        scroll.GetComponent<Image>()!.color = Color.Clear;
+        UiLayout.Place(scroll, 48f, 182f, CARD_COLUMNS * (LevelCard.WIDTH + CARD_GAP) + CARD_GAP + 12f, 2f * (LevelCard.HEIGHT + CARD_GAP) + CARD_GAP + 12f);
+        for (int i = 0; i < levels.Count; i++)
+        {
+            LevelCard card = LevelCard.Create(scroll.content!, levels[i]);
+            UiLayout.Place(card, CARD_GAP + i % CARD_COLUMNS * (LevelCard.WIDTH + CARD_GAP), CARD_GAP + i / CARD_COLUMNS * (LevelCard.HEIGHT + CARD_GAP),
+                LevelCard.WIDTH, LevelCard.HEIGHT);
+            card.button!.onClick.AddListener(() => menu.SelectLevel(card));
+            menu.levelCards.Add(card);
+            items.Add(card.button);
+        }
+    }
+
+    static void BuildMatchPanel(RectTransform content, MainMenu menu, List<Selectable> items)
+    {
+        Image panel = UiLayout.Place(UiFactory.CreatePanel(content, "Match"), PANEL_X, 40f, PANEL_WIDTH, 640f);
+        UiLayout.Heading(panel, "Match", 24f, 18f, 300f);
+
+        menu.numberActorsInput = Field(panel, items, "Soldiers", "Soldiers in all", 60f);
+        UiLayout.Label(panel, "Balance", 24f, 112f, 160f, 32f);
+        menu.botBalanceSlider = UiLayout.Place(UiFactory.CreateSlider(panel, "BotBalance"), FIELD_X, 112f, FIELD_WIDTH, 32f);
+        menu.botBalanceSlider.value = 0.5f;
+        items.Add(menu.botBalanceSlider);
+        menu.teamSplitText = UiLayout.Label(panel, "", 24f, 146f, PANEL_WIDTH - 48f, 28f, 19f, TextAnchor.MiddleRight, UiFactory.DimTextColor);
+        menu.respawnTimeInput = Field(panel, items, "RespawnTime", "Waves every (s)", 186f);
+        menu.victoryScoreInput = Field(panel, items, "VictoryScore", "Victory lead", 238f);
+
+        menu.assaultModeToggle = ModeToggle(panel, items, "Assault", 24f, 300f);
+        menu.reverseModeToggle = ModeToggle(panel, items, "Reverse", 200f, 300f);
+        menu.nightModeToggle = ModeToggle(panel, items, "Night", 24f, 344f);
+        menu.noVehiclesToggle = ModeToggle(panel, items, "No vehicles", 200f, 344f);
+        UiLayout.Label(panel, "Assault: the neutral points start red. Reverse: the teams swap their points. Night: the battle is fought in the dark.",
+            24f, 392f, PANEL_WIDTH - 48f, 80f, 17f, TextAnchor.UpperLeft, UiFactory.DimTextColor);
+
+        UiLayout.Label(panel, "Level", 24f, 500f, 100f, 30f, 18f, color: UiFactory.DimTextColor);
+        menu.selectedLevelText = UiLayout.Label(panel, "", 96f, 500f, PANEL_WIDTH - 120f, 30f, 21f, TextAnchor.MiddleRight);
+        Button start = UiLayout.Place(UiFactory.CreateButton(panel, "StartBattle", "Start battle", 26f), 24f, 548f, PANEL_WIDTH - 48f, 64f);
+        start.GetComponent<Image>()!.color = UiFactory.AccentColor;
+        start.GetComponentInChildren<Text>()!.color = new Color(0.12f, 0.1f, 0.06f);
+        start.onClick.AddListener(menu.StartSelectedLevel);
+        items.Add(start);
+    }
+
+    static void BuildBottomButtons(RectTransform content, MainMenu menu, List<Selectable> items)
+    {
+        Button options = UiLayout.Place(UiFactory.CreateButton(content, "Options", "Options"), 60f, 616f, 180f, 52f);
+        options.onClick.AddListener(menu.OpenOptions);
+        Button privacy = UiLayout.Place(UiFactory.CreateButton(content, "Privacy", "隐私政策", 22f), 256f, 616f, 160f, 52f);
+        privacy.GetComponent<Image>()!.color = UiFactory.TrackColor;
+        privacy.onClick.AddListener(menu.YinSi);
+        Button quit = UiLayout.Place(UiFactory.CreateButton(content, "Quit", "Quit"), 432f, 616f, 140f, 52f);
+        quit.GetComponent<Image>()!.color = UiFactory.TrackColor;
+        quit.onClick.AddListener(menu.Quit);
+        items.Add(options);
+        items.Add(privacy);
+        items.Add(quit);
+    }
+
+    static void BuildNews(Canvas canvas, MainMenu menu)
+    {
+        Image news = UiFactory.CreatePanel(canvas, "News");
+        news.rectTransform.Place(new Vector2(0.5f), Vector2.Zero, new Vector2(640f, 400f));
+        UiLayout.Heading(news, "Field notes", 32f, 24f, 400f);
+        menu.newsText = UiLayout.Label(news, NEWS, 32f, 66f, 576f, 250f, 20f, TextAnchor.UpperLeft);
+        Button close = UiLayout.Place(UiFactory.CreateButton(news, "Continue", "Continue"), 640f - 32f - 180f, 400f - 76f, 180f, 52f);
+        close.onClick.AddListener(menu.CloseNews);
+        menu.newsContent = news.SceneObject;
+
+        MenuNavigator navigator = news.SceneObject.AddComponent<MenuNavigator>();
+        navigator.canvas = canvas;
+        navigator.content = news.SceneObject;
+        navigator.items.Add(close);
+        navigator.marker = MenuNavigator.CreateMarker(canvas);
+    }
+
+    static InputField Field(Image panel, List<Selectable> items, string name, string label, float y)
+    {
+        UiLayout.Label(panel, label, 24f, y, 170f, 40f);
+        InputField field = UiLayout.Place(UiFactory.CreateInputField(panel, name, InputContentType.IntegerNumber), FIELD_X, y, FIELD_WIDTH, 40f);
+        field.characterLimit = 5;
+        items.Add(field);
+        return field;
+    }
+
+    static Toggle ModeToggle(Image panel, List<Selectable> items, string label, float x, float y)
+    {
+        Toggle toggle = UiLayout.Place(UiFactory.CreateToggle(panel, label.Replace(" ", ""), label), x, y, 160f, 36f);
+        items.Add(toggle);
+        return toggle;
+    }
+}
