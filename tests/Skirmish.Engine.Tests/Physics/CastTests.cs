@@ -56,6 +56,20 @@ public class CastTests
         Assert.Null(hit.Rigidbody);
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void AMeshIsSolidFromBelowOnlyWhenDoubleSided(bool doubleSided)
+    {
+        _ = new GameHost();
+        var roof = SceneObject.Create("roof", new Vector3(0, 3, 0)).AddComponent<MeshCollider>();
+        roof.doubleSided = doubleSided;
+        roof.SetMesh(new[] { new Vector3(-5, 0, -5), new Vector3(-5, 0, 5), new Vector3(5, 0, -5), new Vector3(5, 0, 5) }, new[] { 0, 1, 2, 2, 1, 3 });
+        Assert.True(PhysicsApi.Raycast(new Vector3(0.1f, 10, 0.2f), -Vector3.UnitY, out _));
+        Assert.Equal(doubleSided, PhysicsApi.Raycast(new Vector3(0.1f, 0, 0.2f), Vector3.UnitY, out RaycastHit below));
+        if (doubleSided) Assert.True(below.Normal.Y < -0.99f, "the underside faces down");
+    }
+
     [Fact]
     public void RaycastSeesOnlyTheMaskedLayersAndStopsAtMaxDistance()
     {
