@@ -22,6 +22,16 @@ public static class Physics
         set => PhysicsWorld.Instance.World.Gravity = value.ToJ();
     }
 
+    /// <summary>
+    /// Whether contacts on the inner edges of meshes and terrain are smoothed, so sliding bodies do
+    /// not catch on them. Off by default: it doubles the cost of a busy step.
+    /// </summary>
+    public static bool smoothTriangleEdges
+    {
+        get => PhysicsWorld.Instance.World.NarrowPhaseFilter != null;
+        set => PhysicsWorld.Instance.World.NarrowPhaseFilter = value ? new TriangleEdgeCollisionFilter() : null;
+    }
+
     /// <summary>The nearest collider a ray meets within <paramref name="maxDistance"/> metres; colliders the ray starts inside are not met.</summary>
     public static bool Raycast(Vector3 origin, Vector3 direction, out RaycastHit hit, float maxDistance = float.PositiveInfinity,
         int layerMask = Layers.AllMask, QueryTriggers triggers = QueryTriggers.Ignore) =>

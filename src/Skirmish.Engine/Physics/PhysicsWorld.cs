@@ -31,7 +31,6 @@ internal sealed class PhysicsWorld : IEngineSystem
         PairFilter = new LayerPairFilter();
         World.BroadPhaseFilter = PairFilter;
         World.DynamicTree.Filter = LayerPairFilter.KeepsTreePair;
-        World.NarrowPhaseFilter = new TriangleEdgeCollisionFilter();
         World.Gravity = DefaultGravity.ToJ();
         // Jitter's default solver order follows process-seeded hashes; a seeded headless run must repeat exactly.
         World.SolveMode = SolveMode.Deterministic;
@@ -229,6 +228,7 @@ internal sealed class PhysicsWorld : IEngineSystem
     {
         World.Clear();
         World.Gravity = DefaultGravity.ToJ();
+        World.NarrowPhaseFilter = null;
         pendingColliders.Clear();
         pendingBodies.Clear();
         staticBodies.Clear();

@@ -20,16 +20,8 @@ public static class CoreTemplates
         IngameMenuUiScreen.Build(root.CreateChild("PauseMenu"));
     });
 
-    public static ObjectTemplate Player { get; } = new("Player", root =>
-    {
-        root.AddComponent<FpsActorController>();
-        SceneObject view = root.CreateChild("FpCamera", new System.Numerics.Vector3(0f, 1.6f, 0f));
-        Camera camera = view.AddComponent<Camera>();
-        camera.depth = 5f;
-        camera.fieldOfView = 60f;
-        camera.Enabled = false;
-        view.AddComponent<AudioListener>().Enabled = false;
-    });
+    /// <summary>Built in <see cref="PlayerTemplate"/>.</summary>
+    public static ObjectTemplate Player => PlayerTemplate.Player;
 
     public static ObjectTemplate SpectatorCamera { get; } = new("SpectatorCamera", root =>
     {

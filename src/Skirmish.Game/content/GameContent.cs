@@ -35,6 +35,7 @@ public static class GameContent
         foreach (LevelEntry level in Levels) scenes.Add(new SceneDefinition(level.Name, () => LevelScene.Build(level)));
         scenes.Add(new SceneDefinition(SoldierDemoScene.NAME, SoldierDemoScene.Build));
         scenes.Add(new SceneDefinition(UiGallery.SCENE_NAME, UiGallery.Build));
+        scenes.Add(new SceneDefinition(BattleDemo.SCENE_NAME, BattleDemo.Build));
         scenes.Add(new SceneDefinition(WeaponRange.SCENE_NAME, WeaponRange.Build));
         SceneManager.SetBuildScenes(scenes);
     }

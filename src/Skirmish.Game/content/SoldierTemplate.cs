@@ -58,8 +58,15 @@ public static class SoldierTemplate
 
     static void Build<TController>(SceneObject root) where TController : ActorController, new()
     {
+        Actor actor = BuildBody(root);
+        actor.controller = root.AddComponent<TController>();
+        actor.controller.weaponParent = root.Transform.FindDeep(WEAPON_PARENT);
+    }
+
+    /// <summary>The soldier's body without a brain: the caller gives the actor its controller.</summary>
+    public static Actor BuildBody(SceneObject root)
+    {
         Actor actor = root.AddComponent<Actor>();
-        root.AddComponent<ActorWeapons>();
         actor.autoMoveActor = true;
         root.AddComponent<ActorWeapons>();
         Rigidbody body = root.AddComponent<Rigidbody>();
@@ -88,7 +95,7 @@ public static class SoldierTemplate
         ragdoll.SetupSerializedColliderLists();
 
         // Weapons point along the fingers with their top towards the back of the hand.
-        SceneObject weaponParent = animatedBones[HumanBone.RightHand].SceneObject.CreateChild(WEAPON_PARENT, new Vector3(0f, -0.08f, 0.05f), Rotations.Euler(90f, 0f, 90f));
+        animatedBones[HumanBone.RightHand].SceneObject.CreateChild(WEAPON_PARENT, new Vector3(0f, -0.08f, 0.05f), Rotations.Euler(90f, 0f, 90f));
         AddFace(animatedBones[HumanBone.Head].SceneObject);
         AddFace(ragdollBones[HumanBone.Head].SceneObject);
 
@@ -96,8 +103,7 @@ public static class SoldierTemplate
         actor.ragdoll = ragdoll;
         actor.hipRigidbody = ragdollBones[HumanBone.Hips].SceneObject.GetComponent<Rigidbody>();
         actor.headRigidbody = ragdollBones[HumanBone.Head].SceneObject.GetComponent<Rigidbody>();
-        actor.controller = root.AddComponent<TController>();
-        actor.controller.weaponParent = weaponParent.Transform;
+        return actor;
     }
 
     static Dictionary<HumanBone, Transform> BuildSkeleton(SceneObject body, bool hitZones, Actor actor)

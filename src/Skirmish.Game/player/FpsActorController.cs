@@ -1,44 +1,262 @@
 using System.Numerics;
 using Skirmish.Engine.Audio;
+using Skirmish.Engine.Diagnostics;
+using Skirmish.Engine.InputDevices;
+using Skirmish.Engine.Physics;
 using Skirmish.Engine.Rendering;
 using Skirmish.Engine.Scene;
+using Skirmish.Engine.Timing;
+using Skirmish.Game.Actors;
+using Skirmish.Game.Core;
+using Skirmish.Game.Environment;
 using Skirmish.Game.Ui;
+using Skirmish.Game.Vehicles;
+using PhysicsQueries = Skirmish.Engine.Physics.Physics;
 
 namespace Skirmish.Game.Player;
 
-/// <summary>The player's controller: turns the keyboard, mouse and touch panel into the soldier's wishes.</summary>
-public sealed class FpsActorController : Behaviour
+/// <summary>
+/// The controller of the one soldier the player plays: it turns the touch panel, the movement
+/// stick, the keyboard and the mouse into the soldier's wishes, and it hears of every event of
+/// the soldier's life to move the cameras, hide the first-person body, deafen the hearing and
+/// open the loadout screen. It owns the first- and third-person cameras, the movement
+/// component and the use ray into vehicle seats.
+/// </summary>
+public sealed partial class FpsActorController : ActorController
 {
+    public const float DEATH_TO_LOADOUT_TIME = 2f;
+    public const int USE_LAYER_MASK = 2048;
+    public const float MAX_USE_DISTANCE = 3f;
+    public const float SEAT_CAMERA_OFFSET_UP = 0.85f;
+    public const float SEAT_CAMERA_OFFSET_FORWARD = 0.2f;
+    public const float EXIT_VEHICLE_PAD_UP = 0.8f;
+    public const float HELICOPTER_FOV = 75f;
+    public const float HELICOPTER_ZOOM_FOV = 50f;
+    public const float DEFAULT_ZOOM_FOV = 45f;
+    public const float CAMERA_RETURN_SPEED = 400f;
+    public const float FINE_AIM_FOV = 30f;
+    public const float CROUCH_HEIGHT = 0.5f;
+    public const float STAND_HEIGHT = 1.8f;
+    public const float UNCROUCH_SPHERECAST_RADIUS = 0.3f;
+    public const float UNCROUCH_SPHERECAST_DISTANCE = 2.1f;
+    public const int UNCROUCH_SPHERECAST_MASK = 4097;
+    public const int CAMERA_LAYER_MASK = 4097;
+    public const string SELF_DAMAGE_COOLDOWN_TEXT = "冷却中，无法执行";
+
+    // The desktop's keys beside the named axes and buttons.
+    public const KeyCode RELOAD_KEY = KeyCode.R;
+    public const KeyCode CROUCH_KEY = KeyCode.C;
+    public const KeyCode USE_KEY = KeyCode.F;
+
     public static FpsActorController? instance;
+    /// <summary>The player's team; −1 until the controller exists.</summary>
+    public static int playerTeam = -1;
 
-    /// <summary>True while the player's soldier waits dead for a loadout and spawn point.</summary>
-    public bool dead = true;
+    public Camera? fpCamera;
+    public Transform? fpCameraParent;
+    public Camera? tpCamera;
+    public PlayerFpParent? fpParent;
+    /// <summary>Plays one of <see cref="bulletFlybyClips"/> where a bullet passes close.</summary>
+    public AudioSource? bulletFlybySoundbank;
+    public AudioClip[] bulletFlybyClips = Array.Empty<AudioClip>();
+    public AudioMixer mixer = AudioMixer.Main;
+    public AudioMixerSnapshot? defaultMix;
+    public AudioMixerSnapshot? deafMix;
+    public CharacterMover? characterController;
+    public FirstPersonMovement? controller;
+    public MeshRenderer[] thirdpersonRenderers = Array.Empty<MeshRenderer>();
+    public Vector3 fpCameraParentOffset;
+    public Vector3 actorLocalOrigin;
+    public bool inputEnabled = true;
+    public bool aimToggle;
+    public bool crouching;
+    /// <summary>In a pilot seat: free look only while aiming.</summary>
+    public bool mouseViewLocked;
+    public readonly Action1 cannotLeaveAction1 = new(1f);
+    public readonly Action1 hasNotBeenGroundedAction1 = new(1.5f);
+    public readonly Action1 sprintCannotFireAction1 = new(0.2f);
+    public bool crouchInput;
+    /// <summary>The movement stick: the touch panel's when there is one, else the keyboard.</summary>
+    public IMovementStick joystickScript = new KeyboardStick();
+    /// <summary>Least seconds between two self-damage ticks.</summary>
+    public float cooldownTime = 1f;
+    public float lastExecutionTime = -1f;
+    /// <summary>The on-screen stick's object (tag "Joystick").</summary>
+    public SceneObject? joystick;
+    /// <summary>The parent of the on-screen driving controls (tag "carCtrl").</summary>
+    public SceneObject? carCtrl;
+    public bool isSeat;
+    /// <summary>The touch panel's wishes; all off on the desktop.</summary>
+    public readonly TouchPanelFlags touch = new();
 
-    /// <summary>Bullets heard passing the player.</summary>
-    public int flybys;
+    ActorWeapons? weapons;
+    int lastTouchWeapon;
 
-    protected override void Awake() => instance = this;
-
-    /// <summary>A bullet just passed the player at position; the sound comes with the player's own controls.</summary>
-    public void BulletFlyby(Vector3 position, float pitch) => flybys++;
+    protected override void Awake()
+    {
+        instance = this;
+        actor ??= GetComponentInChildren<Actor>(includeInactive: true);
+        playerTeam = actor?.team ?? 0;
+        controller = GetComponent<FirstPersonMovement>();
+        characterController = GetComponent<CharacterMover>();
+        if (actor?.ragdoll != null)
+            thirdpersonRenderers = actor.ragdoll.AnimatedRenderers().SelectMany(o => o.GetComponentsInChildren<MeshRenderer>(includeInactive: true)).ToArray();
+        fpCameraParent = fpCamera?.Transform.Parent;
+        if (fpCameraParent != null) fpCameraParentOffset = fpCameraParent.LocalPosition;
+        ForceEndCrouch();
+    }
 
     protected override void OnDestroy()
     {
         if (instance == this) instance = null;
+        Input.CursorLocked = false;
     }
 
-    public void OpenLoadoutWhileDead()
+    protected override void Start()
     {
-        if (dead) LoadoutUi.instance?.Show();
+        joystick = World.FindWithTag("Joystick");
+        carCtrl = World.FindWithTag("carCtrl");
+        if (SceneryCamera.instance.IsAlive()) SceneryCamera.instance!.SceneObject.SetActive(true);
+        if (actor != null)
+        {
+            actorLocalOrigin = actor.Transform.LocalPosition;
+            weapons = actor.GetComponent<ActorWeapons>();
+        }
+        if (controller != null) controller.joystick = joystickScript;
+        DisableInput();
+        defaultMix?.TransitionTo(0f);
     }
 
-    public void DisableCameras()
+    protected override void Update()
     {
-        foreach (Camera camera in GetComponentsInChildren<Camera>(includeInactive: true)) camera.Enabled = false;
+        if (actor == null || controller == null) return;
+        ShowOnScreenControls();
+        controller.sprinting = IsSprinting();
+        if (controller.sprinting) sprintCannotFireAction1.Start();
+        if (fpParent != null) fpParent.lean = Lean();
+        if (Input.GetButtonDown("Fire2") || touch.isAiming) aimToggle = !aimToggle;
+
+        bool aiming = weapons != null && weapons.IsAiming();
+        Weapons.Weapon? inHand = weapons?.activeWeapon;
+        bool fineAim = aiming && inHand.IsAlive() && inHand!.configuration.aimFov < FINE_AIM_FOV;
+        float sensitivity = PlayerOptions.mouseSensitivity * (fineAim ? PlayerOptions.sniperMultiplier : 1f);
+        controller.SetMouseSensitivityMultiplier(sensitivity, PlayerOptions.mouseInvert);
+        if (aiming) fpParent?.Aim();
+        else fpParent?.StopAim();
+
+        if (mouseViewLocked && fpCameraParent != null)
+        {
+            controller.SetMouseEnabled(aiming);
+            if (!aiming) controller.TurnLookTowards(Quaternion.Identity, CAMERA_RETURN_SPEED * Time.deltaTime);
+        }
+
+        if (Input.GetButtonDown("Loadout"))
+        {
+            if (LoadoutOpen()) CloseLoadout();
+            else OpenLoadout();
+        }
+        SelfDamageStep();
+        if (Input.GetKeyDown(KeyCode.O) && ActorManager.instance.IsAlive()) ActorManager.instance!.debug = !ActorManager.instance.debug;
+        if (Input.GetButtonDown("Slowmotion") && !MouseLook.paused) ToggleSlowMotion();
+        if (inputEnabled) InputStep();
+        UseStep();
+        Input.CursorLocked = !actor.dead && !LoadoutOpen() && !MouseLook.paused;
     }
 
-    public void DisableAudioListener()
+    void ShowOnScreenControls()
     {
-        foreach (AudioListener listener in GetComponentsInChildren<AudioListener>(includeInactive: true)) listener.Enabled = false;
+        if (!isSeat)
+        {
+            joystick?.SetActive(true);
+            SetChildrenActive(carCtrl, false);
+            return;
+        }
+        joystick?.SetActive(false);
+        if (actor!.IsDriver()) SetChildrenActive(carCtrl, true);
     }
+
+    static void SetChildrenActive(SceneObject? parent, bool active)
+    {
+        if (parent == null) return;
+        foreach (Transform child in parent.Transform.Children) child.SceneObject.SetActive(active);
+    }
+
+    void SelfDamageStep()
+    {
+        if (!Input.GetKeyDown(KeyCode.K) && !actor!.inWater) return;
+        float now = Time.time;
+        if (lastExecutionTime >= 0f && now - lastExecutionTime < cooldownTime)
+        {
+            Log.Info(SELF_DAMAGE_COOLDOWN_TEXT);
+            return;
+        }
+        actor!.Damage(200f, 200f, true, actor.CenterPosition(), Vector3.UnitZ, Vector3.Zero);
+        lastExecutionTime = now;
+    }
+
+    /// <summary>Slow motion at a fifth of the speed, or back to normal; the physics step and the sound's pitch follow.</summary>
+    void ToggleSlowMotion()
+    {
+        Time.timeScale = Time.timeScale < 1f ? 1f : 0.2f;
+        Time.fixedDeltaTime = Time.timeScale / 60f;
+        mixer.SetFloat("pitch", Time.timeScale);
+    }
+
+    void InputStep()
+    {
+        if (weapons != null && touch.isChange != lastTouchWeapon)
+        {
+            lastTouchWeapon = touch.isChange;
+            weapons.SwitchWeapon(touch.isChange);
+        }
+        for (int slot = 0; slot < ActorWeapons.SLOT_COUNT; slot++)
+            if (Input.GetKeyDown(KeyCode.Alpha1 + slot)) weapons?.SwitchWeapon(slot);
+        for (int seat = 0; seat < 8; seat++)
+            if (Input.GetKeyDown(KeyCode.F1 + seat)) actor!.SwitchSeat(seat);
+        if (PlayerOptions.toggleCrouch && (touch.isCrouching || Input.GetKeyDown(CROUCH_KEY))) crouchInput = !crouchInput;
+        float scroll = Input.mouseScrollDelta;
+        if (scroll < 0f) weapons?.NextWeapon();
+        else if (scroll > 0f) weapons?.PreviousWeapon();
+    }
+
+    void UseStep()
+    {
+        if (!touch.isUse && !Input.GetKeyDown(USE_KEY)) return;
+        if (isSeat)
+        {
+            if (cannotLeaveAction1.TrueDone()) actor!.LeaveSeat();
+        }
+        else if (!actor!.dead && actor.CanEnterSeat()) SampleUseRay();
+    }
+
+    void SampleUseRay()
+    {
+        if (fpCamera == null) return;
+        Vector3 origin = fpCamera.Transform.Position, direction = fpCamera.Transform.Forward;
+        if (actor!.fallenOver && tpCamera != null)
+        {
+            origin = actor.CenterPosition();
+            direction = tpCamera.Transform.Forward + 0.2f * tpCamera.Transform.Up;
+        }
+        if (!PhysicsQueries.Raycast(origin, direction, out RaycastHit hit, MAX_USE_DISTANCE, USE_LAYER_MASK, QueryTriggers.Collide)) return;
+        Seat? seat = hit.Collider.GetComponentInParent<Seat>();
+        if (seat == null || !actor.EnterSeat(seat)) return;
+        cannotLeaveAction1.Start();
+    }
+
+    protected override void FixedUpdate()
+    {
+        if (actor == null) return;
+        bool capsuleOff = characterController == null || !characterController.Enabled;
+        if (capsuleOff || (controller != null && controller.OnGround()) || actor.fallenOver || actor.dead || actor.IsSeated())
+            hasNotBeenGroundedAction1.Start();
+        if (hasNotBeenGroundedAction1.TrueDone() && !actor.fallenOver) actor.FallOver();
+    }
+
+    protected override void LateUpdate()
+    {
+        if (tpCamera != null && tpCamera.Enabled) UpdateThirdPersonCamera(force: false);
+    }
+
+    bool LoadoutOpen() => LoadoutUi.instance.IsAlive() && LoadoutUi.instance!.open;
 }

@@ -1,35 +1,79 @@
 using System.Numerics;
 using Skirmish.Engine.InputDevices;
-using Skirmish.Engine.Math;
+using Skirmish.Engine.Physics;
+using Skirmish.Engine.Rendering;
 using Skirmish.Engine.Scene;
 using Skirmish.Engine.Timing;
+using Skirmish.Game.Core;
+using PhysicsQueries = Skirmish.Engine.Physics.Physics;
 
 namespace Skirmish.Game.Player;
 
-/// <summary>The free-flying camera of a watched match: WASD to fly, the mouse to look, Shift to go fast.</summary>
+/// <summary>
+/// The free-flying observer of a watched match: W A S D to fly, Q and E down and up, the mouse to
+/// look, left Shift fast and left Control slow, the wheel to scale the speed. A left click rides
+/// along with the moving thing under the cross, a right click lets go, a middle click smooths the
+/// flight over the last 60 physics steps, and L saves "screenshot.png".
+/// </summary>
 public sealed class SpectatorCamera : Behaviour
 {
-    /// <summary>Metres per second when flying normally.</summary>
-    public float speed = 20f;
-    /// <summary>Degrees turned per unit of mouse axis.</summary>
-    public float lookSensitivity = 2f;
-    float yaw;
-    float pitch;
+    public const string SCREENSHOT_FILE = "screenshot.png";
+    const float SPEED = 20f;
+    const float FAST_SPEED = 80f;
+    const float SLOW_SPEED = 5f;
+    const float SCROLL_FACTOR = 1.3f;
+    const float TURN_RATE = 3f;
+    const int SMOOTHING_TAPS = 60;
 
-    protected override void Start()
-    {
-        Vector3 euler = Transform.EulerAngles;
-        yaw = euler.Y;
-        pitch = euler.X > 180f ? euler.X - 360f : euler.X;
-    }
+    /// <summary>Metres per second.</summary>
+    public Vector3 velocity;
+    public MeanFilterVector3 smoothVelocity = new(SMOOTHING_TAPS);
+    /// <summary>Degrees per frame.</summary>
+    public Vector3 angularVelocity;
+    public MeanFilterVector3 smoothAngularVelocity = new(SMOOTHING_TAPS);
+    public bool smooth;
+    public float speedMultiplier = 1f;
 
     protected override void Update()
     {
-        yaw += Input.GetAxis("Mouse X") * lookSensitivity;
-        pitch = Mathf.Clamp(pitch - Input.GetAxis("Mouse Y") * lookSensitivity, -89f, 89f);
-        Transform.Rotation = Rotations.Euler(pitch, yaw, 0f);
-        float fast = Input.GetKey(KeyCode.LeftShift) ? 4f : 1f;
-        Vector3 move = Transform.Forward * Input.GetAxisRaw("Vertical") + Transform.Right * Input.GetAxisRaw("Horizontal");
-        Transform.Position += move * speed * fast * Time.unscaledDeltaTime;
+        float scroll = Input.mouseScrollDelta;
+        if (scroll < 0f) speedMultiplier /= SCROLL_FACTOR;
+        else if (scroll > 0f) speedMultiplier *= SCROLL_FACTOR;
+
+        float speed = Input.GetKey(KeyCode.LeftControl) ? SLOW_SPEED : Input.GetKey(KeyCode.LeftShift) ? FAST_SPEED : SPEED;
+        velocity = speed * speedMultiplier * (Transform.Forward * Input.GetAxis("Vertical") + Transform.Right * Input.GetAxis("Horizontal")
+            + Transform.Up * Input.GetAxis("Lean"));
+        Transform.Position += (smooth ? smoothVelocity.Value() : velocity) * Time.deltaTime;
+
+        float s = PlayerOptions.mouseSensitivity;
+        float invert = PlayerOptions.mouseInvert ? 1f : -1f;
+        angularVelocity = new Vector3(Input.GetAxis("Mouse Y") * s * TURN_RATE * invert, Input.GetAxis("Mouse X") * s * TURN_RATE, 0f);
+        Transform.EulerAngles += smooth ? smoothAngularVelocity.Value() : angularVelocity;
+
+        if (Input.GetKeyDown(KeyCode.L)) ScreenCapture.CaptureScreenshot(SCREENSHOT_FILE);
+        if (Input.GetMouseButtonDown(0)) RideAlongWithWhatIsAhead();
+        if (Input.GetMouseButtonDown(1)) LetGo();
+        if (Input.GetMouseButtonDown(2)) smooth = !smooth;
+    }
+
+    protected override void FixedUpdate()
+    {
+        smoothVelocity.Tick(velocity);
+        smoothAngularVelocity.Tick(angularVelocity);
+    }
+
+    /// <summary>Level geometry has no body of its own and is never ridden; anything with a body carries the observer along.</summary>
+    void RideAlongWithWhatIsAhead()
+    {
+        if (!PhysicsQueries.Raycast(Transform.Position, Transform.Forward, out RaycastHit hit)) return;
+        if (hit.Collider.attachedRigidbody == null) return;
+        Transform.SetParent(hit.Collider.Transform, worldPositionStays: true);
+    }
+
+    void LetGo()
+    {
+        Transform.SetParent(null, worldPositionStays: true);
+        Vector3 euler = Transform.EulerAngles;
+        Transform.EulerAngles = new Vector3(euler.X, euler.Y, 0f);
     }
 }

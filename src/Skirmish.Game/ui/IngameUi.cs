@@ -27,6 +27,10 @@ public sealed class IngameUi : Behaviour
 
     public void Resupply() => resupplyEffects++;
 
+    /// <summary>Screen angle in degrees of the last damage indicator, and whether it was a push only.</summary>
+    public float damageIndicatorAngle;
+    public bool damageIndicatorBalanceOnly;
+    public int damageIndicators;
     /// <summary>How often a hit of the player's has been marked.</summary>
     public int hitMarkers;
     /// <summary>The capture indicator of the point the player stands on: shown, and its control and owner as last set.</summary>
@@ -36,6 +40,14 @@ public sealed class IngameUi : Behaviour
 
     /// <summary>The hit marker: one of the player's shots or blasts hurt someone.</summary>
     public void Hit() => hitMarkers++;
+
+    /// <summary>Points the damage indicator towards where the hit came from (0 ahead, degrees counter-clockwise).</summary>
+    public void ShowDamageIndicator(float angle, bool balanceOnly)
+    {
+        damageIndicatorAngle = angle;
+        damageIndicatorBalanceOnly = balanceOnly;
+        damageIndicators++;
+    }
 
     public void ShowFlagIndicator() => flagIndicatorShown = true;
 

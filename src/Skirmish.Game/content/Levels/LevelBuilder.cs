@@ -144,7 +144,8 @@ public sealed class LevelBuilder
             Vector3 at = placer.Ground(spot);
             Vector3 away = at - center;
             Quaternion facing = away.LengthSquared() > 0.01f ? Rotations.LookRotation(new Vector3(away.X, 0f, away.Z)) : Quaternion.Identity;
-            SceneObject.Create("Spot", at, facing, container.Transform);
+            // A parented object is created at a local pose; the spot's place is a world one.
+            SceneObject.Create("Spot", parent: container.Transform).Transform.SetPositionAndRotation(at, facing);
         }
     }
 
