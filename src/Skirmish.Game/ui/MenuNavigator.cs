@@ -65,6 +65,8 @@ public sealed class MenuNavigator : Behaviour
 
     bool IsTopmost()
     {
+        // A world torn down at once (a new game host) disables nothing; forget its navigators here.
+        navigators.RemoveAll(static n => !n.IsAlive());
         foreach (MenuNavigator other in navigators)
             if (other != this && other.Listening && other.canvas!.sortOrder > canvas!.sortOrder) return false;
         return true;

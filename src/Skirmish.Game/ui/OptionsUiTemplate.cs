@@ -39,6 +39,7 @@ public static class OptionsUiTemplate
         root.AddComponent<RectTransform>();
         Canvas canvas = root.AddComponent<Canvas>();
         canvas.sortOrder = SORT_ORDER;
+        root.AddComponent<KeepReferenceWidth>();
         OptionsUi screen = root.AddComponent<OptionsUi>();
         screen.canvas = canvas;
         MenuNavigator navigator = root.AddComponent<MenuNavigator>();
