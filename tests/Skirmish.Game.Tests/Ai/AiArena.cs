@@ -8,6 +8,9 @@ using Skirmish.Game.Ai;
 using Skirmish.Game.Content;
 using Skirmish.Game.Core;
 using Skirmish.Game.Weapons;
+using Skirmish.Navigation.Baking;
+using Skirmish.Navigation.Graph;
+using Skirmish.Navigation.Requests;
 
 namespace Skirmish.GameTests.Ai;
 
@@ -53,6 +56,35 @@ internal sealed class AiArena
         var ai = (AiActorController)actor.controller!;
         if (weapons.activeWeapon != null) Host.StepUntil(() => weapons.activeWeapon!.unholstered);
         return ai;
+    }
+
+    /// <summary>Bakes the soldiers' graph over the box of the ground between min and max (height included).</summary>
+    public PathService Navigation(Vector3 min, Vector3 max)
+    {
+        PathService service = SceneObject.Create("Pathfinding").AddComponent<PathService>();
+        Host.Step();
+        NavGraphSet graphs = NavGraphSet.CreateStandard(CoverPlacer.GROUND_MASK);
+        NavBaker.BakeGraph(graphs[NavGraph.INFANTRY], new PhysicsGroundProbe(), new BakeArea(min, max), GraphBakeSettings.Infantry, float.NegativeInfinity);
+        service.Graphs = graphs;
+        return service;
+    }
+
+    /// <summary>A cover point standing at position whose forward axis points along facing.</summary>
+    public static CoverPoint Cover(Vector3 position, Vector3 facing, CoverPoint.Type type = CoverPoint.Type.Crouch)
+    {
+        CoverPoint point = SceneObject.Create("Cover Point", position, Rotations.LookRotation(facing)).AddComponent<CoverPoint>();
+        point.type = type;
+        return point;
+    }
+
+    /// <summary>A capture point of 10 m range; the registry learns of it when the match is started again.</summary>
+    public static CapturePoint CapturePoint(int owner, Vector3 position)
+    {
+        SceneObject obj = SceneObject.Create("Capture", position);
+        CapturePoint point = obj.AddComponent<CapturePoint>();
+        point.owner = owner;
+        point.captureRange = 10f;
+        return point;
     }
 
     /// <summary>Stops the soldier's thinking and turns it to face direction, so a test can ask its questions one by one.</summary>
