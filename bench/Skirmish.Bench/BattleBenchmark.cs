@@ -17,7 +17,7 @@ public sealed class BattleBenchmark : IBenchmark
     public string Name => "battle";
     public string Description => "headless matches: --matches N --seconds T --blue B --red R [--level L] [--seed S]";
 
-    sealed record Result(string Winner, int BlueScore, int RedScore, int BlueKills, int RedKills, int Captures, float Seconds, double Wall);
+    sealed record Result(string Winner, int BlueScore, int RedScore, int BlueKills, int RedKills, int Captures, float Seconds, double Wall, string Owners);
 
     public int Run(string[] args)
     {
@@ -47,7 +47,7 @@ public sealed class BattleBenchmark : IBenchmark
             Result r = Match(level, seed + m, seconds, blue, red);
             results.Add(r);
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-                $"match {m + 1} (seed {seed + m}): winner {r.Winner}, score {r.BlueScore}-{r.RedScore}, kills {r.BlueKills}-{r.RedKills}, captures {r.Captures}, {r.Seconds:0} s simulated in {r.Wall:0.0} s ({r.Seconds / r.Wall:0.0}x)"));
+                $"match {m + 1} (seed {seed + m}): winner {r.Winner}, score {r.BlueScore}-{r.RedScore}, kills {r.BlueKills}-{r.RedKills}, captures {r.Captures}, {r.Seconds:0} s simulated in {r.Wall:0.0} s ({r.Seconds / r.Wall:0.0}x); held at the end: {r.Owners}"));
         }
 
         double simulated = results.Sum(r => r.Seconds), wall = results.Sum(r => r.Wall);
@@ -62,6 +62,8 @@ public sealed class BattleBenchmark : IBenchmark
         report.PrintJson();
         return 0;
     }
+
+    static string Owners() => string.Join(", ", World.FindAll<CapturePoint>().Select(p => $"{p.Name} {p.owner switch { 0 => "blue", 1 => "red", _ => "nobody" }}"));
 
     static Result Match(string level, int seed, float seconds, int blue, int red)
     {
@@ -84,6 +86,6 @@ public sealed class BattleBenchmark : IBenchmark
         ScoreUi? score = ScoreUi.instance;
         string winner = score?.winnerIsBlue switch { true => "blue", false => "red", null => score == null ? "draw" : score.blueScore > score.redScore ? "blue" : score.redScore > score.blueScore ? "red" : "draw" };
         return new Result(winner, score?.blueScore ?? 0, score?.redScore ?? 0, score?.blueKills ?? 0, score?.redKills ?? 0,
-            World.FindAll<CapturePoint>().Sum(p => p.captures), Time.time - loaded, clock.Elapsed.TotalSeconds);
+            World.FindAll<CapturePoint>().Sum(p => p.captures), Time.time - loaded, clock.Elapsed.TotalSeconds, Owners());
     }
 }
