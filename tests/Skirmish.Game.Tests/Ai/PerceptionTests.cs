@@ -139,4 +139,17 @@ public class PerceptionTests
         Assert.Equal(turns, ai.targetFacingDirection != before);
         if (turns) Assert.True(Vector3.Dot(Vector3.Transform(Vector3.UnitZ, ai.targetFacingDirection), -Vector3.UnitX) > 0.9f);
     }
+
+    [Theory]
+    [InlineData(10f, 0f, 1f, true)]
+    [InlineData(10f, 1f, 0f, false)]   // walking past
+    [InlineData(35f, 0f, 1f, false)]   // too far
+    public void PlayerWalkingStraightAtTheSoldierIsApproaching(float distance, float walkX, float walkZ, bool approaching)
+    {
+        var arena = new AiArena();
+        AiActorController ai = arena.Ai(0, Vector3.Zero, Vector3.UnitZ, "AK-47");
+        Actor player = arena.Soldier(0, new Vector3(0f, 0f, -distance), velocity: 3f * new Vector3(walkX, 0f, walkZ));
+        Assert.Same(player, arena.Registry.player);
+        Assert.Equal(approaching, ai.PlayerIsApproaching());
+    }
 }
