@@ -93,7 +93,7 @@ public sealed partial class FpsActorController
 
     public override SpawnPoint? SelectedSpawnPoint()
     {
-        if (GameManager.instance.IsAlive() && GameManager.instance!.spectating) return null;
+        if (Watching()) return null;
         LoadoutUi? loadout = LoadoutUi.instance;
         if (!loadout.IsAlive() || !loadout!.hasBeenOpen) return null;
         SpawnPoint? point = loadout.SelectedSpawnPoint();

@@ -160,7 +160,8 @@ public sealed partial class FpsActorController : ActorController
         if (Input.GetButtonDown("Slowmotion") && !MouseLook.paused) ToggleSlowMotion();
         if (inputEnabled) InputStep();
         UseStep();
-        Input.CursorLocked = !actor.dead && !LoadoutOpen() && !MouseLook.paused;
+        // While the match is watched, the observer's camera holds the cursor.
+        if (!Watching()) Input.CursorLocked = !actor.dead && !LoadoutOpen() && !MouseLook.paused;
     }
 
     void ShowOnScreenControls()
@@ -257,6 +258,8 @@ public sealed partial class FpsActorController : ActorController
     {
         if (tpCamera != null && tpCamera.Enabled) UpdateThirdPersonCamera(force: false);
     }
+
+    static bool Watching() => GameManager.instance.IsAlive() && GameManager.instance!.spectating;
 
     bool LoadoutOpen() => LoadoutUi.instance.IsAlive() && LoadoutUi.instance!.open;
 }

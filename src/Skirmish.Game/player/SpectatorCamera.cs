@@ -34,6 +34,10 @@ public sealed class SpectatorCamera : Behaviour
     public bool smooth;
     public float speedMultiplier = 1f;
 
+    protected override void OnEnable() => Input.CursorLocked = true;
+
+    protected override void OnDisable() => Input.CursorLocked = false;
+
     protected override void Update()
     {
         float scroll = Input.mouseScrollDelta;
