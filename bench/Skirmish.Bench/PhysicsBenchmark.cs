@@ -46,6 +46,7 @@ public sealed class PhysicsBenchmark : IBenchmark
         report.Add("spherecast_baseline_per_s", sweepBaseline, "sweeps/s brute force");
         report.Add("spherecast_vs_baseline", sweepRate / sweepBaseline, "x");
         report.Add("raycast_disagreements", disagreements, "of 300 rays differ from brute force");
+        report.Add("mover_moves_per_s", MoverRate(random, terrain), "character mover moves/s (walking 5 m/s)");
         report.Add("step_ms_200_bodies", StepMilliseconds(random), "ms per step (one thread)");
         report.Add("step_ms_300_hit_zones", HitZoneMilliseconds(random), "ms per step, 300 kinematic hit zones following bones");
         report.PrintJson();
@@ -101,6 +102,29 @@ public sealed class PhysicsBenchmark : IBenchmark
             foreach (var ray in rays) cast(ray);
             best = System.Math.Max(best, rays.Length / clock.Elapsed.TotalSeconds);
         }
+        return best;
+    }
+
+    /// <summary>Moves per second of 200 character movers walking across the level for a second each pass.</summary>
+    static double MoverRate(Random random, TerrainCollider terrain)
+    {
+        var movers = new List<(CharacterMover Mover, Vector3 Step)>();
+        for (int i = 0; i < 200; i++)
+        {
+            var mover = SceneObject.Create($"walker {i}", OnTerrain(random, terrain, 0.05f)).AddComponent<CharacterMover>();
+            float yaw = Between(random, 0f, 6.28f);
+            movers.Add((mover, new Vector3(MathF.Sin(yaw) * 5f, -2f, MathF.Cos(yaw) * 5f) / 60f));
+        }
+        PhysicsApi.SyncColliders();
+        double best = 0;
+        for (int pass = 0; pass < 3; pass++)
+        {
+            Stopwatch clock = Stopwatch.StartNew();
+            for (int frame = 0; frame < 60; frame++)
+                foreach ((CharacterMover mover, Vector3 step) in movers) mover.Move(step);
+            best = System.Math.Max(best, movers.Count * 60 / clock.Elapsed.TotalSeconds);
+        }
+        foreach ((CharacterMover mover, _) in movers) SceneObject.DestroyImmediate(mover.SceneObject);
         return best;
     }
 

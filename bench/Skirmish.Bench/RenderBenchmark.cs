@@ -47,7 +47,9 @@ public sealed class RenderBenchmark : IBenchmark
         {
             using var renderer = new SceneRenderer();
             List<Transform> dummies = PlaceDummies(new Vector3(0f, 0f, -5f));
-            AimSceneryCamera(new Vector3(-6f, 9f, -48f), new Vector3(0f, 2f, 0f));
+            // A pose given for the scenery camera (for screenshots) wins over the benchmark's own.
+            if (System.Environment.GetEnvironmentVariable(SceneryCamera.POSE_VARIABLE) == null) AimSceneryCamera(new Vector3(-6f, 9f, -48f), new Vector3(0f, 2f, 0f));
+            else SceneryCamera.instance!.Render();
             renderer.Instancing = true;
             double fps = Measure(renderer, dummies);
             int drawCalls = RenderStats.DrawCalls, triangles = RenderStats.Triangles;

@@ -221,6 +221,9 @@ public sealed class CharacterMover : CapsuleCollider
         JVector position = (foot + center).ToJ(), sweep = direction.ToJ();
         JQuaternion orientation = JQuaternion.Identity;
         QueryFilter.Begin(LayerCollisionMatrix.CollidingMask(SceneObject.Layer), QueryTriggers.Ignore, body, Transform);
+        Vector3 centre = foot + center, travel = direction * distance;
+        var extent = new Vector3(r, r + halfLength, r);
+        QueryFilter.Bound(new JBoundingBox(Vector3.Min(centre - extent, centre - extent + travel).ToJ(), Vector3.Max(centre + extent, centre + extent + travel).ToJ()));
         bool found = world.Tree.SweepCastCapsule(r, halfLength, in orientation, in position, in sweep, distance,
             QueryFilter.SweepPre, QueryFilter.SweepPost, out IDynamicTreeProxy? _, out _, out JVector onSurface, out JVector n, out hitDistance);
         point = onSurface.ToN();

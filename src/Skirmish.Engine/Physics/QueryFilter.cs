@@ -1,4 +1,6 @@
 using Jitter2.Collision;
+using Jitter2.Collision.Shapes;
+using Jitter2.LinearMath;
 using Skirmish.Engine.Scene;
 
 namespace Skirmish.Engine.Physics;
@@ -13,6 +15,8 @@ internal static class QueryFilter
     static bool hitTriggers;
     static PhysicsBody? ignored;
     static Transform? ignoredHierarchy;
+    static bool bounded;
+    static JBoundingBox bounds;
     static int stamp;
     static readonly List<DynamicTree.RayCastResult> collected = new();
 
@@ -41,11 +45,28 @@ internal static class QueryFilter
         hitTriggers = triggers == QueryTriggers.Collide;
         ignored = ignore;
         ignoredHierarchy = ignoreUnder;
+        bounded = false;
         collected.Clear();
+    }
+
+    /// <summary>
+    /// Also skips shapes whose exact bounds miss this box (the whole sweep). The tree tests padded
+    /// bounds, and a capsule walking just above flat terrain would otherwise sweep against every
+    /// triangle under it.
+    /// </summary>
+    public static void Bound(JBoundingBox sweptBounds)
+    {
+        bounded = true;
+        bounds = sweptBounds;
     }
 
     public static bool Accepts(IDynamicTreeProxy proxy)
     {
+        if (bounded && proxy is RigidBodyShape shape)
+        {
+            JBoundingBox box = shape.WorldBoundingBox;
+            if (JBoundingBox.Disjoint(in box, in bounds)) return false;
+        }
         Collider? c = PhysicsBody.ColliderOf(proxy);
         return c != null && Accepts(c);
     }

@@ -71,13 +71,15 @@ public sealed class ParticleEmitter : Behaviour
         }
     }
 
-    /// <summary>Emits one particle exactly as given (a blood puff at a wound): its own place, motion, size, lifetime and colour.</summary>
-    public void Emit(Vector3 position, Vector3 velocity, float size, float particleLifetime, Color color)
+    /// <summary>
+    /// Emits one particle as given (a blood puff at a wound): its own place, motion, lifetime and
+    /// colour (multiplying the emitter's), and a size that multiplies the emitter's sizes.
+    /// </summary>
+    public void Emit(Vector3 position, Vector3 velocity, float sizeScale, float particleLifetime, Color color)
     {
         EnsurePool();
         if (Count >= pool.Length) return;
-        float scale = startSize > 0f ? size / startSize : 1f;
-        pool[Count++] = new Particle { position = position, velocity = velocity, lifetime = particleLifetime, size = size, tint = color, scale = scale };
+        pool[Count++] = new Particle { position = position, velocity = velocity, lifetime = particleLifetime, size = startSize * sizeScale, tint = color, scale = sizeScale };
     }
 
     public Color ColorAt(in Particle p) => Color.Lerp(startColor, endColor, p.age / p.lifetime) * p.tint;

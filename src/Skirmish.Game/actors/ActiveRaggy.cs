@@ -131,7 +131,8 @@ public sealed class ActiveRaggy : Behaviour
     {
         yield return Wait.NextPhysicsStep;
         if (state != State.PreInterpolate) yield break;
-        Vector3 hips = HipsRagdoll()?.Position ?? Transform.Position;
+        Transform? hipsBone = HipsRagdoll();
+        Vector3 hips = hipsBone != null && interpolateSourcePosition.TryGetValue(hipsBone, out Vector3 recorded) ? recorded : Transform.Position;
         Vector3 planar = PlanarForward();
         Quaternion facing = planar == Vector3.Zero ? Transform.Rotation : Engine.Math.Rotations.LookRotation(planar);
         Vector3 ground = WorldProbe.CastDown(hips, 0f, MAX_PROJECTION_DISTANCE) ?? hips;

@@ -16,9 +16,9 @@ public partial class Actor
     {
         if (!aiControlled) return false;
         Vector3 position = Position();
+        IReadOnlyList<Camera> cameras = Camera.AllEnabled;
         bool seen = false;
-        foreach (Camera camera in Camera.AllEnabled)
-            if (CameraSees(camera, position)) { seen = true; break; }
+        for (int i = 0; i < cameras.Count && !seen; i++) seen = CameraSees(cameras[i], position);
         if (!seen) return true;
         Camera? main = Camera.Main;
         if (main == null) return true;

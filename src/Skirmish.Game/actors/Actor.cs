@@ -6,6 +6,7 @@ using Skirmish.Engine.Scene;
 using Skirmish.Engine.Timing;
 using Skirmish.Game.Ai;
 using Skirmish.Game.Core;
+using Skirmish.Game.Environment;
 using Skirmish.Game.Vehicles;
 using Skirmish.Game.Weapons;
 
@@ -114,7 +115,7 @@ public partial class Actor : Hurtable
 
     protected override void Update()
     {
-        inWater = WorldProbe.InWater(CenterPosition() + new Vector3(0f, 0.5f, 0f));
+        inWater = WaterLevel.InWater(CenterPosition() + new Vector3(0f, 0.5f, 0f));
         if (dead) return;
         if (inWater && !fallenOver)
         {
@@ -152,7 +153,7 @@ public partial class Actor : Hurtable
             DryOff(hipRigidbody);
             DryOff(headRigidbody);
         }
-        if (!dead && WorldProbe.InWater(CenterPosition()) && controller != null)
+        if (!dead && WaterLevel.InWater(CenterPosition()) && controller != null)
         {
             Vector3 s = controller.SwimInput() * SWIM_SPEED;
             hipRigidbody?.AddForce(0.2f * s - 2f * gravity, ForceMode.Acceleration);

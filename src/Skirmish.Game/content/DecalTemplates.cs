@@ -40,10 +40,11 @@ public static class DecalTemplates
         ParticleEmitter puff = root.CreateChild("Blood Puff").AddComponent<ParticleEmitter>();
         puff.playing = false;
         puff.rate = 0f;
-        puff.startSize = 1f;
-        puff.endSize = 1.4f;
-        puff.startColor = Color.White.WithAlpha(0.8f);
-        puff.endColor = Color.White.WithAlpha(0f);
+        // A puff's size (0.7 to 3) multiplies these metres; its colour, the team's, is darkened by these.
+        puff.startSize = 0.12f;
+        puff.endSize = 0.22f;
+        puff.startColor = new Color(0.6f, 0.6f, 0.6f, 0.75f);
+        puff.endColor = new Color(0.4f, 0.4f, 0.4f, 0f);
         puff.gravity = 2f;
         puff.drag = 3f;
         puff.maxParticles = 128;

@@ -27,17 +27,17 @@ public static class ExplosionTemplates
     {
         SceneObject obj = root.CreateChild("Explosion");
         ExplosionEffect effect = effectHost.AddComponent<ExplosionEffect>();
-        ParticleEmitter flash = Emitter(obj, "Flash", lifetime: 0.18f, speed: 0f, spread: 4f * scale, startSize: 2.5f * scale, endSize: 5f * scale,
+        ParticleEmitter flash = Emitter(obj, "Flash", lifetime: 0.2f, speed: 0f, spread: 5f * scale, startSize: 0.9f * scale, endSize: 2.2f * scale,
             FlashColor, FlashColor.WithAlpha(0f), gravity: 0f, drag: 4f);
-        ParticleEmitter fire = Emitter(obj, "Fire", lifetime: 0.6f, speed: 2f, spread: 5f * scale, startSize: 1.4f * scale, endSize: 2.6f * scale,
+        ParticleEmitter fire = Emitter(obj, "Fire", lifetime: 0.7f, speed: 2.5f, spread: 4.5f * scale, startSize: 0.6f * scale, endSize: 1.3f * scale,
             FireColor, new Color(0.25f, 0.1f, 0.05f, 0f), gravity: -2f, drag: 3f);
         ParticleEmitter debris = Emitter(obj, "Debris", lifetime: 1.2f, speed: 6f, spread: 7f * scale, startSize: 0.22f, endSize: 0.16f,
             DebrisColor, DebrisColor.WithAlpha(0f), gravity: 9.81f, drag: 0.4f);
-        ParticleEmitter smoke = Emitter(obj, "Smoke", lifetime: lingeringSmoke ? 5f : 2.5f, speed: 1.5f, spread: 0.8f, startSize: 1.2f * scale, endSize: 4.5f * scale,
+        ParticleEmitter smoke = Emitter(obj, "Smoke", lifetime: lingeringSmoke ? 5f : 2.5f, speed: 1.5f, spread: 1.2f, startSize: 0.7f * scale, endSize: 2.6f * scale,
             SmokeColor, SmokeColor.WithAlpha(0f), gravity: -0.6f, drag: 0.6f);
         smoke.rate = lingeringSmoke ? 9f : 14f;
         effect.bursts = new[] { flash, fire, debris, smoke };
-        effect.burstCounts = new[] { 6, (int)(26 * scale), 24, (int)(10 * scale) };
+        effect.burstCounts = new[] { 14, (int)(44 * scale), 28, (int)(22 * scale) };
         effect.continuous = lingeringSmoke ? new[] { smoke } : Array.Empty<ParticleEmitter>();
         Light light = obj.AddComponent<Light>();
         light.type = LightType.Point;

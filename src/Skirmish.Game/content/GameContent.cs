@@ -2,7 +2,6 @@ using Skirmish.Engine.Rendering;
 using Skirmish.Engine.Scene;
 using Skirmish.Game.Content.ArtKit;
 using Skirmish.Game.Content.Levels;
-using Skirmish.Game.Content.Sound;
 using Skirmish.Game.Core;
 using Skirmish.Game.Ui;
 
@@ -36,6 +35,7 @@ public static class GameContent
         foreach (LevelEntry level in Levels) scenes.Add(new SceneDefinition(level.Name, () => LevelScene.Build(level)));
         scenes.Add(new SceneDefinition(SoldierDemoScene.NAME, SoldierDemoScene.Build));
         scenes.Add(new SceneDefinition(UiGallery.SCENE_NAME, UiGallery.Build));
+        scenes.Add(new SceneDefinition(BattleDemo.SCENE_NAME, BattleDemo.Build));
         scenes.Add(new SceneDefinition(WeaponRange.SCENE_NAME, WeaponRange.Build));
         SceneManager.SetBuildScenes(scenes);
     }
@@ -43,7 +43,9 @@ public static class GameContent
     static void BuildIntro()
     {
         SceneObject root = SceneObject.Create("Intro");
-        root.AddComponent<Camera>().backgroundColor = Color.Black;
+        Camera camera = root.AddComponent<Camera>();
+        camera.backgroundColor = Color.Black;
+        camera.clearFlags = ClearFlags.SolidColor;
         root.AddComponent<GotoMenu>();
         IntroScreen.Build(root);
     }
@@ -52,7 +54,10 @@ public static class GameContent
     {
         SceneObject root = SceneObject.Create("Menu");
         root.AddComponent<ManagerSpawner>().managersTemplate = CoreTemplates.Managers;
-        root.AddComponent<Camera>().backgroundColor = new Color(0.09f, 0.11f, 0.13f);
+        // A solid backdrop: the sky of the last level played stays in the render settings.
+        Camera camera = root.AddComponent<Camera>();
+        camera.backgroundColor = new Color(0.09f, 0.11f, 0.13f);
+        camera.clearFlags = ClearFlags.SolidColor;
         MainMenuScreen.Build(Levels);
     }
 }

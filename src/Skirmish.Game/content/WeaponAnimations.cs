@@ -18,6 +18,8 @@ public static class WeaponAnimations
     public static readonly Vector3 HipPosition = new(0.17f, -0.2f, 0.3f);
     static readonly Vector3 AimPosition = new(0f, -0.12f, 0.3f);
     static readonly Vector3 LoweredPosition = new(0.22f, -0.45f, 0.3f);
+    static readonly Vector3 ReloadPosition = new(0.12f, -0.25f, 0.3f);
+    static readonly Quaternion ReloadTilt = Rotations.Euler(15f, 10f, 40f);
 
     /// <summary>A controller timed to the weapon's own reload and draw.</summary>
     public static AnimatorController Build(string weaponName, float reloadTime, float unholsterTime, float kick)
@@ -85,12 +87,12 @@ public static class WeaponAnimations
         var clip = new AnimationClip("Reload");
         clip.Track(MODEL_BONE)
             .Position(0f, HipPosition)
-            .Position(seconds * 0.25f, LoweredPosition)
-            .Position(seconds * 0.75f, LoweredPosition)
+            .Position(seconds * 0.25f, ReloadPosition)
+            .Position(seconds * 0.75f, ReloadPosition)
             .Position(seconds, HipPosition)
             .Rotation(0f, Quaternion.Identity)
-            .Rotation(seconds * 0.25f, Rotations.Euler(25f, 10f, 35f))
-            .Rotation(seconds * 0.75f, Rotations.Euler(25f, 10f, 35f))
+            .Rotation(seconds * 0.25f, ReloadTilt)
+            .Rotation(seconds * 0.75f, ReloadTilt)
             .Rotation(seconds, Quaternion.Identity);
         clip.AddEvent(seconds * 0.3f, "MagazineOut").AddEvent(seconds * 0.65f, "MagazineIn").AddEvent(seconds * 0.85f, "Bolt");
         return clip.FitLength();

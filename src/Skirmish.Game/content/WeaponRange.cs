@@ -37,9 +37,8 @@ public static class WeaponRange
 
         WeaponRangeDemo range = SceneObject.Create("Range").AddComponent<WeaponRangeDemo>();
         range.target = target.Transform;
-        range.viewWeaponParent = view.Transform;
         ActorWeapons viewer = viewWeapons.AddComponent<ActorWeapons>();
-        viewer.bearer = range;
+        viewer.bearer = new WeaponRangeViewer(range, view.Transform);
         range.shooters.Add(viewer);
 
         SceneObject soldier = Templates.Instantiate(SoldierTemplate.TestSoldier, new Vector3(-2.6f, 0f, 5f), Rotations.Euler(0f, 12f, 0f));

@@ -33,7 +33,7 @@ public static class WeaponTemplateBuilder
         tune(configuration);
 
         SceneObject firstPerson = root.CreateChild(WeaponAnimations.MODEL_BONE, WeaponAnimations.HipPosition);
-        Model(firstPerson, look.Model);
+        Model(firstPerson.CreateChild("Model", new Vector3(-0.04f, 1f, 0f) * look.HeldHigher), look.Model);
         SceneObject thirdPerson = root.CreateChild(THIRD_PERSON);
         Model(thirdPerson, look.Model);
         thirdPerson.SetActive(false);

@@ -89,7 +89,7 @@ public static class WeaponTemplates
     });
 
     /// <summary>Fragmentation grenade: lobbed, silent to throw, the next one in hand a moment later.</summary>
-    public static ObjectTemplate FragGrenade { get; } = WeaponTemplateBuilder.Make<Weapon>("Weapon 碎片弹", new WeaponLook(WeaponModelKind.Grenade, 0.1f, false, null), c =>
+    public static ObjectTemplate FragGrenade { get; } = WeaponTemplateBuilder.Make<Weapon>("Weapon 碎片弹", new WeaponLook(WeaponModelKind.Grenade, 0.1f, false, null, HeldHigher: 0.1f), c =>
     {
         c.ammo = 1; c.spareAmmo = 2; c.resupplyNumber = 1; c.reloadTime = 1f; c.forceAutoReload = true;
         c.cooldown = 1f; c.unholsterTime = 0.6f; c.loud = false;
@@ -99,7 +99,7 @@ public static class WeaponTemplates
     });
 
     /// <summary>Binoculars: no shot and no ammunition, a strong zoom.</summary>
-    public static ObjectTemplate Binoculars { get; } = WeaponTemplateBuilder.Make<Weapon>("Weapon 望远镜", new WeaponLook(WeaponModelKind.Binoculars, 0.1f, false, null), c =>
+    public static ObjectTemplate Binoculars { get; } = WeaponTemplateBuilder.Make<Weapon>("Weapon 望远镜", new WeaponLook(WeaponModelKind.Binoculars, 0.1f, false, null, HeldHigher: 0.12f), c =>
     {
         c.ammo = -1; c.spareAmmo = -1; c.cooldown = 1f; c.unholsterTime = 0.5f; c.aimFov = 12f;
         c.loud = false; c.kickback = 0f; c.randomKick = 0f;
@@ -113,7 +113,7 @@ public static class WeaponTemplates
     public static ObjectTemplate Medipack { get; } = Pack("Weapon MEDIPACK", WeaponModelKind.Medipack, WeaponProjectileTemplates.MedipackPack);
 
     /// <summary>Repair wrench: a close swing that never runs out.</summary>
-    public static ObjectTemplate Wrench { get; } = WeaponTemplateBuilder.Make<Weapon>("Weapon WRENCH", new WeaponLook(WeaponModelKind.Wrench, 0.3f, false, null), c =>
+    public static ObjectTemplate Wrench { get; } = WeaponTemplateBuilder.Make<Weapon>("Weapon WRENCH", new WeaponLook(WeaponModelKind.Wrench, 0.3f, false, null, HeldHigher: 0.06f), c =>
     {
         c.ammo = -1; c.spareAmmo = -1; c.cooldown = 0.7f; c.unholsterTime = 0.5f; c.loud = false;
         c.kickback = 0.5f; c.randomKick = 0.5f;
@@ -132,7 +132,7 @@ public static class WeaponTemplates
         foreach (ObjectTemplate template in All) Templates.Register(template);
     }
 
-    static ObjectTemplate Pack(string name, WeaponModelKind model, ObjectTemplate pack) => WeaponTemplateBuilder.Make<Weapon>(name, new WeaponLook(model, 0.1f, false, null), c =>
+    static ObjectTemplate Pack(string name, WeaponModelKind model, ObjectTemplate pack) => WeaponTemplateBuilder.Make<Weapon>(name, new WeaponLook(model, 0.1f, false, null, HeldHigher: 0.1f), c =>
     {
         c.ammo = 1; c.spareAmmo = 1; c.resupplyNumber = 0; c.reloadTime = 5f; c.forceAutoReload = true;
         c.cooldown = 1f; c.unholsterTime = 0.6f; c.loud = false;

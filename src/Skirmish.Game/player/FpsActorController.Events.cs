@@ -65,8 +65,12 @@ public sealed partial class FpsActorController
 
     public void Undeafen() => defaultMix?.TransitionTo(UNDEAFEN_FADE_OUT);
 
+    /// <summary>Bullets that whizzed past the player this match.</summary>
+    public int flybys;
+
     public void BulletFlyby(Vector3 position, float pitch)
     {
+        flybys++;
         if (bulletFlybySoundbank == null || bulletFlybyClips.Length == 0) return;
         bulletFlybySoundbank.Transform.Position = position;
         bulletFlybySoundbank.pitch = pitch;

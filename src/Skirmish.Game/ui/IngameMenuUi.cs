@@ -5,6 +5,7 @@ using Skirmish.Engine.Timing;
 using Skirmish.Engine.Ui;
 using Skirmish.Game.Core;
 using Skirmish.Game.Mobile;
+using Skirmish.Game.Player;
 
 namespace Skirmish.Game.Ui;
 
@@ -28,6 +29,7 @@ public sealed class IngameMenuUi : Behaviour
         IngameMenuUi? menu = instance;
         if (!menu.IsAlive()) return;
         if (menu!.canvas.IsAlive()) menu.canvas!.Enabled = true;
+        MouseLook.paused = true;
         Time.timeScale = 0f;
         menu.mixer.SetFloat("pitch", Time.timeScale);
         Input.CursorLocked = false;
@@ -38,6 +40,7 @@ public sealed class IngameMenuUi : Behaviour
         IngameMenuUi? menu = instance;
         if (!menu.IsAlive()) return;
         if (menu!.canvas.IsAlive()) menu.canvas!.Enabled = false;
+        MouseLook.paused = false;
         Time.timeScale = 1f;
         Time.fixedDeltaTime = Time.timeScale / 60f;
         menu.mixer.SetFloat("pitch", 1f);
@@ -84,6 +87,7 @@ public sealed class IngameMenuUi : Behaviour
     /// <summary>Back to the main menu; the clock stays stopped until the next level's pause menu starts it.</summary>
     public void Menu()
     {
+        MouseLook.paused = false;
         SceneManager.LoadScene(GameManager.MENU_LEVEL_INDEX);
         AdManager.instance.ShowYuanSheng(true);
     }

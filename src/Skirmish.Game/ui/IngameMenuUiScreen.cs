@@ -17,6 +17,7 @@ public static class IngameMenuUiScreen
         root.AddComponent<RectTransform>();
         Canvas canvas = root.AddComponent<Canvas>();
         canvas.sortOrder = SORT_ORDER;
+        root.AddComponent<KeepReferenceWidth>();
         IngameMenuUi menu = root.AddComponent<IngameMenuUi>();
         menu.canvas = canvas;
         MenuNavigator navigator = root.AddComponent<MenuNavigator>();

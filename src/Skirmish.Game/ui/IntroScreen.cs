@@ -18,7 +18,7 @@ namespace Skirmish.Game.Ui;
 public sealed class IntroScreen : Behaviour
 {
     const float FLYBY_DELAY = 4.1f;
-    const int SKY_BANDS = 24;
+    const int SKY_BANDS = 60;
 
     static readonly Color SKY_TOP = new(0.05f, 0.07f, 0.13f), SKY_HORIZON = new(0.55f, 0.36f, 0.26f);
     static readonly Color[] RIDGES = { new(0.14f, 0.13f, 0.16f), new(0.09f, 0.09f, 0.11f), new(0.05f, 0.05f, 0.06f) };

@@ -1,4 +1,5 @@
 using System.Globalization;
+using Skirmish.Engine.Diagnostics;
 using Skirmish.Engine.InputDevices;
 using Skirmish.Engine.Rendering;
 using Skirmish.Engine.Scene;
@@ -18,6 +19,13 @@ public sealed class MainMenu : Behaviour
     /// <summary>The news panel has had its one showing in this run.</summary>
     public static bool displayedNews;
 
+    /// <summary>The set-up of the last match started in this run, shown again when the player comes back.</summary>
+    public static MatchSetup? lastSetup;
+
+    /// <summary>What the player set on the menu for a match, as the widgets hold it.</summary>
+    public sealed record MatchSetup(string Level, string Soldiers, float Balance, string Respawn, string Victory,
+        bool Assault, bool Reverse, bool Night, bool NoVehicles);
+
     public SceneObject? menuContent, newsContent;
     public Text? newsText;
     public Toggle? assaultModeToggle, reverseModeToggle, nightModeToggle, noVehiclesToggle;
@@ -34,7 +42,8 @@ public sealed class MainMenu : Behaviour
     protected override void Start()
     {
         ShowManagerValues();
-        if (levelCards.Count > 0) SelectLevel(levelCards[0]);
+        if (levelCards.Count > 0) Choose(levelCards[0]);
+        if (lastSetup != null) Restore(lastSetup);
         menuContent?.SetActive(false);
         if (!displayedNews)
         {
@@ -86,6 +95,10 @@ public sealed class MainMenu : Behaviour
     public void StartLevel(string levelName)
     {
         SaveGameSettings();
+        LogMatchSetup(levelName);
+        lastSetup = new MatchSetup(levelName, numberActorsInput?.text ?? "", botBalanceSlider?.value ?? 0.5f, respawnTimeInput?.text ?? "",
+            victoryScoreInput?.text ?? "", assaultModeToggle?.isOn ?? false, reverseModeToggle?.isOn ?? false,
+            nightModeToggle?.isOn ?? false, noVehiclesToggle?.isOn ?? false);
         SceneManager.LoadScene(levelName);
         AdManager.instance.ShowYuanSheng(true);
     }
@@ -98,6 +111,11 @@ public sealed class MainMenu : Behaviour
             StartLevel(card.level.Name);
             return;
         }
+        Choose(card);
+    }
+
+    void Choose(LevelCard card)
+    {
         selectedCard = card;
         foreach (LevelCard other in levelCards) other.SetSelected(other == card);
         if (selectedLevelText != null) selectedLevelText.text = card.art?.Title ?? card.level?.Name ?? "";
@@ -145,6 +163,15 @@ public sealed class MainMenu : Behaviour
         if (TryParseInteger(respawnTimeInput?.text, out int respawn)) actors!.spawnTime = respawn;
     }
 
+    static void LogMatchSetup(string levelName)
+    {
+        ActorManager? actors = ActorManager.instance;
+        GameManager? game = GameManager.instance;
+        if (!actors.IsAlive() || !game.IsAlive()) return;
+        Log.Info($"Menu: starting {levelName} with {actors!.team0Bots} blue and {actors.team1Bots} red soldiers, waves every {actors.spawnTime:0.#} s, " +
+                 $"victory lead {game!.victoryPoints}, assault {game.assaultMode}, reverse {game.reverseMode}, night {game.nightMode}, no vehicles {game.noVehicles}");
+    }
+
     /// <summary>The fields start from the managers' current values.</summary>
     void ShowManagerValues()
     {
@@ -155,6 +182,20 @@ public sealed class MainMenu : Behaviour
         numberActorsInput?.SetTextWithoutNotify(total.ToString(CultureInfo.InvariantCulture));
         botBalanceSlider?.SetValueWithoutNotify(total > 0 ? actors.team1Bots / (float)total : 0.5f);
         respawnTimeInput?.SetTextWithoutNotify(((int)MathF.Round(actors.spawnTime)).ToString(CultureInfo.InvariantCulture));
+    }
+
+    void Restore(MatchSetup setup)
+    {
+        numberActorsInput?.SetTextWithoutNotify(setup.Soldiers);
+        botBalanceSlider?.SetValueWithoutNotify(setup.Balance);
+        respawnTimeInput?.SetTextWithoutNotify(setup.Respawn);
+        victoryScoreInput?.SetTextWithoutNotify(setup.Victory);
+        assaultModeToggle?.SetIsOnWithoutNotify(setup.Assault);
+        reverseModeToggle?.SetIsOnWithoutNotify(setup.Reverse);
+        nightModeToggle?.SetIsOnWithoutNotify(setup.Night);
+        noVehiclesToggle?.SetIsOnWithoutNotify(setup.NoVehicles);
+        LevelCard? card = levelCards.Find(c => c.level?.Name == setup.Level);
+        if (card != null) Choose(card);
     }
 
     void ShowTeamSplit()

@@ -11,7 +11,7 @@ public static class MainMenuScreen
 {
     const float CARD_GAP = 16f;
     const int CARD_COLUMNS = 3;
-    const float PANEL_X = 860f, PANEL_WIDTH = 380f, FIELD_X = 196f, FIELD_WIDTH = 160f;
+    const float PANEL_MARGIN = 40f, PANEL_WIDTH = 380f, FIELD_X = 196f, FIELD_WIDTH = 160f;
 
     const string NEWS = "Two armies of soldiers fight over the capture points; you are one blue soldier among them.\n\n" +
         "Move with W A S D, look with the mouse, fire with the left button and aim with the right. " +
@@ -24,6 +24,7 @@ public static class MainMenuScreen
         Templates.Instantiate(OptionsUiTemplate.Template);
         Canvas canvas = UiFactory.CreateCanvas("MainMenu");
         MainMenu menu = canvas.SceneObject.AddComponent<MainMenu>();
+        canvas.SceneObject.AddComponent<KeepReferenceWidth>();
 
         RectTransform content = UiFactory.CreateRect(canvas, "MenuContent");
         content.Stretch();
@@ -63,7 +64,9 @@ public static class MainMenuScreen
 
     static void BuildMatchPanel(RectTransform content, MainMenu menu, List<Selectable> items)
     {
-        Image panel = UiLayout.Place(UiFactory.CreatePanel(content, "Match"), PANEL_X, 40f, PANEL_WIDTH, 640f);
+        // Held to the right edge, so a wide window opens room between the cards and the match panel.
+        Image panel = UiFactory.CreatePanel(content, "Match");
+        panel.rectTransform.Place(Vector2.One, new Vector2(-PANEL_MARGIN, -40f), new Vector2(PANEL_WIDTH, 640f));
         UiLayout.Heading(panel, "Match", 24f, 18f, 300f);
 
         menu.numberActorsInput = Field(panel, items, "Soldiers", "Soldiers in all", 60f);

@@ -30,6 +30,7 @@ public sealed class MenuNavigator : Behaviour
     public Image? marker;
 
     public int focused;
+    bool listenedLastFrame;
 
     public Selectable? Focused => focused >= 0 && focused < items.Count ? items[focused] : null;
 
@@ -45,8 +46,11 @@ public sealed class MenuNavigator : Behaviour
     protected override void Update()
     {
         bool top = Listening && IsTopmost();
+        // A screen that opened this frame (a key closed the one over it) waits a frame, so one press never works two screens.
+        bool ready = top && listenedLastFrame;
+        listenedLastFrame = top;
         if (marker.IsAlive()) marker!.Enabled = top && Focused.IsAlive() && Focused!.IsActiveAndEnabled;
-        if (!top || items.Count == 0) return;
+        if (!ready || items.Count == 0) return;
         FollowPointer();
         if (!Focused.IsAlive() || !Focused!.IsActiveAndEnabled) Move(1);
         bool editing = Focused is InputField { isFocused: true };
@@ -61,6 +65,8 @@ public sealed class MenuNavigator : Behaviour
 
     bool IsTopmost()
     {
+        // A world torn down at once (a new game host) disables nothing; forget its navigators here.
+        navigators.RemoveAll(static n => !n.IsAlive());
         foreach (MenuNavigator other in navigators)
             if (other != this && other.Listening && other.canvas!.sortOrder > canvas!.sortOrder) return false;
         return true;

@@ -4,6 +4,7 @@ using Skirmish.Engine.Rendering;
 using Skirmish.Engine.Scene;
 using Skirmish.Engine.Timing;
 using Skirmish.Engine.Ui;
+using Skirmish.Game.Player;
 
 namespace Skirmish.Game.Ui;
 
@@ -152,8 +153,12 @@ public sealed partial class OptionsUi : Behaviour
         StartTask(PreviewHitmarker());
     }
 
-    /// <summary>Bound to the field-of-view slider: the label follows the value while dragging.</summary>
-    public void UpdateFieldOfView() => ShowFieldOfView();
+    /// <summary>Bound to the field-of-view slider: the label and the first-person view follow the value while dragging.</summary>
+    public void UpdateFieldOfView()
+    {
+        ShowFieldOfView();
+        if (fieldOfView != null && PlayerFpParent.instance.IsAlive()) PlayerFpParent.instance!.SetupVerticalFov(fieldOfView.value);
+    }
 
     void ShowFieldOfView()
     {

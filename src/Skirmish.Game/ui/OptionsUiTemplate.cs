@@ -13,7 +13,7 @@ public static class OptionsUiTemplate
     /// <summary>Over the menus and the pause menu.</summary>
     public const int SORT_ORDER = 30;
 
-    const float PANEL_WIDTH = 1120f, PANEL_HEIGHT = 640f;
+    const float PANEL_WIDTH = 1120f, PANEL_HEIGHT = 520f;
     const float COLUMN_WIDTH = 330f, COLUMN_GAP = 30f, MARGIN = 40f;
     const float ROW = 46f, TOP = 96f;
 
@@ -39,6 +39,7 @@ public static class OptionsUiTemplate
         root.AddComponent<RectTransform>();
         Canvas canvas = root.AddComponent<Canvas>();
         canvas.sortOrder = SORT_ORDER;
+        root.AddComponent<KeepReferenceWidth>();
         OptionsUi screen = root.AddComponent<OptionsUi>();
         screen.canvas = canvas;
         MenuNavigator navigator = root.AddComponent<MenuNavigator>();

@@ -7,10 +7,9 @@ namespace Skirmish.Game.Weapons;
 
 /// <summary>
 /// The weapon range's timetable: every catalogue entry in turn for SECONDS_PER_WEAPON, drawn,
-/// fired in bursts at the target, then reloaded. It also holds the first-person weapon of the
-/// viewer, whose wishes follow the same timetable.
+/// fired in bursts at the target, then reloaded.
 /// </summary>
-public sealed class WeaponRangeDemo : Behaviour, IWeaponBearer
+public sealed class WeaponRangeDemo : Behaviour
 {
     public const float SECONDS_PER_WEAPON = 4f;
     const float FIRE_FROM = 1.8f, FIRE_UNTIL = 2.8f, RELOAD_AT = 2.9f;
@@ -18,8 +17,6 @@ public sealed class WeaponRangeDemo : Behaviour, IWeaponBearer
     /// <summary>The soldiers and the viewer whose loadout follows the timetable.</summary>
     public readonly List<ActorWeapons> shooters = new();
     public Transform? target;
-    /// <summary>Where the viewer's weapon hangs (a child of the camera).</summary>
-    public Transform? viewWeaponParent;
     /// <summary>The catalogue entry being shown.</summary>
     public int entryIndex = -1;
     int cycle = -1;
@@ -43,24 +40,4 @@ public sealed class WeaponRangeDemo : Behaviour, IWeaponBearer
     }
 
     public Vector3 FacingFrom(Vector3 origin) => target == null ? Vector3.UnitZ : Vector3.Normalize(target.Position - origin);
-
-    // The viewer, a first-person stand-in for the player.
-    public bool aiControlled => false;
-    public bool dead => false;
-    public bool fallenOver => false;
-    public bool lqUpdate => false;
-    public bool needsResupply { get; set; }
-    public bool CanUseHandWeapon() => true;
-    public bool SeatHasMountedWeapon() => false;
-    public void Highlight() { }
-    public Vector3 FacingDirection() => viewWeaponParent == null ? Vector3.UnitZ : FacingFrom(viewWeaponParent.Position);
-    public bool UseMuzzleDirection() => false;
-    public bool Fire() => WantsFire;
-    public bool Aiming() => false;
-    public bool Reload() => WantsReload;
-    public bool IsSprinting() => false;
-    public WeaponManager.LoadoutSet GetLoadout() => new() { primary = Entry };
-    public Transform? WeaponParent() => viewWeaponParent;
-    public void SwitchedToWeapon(Weapon weapon) { }
-    public void ApplyRecoil(Vector3 impulse) { }
 }

@@ -5,6 +5,7 @@ using Skirmish.Game.Actors;
 using Skirmish.Game.Ai;
 using Skirmish.Game.Content;
 using Skirmish.Game.Core;
+using Skirmish.Game.Environment;
 using Skirmish.Game.Weapons;
 
 namespace Skirmish.GameTests.Actors;
@@ -24,8 +25,9 @@ internal sealed class ActorArena
     public ActorArena(float waterLevel = float.NegativeInfinity, int seed = 1)
     {
         Host = new GameHost(seed);
-        if (float.IsNegativeInfinity(waterLevel)) WorldProbe.Reset();
-        else WorldProbe.UseWaterLevel(waterLevel);
+        WorldProbe.Reset();
+        WaterLevel.height = float.NegativeInfinity; // a water plane of an earlier world would outlive it
+        if (!float.IsNegativeInfinity(waterLevel)) SceneObject.Create("Water", new Vector3(0f, waterLevel, 0f)).AddComponent<WaterLevel>();
         SceneObject.Create("Ground", new Vector3(0f, -0.5f, 0f)).AddComponent<BoxCollider>().size = new Vector3(400f, 1f, 400f);
         SceneObject managers = SceneObject.Create("Managers");
         Registry = managers.AddComponent<ActorManager>();

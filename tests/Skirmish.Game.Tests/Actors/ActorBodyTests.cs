@@ -5,6 +5,8 @@ using Skirmish.Engine.Physics;
 using Skirmish.Engine.Timing;
 using Skirmish.Game.Actors;
 using Skirmish.Game.Core;
+using Skirmish.Game.Environment;
+using Skirmish.Engine.Scene;
 
 namespace Skirmish.GameTests.Actors;
 
@@ -164,7 +166,7 @@ public class ActorBodyTests
             Assert.InRange(soldier.hipRigidbody.Transform.Position.Y, 0.5f, 2.5f);
         }
 
-        WorldProbe.Reset();
+        SceneObject.Destroy(World.FindFirst<WaterLevel>()!.SceneObject);
         arena.Host.StepUntil(() => !soldier.ragdoll.IsRagdoll(), 600);
         Assert.False(soldier.ragdoll.IsRagdoll());
     }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Skirmish.Engine.Physics;
 using Skirmish.Engine.Scene;
 using Skirmish.Game.Actors;
 using Skirmish.Game.Content;
@@ -96,5 +97,32 @@ public class ProjectileTests
         Assert.False(grenade.Enabled);
         Assert.True(grenade.GetComponent<ExplosionEffect>()!.IsPlaying);
         Assert.True(range.decals.vertexIndex[DecalManager.DecalType.Impact] > 0);
+    }
+
+    [Theory]
+    [InlineData(0f, 1)]   // flying toward and past the player: one whiz where it passes closest
+    [InlineData(60f, 0)]  // fired from beside the player, away from it: none
+    public void ABulletWhizzesOncePastThePlayerAndNotWhenReceding(float startZ, int flybys)
+    {
+        var range = new ProjectileRange();
+        var ears = SceneObject.Create("Player Controls").AddComponent<Skirmish.Game.Player.FpsActorController>();
+        Actor player = range.Soldier(0, new Vector3(0f, 0f, 30f));
+        Assert.Same(player, range.arena.registry.player);
+        Vector3 from = new(4f, 1.5f, startZ), toward = new(4f, 1.5f, startZ + 100f);
+        range.Fire<Projectile>(ProjectileRange.TestBullet, from, toward);
+        range.Host.Step(30);
+        Assert.Equal(flybys, ears.flybys);
+    }
+
+    [Fact]
+    public void AStruckRigidBodyIsPushedAlongTheShot()
+    {
+        var range = new ProjectileRange();
+        BoxCollider crate = range.Box("Crate", new Vector3(0f, 3f, 10f), Vector3.One);
+        Rigidbody body = crate.SceneObject.AddComponent<Rigidbody>();
+        body.useGravity = false;
+        range.Fire<Projectile>(ProjectileRange.TestBullet, new Vector3(0f, 3f, 2f), new Vector3(0f, 3f, 10f));
+        range.Host.Step(2);
+        Assert.True(body.velocity.Z > 1f, $"pushed along the shot, moving at {body.velocity}");
     }
 }

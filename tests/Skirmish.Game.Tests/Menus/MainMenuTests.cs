@@ -62,6 +62,7 @@ public sealed class MainMenuTests
         host.Step();
         Assert.False(menu.newsContent.ActiveSelf);
         Assert.True(menu.menuContent.ActiveSelf);
+        Assert.Equal(GameManager.MENU_LEVEL_INDEX, SceneManager.ActiveScene.BuildIndex); // the press closed the news only
 
         driver.Click("Options");
         Assert.True(OptionsUi.IsOpen());
@@ -118,6 +119,13 @@ public sealed class MainMenuTests
         Assert.Equal(new[] { $"{GameContent.Levels[0].BuildIndex} 8/2 10 50 False False True True" }, seen);
         Assert.True(GameManager.instance!.ingame);
         Assert.Equal(new[] { "ChaPing" }, driver.Bridge.Calls);
+
+        // Back on the menu the fresh managers hold their defaults, but the menu shows the last set-up.
+        host.LoadScene(GameManager.MENU_LEVEL_INDEX);
+        host.Step();
+        menu = World.FindAll<MainMenu>().Single();
+        Assert.Equal(16, ActorManager.instance!.team0Bots);
+        Assert.Equal(("10", 0.25f, "50", true), (menu.numberActorsInput!.text, menu.botBalanceSlider!.value, menu.victoryScoreInput!.text, menu.nightModeToggle!.isOn));
     }
 
     [Fact]

@@ -21,6 +21,7 @@ public sealed class MenuDriver : IDisposable
         Host = host;
         AdManager.bridge = Bridge;
         OptionsUi.options = null;
+        MainMenu.lastSetup = null;
         Skirmish.Engine.Rendering.QualitySettings.level = Skirmish.Engine.Rendering.QualitySettings.MAX_LEVEL;
     }
 

@@ -3,6 +3,7 @@ using Skirmish.Engine.Audio;
 using Skirmish.Engine.Rendering;
 using Skirmish.Engine.Scene;
 using Skirmish.Engine.Settings;
+using Skirmish.Engine.Timing;
 using Skirmish.Engine.Ui;
 using Skirmish.Game.Ui;
 
@@ -126,6 +127,44 @@ public sealed class OptionsTests
     }
 
     [Fact]
+    public void EachDifficultyShowsOnlyItsOwnExplanation()
+    {
+        var host = new GameHost();
+        using var driver = new MenuDriver(host);
+        Templates.Instantiate(OptionsUiTemplate.Template);
+        OptionsUi screen = OptionsUi.instance!;
+        DropdownExplanation[] explanations = World.FindAll<DropdownExplanation>().Where(e => e.dropdown == screen.difficulty).ToArray();
+        Assert.Equal(3, explanations.Length);
+        foreach (int choice in new[] { 0, 2, 1 })
+        {
+            screen.difficulty!.SetValueWithoutNotify(choice);
+            host.Step();
+            Assert.Equal(new[] { choice }, explanations.Where(e => e.GetComponent<Text>()!.Enabled).Select(e => e.item));
+        }
+    }
+
+    [Fact]
+    public void TurningHitMarkersOnFlashesTheMarkerAlsoWhilePaused()
+    {
+        var host = new GameHost();
+        using var driver = new MenuDriver(host);
+        GameSettings.SetInt("hitmarkers2", 0);
+        Templates.Instantiate(OptionsUiTemplate.Template);
+        host.Step();
+        OptionsUi screen = OptionsUi.instance!;
+        Time.timeScale = 0f;
+        screen.hitmarkers!.isOn = true;
+        Assert.True(screen.hitmarkerEffect!.Enabled);
+        host.Step(6);
+        Assert.True(screen.hitmarkerEffect.Enabled);
+        host.Step(12);
+        Assert.False(screen.hitmarkerEffect.Enabled);
+
+        screen.hitmarkers.isOn = false;
+        Assert.False(screen.hitmarkerEffect.Enabled);
+    }
+
+    [Fact]
     public void TheVegetationDistanceWaitsForSomeVegetation()
     {
         var host = new GameHost();
@@ -152,6 +191,11 @@ public sealed class OptionsTests
             var host = new GameHost(settings: new SettingsStore(corrupt));
             using (new MenuDriver(host))
                 Assert.Equal(1f, OptionsUi.GetOptions().masterVolume);
+            Assert.True(File.Exists(corrupt + ".corrupt"));
+
+            host = new GameHost(settings: new SettingsStore(Path.Combine(folder, "missing.json")));
+            using (new MenuDriver(host))
+                Assert.Equal(0.5f, OptionsUi.GetOptions().mouseSensitivity);
 
             string odd = Path.Combine(folder, "odd.json");
             File.WriteAllText(odd, """{ "ints": { "primary": 3, "SeenIntro": 1, "hitmarkers2": 7 }, "floats": { "master volume": -4, "field of view": "wide" }, "strings": { "name": "Ada" } }""");

@@ -5,6 +5,7 @@ using Skirmish.Engine.Settings;
 using Skirmish.Engine.Timing;
 using Skirmish.Game.Content;
 using Skirmish.Game.Core;
+using Skirmish.Game.Player;
 using Skirmish.Game.Ui;
 
 namespace Skirmish.GameTests.Menus;
@@ -33,6 +34,7 @@ public sealed class PauseMenuTests
             Assert.True(IngameMenuUi.IsOpen());
             Assert.Equal(0f, Time.timeScale);
             Assert.Equal(0f, AudioMixer.Main.GetFloat("pitch"));
+            Assert.True(MouseLook.paused);
             float frozen = Time.time;
             host.Step(30);
             Assert.Equal(frozen, Time.time);
@@ -42,6 +44,7 @@ public sealed class PauseMenuTests
             Assert.Equal(1f, Time.timeScale);
             Assert.Equal(1f / 60f, Time.fixedDeltaTime);
             Assert.Equal(1f, AudioMixer.Main.GetFloat("pitch"));
+            Assert.False(MouseLook.paused);
             host.Step();
             Assert.True(Time.time > frozen);
             Assert.Empty(driver.Bridge.Calls);
@@ -74,7 +77,10 @@ public sealed class PauseMenuTests
             Assert.Equal(GameManager.MENU_LEVEL_INDEX, SceneManager.ActiveScene.BuildIndex);
             Assert.False(GameManager.instance!.ingame);
             Assert.Equal(0f, Time.timeScale);
+            Assert.False(MouseLook.paused);
             Assert.Equal(new[] { "ChaPing" }, driver.Bridge.Calls);
+
+            Assert.Equal("32", World.FindAll<MainMenu>().Single().numberActorsInput!.text);
 
             // The next level's pause menu starts the clock again.
             SceneManager.LoadScene(GameContent.Levels[0].BuildIndex);
@@ -100,6 +106,22 @@ public sealed class PauseMenuTests
             Assert.Equal(1f, Time.timeScale);
             Assert.Equal(1, GameSettings.GetInt("mouse invert"));
             Assert.True(OptionsUi.GetOptions().mouseInvert);
+        }
+    }
+
+    [Fact]
+    public void TheFieldOfViewSliderTurnsTheFirstPersonViewWhileDragging()
+    {
+        (GameHost host, MenuDriver driver) = InALevel();
+        using (driver)
+        {
+            IngameMenuUi.Show();
+            driver.Click("Options");
+            OptionsUi screen = OptionsUi.instance!;
+            screen.fieldOfView!.value = 106f;
+            Assert.Equal("106°", screen.fieldOfViewLabel!.text);
+            // 106° across a 16:9 screen is 73.5° from top to bottom.
+            Assert.Equal(73.48f, PlayerFpParent.instance!.verticalFov, 1);
         }
     }
 

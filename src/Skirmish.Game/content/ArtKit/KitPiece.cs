@@ -55,6 +55,13 @@ public sealed class KitPiece
             renderer.lodMeshes = new[] { model.FarMesh };
             renderer.lodDistances = new[] { model.FarDistance };
         }
+        if (model.GlowMesh != null)
+        {
+            MeshRenderer glow = root.CreateChild("Glow").AddComponent<MeshRenderer>();
+            glow.mesh = model.GlowMesh;
+            glow.material = KitMaterials.Glow;
+            glow.maxDistance = model.MaxDistance;
+        }
         foreach (Vector3 chimney in model.Smoke) ChimneySmoke(root.CreateChild("Smoke", chimney, Quaternion.CreateFromAxisAngle(Vector3.UnitX, -MathF.PI / 2f)));
         if (model.FlagMesh != null)
         {

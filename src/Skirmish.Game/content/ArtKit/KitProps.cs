@@ -111,8 +111,9 @@ internal static class KitProps
         var b = new MeshBuilder();
         b.Cylinder(Vector3.Zero, 0.08f, 0.06f, 4f, 6, Palette.Metal);
         b.Box(new Vector3(0.35f, 4f, 0f), new Vector3(0.8f, 0.08f, 0.08f), Palette.Metal);
-        b.Box(new Vector3(0.7f, 3.85f, 0f), new Vector3(0.35f, 0.25f, 0.35f), Palette.Lamp);
-        var model = new KitModel(b.ToMesh("LampPost")).Solid(new Vector3(0f, 2f, 0f), new Vector3(0.15f, 4f, 0.15f));
+        b.Box(new Vector3(0.7f, 3.97f, 0f), new Vector3(0.4f, 0.08f, 0.4f), Palette.Metal);
+        var glow = new MeshBuilder().Box(new Vector3(0.7f, 3.82f, 0f), new Vector3(0.3f, 0.22f, 0.3f), Palette.Lamp);
+        var model = new KitModel(b.ToMesh("LampPost")) { GlowMesh = glow.ToMesh("LampPost glow") }.Solid(new Vector3(0f, 2f, 0f), new Vector3(0.15f, 4f, 0.15f));
         model.Lamps.Add(new Vector3(0.7f, 3.6f, 0f));
         return model;
     }

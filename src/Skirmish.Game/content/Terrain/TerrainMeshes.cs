@@ -108,40 +108,60 @@ public static class TerrainMeshes
     }
 
     /// <summary>
-    /// Low hills around the level out into the fog, so the world does not end at the rim: a coarse
-    /// grid whose inner edge meets the level's border height and which rises gently further out.
+    /// Low hills around the level out into the fog, so the world does not end at the rim: a strip
+    /// that climbs from the level's exact border heights to a little above its highest border point,
+    /// then a coarse grid that rises gently further out. No gap opens between the rim and beyond.
     /// </summary>
     public static Mesh Surroundings(TerrainData data)
     {
-        const float CELL = 128f, FAR = 1280f;
-        float half = data.Size / 2f, edge = Edge(data);
+        const float STRIP = 64f, CELL = 128f, CELLS_OUT = 7f, STEP = 8f;
+        float half = data.Size / 2f, inner = half + STRIP, far = inner + CELLS_OUT * CELL;
+        float top = HighestBorder(data) + 3f;
         var noise = new ValueNoise(913);
+        var b = new MeshBuilder();
+        Color Shade(float x, float z) => Palette.Vary(Palette.GrassDark, noise.Sample(x * 0.01f, z * 0.01f) * 0.15f);
+        void Up(Vector3 a, Vector3 c1, Vector3 c2)
+        {
+            if (Vector3.Cross(c1 - a, c2 - a).Y < 0f) (c1, c2) = (c2, c1);
+            b.Triangle(a, c1, c2, Shade(a.X, a.Z));
+        }
+        // The strip, one side at a time: border samples inside, the same points pushed out to the strip's edge.
+        (Vector2 along, Vector2 outward)[] sides = { (Vector2.UnitX, Vector2.UnitY), (Vector2.UnitX, -Vector2.UnitY), (Vector2.UnitY, Vector2.UnitX), (Vector2.UnitY, -Vector2.UnitX) };
+        foreach ((Vector2 along, Vector2 outward) in sides)
+            for (float t = -half; t < half; t += STEP)
+            {
+                Vector2 p0 = along * t + outward * half, p1 = along * (t + STEP) + outward * half;
+                Vector3 i0 = new(p0.X, data.HeightAt(p0.X, p0.Y), p0.Y), i1 = new(p1.X, data.HeightAt(p1.X, p1.Y), p1.Y);
+                Vector2 q0 = p0 * (inner / half), q1 = p1 * (inner / half);
+                Vector3 o0 = new(q0.X, top, q0.Y), o1 = new(q1.X, top, q1.Y);
+                Up(i0, o0, i1);
+                Up(i1, o0, o1);
+            }
         float Height(float x, float z)
         {
-            float outside = MathF.Max(MathF.Abs(x), MathF.Abs(z)) - half;
-            if (outside <= 0.5f) return edge;
+            float outside = MathF.Max(MathF.Abs(x), MathF.Abs(z)) - inner;
+            if (outside <= 0.5f) return top;
             // Low enough to stay behind the rim seen from inside the level, high enough to read as far hills from above.
-            float rise = MathF.Min(outside / 400f, 1f);
-            return edge + rise * (12f + 22f * noise.Fractal(x / 400f, z / 400f, 2));
+            return top + MathF.Min(outside / 400f, 1f) * (10f + 22f * noise.Fractal(x / 400f, z / 400f, 2));
         }
-        var b = new MeshBuilder();
-        for (float x = -FAR; x < FAR; x += CELL)
-            for (float z = -FAR; z < FAR; z += CELL)
+        for (float x = -far; x < far - 1f; x += CELL)
+            for (float z = -far; z < far - 1f; z += CELL)
             {
-                if (x >= -half && x + CELL <= half && z >= -half && z + CELL <= half) continue;
+                if (x >= -inner - 1f && x + CELL <= inner + 1f && z >= -inner - 1f && z + CELL <= inner + 1f) continue;
                 Vector3 P(float px, float pz) => new(px, Height(px, pz), pz);
                 Vector3 p00 = P(x, z), p01 = P(x, z + CELL), p10 = P(x + CELL, z), p11 = P(x + CELL, z + CELL);
-                b.Triangle(p00, p01, p10, Palette.Vary(Palette.GrassDark, (noise.Sample(x * 0.01f, z * 0.01f)) * 0.15f));
-                b.Triangle(p10, p01, p11, Palette.Vary(Palette.GrassDark, (noise.Sample(z * 0.01f, x * 0.01f)) * 0.15f));
+                Up(p00, p01, p10);
+                Up(p10, p01, p11);
             }
         return b.ToMesh("Surroundings");
     }
 
-    static float Edge(TerrainData data)
+    static float HighestBorder(TerrainData data)
     {
-        float sum = 0f;
+        float top = float.MinValue;
         int r = data.Resolution - 1;
-        for (int i = 0; i <= r; i++) sum += data.Heights[i, 0] + data.Heights[i, r] + data.Heights[0, i] + data.Heights[r, i];
-        return sum / (4 * (r + 1)) - 2f;
+        for (int i = 0; i <= r; i++)
+            top = MathF.Max(top, MathF.Max(MathF.Max(data.Heights[i, 0], data.Heights[i, r]), MathF.Max(data.Heights[0, i], data.Heights[r, i])));
+        return top;
     }
 }

@@ -8,10 +8,13 @@ namespace Skirmish.Backends.Rendering;
 /// <summary>Particles as camera-facing quads and trails as ribbons, all in raylib's vertex batch (few draw calls).</summary>
 internal static class EffectsRenderer
 {
-    public static void Draw(Camera camera)
+    /// <summary>Draws the camera's particles and trails, shaded by the frame's light so smoke does not glow at night.</summary>
+    public static void Draw(Camera camera, FrameLighting lighting)
     {
         if (RenderWorld.Emitters.Count == 0 && RenderWorld.Trails.Count == 0) return;
         Vector3 right = camera.Transform.Right, up = camera.Transform.Up, eye = camera.Transform.Position;
+        Color light = lighting.AmbientSky + lighting.SunColor * 0.6f;
+        light = new Color(MathF.Min(light.R, 1f), MathF.Min(light.G, 1f), MathF.Min(light.B, 1f));
         Rlgl.DisableBackfaceCulling();
         Rlgl.DisableDepthMask();
         Rlgl.SetTexture(Rlgl.GetTextureIdDefault());
@@ -23,7 +26,7 @@ internal static class EffectsRenderer
             {
                 Rlgl.CheckRenderBatchLimit(4);
                 Vector3 r = right * (p.size * 0.5f), u = up * (p.size * 0.5f);
-                SetColor(emitter.ColorAt(p));
+                SetColor(emitter.ColorAt(p) * light);
                 Vertex(p.position - r - u); Vertex(p.position + r - u); Vertex(p.position + r + u); Vertex(p.position - r + u);
             }
         }
@@ -40,9 +43,9 @@ internal static class EffectsRenderer
                 float ta = trail.AgeAt(i), tb = trail.AgeAt(i + 1);
                 Vector3 wa = side * (0.5f * (trail.startWidth + (trail.endWidth - trail.startWidth) * ta));
                 Vector3 wb = side * (0.5f * (trail.startWidth + (trail.endWidth - trail.startWidth) * tb));
-                SetColor(Color.Lerp(trail.startColor, trail.endColor, ta));
+                SetColor(Color.Lerp(trail.startColor, trail.endColor, ta) * light);
                 Vertex(a - wa); Vertex(a + wa);
-                SetColor(Color.Lerp(trail.startColor, trail.endColor, tb));
+                SetColor(Color.Lerp(trail.startColor, trail.endColor, tb) * light);
                 Vertex(b + wb); Vertex(b - wb);
             }
         }

@@ -122,7 +122,7 @@ public sealed class SceneRenderer : IDisposable
             foreach (DrawBatches.Transparent t in batches.TransparentBackToFront) DrawTransparent(t);
             Rlgl.EnableDepthMask();
         }
-        EffectsRenderer.Draw(camera);
+        EffectsRenderer.Draw(camera, lighting);
         WorldView.End();
     }
 
