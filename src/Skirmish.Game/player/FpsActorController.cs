@@ -124,6 +124,8 @@ public sealed partial class FpsActorController : ActorController
         }
         if (controller != null) controller.joystick = joystickScript;
         DisableInput();
+        // The view waits for the first spawn; the mouse moving over the scenery turns nothing.
+        controller?.SetMouseEnabled(false);
         defaultMix?.TransitionTo(0f);
     }
 

@@ -23,6 +23,16 @@ public class PlayerLookTests
         Assert.Equal(expectedPitch, arena.Pitch, 1);
     }
 
+    [Fact]
+    public void TheMouseMovingBeforeTheFirstSpawnTurnsNothing()
+    {
+        var arena = new PlayerArena();
+        arena.MoveMouse(640f, 360f);
+        arena.Deploy(Vector3.Zero);
+        Assert.Equal(0f, arena.Pitch, 3);
+        Assert.Equal(0f, PlayerFpParent.WrapAngle(arena.Yaw), 3);
+    }
+
     [Theory]
     [InlineData(0.5f, 0.3f, "AK-47", false, false, false, 15f)]
     [InlineData(1.0f, 0.3f, "AK-47", false, false, false, 30f)]
