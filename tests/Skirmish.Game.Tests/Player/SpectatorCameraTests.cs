@@ -94,4 +94,20 @@ public class SpectatorCameraTests
         Assert.True(Skirmish.Engine.Rendering.ScreenCapture.TryTakeRequest(out string path));
         Assert.Equal("screenshot.png", path);
     }
+
+    [Fact]
+    public void CameraSwayDriftsAtMostATenthOfAMetreFromWhereItStarted()
+    {
+        GameHost host = GameTestHost.Create();
+        SceneObject camera = SceneObject.Create("Scenery", new Vector3(3f, 20f, -4f));
+        camera.AddComponent<CameraSway>();
+        float farthest = 0f;
+        for (int i = 0; i < 200; i++)
+        {
+            host.RunSeconds(1f);
+            Vector3 d = camera.Transform.Position - new Vector3(3f, 20f, -4f);
+            farthest = MathF.Max(farthest, MathF.Max(MathF.Abs(d.X), MathF.Max(MathF.Abs(d.Y), MathF.Abs(d.Z))));
+        }
+        Assert.InRange(farthest, 0.05f, 0.1f);
+    }
 }
