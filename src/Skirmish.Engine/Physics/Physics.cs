@@ -32,7 +32,7 @@ public static class Physics
     }
 
     /// <summary>
-    /// Whether world steps use Jitter's worker threads (about five times faster with many bodies).
+    /// Whether world steps use Jitter's worker threads (faster with many active bodies).
     /// Off by default so a seeded run is known to repeat; contacts are still solved in a fixed order
     /// when on, and the contact messages are raised on the main thread either way.
     /// </summary>
