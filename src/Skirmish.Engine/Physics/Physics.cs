@@ -13,7 +13,6 @@ namespace Skirmish.Engine.Physics;
 public static class Physics
 {
     static readonly List<IDynamicTreeProxy> candidates = new();
-    static readonly HitByDistance byDistance = new();
 
     /// <summary>Metres per second² applied to every rigid body that uses gravity.</summary>
     public static Vector3 gravity
@@ -74,7 +73,7 @@ public static class Physics
             if (PhysicsBody.ColliderOf(r.Entity) is Collider collider)
                 results.Add(new RaycastHit(origin + dir * r.Lambda, r.Normal.ToN(), r.Lambda, collider));
         QueryFilter.Collected.Clear();
-        results.Sort(byDistance);
+        SortByDistance(results);
         return results.Count;
     }
 
@@ -185,8 +184,19 @@ public static class Physics
         return length > 1e-12f && float.IsFinite(length);
     }
 
-    sealed class HitByDistance : IComparer<RaycastHit>
+    // An insertion sort: hits are few, and List.Sort with a comparer allocates a delegate per call.
+    static void SortByDistance(List<RaycastHit> hits)
     {
-        public int Compare(RaycastHit a, RaycastHit b) => a.Distance.CompareTo(b.Distance);
+        for (int i = 1; i < hits.Count; i++)
+        {
+            RaycastHit hit = hits[i];
+            int j = i - 1;
+            while (j >= 0 && hits[j].Distance > hit.Distance)
+            {
+                hits[j + 1] = hits[j];
+                j--;
+            }
+            hits[j + 1] = hit;
+        }
     }
 }

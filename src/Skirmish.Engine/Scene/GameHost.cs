@@ -17,6 +17,7 @@ public sealed class GameHost
     {
         GameLoop.ResetWorld();
         Log.ToConsole = logToConsole;
+        Log.Clear(); // a test sees only its own world's lines
         GameRandom.SetSeed(seed);
         Input = new ScriptedInput();
         InputDevices.Input.Source = Input;

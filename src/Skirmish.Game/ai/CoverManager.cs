@@ -1,3 +1,4 @@
+using System.Numerics;
 using Skirmish.Engine.Scene;
 
 namespace Skirmish.Game.Ai;
@@ -5,6 +6,9 @@ namespace Skirmish.Game.Ai;
 /// <summary>Hands out the level's cover points to soldiers; collects them when a match starts.</summary>
 public sealed class CoverManager : Behaviour
 {
+    /// <summary>Cover points farther than this are not offered.</summary>
+    public const float MAX_COVER_DISTANCE = 50f;
+
     public static CoverManager? instance;
 
     /// <summary>Matches started on this manager.</summary>
@@ -24,5 +28,31 @@ public sealed class CoverManager : Behaviour
     {
         matchesStarted++;
         coverPoints = World.FindAll<CoverPoint>().ToArray();
+    }
+
+    /// <summary>The nearest free point closer than 50 m; the earlier point wins a tie.</summary>
+    public CoverPoint? ClosestVacant(Vector3 point) => Closest(point, Vector3.Zero, anyDirection: true);
+
+    /// <summary>The nearest free point closer than 50 m that shields from the flattened direction.</summary>
+    public CoverPoint? ClosestVacantCoveringDirection(Vector3 point, Vector3 direction)
+    {
+        direction.Y = 0f;
+        float length = direction.Length();
+        return Closest(point, length > 0.00001f ? direction / length : Vector3.Zero, anyDirection: false);
+    }
+
+    CoverPoint? Closest(Vector3 point, Vector3 direction, bool anyDirection)
+    {
+        CoverPoint? best = null;
+        float bestDistance = MAX_COVER_DISTANCE;
+        foreach (CoverPoint candidate in coverPoints)
+        {
+            if (!candidate.IsAlive() || candidate.taken || (!anyDirection && !candidate.CoversDirection(direction))) continue;
+            float distance = Vector3.Distance(candidate.Transform.Position, point);
+            if (distance >= bestDistance) continue;
+            bestDistance = distance;
+            best = candidate;
+        }
+        return best;
     }
 }

@@ -55,12 +55,13 @@ public sealed class CoverPlacer : Behaviour
     public string levelFile = "";
     public BakeArea bakeArea;
 
-    /// <summary>The level's path-finding object: the path service, this placer and the graphs' debug view.</summary>
+    /// <summary>The level's path-finding object: the path service, this placer, the graphs' debug view and the death penalties.</summary>
     static readonly ObjectTemplate pathfindingTemplate = new("Pathfinding", root =>
     {
         root.AddComponent<PathService>();
         root.AddComponent<CoverPlacer>();
         root.AddComponent<NavGraphDebugView>();
+        root.AddComponent<PathfindingManager>();
     });
 
     /// <summary>Set by <see cref="PrepareLevel"/>: load or bake the level's navigation when the object wakes.</summary>

@@ -1,6 +1,5 @@
 using System.Collections;
 using System.Numerics;
-using System.Reflection;
 using Skirmish.Engine.Physics;
 using Skirmish.Engine.Scene;
 using Skirmish.Engine.Timing;
@@ -91,32 +90,7 @@ public sealed partial class ActorManager
     /// <summary>Waits the AI's reaction time to fire plus duration, then tells it where the fire came from.</summary>
     public IEnumerator MarkTakingFire(AiActorController ai, Vector3 direction, float duration)
     {
-        yield return Wait.Seconds(TakingFireSeam.ReactionTime() + duration);
-        if (ai.IsAlive()) TakingFireSeam.Mark(ai, direction);
-    }
-
-    /// <summary>
-    /// The AI controller's side of incoming fire (its reaction time and MarkTakingFireFrom) comes
-    /// with the AI's perception; until it exists, the warnings fall on deaf ears.
-    /// </summary>
-    static class TakingFireSeam
-    {
-        const float NORMAL_REACTION_TIME = 0.15f;
-        static readonly MethodInfo? mark = typeof(AiActorController).GetMethod("MarkTakingFireFrom", new[] { typeof(Vector3) });
-        static readonly PropertyInfo? parameters = typeof(AiActorController).GetProperty("PARAMETERS", BindingFlags.Public | BindingFlags.Static);
-        static readonly object?[] arguments = new object?[1];
-
-        public static float ReactionTime()
-        {
-            object? set = parameters?.GetValue(null);
-            return set?.GetType().GetField("TAKING_FIRE_REAction1_TIME")?.GetValue(set) is float seconds ? seconds : NORMAL_REACTION_TIME;
-        }
-
-        public static void Mark(AiActorController ai, Vector3 direction)
-        {
-            if (mark == null) return;
-            arguments[0] = direction;
-            mark.Invoke(ai, arguments);
-        }
+        yield return Wait.Seconds(AiActorController.PARAMETERS.TAKING_FIRE_REAction1_TIME + duration);
+        if (ai.IsAlive()) ai.MarkTakingFireFrom(direction);
     }
 }

@@ -15,6 +15,8 @@ namespace Skirmish.Game.Player;
 public sealed class MouseLook
 {
     public const float ROTATION_PADDING = 3f;
+    /// <summary>Degrees of pitch either way from level.</summary>
+    const float MAX_PITCH = 90f - ROTATION_PADDING;
     /// <summary>Touch movement in pixels counts a tenth as much as a unit of mouse axis.</summary>
     const float TOUCH_SCALE = 0.1f;
 
@@ -77,22 +79,24 @@ public sealed class MouseLook
         }
 
         Vector3 euler = Rotations.ToEuler(cameraTargetRot);
-        float p = euler.X - pitchChange;
+        // Pitch is kept signed (positive down) so that a flick of more than 90 degrees in one
+        // frame stops at the limit instead of wrapping over the top.
+        float p = SignedPitch(euler.X) - pitchChange;
         float yaw = euler.Y + yawChange;
-        if (clampVerticalRotation) p = ClampPitch(p);
+        if (clampVerticalRotation) p = Math.Clamp(p, -MAX_PITCH, MAX_PITCH);
         cameraTargetRot = Rotations.Euler(p, yaw, euler.Z);
         pivot.LocalRotation = smooth
             ? Quaternion.Slerp(pivot.LocalRotation, cameraTargetRot, Mathf.Clamp01(smoothTime * Time.deltaTime))
             : cameraTargetRot;
     }
 
-    /// <summary>Pitch in degrees as Euler angles give it ([0, 360), positive looks down), kept within 87 of level.</summary>
-    public static float ClampPitch(float p)
+    /// <summary>Pitch in degrees ([0, 360) or signed, positive looks down), kept within 87 of level, signed.</summary>
+    public static float ClampPitch(float p) => Math.Clamp(SignedPitch(p), -MAX_PITCH, MAX_PITCH);
+
+    static float SignedPitch(float p)
     {
-        float up = 270f + ROTATION_PADDING, down = 90f - ROTATION_PADDING;
-        if (p > 180f && p < up) return up;
-        if (p > down && p < 180f) return down;
-        return p;
+        p %= 360f;
+        return p > 180f ? p - 360f : p < -180f ? p + 360f : p;
     }
 
     static bool IsOverUi(int fingerId) => EventSystem.current.IsAlive() && EventSystem.current!.IsPointerOverUi(fingerId);

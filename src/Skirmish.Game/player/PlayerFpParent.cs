@@ -187,8 +187,8 @@ public sealed class PlayerFpParent : Behaviour
             + new Vector3(bobX * walkOffsetMagnitude, bobY * walkOffsetMagnitude * 0.7f, 0f);
         Transform.LocalRotation = Rotations.Euler(rotationSpring.position + new Vector3(-1f, 0f, 0f) * s * 20f);
 
-        rotationSpring.position += new Vector3(dy * 5f - dPitch * 0.1f, -dYaw * 0.1f, 0f);
-        positionSpring.position += new Vector3(-dYaw * 0.0001f, dPitch * 0.0001f, 0f);
+        rotationSpring.Displace(new Vector3(dy * 5f - dPitch * 0.1f, -dYaw * 0.1f, 0f));
+        positionSpring.Displace(new Vector3(-dYaw * 0.0001f, dPitch * 0.0001f, 0f));
 
         fovRatio = Mathf.MoveTowards(fovRatio, aiming ? 1f : 0f, fovSpeed * dt);
         if (fpCamera != null) fpCamera.fieldOfView = normalFov + Mathf.Clamp01(fovRatio) * (zoomFov - normalFov);

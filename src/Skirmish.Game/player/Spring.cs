@@ -26,6 +26,9 @@ public sealed class Spring
 
     public void AddVelocity(Vector3 delta) => velocity += delta;
 
+    /// <summary>Displaces the spring directly, within its limits.</summary>
+    public void Displace(Vector3 delta) => position = Vector3.Clamp(position + delta, min, max);
+
     /// <summary>One frame of the spring: the velocity first, then the new velocity moves the position.</summary>
     public void Update(float deltaTime)
     {

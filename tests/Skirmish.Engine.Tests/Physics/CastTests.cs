@@ -56,6 +56,20 @@ public class CastTests
         Assert.Null(hit.Rigidbody);
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void AMeshIsSolidFromBelowOnlyWhenDoubleSided(bool doubleSided)
+    {
+        _ = new GameHost();
+        var roof = SceneObject.Create("roof", new Vector3(0, 3, 0)).AddComponent<MeshCollider>();
+        roof.doubleSided = doubleSided;
+        roof.SetMesh(new[] { new Vector3(-5, 0, -5), new Vector3(-5, 0, 5), new Vector3(5, 0, -5), new Vector3(5, 0, 5) }, new[] { 0, 1, 2, 2, 1, 3 });
+        Assert.True(PhysicsApi.Raycast(new Vector3(0.1f, 10, 0.2f), -Vector3.UnitY, out _));
+        Assert.Equal(doubleSided, PhysicsApi.Raycast(new Vector3(0.1f, 0, 0.2f), Vector3.UnitY, out RaycastHit below));
+        if (doubleSided) Assert.True(below.Normal.Y < -0.99f, "the underside faces down");
+    }
+
     [Fact]
     public void RaycastSeesOnlyTheMaskedLayersAndStopsAtMaxDistance()
     {
@@ -209,5 +223,29 @@ public class CastTests
             Assert.Equal(slow, fast);
             if (fast) Assert.Equal(b.Distance, a.Distance, 2);
         }
+    }
+
+    [Fact]
+    public void CastsAndOverlapsAllocateNothingOnceWarm()
+    {
+        var host = new GameHost();
+        PhysicsScene.Terrain(20);
+        for (int i = 0; i < 5; i++) PhysicsScene.Box($"box {i}", new Vector3(0, 0.5f, 2 + i * 2), Vector3.One, Layers.HitboxOnFoot);
+        host.Step();
+        var hits = new List<RaycastHit>(16);
+        var found = new List<Collider>(16);
+        void CastEverything()
+        {
+            PhysicsApi.Raycast(new Vector3(0, 0.5f, 0), Vector3.UnitZ, out _, 50f, HITBOX_MASK);
+            PhysicsApi.RaycastAll(new Vector3(0, 0.5f, 0), Vector3.UnitZ, 50f, hits, HITBOX_MASK);
+            PhysicsApi.SphereCast(new Vector3(0, 0.5f, 0), 0.3f, Vector3.UnitZ, out _, 50f);
+            PhysicsApi.OverlapSphere(new Vector3(0, 0.5f, 4), 2f, found);
+            PhysicsApi.CheckSphere(new Vector3(0, 0.5f, 4), 2f);
+        }
+        CastEverything();
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 10; i++) CastEverything();
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(5, hits.Count);
     }
 }

@@ -11,11 +11,15 @@ public class MessageTests
     {
         public readonly List<string> Events = new();
         public Vector3 LastNormal;
+        public Vector3 LastRelativeVelocity;
+        public Rigidbody? LastRigidbody;
 
         protected override void OnCollisionEnter(Collision collision)
         {
             Events.Add("enter " + collision.Collider.Name);
             LastNormal = collision.Normal;
+            LastRelativeVelocity = collision.RelativeVelocity;
+            LastRigidbody = collision.Rigidbody;
         }
 
         protected override void OnCollisionExit(Collision collision) => Events.Add("exit " + collision.Collider.Name);
@@ -37,6 +41,10 @@ public class MessageTests
         Assert.Equal(new[] { "enter ground" }, crateEars.Events);
         Assert.True(crateEars.LastNormal.Y > 0.9f, $"the crate is pushed up, normal {crateEars.LastNormal}");
         Assert.True(groundEars.LastNormal.Y < -0.9f);
+        Assert.True(crateEars.LastRelativeVelocity.Y < -1f, $"the crate falls onto the ground at {crateEars.LastRelativeVelocity}");
+        Assert.True(groundEars.LastRelativeVelocity.Y > 1f);
+        Assert.Same(crate, groundEars.LastRigidbody);
+        Assert.Null(crateEars.LastRigidbody);
 
         crate.velocity = new Vector3(0, 8, 0);
         host.RunSeconds(0.3f);

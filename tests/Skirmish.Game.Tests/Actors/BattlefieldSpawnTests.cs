@@ -7,7 +7,7 @@ namespace Skirmish.GameTests.Actors;
 
 public class BattlefieldSpawnTests
 {
-    [Fact(Skip = "the level loader does not place the battlefield's spawn points yet")]
+    [Fact]
     public void OnTheFirstBattlefieldBothArmiesSpawnAtTheirOwnPointsAtTwentyOneSecondsAndStandOnTheGround()
     {
         GameHost host = GameTestHost.Create();

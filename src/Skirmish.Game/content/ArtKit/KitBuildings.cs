@@ -35,16 +35,18 @@ internal static class KitBuildings
         var b = new MeshBuilder();
         b.Box(new Vector3(0f, PLINTH - 0.7f, 0f), new Vector3(w + 0.3f, 1.4f, d + 0.3f), Palette.StoneDark);
         b.Box(new Vector3(0f, PLINTH + h * 0.5f, 0f), new Vector3(w, h, d), wall);
+        var lit = new MeshBuilder();
         for (int f = 0; f < floors; f++)
         {
             float y = PLINTH + f * FLOOR + 1.7f;
-            Windows(b, w, d, y, f == 0, random);
+            Windows(b, lit, w, d, y, f == 0, random);
         }
         float roofHeight = d * 0.38f;
         b.GableRoof(new Vector3(0f, PLINTH + h, 0f), w, d, roofHeight, 0.45f, roof, Palette.Vary(wall, -0.06f));
         float cx = (random.Value - 0.5f) * w * 0.6f;
         b.Box(new Vector3(cx, PLINTH + h + roofHeight * 0.75f, d * 0.18f), new Vector3(0.7f, roofHeight * 1.1f, 0.7f), Palette.Brick);
         var model = new KitModel(b.ToMesh($"House {a.Key()}"));
+        if (lit.TriangleCount > 0) model.NightGlowMesh = lit.ToMesh($"House windows {a.Key()}");
         if (a.Int("seed") % 3 == 0) model.Smoke.Add(new Vector3(cx, PLINTH + h + roofHeight * 1.35f, d * 0.18f));
         model.Solid(new Vector3(0f, (PLINTH + h) * 0.5f - 0.3f, 0f), new Vector3(w, PLINTH + h + 0.6f, d));
         model.Solid(new Vector3(0f, PLINTH + h + roofHeight * 0.35f, 0f), new Vector3(w, roofHeight * 0.7f, d * 0.7f));
@@ -52,8 +54,8 @@ internal static class KitBuildings
         return model;
     }
 
-    /// <summary>Windows along the long faces, and on the ground floor a door in the middle of the front (−z).</summary>
-    static void Windows(MeshBuilder b, float w, float d, float y, bool groundFloor, RandomStream random)
+    /// <summary>Windows along the long faces, and on the ground floor a door in the middle of the front (−z); about a third light up at night.</summary>
+    static void Windows(MeshBuilder b, MeshBuilder lit, float w, float d, float y, bool groundFloor, RandomStream random)
     {
         int count = System.Math.Max(1, (int)(w / 2.6f));
         float step = w / count;
@@ -68,22 +70,23 @@ internal static class KitBuildings
             }
             else
             {
-                Window(b, new Vector3(x, y - 0.2f, -d * 0.5f), random);
+                Window(b, lit, new Vector3(x, y - 0.2f, -d * 0.5f), random);
             }
-            Window(b, new Vector3(x, y - 0.2f, d * 0.5f), random);
+            Window(b, lit, new Vector3(x, y - 0.2f, d * 0.5f), random);
         }
         if (d >= 5f)
         {
-            Window(b, new Vector3(w * 0.5f, y - 0.2f, 0f), random, sideways: true);
-            Window(b, new Vector3(-w * 0.5f, y - 0.2f, 0f), random, sideways: true);
+            Window(b, lit, new Vector3(w * 0.5f, y - 0.2f, 0f), random, sideways: true);
+            Window(b, lit, new Vector3(-w * 0.5f, y - 0.2f, 0f), random, sideways: true);
         }
     }
 
-    static void Window(MeshBuilder b, Vector3 faceCenter, RandomStream random, bool sideways = false)
+    static void Window(MeshBuilder b, MeshBuilder lit, Vector3 faceCenter, RandomStream random, bool sideways = false)
     {
         Vector3 size = sideways ? new Vector3(0.12f, 1.1f, 0.9f) : new Vector3(0.9f, 1.1f, 0.12f);
         Color glass = random.Chance(0.2f) ? Palette.Vary(Palette.Window, 0.25f) : Palette.Window;
         b.Box(faceCenter, size, glass);
+        if (random.Chance(0.35f)) lit.Box(faceCenter, size + new Vector3(0.02f, -0.1f, 0.02f), Palette.WindowLit);
         Vector3 sill = sideways ? new Vector3(0.3f, 0.1f, 1.1f) : new Vector3(1.1f, 0.1f, 0.3f);
         b.Box(faceCenter - new Vector3(0f, 0.6f, 0f), sill, Palette.WoodLight);
     }

@@ -22,6 +22,8 @@ public sealed class KitModel
     public Mesh? FlagMesh { get; set; }
     /// <summary>Parts that shine by themselves (lamp heads): drawn unlit, so they glow at night.</summary>
     public Mesh? GlowMesh { get; set; }
+    /// <summary>Parts that shine only at night (lit windows), shown with the level's "Night" lights.</summary>
+    public Mesh? NightGlowMesh { get; set; }
     /// <summary>A coarser mesh shown from <see cref="FarDistance"/> metres on (trees, rocks).</summary>
     public Mesh? FarMesh { get; set; }
     public float FarDistance { get; set; } = 110f;

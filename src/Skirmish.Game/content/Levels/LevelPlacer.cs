@@ -103,6 +103,12 @@ internal sealed class LevelPlacer
         LevelColliders.Solids(obj, model);
         if (night == null) return;
         foreach (Vector3 lamp in model.Lamps) LevelLighting.Lamp(night, obj.Transform.TransformPoint(lamp));
+        if (model.NightGlowMesh == null) return;
+        SceneObject windows = SceneObject.Create($"{obj.Name} windows", obj.Transform.Position, obj.Transform.Rotation, night);
+        windows.Transform.LocalScale = obj.Transform.LocalScale;
+        MeshRenderer glow = windows.AddComponent<MeshRenderer>();
+        glow.mesh = model.NightGlowMesh;
+        glow.material = KitMaterials.Glow;
     }
 
     float LowestUnder(Vector2 p, float radius)

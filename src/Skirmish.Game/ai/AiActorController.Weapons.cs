@@ -1,0 +1,233 @@
+using System.Collections;
+using System.Numerics;
+using Skirmish.Engine.Physics;
+using Skirmish.Engine.Scene;
+using Skirmish.Engine.Timing;
+using Skirmish.Game.Actors;
+using Skirmish.Game.Core;
+using Skirmish.Game.Weapons;
+using PhysicsQueries = Skirmish.Engine.Physics.Physics;
+
+namespace Skirmish.Game.Ai;
+
+// Choosing weapons, leading and swaying the aim, pulling the trigger, and handing out ammunition and first aid.
+public sealed partial class AiActorController
+{
+    public const float AI_WEAPON_FAST_TICK_PERIOD = 0.05f;
+    public const float AI_WEAPON_SLOW_TICK_PERIOD = 0.5f;
+    public const float AI_WEAPON_SLOW_TICK_DISTANCE = 40f;
+    /// <summary>Layers 8, 10 and 12: soldiers' hit zones, ragdolls and vehicles, tested by the friendly-fire ray.</summary>
+    public const int FRIENDLY_LAYER_MASK = 5376;
+    /// <summary>Comrades within this distance are handed ammunition or first aid.</summary>
+    public const float SUPPORT_RANGE = 10f;
+    /// <summary>Health below which a comrade is given first aid.</summary>
+    public const float NEEDS_HEALTH_BELOW = 80f;
+    /// <summary>The last metres before the target, where a friend does not hold the shot.</summary>
+    const float FRIENDLY_FIRE_FREE_END = 5f;
+
+    /// <summary>The AI's primary weapons; repeated names are likelier.</summary>
+    public static readonly string[] primaryWeaponNames = { "AK-47", "AK-47", "7666 EAGLE", "SL-DEFENDER", "SIGNAL DMR", "RECON LRR" };
+    public static readonly string[] secondaryWeaponNames = { "S-IND7" };
+    /// <summary>The ammunition bag and medical pack go by the catalogue's names, the ones the soldier's weapons recognise.</summary>
+    public static readonly string[] gearNames =
+    {
+        "BEU AW1", "BEU AW1", "碎片弹", "碎片弹", "碎片弹", "望远镜",
+        WeaponManager.AMMO_BAG, WeaponManager.AMMO_BAG, WeaponManager.MEDIPACK, WeaponManager.MEDIPACK,
+    };
+
+    readonly WaitSeconds weaponWait = new(0f);
+
+    public override WeaponManager.LoadoutSet GetLoadout() => new()
+    {
+        primary = WeaponManager.EntryNamed(Draw(primaryWeaponNames)),
+        secondary = WeaponManager.EntryNamed(Draw(secondaryWeaponNames)),
+        gear1 = WeaponManager.EntryNamed(Draw(gearNames)),
+    };
+
+    static string Draw(string[] table) => table[GameRandom.Range(0, table.Length)];
+
+    public void SwitchToPrimaryWeapon()
+    {
+        ActorWeapons? weapons = actor?.weapons;
+        if (weapons == null) return;
+        for (int slot = 0; slot < ActorWeapons.SLOT_COUNT; slot++)
+        {
+            Weapon? weapon = weapons.weapons[slot];
+            if (!weapon.IsAlive() || !weapon!.HasAnyAmmo()) continue;
+            weapons.SwitchWeapon(slot);
+            return;
+        }
+    }
+
+    /// <summary>A loaded preferred weapon at once; otherwise the last useful one in slot order.</summary>
+    public void SwitchToEffectiveWeapon(Actor other)
+    {
+        ActorWeapons? weapons = actor?.weapons;
+        if (weapons == null) return;
+        Actor.TargetType type = other.GetTargetType();
+        float range = Vector3.Distance(Transform.Position, other.Transform.Position);
+        int chosen = -1;
+        for (int slot = 0; slot < ActorWeapons.SLOT_COUNT; slot++)
+        {
+            Weapon? weapon = weapons.weapons[slot];
+            if (!weapon.IsAlive() || !weapon!.HasAnyAmmo() || !weapon.EffectiveAtRange(range)) continue;
+            switch (weapon.EffectivenessAgainst(type))
+            {
+                case Weapon.Effectiveness.Yes:
+                    chosen = slot;
+                    break;
+                case Weapon.Effectiveness.Preferred when !weapon.IsEmpty():
+                    weapons.SwitchWeapon(slot);
+                    return;
+                case Weapon.Effectiveness.Preferred:
+                    chosen = slot;
+                    break;
+            }
+        }
+        if (chosen >= 0) weapons.SwitchWeapon(chosen);
+    }
+
+    /// <summary>Three slow swings between −1 and 1 whose frequencies differ, so the motion does not repeat quickly.</summary>
+    public Vector3 SmoothNoise(float frequency)
+    {
+        float t = Time.time, phase = smoothNoisePhase;
+        return new Vector3(MathF.Sin(phase + 7.9f * frequency * t), MathF.Sin(phase + 8.3f * frequency * t), MathF.Sin(phase + 8.9f * frequency * t));
+    }
+
+    /// <summary>
+    /// The offset added to the aim point: the target's motion over the flight time, misjudged a
+    /// little, the rise against gravity, and a sway of up to a few metres.
+    /// </summary>
+    public Vector3 WeaponLead()
+    {
+        Weapon? weapon = actor?.ActiveWeapon();
+        if (target == null || weapon == null || actor == null) return Vector3.Zero;
+        Vector3 delta = target.Position() - actor.Position();
+        float d = delta.Length();
+        Vector3 dir = d > 0.00001f ? delta / d : Vector3.Zero;
+        float speed = weapon.projectileSpeed > 0f ? weapon.projectileSpeed : Weapon.DEFAULT_PROJECTILE_SPEED;
+        float t0 = d / speed;
+        Vector3 g = PhysicsQueries.gravity;
+        Vector3 raised = delta - 0.5f * g * t0 * t0;
+        float along = raised.LengthSquared() > 1e-10f ? Vector3.Dot(dir, Vector3.Normalize(raised)) : 1f;
+        float t = along > 0.00001f ? t0 / along : t0;
+
+        Vector3 slowNoise = SmoothNoise(0.2f);
+        Vector3 swayNoise = SmoothNoise(0.2333f);
+        Vector3 v = target.Velocity();
+        Vector3 f = FacingDirection();
+        Vector3 vCross = v - f * Vector3.Dot(v, f);
+        Vector3 leadVelocity = v + slowNoise * vCross.Length() * 0.3f;
+        AiParameters p = PARAMETERS;
+        float k = t * (1f + (slowNoise.X + slowNoise.Z) * p.LEAD_SWAY_MAGNITUDE + GameRandom.Range(-p.LEAD_NOISE_MAGNITUDE, p.LEAD_NOISE_MAGNITUDE));
+        return leadVelocity * k - 0.5f * g * k * k + swayNoise * p.SWAY_MAGNITUDE;
+    }
+
+    IEnumerator AiWeapon()
+    {
+        yield return Wait(weaponWait, GameRandom.Range(0f, AI_WEAPON_SLOW_TICK_PERIOD));
+        while (true)
+        {
+            fire = false;
+            yield return Wait(weaponWait, WeaponPass());
+        }
+    }
+
+    /// <summary>One pass of the weapon task; answers the seconds to wait before the next.</summary>
+    float WeaponPass()
+    {
+        if (actor?.weapons == null) return AI_TICK_PERIOD;
+        ActorWeapons weapons = actor.weapons;
+        Weapon? active = actor.ActiveWeapon();
+
+        if (active != null && !active.HasAnyAmmo())
+        {
+            if (target != null && HasEffectiveWeaponAgainst(target)) SwitchToEffectiveWeapon(target);
+            else
+            {
+                if (target != null) DropTarget();
+                SwitchToPrimaryWeapon();
+            }
+            active = actor.ActiveWeapon();
+        }
+
+        if (target == null && weapons.hasAmmoBox && SlotFull(weapons, weapons.ammoBoxSlot))
+        {
+            bool playerNeeds = PlayerInSupportRange(out Actor? player) && player!.needsResupply;
+            if (playerNeeds || (squad != null && squad.MemberNeedsResupply())) return UseGear(weapons.ammoBoxSlot, playerNeeds ? player : null);
+        }
+        if (target == null && weapons.hasMedipack && SlotFull(weapons, weapons.medipackSlot))
+        {
+            bool playerNeeds = PlayerInSupportRange(out Actor? player) && player!.health < NEEDS_HEALTH_BELOW;
+            if (playerNeeds || (squad != null && squad.MemberNeedsHealth())) return UseGear(weapons.medipackSlot, playerNeeds ? player : null);
+        }
+
+        if (target == null || active == null)
+        {
+            fire = false;
+            return AI_TICK_PERIOD;
+        }
+        if (active.IsEmpty())
+        {
+            SwitchToEffectiveWeapon(target);
+            return AI_TICK_PERIOD;
+        }
+        return Aim(active);
+    }
+
+    static bool SlotFull(ActorWeapons weapons, int slot) => weapons.weapons[slot].IsAlive() && weapons.weapons[slot]!.AmmoFull();
+
+    bool PlayerInSupportRange(out Actor? player)
+    {
+        player = ActorManager.instance?.player;
+        return player.IsAlive() && !player!.dead && actor != null && player.team == actor.team
+            && Vector3.Distance(player.Transform.Position, Transform.Position) < SUPPORT_RANGE;
+    }
+
+    /// <summary>Throws the bag or pack in the slot at random on about half the passes, never while running to cover.</summary>
+    float UseGear(int slot, Actor? player)
+    {
+        if (actor!.weapons!.activeWeaponSlot == slot && actor.ActiveWeapon() != null)
+        {
+            if (player != null) LookAt(player.Transform.Position);
+            fire = !IsMovingToCover() && GameRandom.Range(0, 2) == 0;
+        }
+        else actor.weapons.SwitchWeapon(slot);
+        return AI_TICK_PERIOD;
+    }
+
+    /// <summary>Fires when the line of fire passes inside the aim rectangle around the aim point and no friend stands in the way.</summary>
+    float Aim(Weapon active)
+    {
+        Vector3 muzzle = actor!.weapons!.WeaponMuzzlePosition();
+        Vector3 delta = GetTargetAcquiredPosition() - muzzle + WeaponLead();
+        float s = delta.Length();
+        Vector3 f = actor.IsSeated() && actor.seat!.HasMountedWeapon() && active.configuration.muzzle != null
+            ? active.configuration.muzzle.Forward
+            : FacingDirection();
+        if (InFireRectangle(delta, f, active.configuration.aiAllowedAimSpread * PARAMETERS.AI_FIRE_RECTANGLE_BOUND)
+            && active.CanFire() && CanSeeActor(target!, considerFov: false))
+            fire = NoFriendInLine(muzzle, f, s);
+        return MathF.Min(s / AI_WEAPON_SLOW_TICK_DISTANCE, 1f) * (AI_WEAPON_SLOW_TICK_PERIOD - AI_WEAPON_FAST_TICK_PERIOD) + AI_WEAPON_FAST_TICK_PERIOD;
+    }
+
+    /// <summary>How far, in metres at the target's range, the line of fire f passes beside and above the aim offset delta.</summary>
+    public static bool InFireRectangle(Vector3 delta, Vector3 f, float halfSize)
+    {
+        if (Vector3.Dot(delta, f) <= 0f) return false;
+        Vector3 side = Vector3.Cross(f, Vector3.UnitY);
+        side = side.Length() > 0.00001f ? Vector3.Normalize(side) : Vector3.Zero;
+        Vector3 up = Vector3.Cross(f, side);
+        return MathF.Abs(Vector3.Dot(delta, side)) < halfSize && MathF.Abs(Vector3.Dot(delta, up)) < halfSize;
+    }
+
+    bool NoFriendInLine(Vector3 muzzle, Vector3 f, float range)
+    {
+        if (range <= FRIENDLY_FIRE_FREE_END) return true;
+        Vector3 direction = f.LengthSquared() > 1e-10f ? Vector3.Normalize(f) : Vector3.UnitZ;
+        if (!PhysicsQueries.Raycast(muzzle + 0.3f * f, direction, out RaycastHit hit, range - FRIENDLY_FIRE_FREE_END, FRIENDLY_LAYER_MASK)) return true;
+        if (hit.Collider.SceneObject.Layer != Hitbox.LAYER) return true;
+        Hurtable? owner = hit.Collider.GetComponent<Hitbox>()?.parent;
+        return owner == null || owner.team != actor!.team;
+    }
+}

@@ -1,0 +1,129 @@
+using System.Numerics;
+using Skirmish.Engine.Diagnostics;
+using Skirmish.Engine.InputDevices;
+using Skirmish.Engine.Math;
+using Skirmish.Engine.Physics;
+using Skirmish.Engine.Scene;
+using Skirmish.Engine.Timing;
+using Skirmish.Game.Player;
+
+namespace Skirmish.GameTests.Player;
+
+public class PlayerControlsTests
+{
+    static void Wall(Vector3 at, Vector3 size)
+    {
+        SceneObject wall = SceneObject.Create("Wall", at);
+        wall.AddComponent<BoxCollider>().size = size;
+    }
+
+    [Theory]
+    [InlineData(KeyCode.Q, false, -0.4f, 3f)]
+    [InlineData(KeyCode.E, false, 0.4f, -3f)]
+    [InlineData(KeyCode.Q, true, -0.2f, 3f)]
+    public void LeanKeysMoveTheHeadAndRollTheViewAndAWallStopsTheHead(KeyCode key, bool wallOnTheLeft, float headX, float roll)
+    {
+        var arena = new PlayerArena();
+        // A wall whose face stands 0.5 m left of the eye: the head's 0.3 m sphere meets it after 0.2 m.
+        if (wallOnTheLeft) Wall(new Vector3(-1f, 1.5f, 0f), new Vector3(1f, 3f, 4f));
+        arena.Deploy(Vector3.Zero);
+        arena.Input.Hold(key);
+        arena.host.Step(3);
+        Transform camera = arena.player.fpCamera!.Transform;
+        Assert.Equal(headX, camera.LocalPosition.X, 2);
+        Assert.Equal(roll, PlayerFpParent.WrapAngle(camera.LocalEulerAngles.Z), 2);
+    }
+
+    [Fact]
+    public void NoShotWhileSprintingAndTheFirstOneAFifthOfASecondAfterTheSprintEnds()
+    {
+        var arena = new PlayerArena();
+        arena.Deploy(Vector3.Zero);
+        arena.Input.Hold(KeyCode.W);
+        arena.Input.Hold(KeyCode.LeftShift);
+        arena.Input.HoldMouse(0);
+        arena.host.RunSeconds(0.5f);
+        Assert.True(arena.player.IsSprinting());
+        Assert.Equal(30, arena.InHand!.ammo);
+        arena.Input.Release(KeyCode.LeftShift);
+        arena.host.Step(11);
+        Assert.Equal(30, arena.InHand.ammo);
+        Assert.True(arena.host.StepUntil(() => arena.InHand.ammo < 30, 3));
+    }
+
+    [Fact]
+    public void SelfDamageKeyHurtsOnceASecondAndSaysItIsCoolingDown()
+    {
+        var arena = new PlayerArena();
+        arena.Deploy(Vector3.Zero);
+        arena.actor.health = 1000f;
+        arena.Tap(KeyCode.K);
+        Assert.Equal(800f, arena.actor.health);
+        arena.host.Step(10);
+        arena.Tap(KeyCode.K);
+        Assert.Equal(800f, arena.actor.health);
+        Assert.True(Log.Contains(FpsActorController.SELF_DAMAGE_COOLDOWN_TEXT));
+    }
+
+    [Fact]
+    public void StandingUpUnderALowRoofFailsAndSucceedsInTheOpen()
+    {
+        var arena = new PlayerArena();
+        Wall(new Vector3(0f, 1.3f, 0f), new Vector3(4f, 0.2f, 4f));
+        arena.Deploy(new Vector3(5f, 0f, 0f));
+        arena.Input.Hold(KeyCode.C);
+        arena.host.Step(5);
+        Assert.True(arena.player.crouching);
+        arena.Input.Hold(KeyCode.A);
+        Assert.True(arena.host.StepUntil(() => arena.Feet.X < 0.5f, 300));
+        arena.Input.Release(KeyCode.A);
+        arena.Input.Release(KeyCode.C);
+        arena.host.Step(5);
+        Assert.True(arena.player.crouching);
+        arena.Input.Hold(KeyCode.D);
+        Assert.True(arena.host.StepUntil(() => !arena.player.crouching, 300));
+        Assert.True(arena.Feet.X > 2f);
+    }
+
+    [Fact]
+    public void FallingForMoreThanOneAndAHalfSecondsKnocksThePlayerOver()
+    {
+        var arena = new PlayerArena();
+        arena.Deploy(Vector3.Zero);
+        arena.player.Transform.Position += new Vector3(0f, 40f, 0f);
+        arena.host.RunSeconds(1.4f);
+        Assert.False(arena.actor.fallenOver);
+        arena.host.RunSeconds(0.2f);
+        Assert.True(arena.actor.fallenOver);
+        Assert.True(arena.player.tpCamera!.Enabled);
+        Assert.False(arena.player.fpCamera!.Enabled);
+    }
+
+    [Fact]
+    public void DeathTurnsToTheThirdPersonCameraAndReopensTheLoadoutTwoSecondsLater()
+    {
+        var arena = new PlayerArena();
+        arena.Deploy(Vector3.Zero);
+        arena.actor.Damage(500f, 0f, true, arena.actor.CenterPosition(), Vector3.UnitZ, Vector3.Zero);
+        Assert.True(arena.player.tpCamera!.Enabled);
+        arena.host.RunSeconds(1.9f);
+        Assert.False(Game.Ui.LoadoutUi.instance!.open);
+        arena.host.RunSeconds(0.2f);
+        Assert.True(Game.Ui.LoadoutUi.instance.open);
+        Assert.False(Input.CursorLocked);
+    }
+
+    [Fact]
+    public void SlowMotionTwiceReturnsToNormalTimeAndStep()
+    {
+        var arena = new PlayerArena();
+        arena.Deploy(Vector3.Zero);
+        arena.Tap(KeyCode.T);
+        Assert.Equal(0.2f, Time.timeScale);
+        Assert.Equal(0.2f / 60f, Time.fixedDeltaTime, 5);
+        arena.host.Step();
+        arena.Tap(KeyCode.T);
+        Assert.Equal(1f, Time.timeScale);
+        Assert.Equal(1f / 60f, Time.fixedDeltaTime, 5);
+    }
+}
