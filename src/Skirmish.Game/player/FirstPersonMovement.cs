@@ -59,7 +59,6 @@ public sealed class FirstPersonMovement : Behaviour
     bool m_Jump;
     Vector2 m_Input;
     Vector3 m_MoveDir;
-    CollisionFlags m_CollisionFlags;
     bool m_PreviouslyGrounded;
     Vector3 pivotStartPosition;
     float m_StepCycle;
@@ -162,7 +161,7 @@ public sealed class FirstPersonMovement : Behaviour
         {
             m_MoveDir += PhysicsQueries.gravity * m_GravityMultiplier * Time.fixedDeltaTime;
         }
-        if (body != null && body.Enabled) m_CollisionFlags = body.Move(m_MoveDir * Time.fixedDeltaTime);
+        if (body != null && body.Enabled) body.Move(m_MoveDir * Time.fixedDeltaTime);
 
         ProgressStepCycle(speed);
         UpdateCameraPosition(speed);

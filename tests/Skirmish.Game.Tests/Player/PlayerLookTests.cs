@@ -3,6 +3,7 @@ using Skirmish.Engine.InputDevices;
 using Skirmish.Engine.Settings;
 using Skirmish.Game.Actors;
 using Skirmish.Game.Player;
+using Skirmish.Game.Ui;
 
 namespace Skirmish.GameTests.Player;
 
@@ -37,6 +38,7 @@ public class PlayerLookTests
         GameSettings.SetFloat("mouse sensitivity", sensitivity);
         GameSettings.SetFloat("sniper multiplier", sniper);
         GameSettings.SetInt("mouse invert", invert ? 1 : 0);
+        OptionsUi.options = null;
         arena.Deploy(Vector3.Zero, weapon);
         if (aim)
         {
