@@ -178,7 +178,6 @@ public sealed class LevelBuilder
         camera.backgroundColor = def.Day.FogColor;
         scenery.AddComponent<UnderwaterCamera>();
         scenery.AddComponent<SceneryCamera>();
-        scenery.AddComponent<Player.CameraSway>();
 
         LevelDefinition.View m = def.MinimapCamera;
         SceneObject minimap = SceneObject.Create("MinimapCamera", m.Position, Rotations.Euler(m.Euler), root.Transform);
