@@ -104,7 +104,9 @@ public sealed class CapturePoint : SpawnPoint
             if (owner == 0) blue--;
             if (owner == 1) red--;
         }
+        bool changed = owner != team;
         owner = pendingOwner = team;
+        if (changed) MinimapUi.UpdateSpawnPointButtons();
         if (flagRenderer != null && flagRenderer.material != null) flagRenderer.material.color = ColorScheme.MarkerColor(team);
         ScoreUi.AddFlag(blue, red);
     }
