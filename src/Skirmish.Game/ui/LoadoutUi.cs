@@ -62,6 +62,8 @@ public sealed class LoadoutUi : Behaviour
     {
         instance = this;
         uiCanvas ??= GetComponent<Canvas>();
+        // Closed until the lists are built on the first frame.
+        if (uiCanvas != null) uiCanvas.Enabled = false;
     }
 
     protected override void OnDestroy()
