@@ -137,7 +137,7 @@ public sealed class LoadoutUi : Behaviour
     {
         RawImage? picture = FindPicture(button);
         if (picture != null) picture.texture = entry == null ? nothingSprite : WeaponPictures.For(entry.name);
-        Text? caption = button.GetComponentInChildren<Text>();
+        Text? caption = button.GetComponentInChildren<Text>(true);
         if (caption != null) caption.text = entry == null ? EMPTY_CAPTION : entry.image;
     }
 

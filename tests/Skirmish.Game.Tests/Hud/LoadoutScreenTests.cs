@@ -46,7 +46,11 @@ public class LoadoutScreenTests
             Assert.Same(WeaponPictures.For("AK-47"), ui.primaryButton!.GetComponentInChildren<RawImage>()!.texture);
             Assert.Equal("空", ui.secondaryButton!.GetComponentInChildren<Text>()!.text);
 
-            Pick(driver, "Primary Slot", "SIGNAL DMR");
+            driver.Click("Primary Slot");
+            Assert.Equal("AK-47", LoadoutUi.instance!.inspectorCaption!.text);
+            Assert.Equal("SIGNAL DMR", World.Find("SIGNAL DMR")!.GetComponentInChildren<Text>()!.text);
+            driver.Click("SIGNAL DMR");
+            driver.Click("Take");
             Pick(driver, "Secondary Slot", "S-IND7");
             Pick(driver, "Gear1 Slot", "AMMO BAG");
             Assert.Equal(("SIGNAL DMR", "S-IND7", "AMMO BAG"), (ui.loadout.primary?.name, ui.loadout.secondary?.name, ui.loadout.gear1?.name));
