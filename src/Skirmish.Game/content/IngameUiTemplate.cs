@@ -11,10 +11,11 @@ public static class IngameUiTemplate
 {
     public static ObjectTemplate Template { get; } = new("IngameUi", root =>
     {
+        // First, so the pictures exist when the screens fill in on their first frame.
+        root.CreateChild("WeaponPictures").AddComponent<WeaponPictures>();
         HudScreen.Build(root.CreateChild("Hud"));
         MinimapUi minimap = root.GetComponentInChildren<MinimapUi>()!;
         LoadoutScreen.Build(root.CreateChild("Loadout"), minimap);
-        root.CreateChild("WeaponPictures").AddComponent<WeaponPictures>();
         ScoreDisplay.Build(root.CreateChild("Score"));
         IngameMenuUiScreen.Build(root.CreateChild("PauseMenu"));
     });

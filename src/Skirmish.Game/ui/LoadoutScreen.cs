@@ -122,7 +122,7 @@ public static class LoadoutScreen
         SceneObject nothing = Templates.Instantiate(SmallArsenalButton, Vector3.Zero, Quaternion.Identity, content.Transform);
         nothing.Name = "Nothing";
         nothing.GetComponentInChildren<Text>()!.text = LoadoutUi.EMPTY_CAPTION;
-        nothing.GetComponent<RectTransform>()!.anchoredPosition = new Vector2(0f, -LoadoutUi.LOADOUT_ITEM_PADDING);
+        nothing.GetComponent<RectTransform>()!.anchoredPosition = Vector2.Zero;
         nothing.GetComponent<Button>()!.onClick.AddListener(ui.SelectWeaponEntryNothing);
         scroll.onValueChanged.AddListener(_ => ui.OnScrolled(1f - scroll.verticalScroll));
         scroll.SceneObject.SetActive(false);

@@ -62,6 +62,8 @@ public sealed class LoadoutUi : Behaviour
     {
         instance = this;
         uiCanvas ??= GetComponent<Canvas>();
+        // Closed until the lists are built on the first frame.
+        if (uiCanvas != null) uiCanvas.Enabled = false;
     }
 
     protected override void OnDestroy()
@@ -135,7 +137,7 @@ public sealed class LoadoutUi : Behaviour
     {
         RawImage? picture = FindPicture(button);
         if (picture != null) picture.texture = entry == null ? nothingSprite : WeaponPictures.For(entry.name);
-        Text? caption = button.GetComponentInChildren<Text>();
+        Text? caption = button.GetComponentInChildren<Text>(true);
         if (caption != null) caption.text = entry == null ? EMPTY_CAPTION : entry.image;
     }
 

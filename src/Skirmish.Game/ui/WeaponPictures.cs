@@ -64,6 +64,13 @@ public sealed class WeaponPictures : Behaviour
         camera.depth = -100f;
         camera.targetTexture = texture;
         cameras.Add(camera);
+        // A lamp beside the camera, so the side the picture shows is lit whatever the sun does.
+        SceneObject lamp = model.CreateChild("Lamp");
+        lamp.Transform.Position = b.Center + new Vector3(2f, 1.5f, -1f);
+        Light light = lamp.AddComponent<Light>();
+        light.type = LightType.Point;
+        light.range = 8f;
+        light.intensity = 2f;
         pictures[entry.name] = texture;
     }
 
