@@ -45,7 +45,7 @@ public sealed class PathfindingManager : Behaviour
         if (!instance.IsAlive()) return;
         PathfindingManager manager = instance!;
         manager.deaths.Add(position);
-        NavNode? node = (manager.infantryGraph ?? manager.FindGraph())?.NearestNode(position);
+        NavNode? node = manager.FindGraph()?.NearestNode(position);
         if (node != null) manager.StartTask(manager.PenalizeNode(node));
     }
 

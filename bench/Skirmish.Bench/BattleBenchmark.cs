@@ -1,0 +1,88 @@
+using System.Diagnostics;
+using System.Globalization;
+using Skirmish.Engine.Scene;
+using Skirmish.Engine.Timing;
+using Skirmish.Game.Content;
+using Skirmish.Game.Core;
+
+namespace Skirmish.Bench;
+
+/// <summary>
+/// Seeded headless matches on a level without the player's input, so weapons, AI and levels can be
+/// balanced from numbers: per match and in total the winner, scores, kills, captures and how much
+/// faster than real time the battle runs.
+/// </summary>
+public sealed class BattleBenchmark : IBenchmark
+{
+    public string Name => "battle";
+    public string Description => "headless matches: --matches N --seconds T --blue B --red R [--level L] [--seed S]";
+
+    sealed record Result(string Winner, int BlueScore, int RedScore, int BlueKills, int RedKills, int Captures, float Seconds, double Wall);
+
+    public int Run(string[] args)
+    {
+        int matches = 3, blue = 16, red = 16, seed = 1;
+        float seconds = 300f;
+        string level = "2";
+        for (int i = 0; i + 1 < args.Length; i += 2)
+        {
+            string value = args[i + 1];
+            switch (args[i])
+            {
+                case "--matches": matches = int.Parse(value, CultureInfo.InvariantCulture); break;
+                case "--seconds": seconds = float.Parse(value, CultureInfo.InvariantCulture); break;
+                case "--blue": blue = int.Parse(value, CultureInfo.InvariantCulture); break;
+                case "--red": red = int.Parse(value, CultureInfo.InvariantCulture); break;
+                case "--seed": seed = int.Parse(value, CultureInfo.InvariantCulture); break;
+                case "--level": level = value; break;
+                default:
+                    Console.Error.WriteLine($"battle: unknown option {args[i]}");
+                    return 2;
+            }
+        }
+
+        var results = new List<Result>();
+        for (int m = 0; m < matches; m++)
+        {
+            Result r = Match(level, seed + m, seconds, blue, red);
+            results.Add(r);
+            Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+                $"match {m + 1} (seed {seed + m}): winner {r.Winner}, score {r.BlueScore}-{r.RedScore}, kills {r.BlueKills}-{r.RedKills}, captures {r.Captures}, {r.Seconds:0} s simulated in {r.Wall:0.0} s ({r.Seconds / r.Wall:0.0}x)"));
+        }
+
+        double simulated = results.Sum(r => r.Seconds), wall = results.Sum(r => r.Wall);
+        var report = new BenchReport();
+        report.Add("matches", matches, "matches");
+        report.Add("blue_wins", results.Count(r => r.Winner == "blue"), "matches");
+        report.Add("red_wins", results.Count(r => r.Winner == "red"), "matches");
+        report.Add("draws", results.Count(r => r.Winner == "draw"), "matches");
+        report.Add("kills_per_minute", results.Sum(r => r.BlueKills + r.RedKills) / (simulated / 60.0), "kills/min");
+        report.Add("captures_per_match", results.Sum(r => r.Captures) / (double)matches, "captures");
+        report.Add("sim_ratio", simulated / wall, "ratio");
+        report.PrintJson();
+        return 0;
+    }
+
+    static Result Match(string level, int seed, float seconds, int blue, int red)
+    {
+        var host = new GameHost(seed);
+        GameContent.Load();
+        LevelEntry entry = (int.TryParse(level, out int index)
+            ? GameContent.Levels.FirstOrDefault(l => l.BuildIndex == index)
+            : GameContent.Levels.FirstOrDefault(l => string.Equals(l.Name, level, StringComparison.OrdinalIgnoreCase)))
+            ?? throw new ArgumentException($"battle: no level \"{level}\"");
+        Templates.Instantiate(CoreTemplates.Managers);
+        ActorManager.instance!.team0Bots = blue;
+        ActorManager.instance.team1Bots = red;
+        GameManager.instance!.spectateAtStart = true;
+        var clock = Stopwatch.StartNew();
+        host.LoadScene(entry.BuildIndex);
+        int frames = (int)MathF.Ceiling(seconds / GameHost.FRAME - 1e-4f);
+        for (int f = 0; f < frames && ScoreUi.instance?.winnerIsBlue == null; f++) host.Step();
+        clock.Stop();
+        ScoreUi? score = ScoreUi.instance;
+        string winner = score?.winnerIsBlue switch { true => "blue", false => "red", null => score == null ? "draw" : score.blueScore > score.redScore ? "blue" : score.redScore > score.blueScore ? "red" : "draw" };
+        return new Result(winner, score?.blueScore ?? 0, score?.redScore ?? 0, score?.blueKills ?? 0, score?.redKills ?? 0,
+            World.FindAll<CapturePoint>().Sum(p => p.captures), Time.time, clock.Elapsed.TotalSeconds);
+    }
+}

@@ -1,0 +1,162 @@
+using System.Numerics;
+using Skirmish.Engine.Math;
+using Skirmish.Engine.Physics;
+using Skirmish.Engine.Scene;
+using Skirmish.Engine.Settings;
+using Skirmish.Game.Actors;
+using Skirmish.Game.Ai;
+using Skirmish.Game.Content;
+using Skirmish.Game.Core;
+using Skirmish.Game.Weapons;
+using Skirmish.Navigation.Baking;
+using Skirmish.Navigation.Graph;
+using Skirmish.Navigation.Requests;
+
+namespace Skirmish.GameTests.Ai;
+
+/// <summary>
+/// A flat field, 400 m across, with the registry (no bots, no spawn waves), the weapon catalogue,
+/// decals, cover and path-penalty managers, where tests place AI soldiers with chosen loadouts and
+/// scripted soldiers as targets and friends.
+/// </summary>
+internal sealed class AiArena
+{
+    public readonly GameHost Host;
+    public readonly ActorManager Registry;
+
+    public AiArena(int seed = 1, int difficulty = 1)
+    {
+        Host = GameTestHost.Create(seed);
+        GameSettings.SetInt(Game.Ui.OptionsUi.Options.DIFFICULTY_KEY, difficulty);
+        WorldProbe.Reset();
+        SceneObject.Create("Ground", new Vector3(0f, -0.5f, 0f)).AddComponent<BoxCollider>().size = new Vector3(400f, 1f, 400f);
+        SceneObject managers = SceneObject.Create("Managers");
+        Registry = managers.AddComponent<ActorManager>();
+        Registry.team0Bots = Registry.team1Bots = 0;
+        managers.AddComponent<DecalManager>();
+        managers.AddComponent<PathfindingManager>();
+        managers.AddComponent<CoverManager>();
+        managers.AddComponent<WeaponManager>().weapons = WeaponCatalog.CopyEntries();
+        Registry.StartGame();
+        Registry.CancelInvoke();
+    }
+
+    /// <summary>A living AI soldier facing along facing, armed with the named catalogue entries (slot 0 upwards), its weapon drawn.</summary>
+    public AiActorController Ai(int team, Vector3 position, Vector3 facing, params string?[] loadout)
+    {
+        SceneObject body = Templates.Instantiate(SoldierTemplate.AiSoldier, position, Rotations.LookRotation(facing));
+        Actor actor = body.GetComponent<Actor>()!;
+        actor.SetTeam(team);
+        ActorWeapons weapons = body.GetComponent<ActorWeapons>()!;
+        var own = new ActorWeaponBearer(actor);
+        Host.Step();
+        weapons.bearer = new ChosenLoadout(own, loadout);
+        actor.SpawnAt(position);
+        weapons.bearer = own;
+        var ai = (AiActorController)actor.controller!;
+        if (weapons.activeWeapon != null) Host.StepUntil(() => weapons.activeWeapon!.unholstered);
+        return ai;
+    }
+
+    /// <summary>Bakes the soldiers' graph over the box of the ground between min and max (height included).</summary>
+    public PathService Navigation(Vector3 min, Vector3 max)
+    {
+        PathService service = SceneObject.Create("Pathfinding").AddComponent<PathService>();
+        Host.Step();
+        NavGraphSet graphs = NavGraphSet.CreateStandard(CoverPlacer.GROUND_MASK);
+        NavBaker.BakeGraph(graphs[NavGraph.INFANTRY], new PhysicsGroundProbe(), new BakeArea(min, max), GraphBakeSettings.Infantry, float.NegativeInfinity);
+        service.Graphs = graphs;
+        return service;
+    }
+
+    /// <summary>A cover point standing at position whose forward axis points along facing.</summary>
+    public static CoverPoint Cover(Vector3 position, Vector3 facing, CoverPoint.Type type = CoverPoint.Type.Crouch)
+    {
+        CoverPoint point = SceneObject.Create("Cover Point", position, Rotations.LookRotation(facing)).AddComponent<CoverPoint>();
+        point.type = type;
+        return point;
+    }
+
+    /// <summary>A capture point of 10 m range; the registry learns of it when the match is started again.</summary>
+    public static CapturePoint CapturePoint(int owner, Vector3 position)
+    {
+        SceneObject obj = SceneObject.Create("Capture", position);
+        CapturePoint point = obj.AddComponent<CapturePoint>();
+        point.owner = owner;
+        point.captureRange = 10f;
+        return point;
+    }
+
+    /// <summary>Stops the soldier's thinking and turns it to face direction, so a test can ask its questions one by one.</summary>
+    public static void Hold(AiActorController ai, Vector3 direction)
+    {
+        ai.StopAllTasks();
+        ai.facingDirection = ai.targetFacingDirection = Rotations.LookRotation(direction);
+    }
+
+    /// <summary>A scripted soldier standing (or walking at velocity) at a position.</summary>
+    public Actor Soldier(int team, Vector3 position, Vector3 velocity = default)
+    {
+        Actor actor = Templates.Instantiate(SoldierTemplate.TestSoldier, position, Quaternion.Identity).GetComponent<Actor>()!;
+        actor.SetTeam(team);
+        Host.Step();
+        actor.SpawnAt(position);
+        ((TestActorController)actor.controller!).velocity = velocity;
+        return actor;
+    }
+
+    public static SceneObject Wall(Vector3 centre, Vector3 size)
+    {
+        SceneObject wall = SceneObject.Create("Wall", centre);
+        wall.AddComponent<BoxCollider>().size = size;
+        return wall;
+    }
+
+    /// <summary>Steps frames, counting those in which the soldier wanted to fire.</summary>
+    public int FramesFiring(AiActorController ai, int frames)
+    {
+        int firing = 0;
+        for (int i = 0; i < frames; i++)
+        {
+            Host.Step();
+            if (ai.fire) firing++;
+        }
+        return firing;
+    }
+
+    /// <summary>The soldier's own body and controller, but the loadout the test chose; in place only while the soldier spawns.</summary>
+    sealed class ChosenLoadout : IWeaponBearer
+    {
+        readonly ActorWeaponBearer inner;
+        readonly string?[] names;
+
+        public ChosenLoadout(ActorWeaponBearer inner, string?[] names)
+        {
+            this.inner = inner;
+            this.names = names;
+        }
+
+        WeaponManager.WeaponEntry? Entry(int slot) =>
+            slot < names.Length && names[slot] != null ? WeaponManager.EntryNamed(names[slot]!) ?? throw new ArgumentException(names[slot]) : null;
+
+        public WeaponManager.LoadoutSet GetLoadout() => new() { primary = Entry(0), secondary = Entry(1), gear1 = Entry(2), gear2 = Entry(3), gear3 = Entry(4) };
+        public Actor Actor => inner.Actor;
+        public bool aiControlled => inner.aiControlled;
+        public bool dead => inner.dead;
+        public bool fallenOver => inner.fallenOver;
+        public bool lqUpdate => inner.lqUpdate;
+        public bool needsResupply { get => inner.needsResupply; set => inner.needsResupply = value; }
+        public bool CanUseHandWeapon() => inner.CanUseHandWeapon();
+        public bool SeatHasMountedWeapon() => inner.SeatHasMountedWeapon();
+        public void Highlight() => inner.Highlight();
+        public Vector3 FacingDirection() => inner.FacingDirection();
+        public bool UseMuzzleDirection() => inner.UseMuzzleDirection();
+        public bool Fire() => inner.Fire();
+        public bool Aiming() => inner.Aiming();
+        public bool Reload() => inner.Reload();
+        public bool IsSprinting() => inner.IsSprinting();
+        public Engine.Scene.Transform? WeaponParent() => inner.WeaponParent();
+        public void SwitchedToWeapon(Weapon weapon) => inner.SwitchedToWeapon(weapon);
+        public void ApplyRecoil(Vector3 impulse) => inner.ApplyRecoil(impulse);
+    }
+}

@@ -1,0 +1,145 @@
+using System.Numerics;
+using Skirmish.Engine.Math;
+using Skirmish.Game.Actors;
+using Skirmish.Game.Ai;
+using Skirmish.Game.Core;
+using Skirmish.Navigation.Graph;
+using Skirmish.Navigation.Requests;
+
+namespace Skirmish.GameTests.Ai;
+
+public class MovementTests
+{
+    static readonly Vector3 AreaMin = new(-30f, -1f, -30f), AreaMax = new(30f, 4f, 60f);
+
+    [Fact]
+    public void SoldierWalksItsPathAroundABuildingToTheGoal()
+    {
+        var arena = new AiArena();
+        AiArena.Wall(new Vector3(0f, 2f, 0f), new Vector3(16f, 4f, 4f));
+        arena.Navigation(AreaMin, AreaMax);
+        AiActorController ai = arena.Ai(0, new Vector3(0f, 0f, -12f), Vector3.UnitZ, "AK-47");
+        var goal = new Vector3(0f, 0f, 12f);
+        ai.Goto(goal);
+        Assert.True(arena.Host.StepUntil(() => ai.hasPath, 30));
+        Assert.True(ai.path!.points.Count > 2, "the route turns around the building");
+        Assert.True(arena.Host.StepUntil(() => !ai.hasPath, 60 * 20));
+        Vector3 at = ai.actor!.Position();
+        // Unseen soldiers count a point as reached within 1 m.
+        Assert.True(Vector3.Distance(new Vector3(at.X, 0f, at.Z), goal) < AiActorController.WAYPOINT_COMPLETE_DISTANCE_LQ + 0.05f, $"stopped at {at}");
+        Assert.False(ai.calculatingPath);
+    }
+
+    [Fact]
+    public void GotoNearTheEndOfTheCurrentPathKeepsThePath()
+    {
+        var arena = new AiArena();
+        arena.Navigation(AreaMin, AreaMax);
+        AiActorController ai = arena.Ai(0, new Vector3(0f, 0f, -12f), Vector3.UnitZ, "AK-47");
+        ai.Goto(new Vector3(0f, 0f, 20f));
+        Assert.True(arena.Host.StepUntil(() => ai.hasPath, 30));
+        NavPath first = ai.path!;
+        ai.Goto(new Vector3(1.9f, 0f, 20f));
+        Assert.False(ai.calculatingPath);
+        ai.Goto(new Vector3(2.1f, 0f, 20f));
+        Assert.True(ai.calculatingPath);
+        Assert.True(arena.Host.StepUntil(() => ai.path != first, 30));
+    }
+
+    [Fact]
+    public void SquadUnderFireDigsInAtTheFreeCoverPointFacingTheShooter()
+    {
+        var arena = new AiArena();
+        arena.Navigation(AreaMin, AreaMax);
+        CoverPoint wrongWay = AiArena.Cover(new Vector3(4f, 0f, 0f), -Vector3.UnitX);
+        CoverPoint taken = AiArena.Cover(new Vector3(-3f, 0f, 0f), Vector3.UnitX);
+        taken.taken = true;
+        CoverPoint facing = AiArena.Cover(new Vector3(-6f, 0f, 2f), Vector3.Normalize(new Vector3(1f, 0f, 0.2f)), CoverPoint.Type.LeanRight);
+        CoverManager.instance!.StartGame();
+        AiActorController ai = arena.Ai(0, Vector3.Zero, Vector3.UnitZ, "AK-47");
+        var squad = new Squad(new List<AiActorController> { ai }, 0f);
+        Vector3 towardsShooter = Vector3.UnitX;
+        ai.MarkTakingFireFrom(towardsShooter);
+        Assert.True(arena.Host.StepUntil(() => squad.state == Squad.State.DigIn, 90));
+        Assert.Same(facing, ai.cover);
+        Assert.True(facing.taken);
+        Assert.False(wrongWay.taken);
+        Assert.True(arena.Host.StepUntil(ai.InCover, 60 * 10));
+        Vector3 at = ai.actor!.Position() - facing.Transform.Position;
+        Assert.True(new Vector2(at.X, at.Z).Length() < AiActorController.WAYPOINT_COMPLETE_DISTANCE_LQ + 0.05f, $"{at} from the cover point");
+        Assert.True(Vector3.Dot(ai.targetFacingDirection.Rotate(Vector3.UnitZ), facing.Transform.Forward) > 0.99f);
+        arena.Host.RunSeconds(1f);
+        Assert.Equal(1f, ai.Lean(), 3);
+    }
+
+    [Theory]
+    [InlineData(0.75f, 1f)]
+    [InlineData(1.5f, 0f)]
+    [InlineData(0.3f, 1.6f)]
+    public void SquadMatesCloserThanOneAndAHalfMetresPushEachOtherApart(float apart, float push)
+    {
+        var arena = new AiArena();
+        AiActorController a = arena.Ai(0, Vector3.Zero, Vector3.UnitZ, "AK-47");
+        AiActorController b = arena.Ai(0, new Vector3(apart, 0f, 0f), Vector3.UnitZ, "AK-47");
+        _ = new Squad(new List<AiActorController> { a, b }, 100f);
+        Vector3 away = a.LocalAvoidanceVelocity();
+        Assert.Equal(push, away.Length(), 2);
+        if (push > 0f) Assert.True(away.X < 0f, "pushed away from the mate");
+    }
+
+    [Fact]
+    public void DeathMakesItsNodeCostlyForAMinuteAndDeathsAddUp()
+    {
+        var arena = new AiArena();
+        PathService service = arena.Navigation(AreaMin, AreaMax);
+        var spot = new Vector3(5f, 0f, 5f);
+        NavNode node = service.Graphs[NavGraph.INFANTRY].NearestNode(spot)!;
+        uint baseline = node.Penalty;
+        PathfindingManager.RegisterDeath(spot);
+        Assert.Equal(baseline + 200000, node.Penalty);
+        arena.Host.RunSeconds(30f);
+        PathfindingManager.RegisterDeath(spot);
+        Assert.Equal(baseline + 400000, node.Penalty);
+        arena.Host.RunSeconds(30.1f);
+        Assert.Equal(baseline + 200000, node.Penalty);
+        arena.Host.RunSeconds(30f);
+        Assert.Equal(baseline, node.Penalty);
+    }
+
+    [Fact]
+    public void SwimmingFollowsTheRouteOnTheWater()
+    {
+        var arena = new AiArena();
+        arena.Navigation(AreaMin, AreaMax);
+        AiActorController ai = arena.Ai(0, Vector3.Zero, Vector3.UnitZ, "AK-47");
+        Assert.Equal(Vector3.Zero, ai.SwimInput());
+        ai.Goto(new Vector3(10f, 0f, 10f));
+        Assert.True(arena.Host.StepUntil(() => ai.hasPath, 30));
+        arena.Host.Step(30); // past the route's first point, where the soldier stands
+        Vector3 swim = ai.SwimInput();
+        Assert.Equal(0f, swim.Y);
+        Assert.Equal(1f, swim.Length(), 3);
+        Assert.True(Vector3.Dot(swim, Vector3.Normalize(new Vector3(1f, 0f, 1f))) > 0.9f);
+    }
+
+    [Fact]
+    public void SquadTakesTheNeutralPointAndMovesOnToTheNext()
+    {
+        var arena = new AiArena();
+        arena.Navigation(AreaMin, AreaMax);
+        CapturePoint near = AiArena.CapturePoint(-1, new Vector3(0f, 0f, 10f));
+        CapturePoint next = AiArena.CapturePoint(-1, new Vector3(0f, 0f, 50f));
+        near.adjacentSpawnPoints.Add(next);
+        next.adjacentSpawnPoints.Add(near);
+        arena.Registry.StartGame();
+        arena.Registry.CancelInvoke();
+        var members = new List<AiActorController>();
+        for (int i = 0; i < 3; i++) members.Add(arena.Ai(0, new Vector3(2f * i, 0f, -5f), Vector3.UnitZ, "AK-47"));
+        var squad = new Squad(members, 0f);
+        Assert.True(arena.Host.StepUntil(() => squad.targetSpawnPoint == near, 120));
+        Assert.True(arena.Host.StepUntil(() => near.owner == 0, 60 * 40), $"control {near.control}");
+        Assert.True(arena.Host.StepUntil(() => squad.targetSpawnPoint == next, 60 * 20));
+        Assert.Equal(Squad.State.Moving, squad.state);
+        Assert.True(arena.Host.StepUntil(() => Vector3.Distance(squad.leader!.actor!.Position(), next.Transform.Position) < 12f, 60 * 30));
+    }
+}

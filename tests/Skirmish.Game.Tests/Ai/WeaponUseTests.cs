@@ -1,0 +1,182 @@
+using System.Numerics;
+using Skirmish.Engine.Scene;
+using Skirmish.Game.Actors;
+using Skirmish.Game.Ai;
+using Skirmish.Game.Weapons;
+
+namespace Skirmish.GameTests.Ai;
+
+public class WeaponUseTests
+{
+    [Theory]
+    [InlineData(2.4f, 0f, 2.5f, true)]   // easy: within 2.5 m of the aim point for a spread of 1
+    [InlineData(2.4f, 0f, 1f, false)]    // normal: within 1 m
+    [InlineData(0f, 0.9f, 1f, true)]
+    [InlineData(0f, 1.1f, 1f, false)]
+    [InlineData(0f, 0f, 1f, true)]
+    public void AimRectangleAllowsTheWeaponsSpreadTimesTheDifficultyFactor(float beside, float above, float halfSize, bool inside)
+    {
+        Vector3 f = Vector3.UnitZ;
+        Assert.Equal(inside, AiActorController.InFireRectangle(new Vector3(beside, above, 30f), f, halfSize));
+        Assert.False(AiActorController.InFireRectangle(new Vector3(beside, above, -0.5f), f, halfSize)); // behind the muzzle, however close
+    }
+
+    /// <summary>Metres right of the body the rifle's muzzle is held.</summary>
+    const float RIFLE_SIDE_OFFSET = 0.22f;
+
+    /// <summary>A soldier with a rifle facing an enemy 20 m away who cannot die; friends across the line at the given distance, or none.</summary>
+    static (AiArena arena, AiActorController ai) Duel(float? friendAt)
+    {
+        var arena = new AiArena();
+        Actor enemy = arena.Soldier(1, new Vector3(0f, 0f, 20f));
+        enemy.health = 1e9f;
+        if (friendAt is float z)
+        {
+            // Friends shoulder to shoulder across the line from the muzzle to the enemy, wider than the aim's sway.
+            float lineX = RIFLE_SIDE_OFFSET * (1f - z / 20f);
+            for (int i = -5; i <= 5; i++)
+            {
+                arena.Soldier(0, new Vector3(lineX + 0.2f * i, 0f, z));
+                arena.Soldier(0, new Vector3(lineX + 0.2f * i + 0.1f, 0f, z + 0.4f)); // a second rank covers the gaps between legs
+            }
+        }
+        AiActorController ai = arena.Ai(0, Vector3.Zero, Vector3.UnitZ, "AK-47");
+        arena.Host.StepUntil(() => ai.HasTarget() && ai.acquireTargetAction1.TrueDone(), 300);
+        return (arena, ai);
+    }
+
+    [Theory]
+    [InlineData(10f, false)]
+    [InlineData(14f, false)]
+    [InlineData(16.5f, true)] // in the last 5 m before the target a friend does not hold the shot
+    public void FriendsInTheLineOfFireHoldTheShot(float friendAt, bool fires)
+    {
+        var (arena, ai) = Duel(friendAt);
+        int frames = arena.FramesFiring(ai, 240);
+        // Now and then the swaying aim meets a limb of a friend's ragdoll twin first, which does not hold the shot; a held shot fires in a handful of frames at most.
+        if (fires) Assert.True(frames > 40, $"{frames} frames firing");
+        else Assert.True(frames < 10, $"{frames} frames firing");
+    }
+
+    [Fact]
+    public void SoldierFiresInBurstsAndTheKickBreaksThem()
+    {
+        var (arena, ai) = Duel(null);
+        Weapon rifle = ai.actor!.ActiveWeapon()!;
+        int bursts = 0, shots = 0;
+        bool wasFiring = false;
+        for (int frame = 0; frame < 300; frame++)
+        {
+            float before = rifle.lastFired;
+            arena.Host.Step();
+            if (rifle.lastFired != before) shots++;
+            if (ai.fire && !wasFiring) bursts++;
+            wasFiring = ai.fire;
+        }
+        Assert.True(bursts >= 2, $"{bursts} bursts");
+        Assert.True(shots > bursts, $"{shots} shots in {bursts} bursts");
+        Assert.True(shots < 50, $"{shots} shots: the trigger was never let go");
+    }
+
+    [Fact]
+    public void EmptyMagazineIsReloadedFromTheSpareRounds()
+    {
+        var arena = new AiArena();
+        AiActorController ai = arena.Ai(0, Vector3.Zero, Vector3.UnitZ, "AK-47");
+        ActorWeapons weapons = ai.actor!.weapons!;
+        Weapon rifle = weapons.activeWeapon!;
+        int spare = weapons.spareAmmo[0];
+        rifle.ammo = 0;
+        Assert.True(ai.Reload());
+        Assert.True(arena.Host.StepUntil(() => rifle.reloading, 5));
+        Assert.True(arena.Host.StepUntil(() => !rifle.reloading, 300));
+        Assert.Equal(rifle.configuration.ammo, rifle.ammo);
+        Assert.Equal(spare - rifle.configuration.ammo, weapons.spareAmmo[0]);
+        Assert.False(ai.Reload());
+    }
+
+    [Fact]
+    public void SoldierWithNoAmmunitionLeftDropsItsTarget()
+    {
+        var arena = new AiArena();
+        Actor enemy = arena.Soldier(1, new Vector3(0f, 0f, 20f));
+        enemy.health = 1e9f;
+        AiActorController ai = arena.Ai(0, Vector3.Zero, Vector3.UnitZ, "AK-47");
+        Assert.True(ai.HasTarget());
+        ai.actor!.ActiveWeapon()!.ammo = 0;
+        ai.actor.weapons!.spareAmmo[0] = 0;
+        Assert.True(arena.Host.StepUntil(() => !ai.HasTarget(), 60));
+        Assert.Empty(ai.FindPotentialTargets());
+    }
+
+    [Fact]
+    public void SoldierLeadsAMovingTargetByItsSpeedTimesTheFlightTime()
+    {
+        var arena = new AiArena();
+        Actor enemy = arena.Soldier(1, new Vector3(0f, 0f, 100f), velocity: new Vector3(5f, 0f, 0f));
+        AiActorController ai = arena.Ai(0, Vector3.Zero, Vector3.UnitZ, "AK-47");
+        AiArena.Hold(ai, Vector3.UnitZ);
+        ai.SetTarget(enemy);
+        var brain = (TestActorController)enemy.controller!;
+        Vector3 moving = ai.WeaponLead();
+        brain.velocity = Vector3.Zero;
+        Vector3 still = ai.WeaponLead();
+        float flight = Vector3.Distance(enemy.Position(), ai.actor!.Position()) / ai.actor.ActiveWeapon()!.projectileSpeed;
+        Assert.InRange(moving.X - still.X, 0.5f * 5f * flight, 1.6f * 5f * flight);
+    }
+
+    [Theory]
+    [InlineData(0, "AK-47", 2f / 6f)]
+    [InlineData(0, "RECON LRR", 1f / 6f)]
+    [InlineData(1, "S-IND7", 1f)]
+    [InlineData(2, "碎片弹", 0.3f)]
+    [InlineData(2, WeaponManager.AMMO_BAG, 0.2f)]
+    [InlineData(2, WeaponManager.MEDIPACK, 0.2f)]
+    [InlineData(2, "望远镜", 0.1f)]
+    public void RandomLoadoutFollowsTheTablesOdds(int slot, string name, float chance)
+    {
+        var arena = new AiArena();
+        AiActorController ai = arena.Ai(0, Vector3.Zero, Vector3.UnitZ);
+        const int draws = 4000;
+        int hits = 0;
+        for (int i = 0; i < draws; i++)
+        {
+            WeaponManager.LoadoutSet loadout = ai.GetLoadout();
+            Assert.NotNull(loadout[slot]);
+            Assert.Null(loadout[3]);
+            if (loadout[slot]!.name == name) hits++;
+        }
+        Assert.InRange(hits / (float)draws, chance - 0.03f, chance + 0.03f);
+    }
+
+    [Fact]
+    public void EveryNameOfTheAiTablesIsACatalogueEntry()
+    {
+        _ = new AiArena();
+        foreach (string name in AiActorController.primaryWeaponNames.Concat(AiActorController.secondaryWeaponNames).Concat(AiActorController.gearNames))
+            Assert.True(WeaponManager.EntryNamed(name) != null, $"\"{name}\" is not in the catalogue");
+    }
+
+    [Theory]
+    [InlineData(WeaponManager.AMMO_BAG, false)]
+    [InlineData(WeaponManager.MEDIPACK, true)]
+    public void SoldierHandsItsBagOrPackToASquadMateInNeed(string gear, bool mateIsHurt)
+    {
+        var arena = new AiArena();
+        AiActorController medic = arena.Ai(0, Vector3.Zero, Vector3.UnitZ, "AK-47", "S-IND7", gear);
+        AiActorController mate = arena.Ai(0, new Vector3(2f, 0f, 0f), Vector3.UnitZ, "AK-47");
+        _ = new Squad(new List<AiActorController> { medic, mate }, 0f);
+        ActorWeapons weapons = medic.actor!.weapons!;
+        Assert.True(gear == WeaponManager.AMMO_BAG ? weapons.hasAmmoBox : weapons.hasMedipack);
+        Weapon item = weapons.weapons[2]!;
+        arena.Host.RunSeconds(2f);
+        Assert.Equal(0, weapons.activeWeaponSlot);
+        Assert.Equal(float.NegativeInfinity, item.lastFired);
+
+        if (mateIsHurt) mate.actor!.health = 50f;
+        else mate.actor!.needsResupply = true;
+        Assert.True(arena.Host.StepUntil(() => item.lastFired > float.NegativeInfinity, 400));
+        Assert.Same(item, weapons.activeWeapon);
+        Assert.Contains(World.FindAll<Projectile>(), p => p.source == medic.actor);
+    }
+}
