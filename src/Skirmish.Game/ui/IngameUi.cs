@@ -40,7 +40,7 @@ public sealed class IngameUi : Behaviour
     /// <summary>The arrow toward where the damage came from; turned and placed round the screen's centre.</summary>
     public Image? damageIndicator;
     /// <summary>Alpha of the vignette over its duration (0..1).</summary>
-    public AnimationCurve vignetteIntensityCurve = new(new Keyframe(0f, 0f), new Keyframe(0.05f, 1f), new Keyframe(0.5f, 0.6f), new Keyframe(1f, 0f));
+    public AnimationCurve vignetteIntensityCurve = new(new Keyframe(0f, 1f), new Keyframe(0.5f, 0.6f), new Keyframe(1f, 0f));
     public SoundBank? healSounds, resupplySounds;
     public Graphic? resupplyHealthIndicator, resupplyAmmoIndicator;
     public Image? vehicleHealthBackground, vehicleHealth;
