@@ -235,10 +235,22 @@ public sealed partial class ActorManager : Behaviour
     /// <summary>Every registered soldier closer than range to point, the dead included.</summary>
     public static List<Actor> ActorsInRange(Vector3 point, float range) => InRange(point, range, aliveOnly: false);
 
+    /// <summary>Refills result with the living soldiers closer than range to point, for callers that query repeatedly.</summary>
+    public static void AliveActorsInRange(Vector3 point, float range, List<Actor> result)
+    {
+        result.Clear();
+        FillInRange(point, range, aliveOnly: true, result);
+    }
+
     static List<Actor> InRange(Vector3 point, float range, bool aliveOnly)
     {
         var result = new List<Actor>();
-        if (instance.IsAlive() && instance!.actors != null) instance.grid.Query(instance.actors, point, range, aliveOnly, result);
+        FillInRange(point, range, aliveOnly, result);
         return result;
+    }
+
+    static void FillInRange(Vector3 point, float range, bool aliveOnly, List<Actor> result)
+    {
+        if (instance.IsAlive() && instance!.actors != null) instance.grid.Query(instance.actors, point, range, aliveOnly, result);
     }
 }
