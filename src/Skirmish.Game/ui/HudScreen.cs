@@ -12,7 +12,7 @@ namespace Skirmish.Game.Ui;
 /// <summary>
 /// Lays out the heads-up display: health bottom left, ammunition and the weapon's picture bottom
 /// right, the hit marker and damage arrow round the centre, the capture gauge under the score,
-/// the vehicle bar bottom centre, the hurt vignette over everything, and the sliding map.
+/// the vehicle bar bottom centre, the hurt vignette behind them, and the sliding map over all.
 /// </summary>
 public static class HudScreen
 {
@@ -29,12 +29,13 @@ public static class HudScreen
         hud.canvas = canvas;
 
         hud.damageVignette = Vignette(canvas);
-        MinimapScreen.BuildIngameMap(canvas);
         Health(canvas, hud);
         Ammunition(canvas, hud);
         Centre(canvas, hud);
         FlagGauge(canvas, hud);
         VehicleBar(canvas, hud);
+        // Last, so the map slides in over the other marks.
+        MinimapScreen.BuildIngameMap(canvas);
         return hud;
     }
 

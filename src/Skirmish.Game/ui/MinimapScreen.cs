@@ -11,7 +11,9 @@ namespace Skirmish.Game.Ui;
 /// </summary>
 public static class MinimapScreen
 {
-    const float INGAME_MAP_SIZE = 660f, BLIP_SIZE = 18f, CONE_SIZE = 90f;
+    const float INGAME_MAP_SIZE = 600f, BLIP_SIZE = 18f, CONE_SIZE = 120f;
+    /// <summary>Keeps the open map clear of the score display at the top.</summary>
+    const float INGAME_MAP_DROP = 32f;
 
     public static ObjectTemplate SpawnPointButton { get; } = new("MinimapSpawnPoint", root =>
     {
@@ -48,7 +50,7 @@ public static class MinimapScreen
         rect.pivot = new Vector2(0.5f);
         RawImage cone = root.AddComponent<RawImage>();
         cone.texture = ConeTexture();
-        cone.color = Color.White.WithAlpha(0.5f);
+        cone.color = Color.White.WithAlpha(0.7f);
     });
 
     /// <summary>A 60 degree wedge from the centre toward the top, fading with distance.</summary>
@@ -80,7 +82,7 @@ public static class MinimapScreen
         slide.sizeDelta = Vector2.Zero;
         Image frame = UiFactory.CreatePanel(sheet, "Map Frame");
         frame.raycastTarget = false;
-        frame.rectTransform.Place(new Vector2(0.5f), Vector2.Zero, new Vector2(INGAME_MAP_SIZE + 16f, INGAME_MAP_SIZE + 16f));
+        frame.rectTransform.Place(new Vector2(0.5f), new Vector2(0f, -INGAME_MAP_DROP), new Vector2(INGAME_MAP_SIZE + 16f, INGAME_MAP_SIZE + 16f));
         RectTransform mapArea = UiFactory.CreateRect(frame, "Map Area");
         mapArea.Stretch(8f, 8f, 8f, 8f);
 
