@@ -47,7 +47,8 @@ public sealed class PhysicsBenchmark : IBenchmark
         report.Add("spherecast_vs_baseline", sweepRate / sweepBaseline, "x");
         report.Add("raycast_disagreements", disagreements, "of 300 rays differ from brute force");
         report.Add("mover_moves_per_s", MoverRate(random, terrain), "character mover moves/s (walking 5 m/s)");
-        report.Add("step_ms_200_bodies", StepMilliseconds(random), "ms per step (one thread)");
+        report.Add("step_ms_200_bodies", StepMilliseconds(random, multithreaded: false), "ms per step (one thread)");
+        report.Add("step_ms_200_bodies_multithreaded", StepMilliseconds(random, multithreaded: true), "ms per step (Jitter's worker threads)");
         report.Add("step_ms_300_hit_zones", HitZoneMilliseconds(random), "ms per step, 300 kinematic hit zones following bones");
         report.PrintJson();
         return 0;
@@ -141,9 +142,10 @@ public sealed class PhysicsBenchmark : IBenchmark
     }
 
     /// <summary>Median step of the whole level with 200 crates tumbling onto it.</summary>
-    static double StepMilliseconds(Random random)
+    static double StepMilliseconds(Random random, bool multithreaded)
     {
         var host = new GameHost(seed: 2);
+        PhysicsApi.multithreadedStepping = multithreaded;
         TerrainCollider terrain = BuildLevel(random);
         for (int i = 0; i < BODIES; i++)
         {

@@ -35,7 +35,7 @@ public static class InputBindings
         new("Jump", new[] { KeyCode.Space }, Array.Empty<int>()),
         new("Submit", new[] { KeyCode.Return, KeyCode.KeypadEnter }, Array.Empty<int>()),
         new("Cancel", new[] { KeyCode.Escape }, Array.Empty<int>()),
-        new("Loadout", new[] { KeyCode.Tab }, Array.Empty<int>()),
+        new("Loadout", new[] { KeyCode.L }, Array.Empty<int>()),
         new("Slowmotion", new[] { KeyCode.T }, Array.Empty<int>()),
     };
 }

@@ -31,6 +31,17 @@ public static class Physics
         set => PhysicsWorld.Instance.World.NarrowPhaseFilter = value ? new TriangleEdgeCollisionFilter() : null;
     }
 
+    /// <summary>
+    /// Whether world steps use Jitter's worker threads (faster with many active bodies).
+    /// Off by default so a seeded run is known to repeat; contacts are still solved in a fixed order
+    /// when on, and the contact messages are raised on the main thread either way.
+    /// </summary>
+    public static bool multithreadedStepping
+    {
+        get => PhysicsWorld.Instance.Multithreaded;
+        set => PhysicsWorld.Instance.Multithreaded = value;
+    }
+
     /// <summary>The nearest collider a ray meets within <paramref name="maxDistance"/> metres; colliders the ray starts inside are not met.</summary>
     public static bool Raycast(Vector3 origin, Vector3 direction, out RaycastHit hit, float maxDistance = float.PositiveInfinity,
         int layerMask = Layers.AllMask, QueryTriggers triggers = QueryTriggers.Ignore) =>

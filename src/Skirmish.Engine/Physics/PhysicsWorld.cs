@@ -27,13 +27,8 @@ internal sealed class PhysicsWorld : IEngineSystem
 
     PhysicsWorld()
     {
-        World = new JWorld();
         PairFilter = new LayerPairFilter();
-        World.BroadPhaseFilter = PairFilter;
-        World.DynamicTree.Filter = LayerPairFilter.KeepsTreePair;
-        World.Gravity = DefaultGravity.ToJ();
-        // Jitter's default solver order follows process-seeded hashes; a seeded headless run must repeat exactly.
-        World.SolveMode = SolveMode.Deterministic;
+        World = CreateWorld();
         Contacts = new ContactMessages();
         Triggers = new TriggerTracker(this);
     }
@@ -51,7 +46,9 @@ internal sealed class PhysicsWorld : IEngineSystem
         }
     }
 
-    public JWorld World { get; }
+    public JWorld World { get; private set; }
+    /// <summary>Whether steps use Jitter's worker threads (see <see cref="Physics.multithreadedStepping"/>).</summary>
+    public bool Multithreaded { get; set; }
     public DynamicTree Tree => World.DynamicTree;
     public LayerPairFilter PairFilter { get; }
     public ContactMessages Contacts { get; }
@@ -195,7 +192,7 @@ internal sealed class PhysicsWorld : IEngineSystem
         SyncTransformsToBodies(deltaTime);
         for (int i = 0; i < listeners.Count; i++) listeners[i].BeforeStep(deltaTime);
         foreach (PhysicsBody pb in movingBodies) pb.Owner!.ApplyForces(deltaTime);
-        World.Step(deltaTime, multiThread: false);
+        World.Step(deltaTime, Multithreaded);
         SyncBodiesToTransforms();
         Contacts.Dispatch();
         Triggers.Update();
@@ -226,9 +223,11 @@ internal sealed class PhysicsWorld : IEngineSystem
 
     public void Reset()
     {
-        World.Clear();
-        World.Gravity = DefaultGravity.ToJ();
-        World.NarrowPhaseFilter = null;
+        // A fresh Jitter world, not a cleared one: its tables then fill in the same order as in the
+        // first match of the process, so a seeded match repeats even after others ran before it.
+        World.Dispose();
+        World = CreateWorld();
+        Multithreaded = false;
         pendingColliders.Clear();
         pendingBodies.Clear();
         staticBodies.Clear();
@@ -238,6 +237,19 @@ internal sealed class PhysicsWorld : IEngineSystem
         Contacts.Clear();
         Triggers.Clear();
         LayerCollisionMatrix.Reset();
+    }
+
+    JWorld CreateWorld()
+    {
+        var world = new JWorld
+        {
+            BroadPhaseFilter = PairFilter,
+            Gravity = DefaultGravity.ToJ(),
+            // Jitter's default solver order follows process-seeded hashes; a seeded headless run must repeat exactly.
+            SolveMode = SolveMode.Deterministic,
+        };
+        world.DynamicTree.Filter = LayerPairFilter.KeepsTreePair;
+        return world;
     }
 
     /// <summary>Regroups the broad-phase tree; queries run faster after a level has loaded.</summary>

@@ -1,8 +1,10 @@
 using System.Numerics;
 using Skirmish.Engine.Diagnostics;
+using Skirmish.Engine.Scene;
 using Skirmish.Engine.Timing;
 using Skirmish.Game.Ai;
 using Skirmish.Game.Core;
+using Skirmish.Game.Ui;
 using Skirmish.Game.Weapons;
 
 namespace Skirmish.Game.Actors;
@@ -42,6 +44,11 @@ public partial class Actor
         SetBool("dead", false);
         SetBool("seated", false);
         ActorManager.SetAlive(this);
+        if (!aiControlled && IngameUi.instance.IsAlive())
+        {
+            IngameUi.instance!.Show();
+            IngameUi.instance.SetHealth(MathF.Max(health, 0f));
+        }
     }
 
     public override bool Damage(float healthDamage, float balanceDamage, bool piercing, Vector3 point, Vector3 direction, Vector3 impactForce)
@@ -50,6 +57,11 @@ public partial class Actor
         if ((enclosed && !piercing) || dead) return false;
         controller?.ReceivedDamage(healthDamage, balanceDamage, point, direction, impactForce);
         health -= healthDamage;
+        if (!aiControlled && IngameUi.instance.IsAlive())
+        {
+            IngameUi.instance!.SetHealth(MathF.Max(health, 0f));
+            IngameUi.instance.ShowVignette(Math.Clamp(1.3f - health / 100f, 0f, 1f), 6f);
+        }
         if (!enclosed) balance = MathF.Max(balance - balanceDamage, -100f);
         SpillBlood(healthDamage, point, impactForce);
         if (health <= 0f) Die(impactForce);
@@ -172,7 +184,13 @@ public partial class Actor
         if (dead) return false;
         float before = health;
         health = MathF.Min(health + 30f, 100f);
-        return health != before;
+        bool changed = health != before;
+        if (changed && !aiControlled && IngameUi.instance.IsAlive())
+        {
+            IngameUi.instance!.SetHealth(health);
+            IngameUi.instance.Heal();
+        }
+        return changed;
     }
 
     void Die(Vector3 impactForce)
@@ -194,5 +212,6 @@ public partial class Actor
         ActorManager.SetDead(this);
         PathfindingManager.RegisterDeath(p);
         ScoreUi.AddScore(team == 1 ? 1 : 0, team == 0 ? 1 : 0);
+        if (!aiControlled && IngameUi.instance.IsAlive()) IngameUi.instance!.Hide();
     }
 }

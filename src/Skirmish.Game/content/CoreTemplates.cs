@@ -12,13 +12,8 @@ namespace Skirmish.Game.Content;
 /// <summary>The templates of the match flow: the persistent managers, the in-game interface, the player and the spectator camera.</summary>
 public static class CoreTemplates
 {
-    public static ObjectTemplate IngameUi { get; } = new("IngameUi", root =>
-    {
-        root.AddComponent<IngameUi>();
-        root.CreateChild("Loadout").AddComponent<LoadoutUi>();
-        ScoreDisplay.Build(root.CreateChild("Score"));
-        IngameMenuUiScreen.Build(root.CreateChild("PauseMenu"));
-    });
+    /// <summary>Built in <see cref="IngameUiTemplate"/>.</summary>
+    public static ObjectTemplate IngameUi => IngameUiTemplate.Template;
 
     /// <summary>Built in <see cref="PlayerTemplate"/>.</summary>
     public static ObjectTemplate Player => PlayerTemplate.Player;

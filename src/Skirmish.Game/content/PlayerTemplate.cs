@@ -6,6 +6,7 @@ using Skirmish.Engine.Rendering;
 using Skirmish.Engine.Scene;
 using Skirmish.Game.Actors;
 using Skirmish.Game.Content.Sound;
+using Skirmish.Game.Environment;
 using Skirmish.Game.Player;
 
 namespace Skirmish.Game.Content;
@@ -46,6 +47,7 @@ public static class PlayerTemplate
         fpCamera.nearClipPlane = 0.05f;
         fpCamera.Enabled = false;
         view.AddComponent<AudioListener>();
+        view.AddComponent<UnderwaterCamera>();
         SceneObject rig = view.CreateChild("FpParent");
         SceneObject weaponParent = rig.CreateChild("WeaponParent");
         PlayerFpParent fpParent = rig.AddComponent<PlayerFpParent>();
@@ -55,6 +57,7 @@ public static class PlayerTemplate
         Camera tpCamera = tp.AddComponent<Camera>();
         tpCamera.depth = 5f;
         tpCamera.Enabled = false;
+        tp.AddComponent<UnderwaterCamera>();
 
         SceneObject flyby = root.CreateChild("BulletFlyby");
         AudioSource flybySource = flyby.AddComponent<AudioSource>();

@@ -4,6 +4,7 @@ using Skirmish.Engine.Rendering;
 using Skirmish.Engine.Scene;
 using Skirmish.Engine.Ui;
 using Skirmish.Game.Content;
+using Skirmish.Game.Ui;
 
 namespace Skirmish.Game.Core;
 
@@ -121,7 +122,8 @@ public sealed class ScoreUi : Behaviour
     {
         Pulse(bluePulse, blueBar, blue);
         Pulse(redPulse, redBar, red);
-        if (Input.GetKeyDown(KeyCode.Tab)) HideVictoryScreen();
+        // Tab also moves the pause menu's focus; there it must not leave the match.
+        if (Input.GetKeyDown(KeyCode.Tab) && !IngameMenuUi.IsOpen()) HideVictoryScreen();
         if (Input.GetKeyDown(KeyCode.Home) && canvas != null) canvas.Enabled = !canvas.Enabled;
     }
 

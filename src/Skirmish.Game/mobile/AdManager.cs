@@ -1,11 +1,12 @@
-using Skirmish.Engine.Diagnostics;
 using Skirmish.Engine.Scene;
+using Skirmish.Engine.Diagnostics;
 
 namespace Skirmish.Game.Mobile;
 
 /// <summary>
-/// The game's one way to the host activity (advertisements, the privacy policy page). Made on
-/// first use as the persistent object "AndroidObj", the name the host addresses its callbacks to.
+/// The game's one way to the host activity (advertisements, rewarded videos, the privacy policy,
+/// the more-games page, account deletion). Made on first use as the persistent object
+/// "AndroidObj", the name the host addresses its callbacks to.
 /// </summary>
 public sealed class AdManager : Behaviour
 {
@@ -15,6 +16,9 @@ public sealed class AdManager : Behaviour
     public static IHostBridge bridge = new DesktopHostBridge();
 
     static AdManager? current;
+
+    /// <summary>Runs when the host reports a watched rewarded video; a newer request replaces it.</summary>
+    public Action? actionCallBack;
 
     public static AdManager instance
     {
@@ -26,6 +30,32 @@ public sealed class AdManager : Behaviour
             current = obj.AddComponent<AdManager>();
             return current;
         }
+    }
+
+    /// <summary>A rewarded video; the callback runs once the host says it was watched.</summary>
+    public void ShowVideo(Action callback)
+    {
+        actionCallBack = callback;
+        bridge.Call("GameVideo");
+    }
+
+    /// <summary>The rewarded video offered when a game starts.</summary>
+    public void StartVideo(Action callback)
+    {
+        actionCallBack = callback;
+        bridge.Call("GameStartVideo");
+    }
+
+    public void BlackGameVideo() => bridge.Call("BlackGameVideo");
+
+    /// <summary>Sent by the host to "AndroidObj" when a requested video has been watched.</summary>
+    public void GameVideoCallBack() => actionCallBack?.Invoke();
+
+    /// <summary>The host's page of more games.</summary>
+    public void KeFu()
+    {
+        Log.Info("更多精彩");
+        bridge.Call("KeFu");
     }
 
     /// <summary>The host's privacy policy page.</summary>
@@ -41,4 +71,14 @@ public sealed class AdManager : Behaviour
         Log.Info("播放插屏广告");
         bridge.Call(isSheild ? "ChaPing" : "OnPanelCha");
     }
+
+    /// <summary>Account deletion, whichever the flag.</summary>
+    public void ZhuXiao_Button(bool isSheild)
+    {
+        Log.Info("注销账户");
+        bridge.Call("ZhuXiao");
+    }
+
+    /// <summary>Bound to a quit button; the host needs no call.</summary>
+    public void QuitGame() => Application.Quit();
 }

@@ -21,6 +21,12 @@ public sealed class FirstPersonMovement : Behaviour
     /// <summary>Every layer but the hit zones (8), the soldiers' capsules (9) and ragdolls (10): the ground probe's mask.</summary>
     public const int HIT_LAYER_MASK = -1793;
     public const string JUMP_BUTTON_TAG = "JumpButton";
+    /// <summary>Share of the capsule's velocity given as an impulse to a loose body it walks into.</summary>
+    const float PUSH_IMPULSE_FACTOR = 0.1f;
+    /// <summary>Metres beyond the capsule's skin at which a body counts as touched.</summary>
+    const float PUSH_REACH = 0.1f;
+    static readonly List<Collider> touching = new();
+    static readonly HashSet<Rigidbody> pushed = new();
 
     /// <summary>The movement stick; the keyboard unless the touch panel gives its own.</summary>
     public IMovementStick joystick = new KeyboardStick();
@@ -59,7 +65,6 @@ public sealed class FirstPersonMovement : Behaviour
     bool m_Jump;
     Vector2 m_Input;
     Vector3 m_MoveDir;
-    CollisionFlags m_CollisionFlags;
     bool m_PreviouslyGrounded;
     Vector3 pivotStartPosition;
     float m_StepCycle;
@@ -162,10 +167,38 @@ public sealed class FirstPersonMovement : Behaviour
         {
             m_MoveDir += PhysicsQueries.gravity * m_GravityMultiplier * Time.fixedDeltaTime;
         }
-        if (body != null && body.Enabled) m_CollisionFlags = body.Move(m_MoveDir * Time.fixedDeltaTime);
+        if (body != null && body.Enabled)
+        {
+            CollisionFlags flags = body.Move(m_MoveDir * Time.fixedDeltaTime);
+            // Standing on a body does not push it; walking into one does.
+            if (flags != CollisionFlags.None && flags != CollisionFlags.Below) PushTouchedBodies(body);
+        }
 
         ProgressStepCycle(speed);
         UpdateCameraPosition(speed);
+    }
+
+    /// <summary>
+    /// Gives every loose body the capsule touches an impulse of a tenth of the velocity it wanted:
+    /// the capsule's own velocity is near zero while the body blocks it.
+    /// </summary>
+    void PushTouchedBodies(CharacterMover capsule)
+    {
+        pushed.Clear();
+        var velocity = new Vector3(m_MoveDir.X, 0f, m_MoveDir.Z);
+        float along = MathF.Max(capsule.height / 2f - capsule.radius, 0f);
+        for (int end = -1; end <= 1; end++)
+        {
+            Vector3 centre = Transform.Position + Vector3.UnitY * (along * end);
+            PhysicsQueries.OverlapSphere(centre, capsule.radius + PUSH_REACH, touching, HIT_LAYER_MASK);
+            foreach (Collider collider in touching)
+            {
+                Rigidbody? loose = collider.attachedRigidbody;
+                if (loose == null || loose.isKinematic || !pushed.Add(loose)) continue;
+                loose.AddForceAtPosition(velocity * PUSH_IMPULSE_FACTOR, centre, ForceMode.Impulse);
+            }
+        }
+        touching.Clear();
     }
 
     float GetInput()

@@ -10,10 +10,6 @@ namespace Skirmish.Game.Player;
 // The wishes the soldier asks for every frame, from the touch panel, the stick, the keyboard and the mouse.
 public sealed partial class FpsActorController
 {
-    public const int HELICOPTER_TYPE_MOUSE_ROLL = 0;
-    public const int HELICOPTER_TYPE_MOUSE_YAW = 1;
-    public const int HELICOPTER_TYPE_CUSTOM = 2;
-
     public override Vector3 FacingDirection() => fpCamera != null ? fpCamera.Transform.Forward : Vector3.UnitZ;
     public override bool UseMuzzleDirection() => true;
     public override Vector3 Velocity() => controller?.Velocity() ?? Vector3.Zero;
@@ -23,19 +19,19 @@ public sealed partial class FpsActorController
 
     public override bool Fire()
     {
-        if (MouseLook.paused || IsSprinting() || !sprintCannotFireAction1.TrueDone()) return false;
+        if (IngameMenuUi.IsOpen() || IsSprinting() || !sprintCannotFireAction1.TrueDone()) return false;
         return (touch.isShooting || Input.GetButton("Fire1")) && !LoadoutOpen();
     }
 
     public override bool Aiming()
     {
         if (LoadoutOpen()) return false;
-        return PlayerOptions.toggleAim ? aimToggle : touch.isAiming || Input.GetButton("Fire2");
+        return OptionsUi.GetOptions().toggleAim ? aimToggle : touch.isAiming || Input.GetButton("Fire2");
     }
 
     public override bool Reload() => (touch.isReloading || Input.GetKey(RELOAD_KEY)) && !LoadoutOpen();
 
-    public override bool Crouch() => PlayerOptions.toggleCrouch ? crouchInput : touch.isCrouching || Input.GetKey(CROUCH_KEY);
+    public override bool Crouch() => OptionsUi.GetOptions().toggleCrouch ? crouchInput : touch.isCrouching || Input.GetKey(CROUCH_KEY);
 
     /// <summary>
     /// The touch panel's left flag gives +1 and its right flag −1 (left wins); no lean while
@@ -70,21 +66,21 @@ public sealed partial class FpsActorController
     /// <summary>(yaw, throttle, roll, pitch) in the helicopter control scheme of the options.</summary>
     public override Vector4 HelicopterInput()
     {
-        float s = PlayerOptions.mouseSensitivity * PlayerOptions.helicopterSensitivity;
-        int type = PlayerOptions.helicopterType;
-        if (type == HELICOPTER_TYPE_CUSTOM)
+        OptionsUi.Options o = OptionsUi.GetOptions();
+        float s = o.mouseSensitivity * o.helicopterSensitivity;
+        if (o.helicopterType == OptionsUi.Options.HELICOPTER_TYPE_CUSTOM)
         {
             return new Vector4(
-                s * 30f * Input.GetAxis("Helicopter Yaw") * Sign(PlayerOptions.heliInvertYaw),
-                Input.GetAxis("Helicopter Throttle") * Sign(PlayerOptions.heliInvertThrottle),
-                s * 20f * Input.GetAxis("Helicopter Roll") * Sign(PlayerOptions.heliInvertRoll),
-                s * 30f * Input.GetAxis("Helicopter Pitch") * Sign(PlayerOptions.heliInvertPitch));
+                s * 30f * Input.GetAxis("Helicopter Yaw") * Sign(o.heliInvertYaw),
+                Input.GetAxis("Helicopter Throttle") * Sign(o.heliInvertThrottle),
+                s * 20f * Input.GetAxis("Helicopter Roll") * Sign(o.heliInvertRoll),
+                s * 30f * Input.GetAxis("Helicopter Pitch") * Sign(o.heliInvertPitch));
         }
         // The mouse flies only while the player is not aiming (looking around instead).
         bool mouseFree = !Aiming();
         float mouseX = mouseFree ? Input.GetAxis("Mouse X") : 0f;
-        float m = mouseFree ? (PlayerOptions.heliInvertPitch ? 1f : -1f) * s * Input.GetAxis("Mouse Y") : 0f;
-        if (type == HELICOPTER_TYPE_MOUSE_YAW)
+        float m = mouseFree ? (o.heliInvertPitch ? 1f : -1f) * s * Input.GetAxis("Mouse Y") : 0f;
+        if (o.helicopterType == OptionsUi.Options.HELICOPTER_TYPE_MOUSE_YAW)
             return new Vector4(s * 30f * mouseX, Input.GetAxis("Vertical"), 20f * Input.GetAxis("Horizontal"), 30f * m);
         return new Vector4(Input.GetAxis("Horizontal"), Input.GetAxis("Vertical"), s * 20f * mouseX, 30f * m);
     }
@@ -93,7 +89,7 @@ public sealed partial class FpsActorController
 
     public override SpawnPoint? SelectedSpawnPoint()
     {
-        if (GameManager.instance.IsAlive() && GameManager.instance!.spectating) return null;
+        if (Watching()) return null;
         LoadoutUi? loadout = LoadoutUi.instance;
         if (!loadout.IsAlive() || !loadout!.hasBeenOpen) return null;
         SpawnPoint? point = loadout.SelectedSpawnPoint();

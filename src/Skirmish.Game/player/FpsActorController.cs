@@ -124,6 +124,8 @@ public sealed partial class FpsActorController : ActorController
         }
         if (controller != null) controller.joystick = joystickScript;
         DisableInput();
+        // The view waits for the first spawn; the mouse moving over the scenery turns nothing.
+        controller?.SetMouseEnabled(false);
         defaultMix?.TransitionTo(0f);
     }
 
@@ -139,8 +141,9 @@ public sealed partial class FpsActorController : ActorController
         bool aiming = weapons != null && weapons.IsAiming();
         Weapons.Weapon? inHand = weapons?.activeWeapon;
         bool fineAim = aiming && inHand.IsAlive() && inHand!.configuration.aimFov < FINE_AIM_FOV;
-        float sensitivity = PlayerOptions.mouseSensitivity * (fineAim ? PlayerOptions.sniperMultiplier : 1f);
-        controller.SetMouseSensitivityMultiplier(sensitivity, PlayerOptions.mouseInvert);
+        OptionsUi.Options options = OptionsUi.GetOptions();
+        float sensitivity = options.mouseSensitivity * (fineAim ? options.sniperMultiplier : 1f);
+        controller.SetMouseSensitivityMultiplier(sensitivity, options.mouseInvert);
         if (aiming) fpParent?.Aim();
         else fpParent?.StopAim();
 
@@ -157,10 +160,11 @@ public sealed partial class FpsActorController : ActorController
         }
         SelfDamageStep();
         if (Input.GetKeyDown(KeyCode.O) && ActorManager.instance.IsAlive()) ActorManager.instance!.debug = !ActorManager.instance.debug;
-        if (Input.GetButtonDown("Slowmotion") && !MouseLook.paused) ToggleSlowMotion();
+        if (Input.GetButtonDown("Slowmotion") && !IngameMenuUi.IsOpen()) ToggleSlowMotion();
         if (inputEnabled) InputStep();
         UseStep();
-        Input.CursorLocked = !actor.dead && !LoadoutOpen() && !MouseLook.paused;
+        // While the match is watched, the observer's camera holds the cursor.
+        if (!Watching()) Input.CursorLocked = !actor.dead && !LoadoutOpen() && !IngameMenuUi.IsOpen();
     }
 
     void ShowOnScreenControls()
@@ -213,7 +217,7 @@ public sealed partial class FpsActorController : ActorController
             if (Input.GetKeyDown(KeyCode.Alpha1 + slot)) weapons?.SwitchWeapon(slot);
         for (int seat = 0; seat < 8; seat++)
             if (Input.GetKeyDown(KeyCode.F1 + seat)) actor!.SwitchSeat(seat);
-        if (PlayerOptions.toggleCrouch && (touch.isCrouching || Input.GetKeyDown(CROUCH_KEY))) crouchInput = !crouchInput;
+        if (OptionsUi.GetOptions().toggleCrouch && (touch.isCrouching || Input.GetKeyDown(CROUCH_KEY))) crouchInput = !crouchInput;
         float scroll = Input.mouseScrollDelta;
         if (scroll < 0f) weapons?.NextWeapon();
         else if (scroll > 0f) weapons?.PreviousWeapon();
@@ -257,6 +261,8 @@ public sealed partial class FpsActorController : ActorController
     {
         if (tpCamera != null && tpCamera.Enabled) UpdateThirdPersonCamera(force: false);
     }
+
+    static bool Watching() => GameManager.instance.IsAlive() && GameManager.instance!.spectating;
 
     bool LoadoutOpen() => LoadoutUi.instance.IsAlive() && LoadoutUi.instance!.open;
 }

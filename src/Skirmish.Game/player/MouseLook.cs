@@ -30,8 +30,6 @@ public sealed class MouseLook
     public float sensitivityMultiplier = 30f;
     public bool invertY;
     public bool clampVerticalRotation = true;
-    public float MinimumX = -90f;
-    public float MaximumX = 90f;
     public bool smooth;
     /// <summary>Rate of the smoothed turning, per second.</summary>
     public float smoothTime = 5f;
@@ -64,8 +62,9 @@ public sealed class MouseLook
             yawChange = 0f;
             pitchChange = 0f;
             int half = Screen.width / 2;
-            foreach (Touch touch in Input.touches)
+            for (int i = 0; i < Input.touchCount; i++)
             {
+                Touch touch = Input.GetTouch(i);
                 if (IsOverUi(touch.FingerId) || touch.Position.X < half || touch.DeltaPosition == Vector2.Zero) continue;
                 yawChange = touch.DeltaPosition.X * XSensitivity * sensitivityMultiplier * TOUCH_SCALE;
                 // Screen y grows downward; dragging up looks up.

@@ -9,6 +9,7 @@ using Skirmish.Engine.Timing;
 using Skirmish.Game.Actors;
 using Skirmish.Game.Core;
 using PhysicsQueries = Skirmish.Engine.Physics.Physics;
+using Skirmish.Game.Ui;
 
 namespace Skirmish.Game.Player;
 
@@ -107,7 +108,7 @@ public sealed class PlayerFpParent : Behaviour
         FpsActorController? player = GetComponentInParent<FpsActorController>();
         fpsController = player?.GetComponent<FirstPersonMovement>();
         AudioListener.volume = LISTENER_VOLUME;
-        SetupVerticalFov(PlayerOptions.fieldOfView);
+        SetupVerticalFov(OptionsUi.GetOptions().fieldOfView);
     }
 
     protected override void OnDestroy()

@@ -6,6 +6,7 @@ using Skirmish.Engine.Scene;
 using Skirmish.Engine.Timing;
 using Skirmish.Game.Core;
 using PhysicsQueries = Skirmish.Engine.Physics.Physics;
+using Skirmish.Game.Ui;
 
 namespace Skirmish.Game.Player;
 
@@ -34,6 +35,10 @@ public sealed class SpectatorCamera : Behaviour
     public bool smooth;
     public float speedMultiplier = 1f;
 
+    protected override void OnEnable() => Input.CursorLocked = true;
+
+    protected override void OnDisable() => Input.CursorLocked = false;
+
     protected override void Update()
     {
         float scroll = Input.mouseScrollDelta;
@@ -45,8 +50,9 @@ public sealed class SpectatorCamera : Behaviour
             + Transform.Up * Input.GetAxis("Lean"));
         Transform.Position += (smooth ? smoothVelocity.Value() : velocity) * Time.deltaTime;
 
-        float s = PlayerOptions.mouseSensitivity;
-        float invert = PlayerOptions.mouseInvert ? 1f : -1f;
+        OptionsUi.Options options = OptionsUi.GetOptions();
+        float s = options.mouseSensitivity;
+        float invert = options.mouseInvert ? 1f : -1f;
         angularVelocity = new Vector3(Input.GetAxis("Mouse Y") * s * TURN_RATE * invert, Input.GetAxis("Mouse X") * s * TURN_RATE, 0f);
         Transform.EulerAngles += smooth ? smoothAngularVelocity.Value() : angularVelocity;
 

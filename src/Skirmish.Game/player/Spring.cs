@@ -7,8 +7,6 @@ public sealed class Spring
 {
     public float spring;
     public float drag;
-    /// <summary>Kept for tuning; the integration does not read it.</summary>
-    public float maxDelta;
     public Vector3 position;
     public Vector3 velocity;
     public Vector3 min;

@@ -30,10 +30,8 @@ public sealed class LevelCard : Behaviour
     public static LevelCard Create(Component parent, LevelEntry level)
     {
         LevelCardArt art = LevelCardArt.Read(level);
-        Button button = UiFactory.CreateButton(parent, "Card " + level.Name, "");
-        SceneObject.DestroyImmediate(button.GetComponentInChildren<Text>()!.SceneObject);
-        Image frame = button.GetComponent<Image>()!;
-        frame.color = FRAME;
+        Image frame = UiFactory.CreateImage(parent, "Card " + level.Name, FRAME, Sprite.Rounded);
+        Button button = frame.SceneObject.AddComponent<Button>();
         LevelCard card = button.SceneObject.AddComponent<LevelCard>();
         card.level = level;
         card.art = art;

@@ -28,7 +28,7 @@ public static class RaylibWindow
 
         // The backends free their GPU and audio resources before the window (and its GL context) goes.
         using (var scene = new SceneRenderer())
-        using (var ui = new UiRenderer())
+        using (var ui = new UiRenderer(scene.GpuTexture))
         using (var audio = new AudioBackend())
             RunFrames(scene, ui, audio, seconds, frames, screenshot);
         int ran = Time.frameCount;

@@ -242,7 +242,7 @@ public class CastTests
             PhysicsApi.OverlapSphere(new Vector3(0, 0.5f, 4), 2f, found);
             PhysicsApi.CheckSphere(new Vector3(0, 0.5f, 4), 2f);
         }
-        CastEverything();
+        for (int i = 0; i < 50; i++) CastEverything();
         long before = GC.GetAllocatedBytesForCurrentThread();
         for (int i = 0; i < 10; i++) CastEverything();
         Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);

@@ -127,20 +127,24 @@ public class RigidbodyTests
         Assert.True(Quaternion.Dot(body.Transform.Rotation, Quaternion.Identity) > 0.9999f);
     }
 
-    [Fact]
-    public void SameSeedSameSimulation()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void SameSeedSameSimulationEvenAfterEarlierMatches(bool multithreaded)
     {
         float Run()
         {
             var host = new GameHost(seed: 3);
-            PhysicsScene.Terrain(20);
+            PhysicsApi.multithreadedStepping = multithreaded;
+            PhysicsScene.Terrain(40, 1f, (x, z) => MathF.Sin(x * 0.3f) * MathF.Cos(z * 0.25f));
             var bodies = new List<Rigidbody>();
-            for (int i = 0; i < 12; i++)
-                bodies.Add(PhysicsScene.Crate($"c{i}", new Vector3(GameRandom.Range(-2f, 2f), 1f + i * 1.1f, GameRandom.Range(-2f, 2f)), Vector3.One));
+            for (int i = 0; i < 150; i++)
+                bodies.Add(PhysicsScene.Crate($"c{i}", new Vector3(GameRandom.Range(-6f, 6f), 2f + i * 0.3f, GameRandom.Range(-6f, 6f)), new Vector3(0.7f)));
             host.RunSeconds(3f);
             return bodies.Sum(b => b.Transform.Position.X * 3f + b.Transform.Position.Y + b.Transform.Position.Z * 7f);
         }
-        Assert.Equal(Run(), Run());
+        float first = Run();
+        Assert.Equal(first, Run());
     }
 
     [Theory]

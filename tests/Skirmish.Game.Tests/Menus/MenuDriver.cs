@@ -61,10 +61,3 @@ public sealed class MenuDriver : IDisposable
 
     public void Dispose() => AdManager.bridge = desktop;
 }
-
-/// <summary>Keeps the names of the host methods the game called, in order.</summary>
-public sealed class RecordingHostBridge : IHostBridge
-{
-    public List<string> Calls { get; } = new();
-    public void Call(string method) => Calls.Add(method);
-}

@@ -126,4 +126,21 @@ public class PlayerControlsTests
         Assert.Equal(1f, Time.timeScale);
         Assert.Equal(1f / 60f, Time.fixedDeltaTime, 5);
     }
+
+    [Theory]
+    [InlineData(false, true)]
+    [InlineData(true, false)]
+    public void WalkingIntoALooseCratePushesItButAFixedOneStaysPut(bool kinematic, bool moves)
+    {
+        var arena = new PlayerArena();
+        SceneObject crate = SceneObject.Create("Crate", new Vector3(0f, 0.5f, 2f));
+        crate.AddComponent<BoxCollider>().size = Vector3.One;
+        Rigidbody body = crate.AddComponent<Rigidbody>();
+        body.mass = 5f;
+        body.isKinematic = kinematic;
+        arena.Deploy(Vector3.Zero);
+        arena.Input.Hold(KeyCode.W);
+        arena.host.RunSeconds(1.5f);
+        Assert.Equal(moves, crate.Transform.Position.Z > 2.05f);
+    }
 }

@@ -3,6 +3,7 @@ using Skirmish.Engine.InputDevices;
 using Skirmish.Engine.Settings;
 using Skirmish.Game.Actors;
 using Skirmish.Game.Player;
+using Skirmish.Game.Ui;
 
 namespace Skirmish.GameTests.Player;
 
@@ -22,6 +23,16 @@ public class PlayerLookTests
         Assert.Equal(expectedPitch, arena.Pitch, 1);
     }
 
+    [Fact]
+    public void TheMouseMovingBeforeTheFirstSpawnTurnsNothing()
+    {
+        var arena = new PlayerArena();
+        arena.MoveMouse(640f, 360f);
+        arena.Deploy(Vector3.Zero);
+        Assert.Equal(0f, arena.Pitch, 3);
+        Assert.Equal(0f, PlayerFpParent.WrapAngle(arena.Yaw), 3);
+    }
+
     [Theory]
     [InlineData(0.5f, 0.3f, "AK-47", false, false, false, 15f)]
     [InlineData(1.0f, 0.3f, "AK-47", false, false, false, 30f)]
@@ -37,6 +48,7 @@ public class PlayerLookTests
         GameSettings.SetFloat("mouse sensitivity", sensitivity);
         GameSettings.SetFloat("sniper multiplier", sniper);
         GameSettings.SetInt("mouse invert", invert ? 1 : 0);
+        OptionsUi.options = null;
         arena.Deploy(Vector3.Zero, weapon);
         if (aim)
         {

@@ -6,6 +6,7 @@ using Skirmish.Game.Ai;
 using Skirmish.Game.Content.ArtKit;
 using Skirmish.Game.Content.Terrain;
 using Skirmish.Game.Environment;
+using Skirmish.Game.Ui;
 using Skirmish.Navigation.Baking;
 
 namespace Skirmish.Game.Content.Levels;
@@ -186,5 +187,6 @@ public sealed class LevelBuilder
         overhead.orthographicSize = m.OrthographicSize > 0f ? m.OrthographicSize : def.Terrain.Size / 2f;
         overhead.farClipPlane = 2000f;
         overhead.Enabled = false;
+        minimap.AddComponent<MinimapCamera>();
     }
 }

@@ -36,6 +36,9 @@ public sealed class SceneRenderer : IDisposable
     /// <summary>Draw same-mesh groups in one instanced call; off only to measure what instancing saves.</summary>
     public bool Instancing { get; set; } = true;
 
+    /// <summary>The GPU copy of a texture or render target, for the interface's raw images.</summary>
+    public Raylib_cs.Texture2D GpuTexture(Texture texture) => gpu.Texture(texture);
+
     public void Draw()
     {
         RenderStats.BeginFrame();

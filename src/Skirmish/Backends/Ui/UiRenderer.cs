@@ -20,13 +20,16 @@ public sealed class UiRenderer : IDisposable
     readonly SpriteTextures sprites = new();
     readonly ImageDrawer images;
     readonly TextDrawer texts;
+    readonly RawImageDrawer rawImages;
     readonly Stack<ScreenRect> clips = new();
 
-    public UiRenderer()
+    /// <summary>Raw images show the scene renderer's copies of textures and render targets.</summary>
+    public UiRenderer(Func<Engine.Rendering.Texture, Raylib_cs.Texture2D> gpuTexture)
     {
         fonts = new UiFont(ContentPaths.File("fonts"));
         images = new ImageDrawer(sprites);
         texts = new TextDrawer(fonts);
+        rawImages = new RawImageDrawer(gpuTexture);
     }
 
     public void Draw()
@@ -70,6 +73,7 @@ public sealed class UiRenderer : IDisposable
     {
         if (graphic is Image image) images.Draw(image, rect, scale, tint, ScreenDegrees(graphic.Transform), image.rectTransform.pivot);
         else if (graphic is Text text) texts.Draw(text, rect, scale, tint);
+        else if (graphic is RawImage raw) rawImages.Draw(raw, rect, tint, ScreenDegrees(graphic.Transform), raw.rectTransform.pivot);
     }
 
     /// <summary>An element's turn about the screen's normal: counter-clockwise positive in the game (Y up), clockwise on raylib's Y-down screen.</summary>

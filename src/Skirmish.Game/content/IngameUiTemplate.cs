@@ -1,0 +1,22 @@
+using Skirmish.Engine.Scene;
+using Skirmish.Game.Ui;
+
+namespace Skirmish.Game.Content;
+
+/// <summary>
+/// The in-game interface made when a level starts: the HUD with the sliding map, the loadout
+/// screen, the weapon pictures, the score display and the pause menu, each on its own canvas.
+/// </summary>
+public static class IngameUiTemplate
+{
+    public static ObjectTemplate Template { get; } = new("IngameUi", root =>
+    {
+        // First, so the pictures exist when the screens fill in on their first frame.
+        root.CreateChild("WeaponPictures").AddComponent<WeaponPictures>();
+        HudScreen.Build(root.CreateChild("Hud"));
+        MinimapUi minimap = root.GetComponentInChildren<MinimapUi>()!;
+        LoadoutScreen.Build(root.CreateChild("Loadout"), minimap);
+        ScoreDisplay.Build(root.CreateChild("Score"));
+        IngameMenuUiScreen.Build(root.CreateChild("PauseMenu"));
+    });
+}

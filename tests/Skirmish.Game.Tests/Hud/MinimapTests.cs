@@ -1,0 +1,107 @@
+using System.Numerics;
+using Skirmish.Engine.InputDevices;
+using Skirmish.Engine.Rendering;
+using Skirmish.Engine.Scene;
+using Skirmish.Engine.Settings;
+using Skirmish.Engine.Ui;
+using Skirmish.Game.Actors;
+using Skirmish.Game.Content;
+using Skirmish.Game.Core;
+using Skirmish.Game.Ui;
+using Skirmish.GameTests.Menus;
+
+namespace Skirmish.GameTests.Hud;
+
+public class MinimapTests
+{
+    /// <summary>The first battlefield with its loadout screen open.</summary>
+    static MenuDriver Battlefield()
+    {
+        GameHost host = GameTestHost.Create(1, new SettingsStore());
+        var driver = new MenuDriver(host);
+        host.LoadScene(GameContent.Levels[0].BuildIndex);
+        Assert.True(host.StepUntil(LoadoutUi.IsOpen, 200));
+        return driver;
+    }
+
+    static SpawnPoint Point(string name) => World.FindAll<SpawnPoint>().Single(p => p.SceneObject.Name == name);
+
+    [Fact]
+    public void EverySpawnPointHasAButtonAtItsPlaceInItsOwnersColourAndOnlyBlueOnesTakeClicks()
+    {
+        using MenuDriver driver = Battlefield();
+        MinimapUi map = MinimapUi.instance!;
+        Assert.Equal(World.FindAll<SpawnPoint>().Count(), map.minimapSpawnPointButton.Count);
+        foreach ((SpawnPoint point, Button button) in map.minimapSpawnPointButton)
+        {
+            Vector2 at = MinimapCamera.instance!.ViewportPoint(point.Transform.Position);
+            Assert.Equal(at, button.GetComponent<RectTransform>()!.anchorMin);
+            Assert.Equal(ColorScheme.TeamColor(point.owner), button.colors.Normal);
+            Assert.Equal(point.owner == 0, button.interactable);
+        }
+        driver.Click("SpawnPoint Red Base");
+        Assert.Null(map.selectedSpawnPoint);
+        driver.Click("SpawnPoint Blue Base");
+        driver.Click("SpawnPoint Village");
+        Assert.Same(Point("Village"), map.selectedSpawnPoint);
+        Assert.Same(map.spawnPointSelectedSprite, ((Image)map.minimapSpawnPointButton[Point("Village")].targetGraphic!).sprite);
+        Assert.Same(map.spawnPointSprite, ((Image)map.minimapSpawnPointButton[Point("Blue Base")].targetGraphic!).sprite);
+    }
+
+    [Fact]
+    public void NoSpawnPointWhileChoosingAFrontLinePointWithoutAChoiceAndALostChoiceReopensTheLoadout()
+    {
+        using MenuDriver driver = Battlefield();
+        Assert.Null(MinimapUi.SelectedSpawnPoint());
+        LoadoutUi.instance!.Hide();
+        SpawnPoint? any = MinimapUi.SelectedSpawnPoint();
+        Assert.NotNull(any);
+        Assert.Equal(0, any!.owner);
+
+        LoadoutUi.instance.Show();
+        driver.Click("SpawnPoint Village");
+        LoadoutUi.instance.Hide();
+        SpawnPoint village = Point("Village");
+        ((CapturePoint)village).SetOwner(1);
+        Assert.False(MinimapUi.instance!.minimapSpawnPointButton[village].interactable);
+        Assert.Same(village, MinimapUi.SelectedSpawnPoint());
+        Assert.True(LoadoutUi.IsOpen());
+    }
+
+    [Fact]
+    public void FriendsAlwaysShowEnemiesOnlyWhileHighlighted()
+    {
+        using MenuDriver driver = Battlefield();
+        Assert.True(driver.Host.StepUntil(() => ActorManager.AliveActorsOnTeam(0).Count > 0 && ActorManager.AliveActorsOnTeam(1).Count > 0, 60 * 40));
+        driver.Host.Step();
+        List<ActorBlip> blips = World.FindAll<ActorBlip>().Where(b => b.actor != null && !b.actor.dead && b.actor.aiControlled).ToList();
+        ActorBlip friend = blips.First(b => b.actor!.team == 0);
+        ActorBlip enemy = blips.First(b => b.actor!.team == 1);
+        Assert.True(friend.image!.Enabled);
+        Assert.False(enemy.image!.Enabled);
+        enemy.actor!.Highlight();
+        driver.Host.Step();
+        Assert.True(enemy.image.Enabled);
+        Vector2 at = MinimapCamera.instance!.ViewportPoint(enemy.actor.Position());
+        Assert.Equal(at, enemy.image.rectTransform.anchorMin);
+        Assert.Equal(new Color(1f, 0.2f, 0.2f, 1f), enemy.image.color);
+    }
+
+    [Fact]
+    public void HoldingMSlidesTheMapInAtTwentyPerSecondAndReleasingSlidesItOut()
+    {
+        using MenuDriver driver = Battlefield();
+        LoadoutUi.instance!.Hide();
+        MinimapUi map = MinimapUi.instance!;
+        Assert.Same(map.ingameFrame!.Transform, map.minimap!.Transform.Parent);
+        driver.Host.Input.Hold(KeyCode.M);
+        driver.Host.Step();
+        Assert.Equal(20f / 60f, map.minimapOpenness, 3);
+        Assert.Equal(new Vector2(0f, 20f / 60f - 1f), map.ingameParent!.anchorMin);
+        driver.Host.Step(3);
+        Assert.Equal(new Vector2(1f, 1f), map.ingameParent.anchorMax);
+        driver.Host.Input.Release(KeyCode.M);
+        driver.Host.Step(3);
+        Assert.Equal(0f, map.minimapOpenness);
+    }
+}
