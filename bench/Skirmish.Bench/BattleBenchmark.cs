@@ -75,14 +75,15 @@ public sealed class BattleBenchmark : IBenchmark
         ActorManager.instance!.team0Bots = blue;
         ActorManager.instance.team1Bots = red;
         GameManager.instance!.spectateAtStart = true;
-        var clock = Stopwatch.StartNew();
         host.LoadScene(entry.BuildIndex);
+        float loaded = Time.time;
+        var clock = Stopwatch.StartNew(); // the battle only, not building the level
         int frames = (int)MathF.Ceiling(seconds / GameHost.FRAME - 1e-4f);
         for (int f = 0; f < frames && ScoreUi.instance?.winnerIsBlue == null; f++) host.Step();
         clock.Stop();
         ScoreUi? score = ScoreUi.instance;
         string winner = score?.winnerIsBlue switch { true => "blue", false => "red", null => score == null ? "draw" : score.blueScore > score.redScore ? "blue" : score.redScore > score.blueScore ? "red" : "draw" };
         return new Result(winner, score?.blueScore ?? 0, score?.redScore ?? 0, score?.blueKills ?? 0, score?.redKills ?? 0,
-            World.FindAll<CapturePoint>().Sum(p => p.captures), Time.time, clock.Elapsed.TotalSeconds);
+            World.FindAll<CapturePoint>().Sum(p => p.captures), Time.time - loaded, clock.Elapsed.TotalSeconds);
     }
 }

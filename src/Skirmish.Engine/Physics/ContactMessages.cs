@@ -26,6 +26,8 @@ internal sealed class ContactMessages
     readonly Dictionary<(Collider, Collider), int> touching = new();
     readonly List<Message> queue = new();
     readonly List<Message> dispatching = new();
+    readonly List<(Collider, Collider)> forgottenPairs = new();
+    readonly List<ArbiterKey> forgottenArbiters = new();
     readonly Action<Arbiter> onBegin, onEnd;
 
     public ContactMessages()
@@ -109,8 +111,17 @@ internal sealed class ContactMessages
     public void Forget(Collider collider)
     {
         if (touching.Count == 0 && arbiters.Count == 0) return;
-        foreach (var pair in touching.Keys.Where(p => p.Item1 == collider || p.Item2 == collider).ToList()) touching.Remove(pair);
-        foreach (var key in arbiters.Where(e => e.Value.A == collider || e.Value.B == collider).Select(e => e.Key).ToList()) arbiters.Remove(key);
+        // Colliders leave often (a shot through thin cover switches it off and on), so the keys to drop go into kept lists.
+        forgottenPairs.Clear();
+        foreach ((Collider, Collider) pair in touching.Keys)
+            if (pair.Item1 == collider || pair.Item2 == collider) forgottenPairs.Add(pair);
+        foreach ((Collider, Collider) pair in forgottenPairs) touching.Remove(pair);
+        forgottenPairs.Clear();
+        forgottenArbiters.Clear();
+        foreach (KeyValuePair<ArbiterKey, (Collider A, Collider B)> entry in arbiters)
+            if (entry.Value.A == collider || entry.Value.B == collider) forgottenArbiters.Add(entry.Key);
+        foreach (ArbiterKey key in forgottenArbiters) arbiters.Remove(key);
+        forgottenArbiters.Clear();
     }
 
     public void Clear()

@@ -18,6 +18,8 @@ public sealed class Eyes : Behaviour
     public Vector2 textureOffset;
 
     GameTask? loop;
+    // One wait, its duration reset at every yield: every soldier blinks, so the loop allocates nothing.
+    readonly WaitSeconds pause = new(0f);
 
     protected override void Awake() => AutoUpdateEye();
 
@@ -32,9 +34,11 @@ public sealed class Eyes : Behaviour
         while (true)
         {
             OpenEye();
-            yield return Wait.Seconds(GameRandom.Cosmetic.Range(AUTO_MIN_OPEN_TIME, AUTO_MAX_OPEN_TIME));
+            pause.Seconds = GameRandom.Cosmetic.Range(AUTO_MIN_OPEN_TIME, AUTO_MAX_OPEN_TIME);
+            yield return pause;
             CloseEye();
-            yield return Wait.Seconds(BLINK_TIME);
+            pause.Seconds = BLINK_TIME;
+            yield return pause;
         }
     }
 

@@ -19,6 +19,8 @@ public sealed class Mouth : Behaviour
     public Vector2 textureOffset = new(0f, 0.75f);
 
     GameTask? loop;
+    // One wait, its duration reset at every yield: every soldier talks, so the loop allocates nothing.
+    readonly WaitSeconds pause = new(0f);
 
     protected override void Awake() => AutoTalk();
 
@@ -36,10 +38,12 @@ public sealed class Mouth : Behaviour
             for (int i = 0; i < phonemesPerWord; i++)
             {
                 RandomPhoneme();
-                yield return Wait.Seconds(PHONEME_TIME);
+                pause.Seconds = PHONEME_TIME;
+                yield return pause;
             }
             Idle();
-            yield return Wait.Seconds(WORD_PAUSE_TIME);
+            pause.Seconds = WORD_PAUSE_TIME;
+            yield return pause;
         }
     }
 

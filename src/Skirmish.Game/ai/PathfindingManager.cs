@@ -31,11 +31,20 @@ public sealed class PathfindingManager : Behaviour
         if (instance == this) instance = null;
     }
 
-    protected override void Start() => FindGraph();
+    protected override void Start()
+    {
+        PathService? service = Service();
+        // A frame budget in milliseconds answers paths in frames that depend on the machine's speed;
+        // a seeded headless match must repeat, so there every request is answered in the next frame.
+        if (Application.IsHeadless && service.IsAlive()) service!.frameBudgetMilliseconds = float.PositiveInfinity;
+        FindGraph();
+    }
+
+    PathService? Service() => GetComponent<PathService>() ?? PathService.Instance;
 
     NavGraph? FindGraph()
     {
-        PathService? service = GetComponent<PathService>() ?? PathService.Instance;
+        PathService? service = Service();
         if (service.IsAlive() && service!.Graphs.Count > NavGraph.INFANTRY) infantryGraph = service.Graphs[NavGraph.INFANTRY];
         return infantryGraph;
     }

@@ -68,7 +68,7 @@ public sealed class BattleDemo : Behaviour
         Vector3 village = Ground(Village);
         for (int i = 0; i < 5; i++) Soldier(1, village + Ring(i, 5, 4f), village);
         Vector3 cross = Ground(Crossroads + new Vector2(14f, 10f));
-        List<Actor> blues = Enumerable.Range(0, 4).Select(i => Soldier(0, cross + Ring(i, 4, 1.6f), cross + new Vector3(0f, 0f, 20f))).ToList();
+        for (int i = 0; i < 4; i++) Soldier(0, cross + Ring(i, 4, 1.6f), cross + new Vector3(0f, 0f, 20f));
         Vector3 redGroup = Ground(Crossroads + new Vector2(-16f, 14f));
         for (int i = 0; i < 4; i++) Soldier(1, redGroup + Ring(i, 4, 1.5f), redGroup - new Vector3(0f, 0f, 20f));
 

@@ -40,17 +40,7 @@ public static class WeaponCatalog
 
     public static List<WeaponManager.WeaponEntry> Load(string file)
     {
-        if (!File.Exists(file)) throw new ContentException(file, "", "the weapon catalogue is missing");
-        JsonDocument document;
-        try
-        {
-            document = JsonDocument.Parse(File.ReadAllText(file));
-        }
-        catch (JsonException e)
-        {
-            throw new ContentException(file, "", "not valid JSON: " + e.Message);
-        }
-        using (document)
+        using (JsonDocument document = Levels.JsonCursor.ParseFile(file))
         {
             JsonElement root = document.RootElement;
             if (root.ValueKind != JsonValueKind.Object || !root.TryGetProperty("weapons", out JsonElement list) || list.ValueKind != JsonValueKind.Array)

@@ -180,12 +180,12 @@ public sealed partial class ActorManager : Behaviour
 
     public static void DropVehicle(Vehicle vehicle) => instance?.vehicles.Remove(vehicle);
 
-    public static SpawnPoint? RandomSpawnPointForTeam(int team) => ScanFromRandom(p => p.owner == team);
+    public static SpawnPoint? RandomSpawnPointForTeam(int team) => ScanFromRandom(team, static (p, t) => p.owner == t);
 
     public static SpawnPoint? RandomFrontlineSpawnPointForTeam(int team) =>
-        ScanFromRandom(p => p.owner == team && (!p.IsSafe() || p.IsFrontLine())) ?? RandomSpawnPointForTeam(team);
+        ScanFromRandom(team, static (p, t) => p.owner == t && (!p.IsSafe() || p.IsFrontLine())) ?? RandomSpawnPointForTeam(team);
 
-    public static SpawnPoint? RandomEnemySpawnPoint(int team) => ScanFromRandom(p => p.owner != team);
+    public static SpawnPoint? RandomEnemySpawnPoint(int team) => ScanFromRandom(team, static (p, t) => p.owner != t);
 
     public static bool HasSpawnPoint(int team)
     {
@@ -214,7 +214,8 @@ public sealed partial class ActorManager : Behaviour
         return closest;
     }
 
-    static SpawnPoint? ScanFromRandom(Func<SpawnPoint, bool> qualifies)
+    // The team goes in as an argument so the tests stay static lambdas: a spawn pick allocates nothing.
+    static SpawnPoint? ScanFromRandom(int team, Func<SpawnPoint, int, bool> qualifies)
     {
         if (!instance.IsAlive()) return null;
         SpawnPoint[] points = instance!.spawnPoints;
@@ -224,7 +225,7 @@ public sealed partial class ActorManager : Behaviour
         for (int i = 0; i < n; i++)
         {
             SpawnPoint point = points[(start + i) % n];
-            if (point.IsAlive() && qualifies(point)) return point;
+            if (point.IsAlive() && qualifies(point, team)) return point;
         }
         return null;
     }
@@ -235,10 +236,22 @@ public sealed partial class ActorManager : Behaviour
     /// <summary>Every registered soldier closer than range to point, the dead included.</summary>
     public static List<Actor> ActorsInRange(Vector3 point, float range) => InRange(point, range, aliveOnly: false);
 
+    /// <summary>Refills result with the living soldiers closer than range to point, for callers that query repeatedly.</summary>
+    public static void AliveActorsInRange(Vector3 point, float range, List<Actor> result)
+    {
+        result.Clear();
+        FillInRange(point, range, aliveOnly: true, result);
+    }
+
     static List<Actor> InRange(Vector3 point, float range, bool aliveOnly)
     {
         var result = new List<Actor>();
-        if (instance.IsAlive() && instance!.actors != null) instance.grid.Query(instance.actors, point, range, aliveOnly, result);
+        FillInRange(point, range, aliveOnly, result);
         return result;
+    }
+
+    static void FillInRange(Vector3 point, float range, bool aliveOnly, List<Actor> result)
+    {
+        if (instance.IsAlive() && instance!.actors != null) instance.grid.Query(instance.actors, point, range, aliveOnly, result);
     }
 }

@@ -51,6 +51,7 @@ public sealed class CapturePoint : SpawnPoint
     public int captures;
 
     readonly int[] present = new int[2];
+    readonly List<Actor> inRange = new();
 
     protected override void Awake()
     {
@@ -114,7 +115,7 @@ public sealed class CapturePoint : SpawnPoint
     public void UpdateOwner()
     {
         if (!canBeCaptured) return;
-        List<Actor> inRange = ActorManager.AliveActorsInRange(Transform.Position, captureRange);
+        ActorManager.AliveActorsInRange(Transform.Position, captureRange, inRange);
         bool hasSpots = contestedSpawnpointContainer.IsAlive() && contestedSpawnpointIsSafe.Length > 0;
         isContested = false;
         if (hasSpots) MarkAllSpotsSafe();

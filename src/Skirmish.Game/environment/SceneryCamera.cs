@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Numerics;
+using Skirmish.Engine.Diagnostics;
 using Skirmish.Engine.Math;
 using Skirmish.Engine.Rendering;
 using Skirmish.Engine.Scene;
@@ -50,8 +51,19 @@ public sealed class SceneryCamera : Behaviour
     {
         string? pose = System.Environment.GetEnvironmentVariable(POSE_VARIABLE);
         if (string.IsNullOrWhiteSpace(pose)) return;
-        float[] v = pose.Split(',').Select(s => float.Parse(s, CultureInfo.InvariantCulture)).ToArray();
-        if (v.Length < 5) return;
+        string[] parts = pose.Split(',');
+        var v = new float[parts.Length];
+        for (int i = 0; i < parts.Length; i++)
+        {
+            if (float.TryParse(parts[i], NumberStyles.Float, CultureInfo.InvariantCulture, out v[i])) continue;
+            Log.Warning($"{POSE_VARIABLE}: \"{parts[i].Trim()}\" is not a number; the scenery camera keeps its place");
+            return;
+        }
+        if (v.Length < 5)
+        {
+            Log.Warning($"{POSE_VARIABLE}: \"{pose}\" has {v.Length} numbers, not x,y,z,pitch,yaw; the scenery camera keeps its place");
+            return;
+        }
         float ground = LevelData.instance.IsAlive() ? LevelData.instance!.terrain.HeightAt(v[0], v[2]) : 0f;
         Transform.Position = new Vector3(v[0], ground + v[1], v[2]);
         Transform.Rotation = Rotations.Euler(v[3], v[4], 0f);

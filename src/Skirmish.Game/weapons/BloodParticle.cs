@@ -31,7 +31,7 @@ public sealed class BloodParticle : Behaviour
         float length = step.Length();
         if (length > 0.00001f && Physics.Raycast(Transform.Position, step / length, out RaycastHit hit, length, LAYER_MASK))
         {
-            DecalManager.AddDecal(hit.Point, hit.Normal, GameRandom.Range(0.7f, 2.5f), DecalManager.BloodType(team));
+            DecalManager.AddDecal(hit.Point, hit.Normal, GameRandom.Cosmetic.Range(0.7f, 2.5f), DecalManager.BloodType(team));
             SceneObject.Destroy(SceneObject);
             return;
         }

@@ -27,15 +27,15 @@ public sealed partial class DecalManager
             if (drop.GetComponent<BloodParticle>() is BloodParticle particle)
             {
                 particle.team = team;
-                particle.velocity = baseVelocity + (GameRandom.InsideUnitSphere + Vector3.UnitY) * BLOOD_LAUNCH_SPEED;
+                particle.velocity = baseVelocity + (GameRandom.Cosmetic.InsideUnitSphere + Vector3.UnitY) * BLOOD_LAUNCH_SPEED;
             }
             if (drop.GetComponentInChildren<MeshRenderer>() is MeshRenderer renderer) renderer.material = DropMaterial(team, color);
         }
         if (manager.splatParticleSystem == null) return;
         float speed = baseVelocity.Length();
         Vector3 at = speed < 0.00001f ? point : point - baseVelocity / speed * PUFF_OFFSET;
-        Vector3 puffVelocity = Vector3.UnitY - baseVelocity * 0.3f + GameRandom.InsideUnitSphere;
-        manager.splatParticleSystem.Emit(at, puffVelocity, GameRandom.Range(0.7f, 3f), PUFF_LIFETIME, Quantized(color));
+        Vector3 puffVelocity = Vector3.UnitY - baseVelocity * 0.3f + GameRandom.Cosmetic.InsideUnitSphere;
+        manager.splatParticleSystem.Emit(at, puffVelocity, GameRandom.Cosmetic.Range(0.7f, 3f), PUFF_LIFETIME, Quantized(color));
     }
 
     static Material DropMaterial(int team, Color color)

@@ -128,7 +128,7 @@ public sealed partial class DecalManager : Behaviour
     {
         DecalManager? manager = instance;
         if (!manager.IsAlive() || !manager!.decalMeshData.ContainsKey(type)) return;
-        Vector3 up = Vector3.Cross(normal, GameRandom.InsideUnitSphere);
+        Vector3 up = Vector3.Cross(normal, GameRandom.Cosmetic.InsideUnitSphere);
         up = up.Length() < 0.00001f ? Vector3.Zero : Vector3.Normalize(up);
         point += normal * NORMAL_OFFSET;
         up *= size / 2f;

@@ -77,7 +77,7 @@ public partial class ExplodingProjectile : Projectile
         if (source == null) return;
         source.Stop();
         source.loop = false;
-        source.pitch = GameRandom.Range(0.9f, 1.1f);
+        source.pitch = GameRandom.Cosmetic.Range(0.9f, 1.1f);
         source.volume = 1f;
         source.Play();
     }

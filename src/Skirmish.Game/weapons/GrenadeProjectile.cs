@@ -78,7 +78,7 @@ public class GrenadeProjectile : Projectile
         if (ActorManager.Explode(Transform.Position, explosionConfiguration) && FiredByPlayer) IngameUi.instance?.Hit();
         Transform.Rotation = Rotations.LookRotation(Vector3.UnitY, Vector3.UnitZ);
         if (Physics.Raycast(Transform.Position, -Vector3.UnitY, out RaycastHit ground, 1f, 1))
-            DecalManager.AddDecal(ground.Point, ground.Normal, GameRandom.Range(1f, 2f), DecalManager.DecalType.Impact);
+            DecalManager.AddDecal(ground.Point, ground.Normal, GameRandom.Cosmetic.Range(1f, 2f), DecalManager.DecalType.Impact);
         Enabled = false;
         foreach (MeshRenderer renderer in renderers) renderer.Enabled = false;
         GetComponent<ExplosionEffect>()?.Play();

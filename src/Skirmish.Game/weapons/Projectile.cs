@@ -132,7 +132,7 @@ public partial class Projectile : Behaviour
         {
             Vector3 closest = ClosestPointOnLine(before, now, player);
             if (Vector3.Distance(closest, player) < PASS_PLAYER_MAX_SOUND_DISTANCE)
-                FpsActorController.instance?.BulletFlyby(closest, GameRandom.Range(0.9f * configuration.flybyPitch, configuration.flybyPitch));
+                FpsActorController.instance?.BulletFlyby(closest, GameRandom.Cosmetic.Range(0.9f * configuration.flybyPitch, configuration.flybyPitch));
         }
         travellingTowardsPlayer = towards;
     }
