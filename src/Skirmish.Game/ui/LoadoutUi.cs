@@ -40,8 +40,6 @@ public sealed class LoadoutUi : Behaviour
     public ObjectTemplate? smallArsenalButton, largeArsenalButton;
     public Button? primaryButton, secondaryButton, gear1Button, gear2Button, gear3Button, largeGear2Button;
     public RectTransform? scrollIndicator;
-    /// <summary>Shown in a slot without an entry.</summary>
-    public Texture? nothingSprite;
     public bool hasBeenOpen;
     public string targetSlot = "";
     public WeaponManager.WeaponEntry? selectedWeaponEntry;
@@ -136,7 +134,7 @@ public sealed class LoadoutUi : Behaviour
     void ShowEntry(SceneObject button, WeaponManager.WeaponEntry? entry)
     {
         RawImage? picture = FindPicture(button);
-        if (picture != null) picture.texture = entry == null ? nothingSprite : WeaponPictures.For(entry.name);
+        if (picture != null) picture.texture = entry == null ? null : WeaponPictures.For(entry.name);
         Text? caption = button.GetComponentInChildren<Text>(true);
         if (caption != null) caption.text = entry == null ? EMPTY_CAPTION : entry.image;
     }
@@ -256,7 +254,7 @@ public sealed class LoadoutUi : Behaviour
 
     public void SelectWeaponEntry(WeaponManager.WeaponEntry? entry)
     {
-        if (inspectorImage != null) inspectorImage.texture = entry == null ? nothingSprite : WeaponPictures.For(entry.name);
+        if (inspectorImage != null) inspectorImage.texture = entry == null ? null : WeaponPictures.For(entry.name);
         if (inspectorCaption != null) inspectorCaption.text = entry == null ? EMPTY_CAPTION : entry.image;
         selectedWeaponEntry = entry;
     }
