@@ -103,8 +103,8 @@ internal sealed class ContactMessages
 
     static void Send(Collider receiver, Collision collision, bool enter)
     {
-        MessageTargets.Send(receiver, enter ? "OnCollisionEnter" : "OnCollisionExit",
-            b => { if (enter) b.SendCollisionEnter(collision); else b.SendCollisionExit(collision); });
+        if (enter) MessageTargets.Send(receiver, "OnCollisionEnter", collision, static (b, c) => b.SendCollisionEnter(c));
+        else MessageTargets.Send(receiver, "OnCollisionExit", collision, static (b, c) => b.SendCollisionExit(c));
     }
 
     /// <summary>Drops the pairs of a collider leaving the world, without messages (Jitter sends none for removed shapes).</summary>

@@ -34,11 +34,11 @@ internal sealed class TriggerTracker
         {
             triggers.Remove(collider);
             foreach (Collider other in others)
-                if (other.IsAlive()) MessageTargets.Send(other, "OnTriggerExit", b => b.SendTriggerExit(collider));
+                if (other.IsAlive()) MessageTargets.Send(other, "OnTriggerExit", collider, static (b, peer) => b.SendTriggerExit(peer));
         }
         foreach (Collider trigger in triggers)
             if (inside[trigger].Remove(collider) && trigger.IsAlive())
-                MessageTargets.Send(trigger, "OnTriggerExit", b => b.SendTriggerExit(collider));
+                MessageTargets.Send(trigger, "OnTriggerExit", collider, static (b, peer) => b.SendTriggerExit(peer));
     }
 
     public void Update()
@@ -54,8 +54,8 @@ internal sealed class TriggerTracker
             foreach (Collider c in changes)
             {
                 before.Add(c);
-                MessageTargets.Send(trigger, "OnTriggerEnter", b => b.SendTriggerEnter(c));
-                MessageTargets.Send(c, "OnTriggerEnter", b => b.SendTriggerEnter(trigger));
+                MessageTargets.Send(trigger, "OnTriggerEnter", c, static (b, peer) => b.SendTriggerEnter(peer));
+                MessageTargets.Send(c, "OnTriggerEnter", trigger, static (b, peer) => b.SendTriggerEnter(peer));
             }
             changes.Clear();
             foreach (Collider c in before)
@@ -63,8 +63,8 @@ internal sealed class TriggerTracker
             foreach (Collider c in changes)
             {
                 before.Remove(c);
-                MessageTargets.Send(trigger, "OnTriggerExit", b => b.SendTriggerExit(c));
-                if (c.IsAlive()) MessageTargets.Send(c, "OnTriggerExit", b => b.SendTriggerExit(trigger));
+                MessageTargets.Send(trigger, "OnTriggerExit", c, static (b, peer) => b.SendTriggerExit(peer));
+                if (c.IsAlive()) MessageTargets.Send(c, "OnTriggerExit", trigger, static (b, peer) => b.SendTriggerExit(peer));
             }
         }
     }

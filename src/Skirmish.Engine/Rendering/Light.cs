@@ -20,5 +20,5 @@ public sealed class Light : Behaviour
     public float range = 10f;
 
     protected override void OnEnable() => RenderWorld.lights.Add(this);
-    protected override void OnDisable() => RenderWorld.lights.Remove(this);
+    protected override void OnDisable() => RenderWorld.Remove(RenderWorld.lights, this);
 }

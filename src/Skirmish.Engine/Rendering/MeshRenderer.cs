@@ -66,5 +66,5 @@ public sealed class MeshRenderer : Behaviour
     }
 
     protected override void OnEnable() => RenderWorld.renderers.Add(this);
-    protected override void OnDisable() => RenderWorld.renderers.Remove(this);
+    protected override void OnDisable() => RenderWorld.Remove(RenderWorld.renderers, this);
 }

@@ -117,5 +117,5 @@ public sealed class ParticleEmitter : Behaviour
     }
 
     protected override void OnEnable() => RenderWorld.emitters.Add(this);
-    protected override void OnDisable() => RenderWorld.emitters.Remove(this);
+    protected override void OnDisable() => RenderWorld.Remove(RenderWorld.emitters, this);
 }

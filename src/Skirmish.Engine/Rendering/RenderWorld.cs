@@ -18,6 +18,18 @@ public static class RenderWorld
     public static IReadOnlyList<Trail> Trails => trails;
     public static IReadOnlyList<ReflectionProbe> Probes => probes;
 
+    // Short-lived things (bullets, blasts, blood) were added last, so the search runs from the end;
+    // the level's fixed renderers ahead of them are not walked each time one of them ends.
+    internal static void Remove<T>(List<T> list, T item) where T : class
+    {
+        for (int i = list.Count - 1; i >= 0; i--)
+        {
+            if (!ReferenceEquals(list[i], item)) continue;
+            list.RemoveAt(i);
+            return;
+        }
+    }
+
     /// <summary>The strongest enabled directional light, or none.</summary>
     public static Light? Sun
     {

@@ -51,5 +51,5 @@ public sealed class Trail : Behaviour
         RenderWorld.trails.Add(this);
     }
 
-    protected override void OnDisable() => RenderWorld.trails.Remove(this);
+    protected override void OnDisable() => RenderWorld.Remove(RenderWorld.trails, this);
 }

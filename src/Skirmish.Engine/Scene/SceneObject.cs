@@ -162,10 +162,14 @@ public sealed class SceneObject
         bool now = activeSelf && parentActive;
         if (now == ActiveInHierarchy) return;
         ActiveInHierarchy = now;
-        foreach (Component c in components.ToArray())
+        List<Component> snapshot = ListSnapshot<Component>.Take(components);
+        foreach (Component c in snapshot)
             if (c is Behaviour b) World.OnActiveChanged(b);
-        foreach (Transform child in Transform.Children.ToArray())
+        ListSnapshot<Component>.Release(snapshot);
+        List<Transform> children = ListSnapshot<Transform>.Take(Transform.Children);
+        foreach (Transform child in children)
             child.SceneObject.RefreshActiveInHierarchy();
+        ListSnapshot<Transform>.Release(children);
     }
 
     internal void RemoveComponent(Component component) => components.Remove(component);

@@ -251,8 +251,12 @@ public static class World
     {
         if (obj.Destroyed) return;
         obj.DestroyQueued = true;
-        foreach (Transform child in obj.Transform.Children.ToArray()) DestroyNow(child.SceneObject);
-        foreach (Component c in obj.Components.ToArray()) DestroyComponentNow(c, removeFromObject: false);
+        List<Transform> children = ListSnapshot<Transform>.Take(obj.Transform.Children);
+        foreach (Transform child in children) DestroyNow(child.SceneObject);
+        ListSnapshot<Transform>.Release(children);
+        List<Component> components = ListSnapshot<Component>.Take(obj.Components);
+        foreach (Component c in components) DestroyComponentNow(c, removeFromObject: false);
+        ListSnapshot<Component>.Release(components);
         obj.Destroyed = true;
         obj.Transform.DetachFromParent();
         anyDestroyed = true;
