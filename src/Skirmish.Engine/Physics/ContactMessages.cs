@@ -111,7 +111,7 @@ internal sealed class ContactMessages
     public void Forget(Collider collider)
     {
         if (touching.Count == 0 && arbiters.Count == 0) return;
-        // Colliders leave often (a shot through thin cover switches it off and on), so the keys to drop go into kept lists.
+        // Colliders leave often (a soldier's hit zones switch off when it falls and on when it stands), so the keys to drop go into kept lists.
         forgottenPairs.Clear();
         foreach ((Collider, Collider) pair in touching.Keys)
             if (pair.Item1 == collider || pair.Item2 == collider) forgottenPairs.Add(pair);
