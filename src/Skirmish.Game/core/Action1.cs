@@ -38,7 +38,8 @@ public sealed class Action1
 
     public float Remaining() => end - Time.time;
 
-    public float Ratio() => System.Math.Clamp(1f - (end - Time.time) / lifetime, 0f, 1f);
+    /// <summary>0 at the start of a run, 1 at and after its end; a run of no length is over at once.</summary>
+    public float Ratio() => lifetime <= 0f ? 1f : System.Math.Clamp(1f - (end - Time.time) / lifetime, 0f, 1f);
 
     public bool TrueDone() => end <= Time.time;
 

@@ -42,6 +42,19 @@ public class Action1Tests
     }
 
     [Fact]
+    public void ATimerOfNoLengthIsOverAtOnce()
+    {
+        var host = new GameHost();
+        host.RunSeconds(1f);
+        var timer = new Action1(0f);
+        timer.Start();
+        Assert.Equal(1f, timer.Ratio());
+        Assert.True(timer.TrueDone());
+        Assert.False(timer.Done()); // the usual one last pass
+        Assert.True(timer.Done());
+    }
+
+    [Fact]
     public void StopAndStartLifetime()
     {
         var host = new GameHost();
