@@ -52,10 +52,7 @@ public sealed class MainMenuTests
     {
         GameHost host = GameTestHost.Create();
         using var driver = new MenuDriver(host);
-        MainMenu.displayedNews = false;
-        host.LoadScene(GameManager.MENU_LEVEL_INDEX);
-        host.Step();
-        MainMenu menu = World.FindAll<MainMenu>().Single();
+        MainMenu menu = driver.OpenMenu(newsSeen: false);
         Assert.True(menu.newsContent!.ActiveSelf);
         Assert.False(menu.menuContent!.ActiveSelf);
         driver.Press(KeyCode.Return);
@@ -84,10 +81,7 @@ public sealed class MainMenuTests
     {
         GameHost host = GameTestHost.Create();
         using var driver = new MenuDriver(host);
-        MainMenu.displayedNews = true;
-        host.LoadScene(GameManager.MENU_LEVEL_INDEX);
-        host.Step();
-        MainMenu menu = World.FindAll<MainMenu>().Single();
+        MainMenu menu = driver.OpenMenu(newsSeen: true);
         Assert.Equal("32", menu.numberActorsInput!.text);
         Assert.Equal("200", menu.victoryScoreInput!.text);
 
@@ -133,10 +127,7 @@ public sealed class MainMenuTests
     {
         GameHost host = GameTestHost.Create();
         using var driver = new MenuDriver(host);
-        MainMenu.displayedNews = true;
-        host.LoadScene(GameManager.MENU_LEVEL_INDEX);
-        host.Step();
-        MainMenu menu = World.FindAll<MainMenu>().Single();
+        MainMenu menu = driver.OpenMenu(newsSeen: true);
 
         driver.Press(KeyCode.DownArrow); // the soldiers field: editing starts
         host.Input.Type("0");

@@ -2,6 +2,7 @@ using System.Numerics;
 using Skirmish.Engine.InputDevices;
 using Skirmish.Engine.Scene;
 using Skirmish.Engine.Ui;
+using Skirmish.Game.Core;
 using Skirmish.Game.Mobile;
 using Skirmish.Game.Ui;
 
@@ -26,6 +27,15 @@ public sealed class MenuDriver : IDisposable
     }
 
     public GameHost Host { get; }
+
+    /// <summary>Loads the menu scene, with or without the first visit's news, and gives its menu.</summary>
+    public MainMenu OpenMenu(bool newsSeen = true)
+    {
+        MainMenu.displayedNews = newsSeen;
+        Host.LoadScene(GameManager.MENU_LEVEL_INDEX);
+        Host.Step();
+        return World.FindAll<MainMenu>().Single();
+    }
     public RecordingHostBridge Bridge { get; } = new();
 
     public void Click(Component widget) => ClickAt(widget.GetComponent<RectTransform>()!.Rect.Center);
