@@ -44,8 +44,6 @@ public sealed class Squad
         readyTime = Time.time + timeUntilReady;
     }
 
-    public AiActorController? Leader => leader;
-
     public bool Ready() => Time.time > readyTime;
 
     public void MakeLeader(AiActorController member) => leader = member;
@@ -55,8 +53,6 @@ public sealed class Squad
         members.Remove(member);
         if (members.Count > 0 && leader == member) leader = members[0];
     }
-
-    public void Disband() { }
 
     public Actors.Actor? GetTarget()
     {
