@@ -98,7 +98,13 @@ public sealed class Squad
     public SpawnPoint? ClosestSpawnPoint() => leader?.actor == null ? null : ActorManager.ClosestSpawnPoint(leader.actor.Position());
 
     /// <summary>An enemy or neutral point always; a point of our own only while it is not safe.</summary>
-    public bool ShouldGotoSpawnPoint(SpawnPoint point) => point.owner != LeaderTeam() || !point.IsSafe();
+    /// <summary>
+    /// Whether the point needs this squad: an enemy or neutral point to take, or one of its own
+    /// capture points under threat. A plain spawn point (a base) is never "safe", yet there is
+    /// nothing to hold there, so a squad born at its own base moves out instead of circling it.
+    /// </summary>
+    public bool ShouldGotoSpawnPoint(SpawnPoint point) =>
+        point.owner != LeaderTeam() || point is CapturePoint && !point.IsSafe();
 
     int LeaderTeam() => leader?.actor?.team ?? -1;
 

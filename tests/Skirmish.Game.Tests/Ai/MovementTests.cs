@@ -1,5 +1,6 @@
 using System.Numerics;
 using Skirmish.Engine.Math;
+using Skirmish.Engine.Scene;
 using Skirmish.Game.Actors;
 using Skirmish.Game.Ai;
 using Skirmish.Game.Core;
@@ -141,5 +142,23 @@ public class MovementTests
         Assert.True(arena.Host.StepUntil(() => squad.targetSpawnPoint == next, 60 * 20));
         Assert.Equal(Squad.State.Moving, squad.state);
         Assert.True(arena.Host.StepUntil(() => Vector3.Distance(squad.leader!.actor!.Position(), next.Transform.Position) < 12f, 60 * 30));
+    }
+
+    [Theory]
+    [InlineData(false, 0, false, false)] // its own base: nothing to hold there
+    [InlineData(false, 1, false, true)]  // the enemy's base
+    [InlineData(true, 0, true, true)]    // its own capture point with enemies about
+    [InlineData(true, 0, false, false)]  // its own capture point, safely held
+    [InlineData(true, -1, false, true)]  // a neutral capture point
+    public void SquadsGoWhereThereIsSomethingToTakeOrHold(bool capturePoint, int owner, bool contested, bool goes)
+    {
+        var arena = new AiArena();
+        AiActorController ai = arena.Ai(0, Vector3.Zero, Vector3.UnitZ, "AK-47");
+        var squad = new Squad(new List<AiActorController> { ai }, 0f);
+        SceneObject pointObject = SceneObject.Create("Point", new Vector3(5f, 0f, 5f));
+        SpawnPoint point = capturePoint ? pointObject.AddComponent<CapturePoint>() : pointObject.AddComponent<SpawnPoint>();
+        point.owner = owner;
+        if (contested) ((CapturePoint)point).unsafeAction1.Start();
+        Assert.Equal(goes, squad.ShouldGotoSpawnPoint(point));
     }
 }
