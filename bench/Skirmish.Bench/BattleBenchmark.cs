@@ -63,9 +63,8 @@ public sealed class BattleBenchmark : IBenchmark
         return 0;
     }
 
-    static string Owners() => string.Join(", ", World.FindAll<CapturePoint>().Select(p => $"{p.Name} {p.owner switch { 0 => "blue", 1 => "red", _ => "nobody" }}"));
-
-    static Result Match(string level, int seed, float seconds, int blue, int red)
+    /// <summary>A fresh world with the level loaded and its armies about to spawn, the player spectating.</summary>
+    internal static GameHost StartMatch(string level, int seed, int blue, int red)
     {
         var host = new GameHost(seed);
         GameContent.Load();
@@ -78,6 +77,14 @@ public sealed class BattleBenchmark : IBenchmark
         ActorManager.instance.team1Bots = red;
         GameManager.instance!.spectateAtStart = true;
         host.LoadScene(entry.BuildIndex);
+        return host;
+    }
+
+    static string Owners() => string.Join(", ", World.FindAll<CapturePoint>().Select(p => $"{p.Name} {p.owner switch { 0 => "blue", 1 => "red", _ => "nobody" }}"));
+
+    static Result Match(string level, int seed, float seconds, int blue, int red)
+    {
+        GameHost host = StartMatch(level, seed, blue, red);
         float loaded = Time.time;
         var clock = Stopwatch.StartNew(); // the battle only, not building the level
         int frames = (int)MathF.Ceiling(seconds / GameHost.FRAME - 1e-4f);

@@ -49,6 +49,7 @@ public sealed class CharacterMover : CapsuleCollider
     /// <summary>Moves by <paramref name="motion"/> metres, sliding along what it meets; answers which sides touched.</summary>
     public CollisionFlags Move(Vector3 motion)
     {
+        using PhysicsProfile.Scope timed = PhysicsProfile.Time(PhysicsProfile.Phase.CharacterMovers);
         PhysicsWorld.Instance.Flush();
         Vector3 start = Transform.Position;
         var horizontal = new Vector3(motion.X, 0f, motion.Z);

@@ -28,14 +28,16 @@ internal sealed class LayerPairFilter : IBroadPhaseFilter
     }
 
     /// <summary>
-    /// The broad-phase tree's own pair rule, applied when shapes are inserted: Jitter's, and never
-    /// two static shapes (level geometry sunk into the terrain would keep thousands of pairs the
-    /// narrow phase visits every step).
+    /// The broad-phase tree's own pair rule, applied when a shape's box moves into another's:
+    /// Jitter's, and only pairs where a dynamic body can react. Level geometry sunk into the terrain,
+    /// and soldiers' kinematic hit zones over the terrain's many triangles, would otherwise keep
+    /// hundreds of thousands of pairs the narrow phase visits every step. Jitter looks for a body's
+    /// pairs again when its motion type changes, so a body turning dynamic meets what it touches.
     /// </summary>
     public static bool KeepsTreePair(IDynamicTreeProxy proxyA, IDynamicTreeProxy proxyB) =>
         JWorld.DefaultDynamicTreeFilter(proxyA, proxyB)
         && !(proxyA is RigidBodyShape sa && proxyB is RigidBodyShape sb
-             && sa.RigidBody?.MotionType == MotionType.Static && sb.RigidBody?.MotionType == MotionType.Static);
+             && sa.RigidBody?.MotionType != MotionType.Dynamic && sb.RigidBody?.MotionType != MotionType.Dynamic);
 
     public void IgnoreBodies(PhysicsBody a, PhysicsBody b, bool ignore)
     {

@@ -50,6 +50,7 @@ public static class Physics
     internal static bool Raycast(Vector3 origin, Vector3 direction, out RaycastHit hit, float maxDistance, int layerMask,
         QueryTriggers triggers, PhysicsBody? ignore)
     {
+        using PhysicsProfile.Scope timed = PhysicsProfile.Time(PhysicsProfile.Phase.Queries);
         hit = default;
         if (!TryNormalize(direction, out Vector3 dir) || !(maxDistance > 0f)) return false;
         PhysicsWorld world = PhysicsWorld.Instance;
@@ -73,6 +74,7 @@ public static class Physics
     public static int RaycastAll(Vector3 origin, Vector3 direction, float maxDistance, List<RaycastHit> results, int layerMask,
         QueryTriggers triggers = QueryTriggers.Ignore)
     {
+        using PhysicsProfile.Scope timed = PhysicsProfile.Time(PhysicsProfile.Phase.Queries);
         results.Clear();
         if (!TryNormalize(direction, out Vector3 dir) || !(maxDistance > 0f)) return 0;
         PhysicsWorld world = PhysicsWorld.Instance;
@@ -112,6 +114,7 @@ public static class Physics
     internal static bool SphereCast(Vector3 origin, float radius, Vector3 direction, out RaycastHit hit, float maxDistance,
         int layerMask, QueryTriggers triggers, PhysicsBody? ignore)
     {
+        using PhysicsProfile.Scope timed = PhysicsProfile.Time(PhysicsProfile.Phase.Queries);
         hit = default;
         if (!TryNormalize(direction, out Vector3 dir) || !(maxDistance > 0f) || !(radius > 0f)) return false;
         PhysicsWorld world = PhysicsWorld.Instance;
@@ -144,6 +147,7 @@ public static class Physics
 
     static bool OverlapSphere(Vector3 center, float radius, List<Collider>? results, int layerMask, QueryTriggers triggers, bool stopAtFirst)
     {
+        using PhysicsProfile.Scope timed = PhysicsProfile.Time(PhysicsProfile.Phase.Queries);
         if (!(radius > 0f)) return false;
         PhysicsWorld world = PhysicsWorld.Instance;
         world.Flush();

@@ -186,16 +186,25 @@ internal sealed class PhysicsWorld : IEngineSystem
 
     public void FixedStep(float deltaTime)
     {
+        long lap = PhysicsProfile.Now();
         Flush();
         foreach (PhysicsBody pb in movingBodies)
             if (pb.MassDirty) pb.RefreshMass();
+        lap = PhysicsProfile.Lap(PhysicsProfile.Phase.Flush, lap);
         SyncTransformsToBodies(deltaTime);
+        lap = PhysicsProfile.Lap(PhysicsProfile.Phase.SyncToBodies, lap);
         for (int i = 0; i < listeners.Count; i++) listeners[i].BeforeStep(deltaTime);
         foreach (PhysicsBody pb in movingBodies) pb.Owner!.ApplyForces(deltaTime);
+        lap = PhysicsProfile.Lap(PhysicsProfile.Phase.JointsAndForces, lap);
         World.Step(deltaTime, Multithreaded);
+        lap = PhysicsProfile.Lap(PhysicsProfile.Phase.Step, lap);
+        PhysicsProfile.AddStep(World);
         SyncBodiesToTransforms();
+        lap = PhysicsProfile.Lap(PhysicsProfile.Phase.SyncToTransforms, lap);
         Contacts.Dispatch();
+        lap = PhysicsProfile.Lap(PhysicsProfile.Phase.ContactMessages, lap);
         Triggers.Update();
+        PhysicsProfile.Lap(PhysicsProfile.Phase.Triggers, lap);
     }
 
     void SyncTransformsToBodies(float dt)

@@ -89,6 +89,24 @@ public class RigidbodyTests
         Assert.True(ball.Transform.Position.Z > 0.5f, $"the pushed box is at {ball.Transform.Position}");
     }
 
+    // Contacts between bodies that cannot react are never kept; one that starts reacting must
+    // still meet what it already touches, as a ragdoll let go on the ground or on another soldier.
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void AKinematicBodyMadeDynamicLandsOnWhatItAlreadyTouches(bool onKinematic)
+    {
+        var host = new GameHost();
+        if (onKinematic) PhysicsScene.Crate("floor", new Vector3(0, -0.5f, 0), new Vector3(10f, 1f, 10f)).isKinematic = true;
+        else PhysicsScene.Box("floor", new Vector3(0, -0.5f, 0), new Vector3(10f, 1f, 10f));
+        Rigidbody body = PhysicsScene.Crate("crate", new Vector3(0, 0.49f, 0), Vector3.One);
+        body.isKinematic = true;
+        host.Step(30);
+        body.isKinematic = false;
+        host.RunSeconds(1f);
+        Assert.InRange(body.Transform.Position.Y, 0.4f, 0.6f);
+    }
+
     [Fact]
     public void ChildCollidersJoinTheParentBodyAndFollowTheirBones()
     {

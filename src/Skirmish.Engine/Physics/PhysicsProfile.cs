@@ -1,0 +1,114 @@
+using System.Diagnostics;
+using JWorld = Jitter2.World;
+
+namespace Skirmish.Engine.Physics;
+
+/// <summary>
+/// Where the physics time goes, for benchmarks: milliseconds summed per phase of the step (ours
+/// and Jitter's own stages) and in the queries game code makes, while <see cref="Enabled"/>.
+/// Off, it costs one test per phase.
+/// </summary>
+public static class PhysicsProfile
+{
+    /// <summary>The phases timed, in the order <see cref="Milliseconds"/> is indexed.</summary>
+    public enum Phase
+    {
+        /// <summary>Creating bodies and shapes of colliders enabled since the last step.</summary>
+        Flush,
+        /// <summary>Transforms to bodies: moved statics, kinematic velocities, animated child colliders.</summary>
+        SyncToBodies,
+        /// <summary>Joints and other step listeners, and forces given by game code.</summary>
+        JointsAndForces,
+        /// <summary>Jitter's step, all of it.</summary>
+        Step,
+        /// <summary>Bodies to transforms.</summary>
+        SyncToTransforms,
+        /// <summary>OnCollisionEnter/Exit.</summary>
+        ContactMessages,
+        /// <summary>Trigger overlaps and OnTriggerEnter/Exit.</summary>
+        Triggers,
+        /// <summary>Rays, sweeps and overlap tests asked for by game code (character movers' own sweeps excluded).</summary>
+        Queries,
+        /// <summary>Character movers' Move calls, their sweeps included.</summary>
+        CharacterMovers,
+        // Jitter's stages of its step, a breakdown of Step.
+        JitterBroadPhase,
+        JitterNarrowPhase,
+        JitterSolve,
+        JitterUpdateBodies,
+        JitterOther,
+    }
+
+    static readonly double[] totals = new double[Enum.GetValues<Phase>().Length];
+    static readonly double tickMs = 1000.0 / Stopwatch.Frequency;
+    static int depth;
+
+    public static bool Enabled { get; set; }
+
+    /// <summary>Physics steps counted since the last <see cref="Reset"/>.</summary>
+    public static int Steps { get; private set; }
+
+    /// <summary>Milliseconds summed per phase since the last <see cref="Reset"/>, indexed by <see cref="Phase"/>.</summary>
+    public static IReadOnlyList<double> Milliseconds => totals;
+
+    public static void Reset()
+    {
+        Array.Clear(totals);
+        Steps = 0;
+    }
+
+    /// <summary>Times a query until disposed; a query made inside another timed one counts toward the outer one only.</summary>
+    internal static Scope Time(Phase phase) => new(phase);
+
+    internal readonly ref struct Scope
+    {
+        readonly Phase phase;
+        readonly long started;
+        readonly bool counted;
+
+        public Scope(Phase phase)
+        {
+            this.phase = phase;
+            counted = Enabled;
+            started = counted && depth++ == 0 ? Stopwatch.GetTimestamp() : 0;
+        }
+
+        public void Dispose()
+        {
+            if (!counted) return;
+            depth--;
+            if (started != 0) totals[(int)phase] += (Stopwatch.GetTimestamp() - started) * tickMs;
+        }
+    }
+
+    /// <summary>A timestamp for the phases of the step, which never nest.</summary>
+    internal static long Now() => Enabled ? Stopwatch.GetTimestamp() : 0;
+
+    /// <summary>Adds the time since <paramref name="since"/> to a phase and answers the time now.</summary>
+    internal static long Lap(Phase phase, long since)
+    {
+        if (!Enabled) return 0;
+        long now = Stopwatch.GetTimestamp();
+        totals[(int)phase] += (now - since) * tickMs;
+        return now;
+    }
+
+    /// <summary>Counts a step and adds Jitter's own stage timings of it.</summary>
+    internal static void AddStep(JWorld world)
+    {
+        if (!Enabled) return;
+        Steps++;
+        ReadOnlySpan<double> stages = world.DebugTimings;
+        double broad = stages[(int)JWorld.Timings.BroadPhase];
+        double narrow = stages[(int)JWorld.Timings.NarrowPhase];
+        double solve = stages[(int)JWorld.Timings.Solve];
+        double bodies = stages[(int)JWorld.Timings.UpdateBodies];
+        double all = 0;
+        foreach (double stage in stages) all += stage;
+        totals[(int)Phase.JitterBroadPhase] += broad;
+        totals[(int)Phase.JitterNarrowPhase] += narrow;
+        totals[(int)Phase.JitterSolve] += solve;
+        totals[(int)Phase.JitterUpdateBodies] += bodies;
+        totals[(int)Phase.JitterOther] += all - broad - narrow - solve - bodies;
+    }
+}
