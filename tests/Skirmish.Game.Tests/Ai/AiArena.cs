@@ -7,6 +7,7 @@ using Skirmish.Game.Actors;
 using Skirmish.Game.Ai;
 using Skirmish.Game.Content;
 using Skirmish.Game.Core;
+using Skirmish.Game.Vehicles;
 using Skirmish.Game.Weapons;
 using Skirmish.Navigation.Baking;
 using Skirmish.Navigation.Graph;
@@ -110,6 +111,22 @@ internal sealed class AiArena
         SceneObject wall = SceneObject.Create("Wall", centre);
         wall.AddComponent<BoxCollider>().size = size;
         return wall;
+    }
+
+    /// <summary>
+    /// A vehicle standing on the ground: a box of size on the vehicle layer, turned by yaw degrees,
+    /// with a resting body and an avoidance footprint of half width and half length avoidance.
+    /// </summary>
+    public static Vehicle StandingVehicle(Vector3 groundPosition, float yaw, Vector3 size, Vector2 avoidance)
+    {
+        var template = new ObjectTemplate("Standing Vehicle", root =>
+        {
+            root.Layer = Vehicle.LAYER;
+            root.AddComponent<BoxCollider>().size = size;
+            root.AddComponent<Rigidbody>().mass = 1000f;
+            root.AddComponent<Vehicle>().avoidanceSize = avoidance;
+        });
+        return Templates.Instantiate(template, groundPosition + new Vector3(0f, size.Y / 2f, 0f), Rotations.Euler(0f, yaw, 0f)).GetComponent<Vehicle>()!;
     }
 
     /// <summary>Steps frames, counting those in which the soldier wanted to fire.</summary>
