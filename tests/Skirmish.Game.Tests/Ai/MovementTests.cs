@@ -123,6 +123,33 @@ public class MovementTests
         Assert.True(Vector3.Dot(swim, Vector3.Normalize(new Vector3(1f, 0f, 1f))) > 0.9f);
     }
 
+    // The body floats and tumbles differently on every seed; these are seeds on which a swimmer
+    // that may not stand up in the shallows bobs at the far shore for 15 s or more.
+    [Theory]
+    [InlineData(1)]
+    [InlineData(3)]
+    [InlineData(4)]
+    public void SoldierSwimsAcrossAPondAndClimbsOutOnTheFarBank(int seed)
+    {
+        var arena = new AiArena(seed);
+        AiArena.Pond(12f);
+        // Baked with the water in place: the route runs along the pond's bed.
+        arena.Navigation(new Vector3(-10f, -1f, -20f), new Vector3(10f, 5f, 20f));
+        AiActorController ai = arena.Ai(0, new Vector3(0f, 2.5f, -12f), Vector3.UnitZ, "AK-47");
+        var goal = new Vector3(0f, 2.5f, 12f);
+        ai.Goto(goal);
+        Assert.True(arena.Host.StepUntil(() => ai.hasPath, 30));
+        Actor actor = ai.actor!;
+        Assert.True(arena.Host.StepUntil(() => actor.inWater, 60 * 5), $"never went in; at {actor.Position()}");
+        Assert.True(actor.fallenOver, "swims as a ragdoll");
+        // From the water's edge to the goal takes about 10 s.
+        bool arrived = arena.Host.StepUntil(() => !ai.hasPath && !ai.calculatingPath && !actor.fallenOver, 60 * 15);
+        Vector3 at = actor.Position();
+        Assert.True(arrived, $"still on the way at {at}, in water {actor.inWater}, fallen over {actor.fallenOver}");
+        Assert.False(actor.dead);
+        Assert.True(Vector2.Distance(new Vector2(at.X, at.Z), new Vector2(goal.X, goal.Z)) < AiActorController.WAYPOINT_COMPLETE_DISTANCE_LQ + 0.05f, $"stopped at {at}");
+    }
+
     [Fact]
     public void SquadTakesTheNeutralPointAndMovesOnToTheNext()
     {
