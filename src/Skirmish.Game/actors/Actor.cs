@@ -40,9 +40,8 @@ public partial class Actor : Hurtable
     public const int RAGDOLL_ANIMATION_LAYER = 3;
     public const float SWIM_SPEED = 30f;
     /// <summary>
-    /// Deepest water a swimmer may stand up in: shallower than the depth at which a standing
-    /// soldier falls over into the water (about 1.6 m at the check point above its waist), so it
-    /// does not fall straight back in.
+    /// Deepest water a swimmer may stand up in: shallower than the water of about 1.6 m that
+    /// knocks a standing soldier over, so it does not fall straight back in.
     /// </summary>
     public const float MAX_WADE_DEPTH = 1.4f;
     /// <summary>Height above the body from which the ground under a swimmer is looked for.</summary>
