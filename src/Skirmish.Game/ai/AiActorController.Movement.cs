@@ -61,7 +61,12 @@ public sealed partial class AiActorController
     {
         if (completed.error)
         {
+            // The request is over: a soldier left waiting on it would take no order again. The next
+            // order (or, for a squad member, leaving the squad when the move timeout runs out)
+            // picks another goal.
             Log.Error(completed.errorLog);
+            calculatingPath = false;
+            moveTimeoutAction1.Start();
             return;
         }
         path = completed;

@@ -61,13 +61,14 @@ internal sealed class AiArena
         return ai;
     }
 
-    /// <summary>Bakes the soldiers' graph over the box of the ground between min and max (height included).</summary>
-    public PathService Navigation(Vector3 min, Vector3 max)
+    /// <summary>Bakes the soldiers' graph over the box of the ground between min and max (height included); keepIslands leaves in ground nobody can walk to.</summary>
+    public PathService Navigation(Vector3 min, Vector3 max, bool keepIslands = false)
     {
         PathService service = SceneObject.Create("Pathfinding").AddComponent<PathService>();
         Host.Step();
         NavGraphSet graphs = NavGraphSet.CreateStandard(CoverPlacer.GROUND_MASK);
-        NavBaker.BakeGraph(graphs[NavGraph.INFANTRY], new PhysicsGroundProbe(), new BakeArea(min, max), GraphBakeSettings.Infantry, float.NegativeInfinity);
+        NavBaker.BakeGraph(graphs[NavGraph.INFANTRY], new PhysicsGroundProbe(), new BakeArea(min, max),
+            GraphBakeSettings.Infantry with { LargestAreaOnly = !keepIslands }, float.NegativeInfinity);
         service.Graphs = graphs;
         return service;
     }

@@ -1,3 +1,4 @@
+using Skirmish.Engine.Diagnostics;
 using System.Numerics;
 using Skirmish.Engine.Math;
 using Skirmish.Engine.Scene;
@@ -29,6 +30,25 @@ public class MovementTests
         // Unseen soldiers count a point as reached within 1 m.
         Assert.True(Vector3.Distance(new Vector3(at.X, 0f, at.Z), goal) < AiActorController.WAYPOINT_COMPLETE_DISTANCE_LQ + 0.05f, $"stopped at {at}");
         Assert.False(ai.calculatingPath);
+    }
+
+    [Fact]
+    public void FailedPathRequestIsLoggedAndTheNextOrderIsTaken()
+    {
+        var arena = new AiArena();
+        // A yard closed on all four sides, its ground kept in the graph as a piece of its own.
+        AiArena.Wall(new Vector3(10f, 1.5f, 5f), new Vector3(10f, 3f, 1f));
+        AiArena.Wall(new Vector3(10f, 1.5f, 15f), new Vector3(10f, 3f, 1f));
+        AiArena.Wall(new Vector3(5f, 1.5f, 10f), new Vector3(1f, 3f, 10f));
+        AiArena.Wall(new Vector3(15f, 1.5f, 10f), new Vector3(1f, 3f, 10f));
+        arena.Navigation(AreaMin, AreaMax, keepIslands: true);
+        AiActorController ai = arena.Ai(0, new Vector3(0f, 0f, -12f), Vector3.UnitZ, "AK-47");
+        ai.Goto(new Vector3(10f, 0f, 10f));
+        Assert.True(arena.Host.StepUntil(() => Log.Contains("separate pieces of ground"), 30));
+        Assert.False(ai.hasPath);
+        Assert.False(ai.calculatingPath);
+        ai.Goto(new Vector3(-10f, 0f, 10f));
+        Assert.True(arena.Host.StepUntil(() => ai.hasPath, 30), "a soldier whose request failed takes orders again");
     }
 
     [Fact]
