@@ -4,6 +4,7 @@ using Skirmish.Engine.Scene;
 using Skirmish.Engine.Timing;
 using Skirmish.Game.Ai;
 using Skirmish.Game.Core;
+using Skirmish.Game.Environment;
 using Skirmish.Game.Ui;
 using Skirmish.Game.Weapons;
 
@@ -131,12 +132,23 @@ public partial class Actor
         SetBool("onBack", ragdoll != null && ragdoll.OnBack());
         SetBool("swim", inWater);
         SetBool("swim forward", inWater && controller != null && controller.SwimInput() != Vector3.Zero);
-        if (speed <= 0.6f && fallAction1.TrueDone() && ragdoll != null && ragdoll.IsRagdoll() && !inWater)
+        if (speed <= 0.6f && fallAction1.TrueDone() && ragdoll != null && ragdoll.IsRagdoll() && (!inWater || CanWadeAt(Position())))
         {
             if (stopFallAction1.TrueDone()) GetUp();
             return;
         }
         stopFallAction1.Start();
+    }
+
+    /// <summary>
+    /// The water at point is shallow enough to stand in. A body floating at the shore lies lower
+    /// than a standing one, so without this a swimmer that reaches the shallows bobs at the
+    /// water's edge, in and out of the water, and never gets up.
+    /// </summary>
+    bool CanWadeAt(Vector3 point)
+    {
+        Vector3? ground = WorldProbe.CastDown(point + new Vector3(0f, WADE_PROBE_HEIGHT, 0f), 0f, WADE_PROBE_HEIGHT + MAX_WADE_DEPTH);
+        return ground.HasValue && WaterLevel.Depth(ground.Value) < MAX_WADE_DEPTH;
     }
 
     void GetUp()

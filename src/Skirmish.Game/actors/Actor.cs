@@ -39,6 +39,13 @@ public partial class Actor : Hurtable
     public const int CROUCH_ANIMATION_LAYER = 2;
     public const int RAGDOLL_ANIMATION_LAYER = 3;
     public const float SWIM_SPEED = 30f;
+    /// <summary>
+    /// Deepest water a swimmer may stand up in: shallower than the water of about 1.6 m that
+    /// knocks a standing soldier over, so it does not fall straight back in.
+    /// </summary>
+    public const float MAX_WADE_DEPTH = 1.4f;
+    /// <summary>Height above the body from which the ground under a swimmer is looked for.</summary>
+    const float WADE_PROBE_HEIGHT = 1f;
 
     /// <summary>Multiplied into Euler angles to drop pitch.</summary>
     public static readonly Vector3 removePitchEuler = new(0f, 1f, 1f);

@@ -4,6 +4,8 @@ using Skirmish.Engine.Math;
 using Skirmish.Engine.Scene;
 using Skirmish.Engine.Timing;
 using Skirmish.Game.Actors;
+using Skirmish.Game.Core;
+using Skirmish.Game.Vehicles;
 using Skirmish.Navigation.Requests;
 using PhysicsQueries = Skirmish.Engine.Physics.Physics;
 
@@ -22,6 +24,19 @@ public sealed partial class AiActorController
     public const float WAYPOINT_COMPLETE_DISTANCE_VEHICLE_AQUATIC = 4f;
     public const float LOCAL_AVOIDANCE_MIN_DISTANCE = 1.5f;
     public const float LOCAL_AVOIDANCE_SPEED = 2f;
+    /// <summary>How far past a detour's last corner towards the route the line is tested.</summary>
+    public const float DETOUR_TEST_REACH = 5f;
+    /// <summary>The level's static geometry (layer 0), which detour lines must not cross.</summary>
+    public const int GROUND_MASK = 1;
+    /// <summary>A detour point with no ground within this depth below it leads off an edge.</summary>
+    public const float RAY_PATH_GROUND_DEPTH = 3f;
+    /// <summary>Height above the route points at which detour lines are tested.</summary>
+    public const float RAY_PATH_LIFT = 0.1f;
+
+    // Reused by every detour, so walking past vehicles allocates nothing once they have grown.
+    readonly FootprintCorners vehicleCorners = new();
+    readonly List<Vector3> detour = new(4);
+    readonly List<Vector3> testLine = new(6);
 
     /// <summary>Asks for a path to a point; ignored while a request is outstanding or when the current path already ends near it.</summary>
     public void Goto(Vector3 targetPoint)
@@ -46,7 +61,12 @@ public sealed partial class AiActorController
     {
         if (completed.error)
         {
+            // The request is over: a soldier left waiting on it would take no order again. The next
+            // order (or, for a squad member, leaving the squad when the move timeout runs out)
+            // picks another goal.
             Log.Error(completed.errorLog);
+            calculatingPath = false;
+            moveTimeoutAction1.Start();
             return;
         }
         path = completed;
@@ -110,6 +130,87 @@ public sealed partial class AiActorController
     public void NewWaypoint(Vector3 origin, Vector3 next)
     {
         if (target == null && GameRandom.Value < 0.5f) LookAt(next);
+        float radius = targetVehicle.IsAlive() ? targetVehicle!.pathingRadius : 0f;
+        Vehicle? standing = NearestVehicleInTheWay(origin, next, radius);
+        if (standing == null) return;
+        AvoidVehicle(standing, origin, next, radius);
+        // Once per path: a vehicle that cannot be passed is not tried again on every point.
+        avoidedVehicles.Add(standing);
+    }
+
+    /// <summary>The standing vehicle nearest the soldier whose footprint the leg origin–next crosses, widened by radius.</summary>
+    Vehicle? NearestVehicleInTheWay(Vector3 origin, Vector3 next, float radius)
+    {
+        ActorManager? registry = ActorManager.instance;
+        if (!registry.IsAlive() || actor == null) return null;
+        Vector3 own = actor.Position();
+        Vehicle? nearest = null;
+        float best = float.PositiveInfinity;
+        foreach (Vehicle vehicle in registry!.vehicles)
+        {
+            if (vehicle == targetVehicle || !vehicle.IsAlive() || avoidedVehicles.Contains(vehicle)) continue;
+            if (!vehicle.ShouldBeAvoided() || !vehicle.CoarseLineOverlap(origin, next, radius)) continue;
+            float distance = Vector3.DistanceSquared(vehicle.Transform.Position, own);
+            if (distance < best)
+            {
+                best = distance;
+                nearest = vehicle;
+            }
+        }
+        return nearest;
+    }
+
+    /// <summary>
+    /// Replaces the route points that run through the vehicle by points at the corners of its
+    /// footprint: the short way round when that line is clear of the level, else the long way;
+    /// the route stays as it was when neither is clear. target plays no part: the route gives the exit.
+    /// </summary>
+    public void AvoidVehicle(Vehicle vehicle, Vector3 origin, Vector3 target, float pathingRadius)
+    {
+        if (path == null) return;
+        List<Vector3> points = path.points;
+        int exit = waypoint;
+        while (exit < points.Count && vehicle.IsCoarseOverlapping(points[exit], pathingRadius)) exit++;
+        if (exit >= points.Count) return;
+        Vector3 exitPoint = points[exit];
+        vehicleCorners.Measure(vehicle, origin, pathingRadius);
+        float diff = vehicleCorners.AngleOf(exitPoint);
+        bool shortSide = diff < MathF.PI;
+        vehicleCorners.Split(diff, shortSide);
+
+        detour.Clear();
+        detour.AddRange(vehicleCorners.shortSide);
+        BuildTestLine(origin, exitPoint);
+        bool clear = RayPathClear(testLine, GROUND_MASK);
+        if (!clear && vehicleCorners.longSide.Count > 0)
+        {
+            Vector3 beyond = vehicleCorners.longSide[^1];
+            detour.Add(beyond);
+            testLine.Insert(testLine.Count - 1, beyond);
+            clear = RayPathClear(testLine, GROUND_MASK);
+        }
+        if (!clear)
+        {
+            detour.Clear();
+            detour.AddRange(vehicleCorners.longSide);
+            BuildTestLine(origin, exitPoint);
+            clear = RayPathClear(testLine, GROUND_MASK);
+        }
+        if (!clear) return;
+        points.RemoveRange(waypoint, exit - waypoint);
+        points.InsertRange(waypoint, detour);
+    }
+
+    /// <summary>origin, the detour, and a point up to 5 m on from the detour's last point towards the exit.</summary>
+    void BuildTestLine(Vector3 origin, Vector3 exitPoint)
+    {
+        testLine.Clear();
+        testLine.Add(origin);
+        testLine.AddRange(detour);
+        Vector3 from = detour.Count > 0 ? detour[^1] : origin;
+        Vector3 toExit = exitPoint - from;
+        float length = toExit.Length();
+        testLine.Add(length <= DETOUR_TEST_REACH ? exitPoint : from + toExit / length * DETOUR_TEST_REACH);
     }
 
     public void PathDone()
@@ -127,10 +228,14 @@ public sealed partial class AiActorController
     /// <summary>True when every leg of the line is free of the mask and every point but the last has ground within 3 m below.</summary>
     public static bool RayPathClear(IReadOnlyList<Vector3> points, int mask)
     {
+        // Route points lie on the ground itself, and a ray that starts on a surface counts as starting
+        // inside it and does not meet it: the casts run a little above the points.
+        Vector3 lift = new(0f, RAY_PATH_LIFT, 0f);
         for (int i = 0; i + 1 < points.Count; i++)
         {
-            if (PhysicsQueries.Linecast(points[i], points[i + 1], out _, mask)) return false;
-            if (!PhysicsQueries.Raycast(points[i], -Vector3.UnitY, out _, 3f, mask)) return false;
+            Vector3 from = points[i] + lift;
+            if (PhysicsQueries.Linecast(from, points[i + 1] + lift, out _, mask)) return false;
+            if (!PhysicsQueries.Raycast(from, -Vector3.UnitY, out _, RAY_PATH_GROUND_DEPTH + RAY_PATH_LIFT, mask)) return false;
         }
         return true;
     }

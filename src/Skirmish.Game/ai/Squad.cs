@@ -97,7 +97,6 @@ public sealed class Squad
 
     public SpawnPoint? ClosestSpawnPoint() => leader?.actor == null ? null : ActorManager.ClosestSpawnPoint(leader.actor.Position());
 
-    /// <summary>An enemy or neutral point always; a point of our own only while it is not safe.</summary>
     /// <summary>
     /// Whether the point needs this squad: an enemy or neutral point to take, or one of its own
     /// capture points under threat. A plain spawn point (a base) is never "safe", yet there is

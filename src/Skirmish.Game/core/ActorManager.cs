@@ -176,7 +176,11 @@ public sealed partial class ActorManager : Behaviour
 
     static readonly List<Actor> NoActors = new();
 
-    public static void RegisterVehicle(Vehicle vehicle) => instance?.vehicles.Add(vehicle);
+    /// <summary>Adds the vehicle once, however often it is registered.</summary>
+    public static void RegisterVehicle(Vehicle vehicle)
+    {
+        if (instance != null && !instance.vehicles.Contains(vehicle)) instance.vehicles.Add(vehicle);
+    }
 
     public static void DropVehicle(Vehicle vehicle) => instance?.vehicles.Remove(vehicle);
 

@@ -29,9 +29,17 @@ public sealed record GraphBakeSettings
     /// <summary>A boat graph lies on the water surface, where the bed is at least this deep.</summary>
     public float? WaterDepth { get; init; }
 
+    /// <summary>
+    /// Keep only the biggest connected piece of ground. Soldiers on foot can reach every part of a
+    /// level from every other, so any other piece is a roof, a wall top or a closed yard; a goal
+    /// snapped onto one could never be reached.
+    /// </summary>
+    public bool LargestAreaOnly { get; init; }
+
     public static readonly GraphBakeSettings Infantry = new()
     {
         CellSize = 0.5f, Radius = NavGraphSet.INFANTRY_RADIUS, Height = 1.8f, MaxSlope = 45f, StepHeight = 0.4f, FlatTolerance = 0.5f, MaxMergeCells = 48,
+        LargestAreaOnly = true,
     };
 
     public static readonly GraphBakeSettings Boats = new()

@@ -24,7 +24,23 @@ public static class NavBaker
         var indices = new List<int>();
         CellMerger.Merge(grid, corners, indices);
         graph.SetTriangles(corners, indices);
+        if (settings.LargestAreaOnly && graph.AreaCount > 1) KeepLargestArea(graph);
         int usable = grid.Walkable.Count(w => w);
         Log.Info($"Baked the {graph.Name} graph: {usable} of {grid.Walkable.Length} cells of {settings.CellSize} m usable, {graph.NodeCount} nodes in {graph.AreaCount} areas, {clock.Elapsed.TotalSeconds:0.00} s");
+    }
+
+    /// <summary>Drops every piece of ground that is not joined to the biggest one (roofs, wall tops, closed yards).</summary>
+    static void KeepLargestArea(NavGraph graph)
+    {
+        var sizes = new int[graph.AreaCount];
+        graph.GetNodes(n => sizes[n.Area]++);
+        int largest = Array.IndexOf(sizes, sizes.Max());
+        var kept = new List<int>(sizes[largest] * 3);
+        graph.GetNodes(n =>
+        {
+            if (n.Area != largest) return;
+            for (int k = 0; k < 3; k++) kept.Add(graph.Triangles[n.Index * 3 + k]);
+        });
+        graph.SetTriangles(graph.Vertices.ToArray(), kept);
     }
 }

@@ -7,6 +7,8 @@ using Skirmish.Game.Actors;
 using Skirmish.Game.Ai;
 using Skirmish.Game.Content;
 using Skirmish.Game.Core;
+using Skirmish.Game.Environment;
+using Skirmish.Game.Vehicles;
 using Skirmish.Game.Weapons;
 using Skirmish.Navigation.Baking;
 using Skirmish.Navigation.Graph;
@@ -29,6 +31,7 @@ internal sealed class AiArena
         Host = GameTestHost.Create(seed);
         GameSettings.SetInt(Game.Ui.OptionsUi.Options.DIFFICULTY_KEY, difficulty);
         WorldProbe.Reset();
+        WaterLevel.height = float.NegativeInfinity; // a water plane of an earlier world would outlive it
         SceneObject.Create("Ground", new Vector3(0f, -0.5f, 0f)).AddComponent<BoxCollider>().size = new Vector3(400f, 1f, 400f);
         SceneObject managers = SceneObject.Create("Managers");
         Registry = managers.AddComponent<ActorManager>();
@@ -58,13 +61,14 @@ internal sealed class AiArena
         return ai;
     }
 
-    /// <summary>Bakes the soldiers' graph over the box of the ground between min and max (height included).</summary>
-    public PathService Navigation(Vector3 min, Vector3 max)
+    /// <summary>Bakes the soldiers' graph over the box of the ground between min and max (height included); keepIslands leaves in ground nobody can walk to.</summary>
+    public PathService Navigation(Vector3 min, Vector3 max, bool keepIslands = false)
     {
         PathService service = SceneObject.Create("Pathfinding").AddComponent<PathService>();
         Host.Step();
         NavGraphSet graphs = NavGraphSet.CreateStandard(CoverPlacer.GROUND_MASK);
-        NavBaker.BakeGraph(graphs[NavGraph.INFANTRY], new PhysicsGroundProbe(), new BakeArea(min, max), GraphBakeSettings.Infantry, float.NegativeInfinity);
+        NavBaker.BakeGraph(graphs[NavGraph.INFANTRY], new PhysicsGroundProbe(), new BakeArea(min, max),
+            GraphBakeSettings.Infantry with { LargestAreaOnly = !keepIslands }, float.NegativeInfinity);
         service.Graphs = graphs;
         return service;
     }
@@ -110,6 +114,45 @@ internal sealed class AiArena
         SceneObject wall = SceneObject.Create("Wall", centre);
         wall.AddComponent<BoxCollider>().size = size;
         return wall;
+    }
+
+    /// <summary>
+    /// A vehicle standing on the ground: a box of size on the vehicle layer, turned by yaw degrees,
+    /// with a resting body and an avoidance footprint of half width and half length avoidance.
+    /// </summary>
+    public static Vehicle StandingVehicle(Vector3 groundPosition, float yaw, Vector3 size, Vector2 avoidance)
+    {
+        var template = new ObjectTemplate("Standing Vehicle", root =>
+        {
+            root.Layer = Vehicle.LAYER;
+            root.AddComponent<BoxCollider>().size = size;
+            root.AddComponent<Rigidbody>().mass = 1000f;
+            root.AddComponent<Vehicle>().avoidanceSize = avoidance;
+        });
+        return Templates.Instantiate(template, groundPosition + new Vector3(0f, size.Y / 2f, 0f), Rotations.Euler(0f, yaw, 0f)).GetComponent<Vehicle>()!;
+    }
+
+    /// <summary>
+    /// A trench across the field, 2.5 m deep: the field's own ground is its bed, banks rise to
+    /// either side of the band |z| &lt; width / 2, and 30° slopes lead down into it; the water
+    /// stands 2 m deep in it.
+    /// </summary>
+    public static void Pond(float width)
+    {
+        const float depth = 2.5f, slope = 30f, thickness = 1f;
+        float half = width / 2f;
+        float run = depth / MathF.Tan(slope * MathF.PI / 180f);
+        float slopeLength = MathF.Sqrt(run * run + depth * depth) + 0.2f;
+        foreach (float side in new[] { -1f, 1f })
+        {
+            Wall(new Vector3(0f, depth / 2f, side * (half + 50f)), new Vector3(60f, depth, 100f));
+            // The slope's top face runs from the bank's edge down to the bed; its box lies under that face.
+            Quaternion tilt = Rotations.Euler(side < 0f ? slope : -slope, 0f, 0f);
+            Vector3 faceCentre = new(0f, depth / 2f, side * (half - run / 2f));
+            SceneObject ramp = SceneObject.Create("Slope", faceCentre - tilt.Rotate(Vector3.UnitY) * (thickness / 2f), tilt);
+            ramp.AddComponent<BoxCollider>().size = new Vector3(60f, thickness, slopeLength);
+        }
+        SceneObject.Create("Water", new Vector3(0f, depth - 0.5f, 0f)).AddComponent<WaterLevel>();
     }
 
     /// <summary>Steps frames, counting those in which the soldier wanted to fire.</summary>

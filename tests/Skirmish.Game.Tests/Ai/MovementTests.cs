@@ -1,3 +1,4 @@
+using Skirmish.Engine.Diagnostics;
 using System.Numerics;
 using Skirmish.Engine.Math;
 using Skirmish.Engine.Scene;
@@ -29,6 +30,25 @@ public class MovementTests
         // Unseen soldiers count a point as reached within 1 m.
         Assert.True(Vector3.Distance(new Vector3(at.X, 0f, at.Z), goal) < AiActorController.WAYPOINT_COMPLETE_DISTANCE_LQ + 0.05f, $"stopped at {at}");
         Assert.False(ai.calculatingPath);
+    }
+
+    [Fact]
+    public void FailedPathRequestIsLoggedAndTheNextOrderIsTaken()
+    {
+        var arena = new AiArena();
+        // A yard closed on all four sides, its ground kept in the graph as a piece of its own.
+        AiArena.Wall(new Vector3(10f, 1.5f, 5f), new Vector3(10f, 3f, 1f));
+        AiArena.Wall(new Vector3(10f, 1.5f, 15f), new Vector3(10f, 3f, 1f));
+        AiArena.Wall(new Vector3(5f, 1.5f, 10f), new Vector3(1f, 3f, 10f));
+        AiArena.Wall(new Vector3(15f, 1.5f, 10f), new Vector3(1f, 3f, 10f));
+        arena.Navigation(AreaMin, AreaMax, keepIslands: true);
+        AiActorController ai = arena.Ai(0, new Vector3(0f, 0f, -12f), Vector3.UnitZ, "AK-47");
+        ai.Goto(new Vector3(10f, 0f, 10f));
+        Assert.True(arena.Host.StepUntil(() => Log.Contains("separate pieces of ground"), 30));
+        Assert.False(ai.hasPath);
+        Assert.False(ai.calculatingPath);
+        ai.Goto(new Vector3(-10f, 0f, 10f));
+        Assert.True(arena.Host.StepUntil(() => ai.hasPath, 30), "a soldier whose request failed takes orders again");
     }
 
     [Fact]
@@ -121,6 +141,33 @@ public class MovementTests
         Assert.Equal(0f, swim.Y);
         Assert.Equal(1f, swim.Length(), 3);
         Assert.True(Vector3.Dot(swim, Vector3.Normalize(new Vector3(1f, 0f, 1f))) > 0.9f);
+    }
+
+    // The body floats and tumbles differently on every seed; these are seeds on which a swimmer
+    // that may not stand up in the shallows bobs at the far shore for 15 s or more.
+    [Theory]
+    [InlineData(1)]
+    [InlineData(3)]
+    [InlineData(4)]
+    public void SoldierSwimsAcrossAPondAndClimbsOutOnTheFarBank(int seed)
+    {
+        var arena = new AiArena(seed);
+        AiArena.Pond(12f);
+        // Baked with the water in place: the route runs along the pond's bed.
+        arena.Navigation(new Vector3(-10f, -1f, -20f), new Vector3(10f, 5f, 20f));
+        AiActorController ai = arena.Ai(0, new Vector3(0f, 2.5f, -12f), Vector3.UnitZ, "AK-47");
+        var goal = new Vector3(0f, 2.5f, 12f);
+        ai.Goto(goal);
+        Assert.True(arena.Host.StepUntil(() => ai.hasPath, 30));
+        Actor actor = ai.actor!;
+        Assert.True(arena.Host.StepUntil(() => actor.inWater, 60 * 5), $"never went in; at {actor.Position()}");
+        Assert.True(actor.fallenOver, "swims as a ragdoll");
+        // From the water's edge to the goal takes about 10 s.
+        bool arrived = arena.Host.StepUntil(() => !ai.hasPath && !ai.calculatingPath && !actor.fallenOver, 60 * 15);
+        Vector3 at = actor.Position();
+        Assert.True(arrived, $"still on the way at {at}, in water {actor.inWater}, fallen over {actor.fallenOver}");
+        Assert.False(actor.dead);
+        Assert.True(Vector2.Distance(new Vector2(at.X, at.Z), new Vector2(goal.X, goal.Z)) < AiActorController.WAYPOINT_COMPLETE_DISTANCE_LQ + 0.05f, $"stopped at {at}");
     }
 
     [Fact]

@@ -48,6 +48,25 @@ public class BakerTests
     }
 
     [Fact]
+    public void SoldiersGroundLeavesOutRoofsAndClosedYards()
+    {
+        // A 4 m block with a flat roof, and a closed square of walls around a yard.
+        BoxWorld world = new BoxWorld()
+            .Box(new Vector3(4, 0, 4), new Vector3(12, 4, 12))
+            .Box(new Vector3(20, 0, 20), new Vector3(34, 2.5f, 21))
+            .Box(new Vector3(20, 0, 33), new Vector3(34, 2.5f, 34))
+            .Box(new Vector3(20, 0, 21), new Vector3(21, 2.5f, 33))
+            .Box(new Vector3(33, 0, 21), new Vector3(34, 2.5f, 33));
+        NavGraph soldiers = Bake(world, GraphBakeSettings.Infantry);
+        Assert.Equal(1, soldiers.AreaCount);
+        soldiers.GetNodes(n => Assert.True(n.Centre.Y < 1f, $"{n} at {n.Centre} is off the ground"));
+        soldiers.NearestNode(new Vector3(27, 0, 27), out Vector3 onYard);
+        Assert.True(Vector3.Distance(onYard, new Vector3(27, 0, 27)) > 5f, "the closed yard is left out");
+        // The other graphs keep their separate pieces: a car or boat on one cannot leave it, but may be there.
+        Assert.True(Bake(world, GraphBakeSettings.Cars, index: NavGraph.CARS).AreaCount > 1);
+    }
+
+    [Fact]
     public void DoorNarrowerThanACarKeepsCarsOut()
     {
         NavGraph cars = Bake(WallWithDoor(), GraphBakeSettings.Cars, index: NavGraph.CARS);
