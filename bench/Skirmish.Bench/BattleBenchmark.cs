@@ -17,7 +17,7 @@ public sealed class BattleBenchmark : IBenchmark
     public string Name => "battle";
     public string Description => "headless matches: --matches N --seconds T --blue B --red R [--level L] [--seed S]";
 
-    sealed record Result(string Winner, int BlueScore, int RedScore, int BlueKills, int RedKills, int Captures, float Seconds, double Wall, string Owners);
+    sealed record Result(string Winner, int BlueScore, int RedScore, int BlueKills, int RedKills, int Captures, float Seconds, double Wall, string Owners, int StuckSpells, string StuckSpots);
 
     public int Run(string[] args)
     {
@@ -47,7 +47,7 @@ public sealed class BattleBenchmark : IBenchmark
             Result r = Match(level, seed + m, seconds, blue, red);
             results.Add(r);
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-                $"match {m + 1} (seed {seed + m}): winner {r.Winner}, score {r.BlueScore}-{r.RedScore}, kills {r.BlueKills}-{r.RedKills}, captures {r.Captures}, {r.Seconds:0} s simulated in {r.Wall:0.0} s ({r.Seconds / r.Wall:0.0}x); held at the end: {r.Owners}"));
+                $"match {m + 1} (seed {seed + m}): winner {r.Winner}, score {r.BlueScore}-{r.RedScore}, kills {r.BlueKills}-{r.RedKills}, captures {r.Captures}, {r.Seconds:0} s simulated in {r.Wall:0.0} s ({r.Seconds / r.Wall:0.0}x); held at the end: {r.Owners}; stuck {r.StuckSpells}{r.StuckSpots}"));
         }
 
         double simulated = results.Sum(r => r.Seconds), wall = results.Sum(r => r.Wall);
@@ -59,6 +59,7 @@ public sealed class BattleBenchmark : IBenchmark
         report.Add("kills_per_minute", results.Sum(r => r.BlueKills + r.RedKills) / (simulated / 60.0), "kills/min");
         report.Add("captures_per_match", results.Sum(r => r.Captures) / (double)matches, "captures");
         report.Add("sim_ratio", simulated / wall, "ratio");
+        report.Add("stuck_per_match", results.Sum(r => r.StuckSpells) / (double)matches, "soldiers");
         report.PrintJson();
         return 0;
     }
@@ -82,17 +83,28 @@ public sealed class BattleBenchmark : IBenchmark
 
     static string Owners() => string.Join(", ", World.FindAll<CapturePoint>().Select(p => $"{p.Name} {p.owner switch { 0 => "blue", 1 => "red", _ => "nobody" }}"));
 
+    /// <summary>The first few places soldiers stood stuck, to look at in the window.</summary>
+    static string StuckSpots(StuckWatch stuck) => stuck.Spots.Count == 0 ? ""
+        : " at " + string.Join(" ", stuck.Spots.Take(8).Select(p => string.Create(CultureInfo.InvariantCulture, $"({p.X:0},{p.Y:0},{p.Z:0})")));
+
     static Result Match(string level, int seed, float seconds, int blue, int red)
     {
         GameHost host = StartMatch(level, seed, blue, red);
         float loaded = Time.time;
         var clock = Stopwatch.StartNew(); // the battle only, not building the level
         int frames = (int)MathF.Ceiling(seconds / GameHost.FRAME - 1e-4f);
-        for (int f = 0; f < frames && ScoreUi.instance?.winnerIsBlue == null; f++) host.Step();
+        int framesPerSample = (int)MathF.Round(1f / GameHost.FRAME);
+        var stuck = new StuckWatch();
+        for (int f = 0; f < frames && ScoreUi.instance?.winnerIsBlue == null; f++)
+        {
+            host.Step();
+            if (f % framesPerSample == 0) stuck.Sample(Time.time);
+        }
         clock.Stop();
         ScoreUi? score = ScoreUi.instance;
         string winner = score?.winnerIsBlue switch { true => "blue", false => "red", null => score == null ? "draw" : score.blueScore > score.redScore ? "blue" : score.redScore > score.blueScore ? "red" : "draw" };
         return new Result(winner, score?.blueScore ?? 0, score?.redScore ?? 0, score?.blueKills ?? 0, score?.redKills ?? 0,
-            World.FindAll<CapturePoint>().Sum(p => p.captures), Time.time - loaded, clock.Elapsed.TotalSeconds, Owners());
+            World.FindAll<CapturePoint>().Sum(p => p.captures), Time.time - loaded, clock.Elapsed.TotalSeconds, Owners(),
+            stuck.Spells, StuckSpots(stuck));
     }
 }

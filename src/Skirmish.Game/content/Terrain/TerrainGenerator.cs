@@ -15,6 +15,12 @@ public static class TerrainGenerator
     const float ROAD_SHOULDER = 5f;
     /// <summary>Spacing of the samples of a road's height profile, in metres.</summary>
     const float PROFILE_STEP = 2f;
+    /// <summary>
+    /// Shape of a valley's cross-section: the carve follows a smooth step of (distance/half-width)
+    /// to this power. Above one the bed widens and the banks steepen; 1.25 keeps a wide river whose
+    /// banks (about 32° for a 7 m drop over 20 m) a soldier wading out of it can still climb.
+    /// </summary>
+    const float BANK_SHAPE = 1.25f;
 
     public static TerrainData Generate(LevelDefinition.TerrainRecipe recipe, float waterHeight)
     {
@@ -103,7 +109,7 @@ public static class TerrainGenerator
             (float distance, _) = polyline.Nearest(p);
             if (distance >= half) return;
             float t = distance / half;
-            float carved = bed + (data.Heights[x, z] - bed) * Smooth(t * t);
+            float carved = bed + (data.Heights[x, z] - bed) * Smooth(MathF.Pow(t, BANK_SHAPE));
             if (carved < data.Heights[x, z])
             {
                 data.Heights[x, z] = carved;
