@@ -17,7 +17,7 @@ public sealed class BattleBenchmark : IBenchmark
     public string Name => "battle";
     public string Description => "headless matches: --matches N --seconds T --blue B --red R [--level L] [--seed S]";
 
-    sealed record Result(string Winner, int BlueScore, int RedScore, int BlueKills, int RedKills, int Captures, float Seconds, double Wall, string Owners, int StuckSpells, string StuckSpots);
+    sealed record Result(string Winner, int BlueScore, int RedScore, int BlueKills, int RedKills, int Captures, float Seconds, double Wall, string Owners, int StuckSpells, string StuckSpots, HoldingTally Held);
 
     public int Run(string[] args)
     {
@@ -47,10 +47,13 @@ public sealed class BattleBenchmark : IBenchmark
             Result r = Match(level, seed + m, seconds, blue, red);
             results.Add(r);
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-                $"match {m + 1} (seed {seed + m}): winner {r.Winner}, score {r.BlueScore}-{r.RedScore}, kills {r.BlueKills}-{r.RedKills}, captures {r.Captures}, {r.Seconds:0} s simulated in {r.Wall:0.0} s ({r.Seconds / r.Wall:0.0}x); held at the end: {r.Owners}; stuck {r.StuckSpells}{r.StuckSpots}"));
+                $"match {m + 1} (seed {seed + m}): winner {r.Winner}, score {r.BlueScore}-{r.RedScore}, kills {r.BlueKills}-{r.RedKills}, captures {r.Captures}, {r.Seconds:0} s simulated in {r.Wall:0.0} s ({r.Seconds / r.Wall:0.0}x); held at the end: {r.Owners}; held blue/red % of the time: {r.Held}; stuck {r.StuckSpells}{r.StuckSpots}"));
         }
 
         double simulated = results.Sum(r => r.Seconds), wall = results.Sum(r => r.Wall);
+        var held = new HoldingTally();
+        foreach (Result r in results) held.Add(r.Held);
+        Console.WriteLine($"held blue/red % of the time: {held}");
         var report = new BenchReport();
         report.Add("matches", matches, "matches");
         report.Add("blue_wins", results.Count(r => r.Winner == "blue"), "matches");
@@ -95,16 +98,20 @@ public sealed class BattleBenchmark : IBenchmark
         int frames = (int)MathF.Ceiling(seconds / GameHost.FRAME - 1e-4f);
         int framesPerSample = (int)MathF.Round(1f / GameHost.FRAME);
         var stuck = new StuckWatch();
+        var held = new HoldingTally();
+        List<CapturePoint> points = World.FindAll<CapturePoint>();
         for (int f = 0; f < frames && ScoreUi.instance?.winnerIsBlue == null; f++)
         {
             host.Step();
-            if (f % framesPerSample == 0) stuck.Sample(Time.time);
+            if (f % framesPerSample != 0) continue;
+            stuck.Sample(Time.time);
+            held.Sample(points);
         }
         clock.Stop();
         ScoreUi? score = ScoreUi.instance;
         string winner = score?.winnerIsBlue switch { true => "blue", false => "red", null => score == null ? "draw" : score.blueScore > score.redScore ? "blue" : score.redScore > score.blueScore ? "red" : "draw" };
         return new Result(winner, score?.blueScore ?? 0, score?.redScore ?? 0, score?.blueKills ?? 0, score?.redKills ?? 0,
             World.FindAll<CapturePoint>().Sum(p => p.captures), Time.time - loaded, clock.Elapsed.TotalSeconds, Owners(),
-            stuck.Spells, StuckSpots(stuck));
+            stuck.Spells, StuckSpots(stuck), held);
     }
 }
