@@ -5,7 +5,7 @@ using Color = Skirmish.Engine.Rendering.Color;
 
 namespace Skirmish.Backends.Rendering;
 
-/// <summary>Particles as camera-facing quads and trails as ribbons, all in raylib's vertex batch (few draw calls).</summary>
+/// <summary>Particles as soft camera-facing puffs and trails as ribbons, in raylib's vertex batch (one draw call each).</summary>
 internal static class EffectsRenderer
 {
     /// <summary>Draws the camera's particles and trails, shaded by the frame's light so smoke does not glow at night.</summary>
@@ -17,7 +17,7 @@ internal static class EffectsRenderer
         light = new Color(MathF.Min(light.R, 1f), MathF.Min(light.G, 1f), MathF.Min(light.B, 1f));
         Rlgl.DisableBackfaceCulling();
         Rlgl.DisableDepthMask();
-        Rlgl.SetTexture(Rlgl.GetTextureIdDefault());
+        Rlgl.SetTexture(ParticleSprite.Id);
         Rlgl.Begin(DrawMode.Quads);
         foreach (ParticleEmitter emitter in RenderWorld.Emitters)
         {
@@ -27,9 +27,15 @@ internal static class EffectsRenderer
                 Rlgl.CheckRenderBatchLimit(4);
                 Vector3 r = right * (p.size * 0.5f), u = up * (p.size * 0.5f);
                 SetColor(emitter.ColorAt(p) * light);
-                Vertex(p.position - r - u); Vertex(p.position + r - u); Vertex(p.position + r + u); Vertex(p.position - r + u);
+                Corner(p.position - r - u, 0f, 1f); Corner(p.position + r - u, 1f, 1f);
+                Corner(p.position + r + u, 1f, 0f); Corner(p.position - r + u, 0f, 0f);
             }
         }
+        Rlgl.End();
+        Rlgl.DrawRenderBatchActive();
+        RenderStats.CountDraw(0);
+        Rlgl.SetTexture(Rlgl.GetTextureIdDefault());
+        Rlgl.Begin(DrawMode.Quads);
         foreach (Trail trail in RenderWorld.Trails)
         {
             if ((camera.cullingMask & (1 << trail.SceneObject.Layer)) == 0) continue;
@@ -64,4 +70,10 @@ internal static class EffectsRenderer
     }
 
     static void Vertex(Vector3 v) => Rlgl.Vertex3f(v.X, v.Y, v.Z);
+
+    static void Corner(Vector3 v, float u, float t)
+    {
+        Rlgl.TexCoord2f(u, t);
+        Vertex(v);
+    }
 }
