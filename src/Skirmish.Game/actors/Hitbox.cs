@@ -1,4 +1,5 @@
 using System.Numerics;
+using Skirmish.Engine.Physics;
 using Skirmish.Engine.Scene;
 
 namespace Skirmish.Game.Actors;
@@ -19,6 +20,14 @@ public sealed class Hitbox : Component
     public float multiplier = 1f;
 
     public static bool IsHitboxLayer(int layer) => layer == LAYER || layer == RAGDOLL_LAYER || layer == SEATED_LAYER;
+
+    /// <summary>
+    /// The zones of a soldier on his feet follow his animation and cannot give way, so a body lying
+    /// in his path would be shoved out at whatever speed undoes the overlap: corpses and fallen
+    /// soldiers would fly off when walked over. They pass through each other instead; shots, which
+    /// ask by layer, still hit both.
+    /// </summary>
+    public static void KeepStandingZonesOffRagdolls() => Physics.IgnoreLayerCollision(LAYER, RAGDOLL_LAYER);
 
     /// <summary>A projectile's hit: its damage scaled by this zone, pushed along its flight.</summary>
     public bool ProjectileHit(float damage, float balanceDamage, bool piercing, Vector3 forward, float impactForce, Vector3 position)

@@ -53,6 +53,7 @@ public sealed partial class ActorManager : Behaviour
         instance = this;
         SceneObject.MarkPersistent();
         AiActorController.SetupParameters();
+        Hitbox.KeepStandingZonesOffRagdolls();
         SceneManager.AddSceneLoadedHandler(OnSceneLoaded);
         spawnTime = MathF.Max(spawnTime, 0.1f);
     }

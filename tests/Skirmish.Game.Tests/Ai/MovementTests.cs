@@ -15,6 +15,28 @@ public class MovementTests
     static readonly Vector3 AreaMin = new(-30f, -1f, -30f), AreaMax = new(30f, 4f, 60f);
 
     [Fact]
+    public void ABodyLyingInTheWayIsWalkedOverWhereItLies()
+    {
+        var arena = new AiArena();
+        arena.Navigation(AreaMin, AreaMax);
+        Actor fallen = arena.Ai(1, Vector3.Zero, Vector3.UnitX, "AK-47").actor!;
+        arena.Host.Step();
+        fallen.Damage(1000f, 1000f, true, fallen.Position() + Vector3.UnitY, Vector3.UnitX, Vector3.Zero);
+        arena.Host.Step(180);
+        Vector3 lying = fallen.Position();
+        AiActorController walker = arena.Ai(0, new Vector3(0f, 0f, -6f), Vector3.UnitZ, "AK-47");
+        walker.Goto(new Vector3(0f, 0f, 6f));
+        float fastest = 0f;
+        Assert.True(arena.Host.StepUntil(() =>
+        {
+            foreach (Skirmish.Engine.Physics.Rigidbody limb in fallen.ragdoll!.rigidbodies) fastest = MathF.Max(fastest, limb.velocity.Length());
+            return walker.actor!.Position().Z > 3f;
+        }, 60 * 10), "the walker got past the body");
+        Assert.True(fastest < 1f, $"a limb was kicked away at {fastest} m/s");
+        Assert.True(Vector3.Distance(lying, fallen.Position()) < 0.2f, $"the body moved from {lying} to {fallen.Position()}");
+    }
+
+    [Fact]
     public void SoldierWalksItsPathAroundABuildingToTheGoal()
     {
         var arena = new AiArena();
