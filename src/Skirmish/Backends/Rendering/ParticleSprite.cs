@@ -1,4 +1,5 @@
 using Raylib_cs;
+using Skirmish.Backends.Ui;
 using Image = Raylib_cs.Image;
 
 namespace Skirmish.Backends.Rendering;
@@ -27,11 +28,6 @@ internal static class ParticleSprite
             float alpha = fall * fall * (3f - 2f * fall);
             Raylib.ImageDrawPixel(ref image, x, y, new Color(255, 255, 255, (int)(alpha * 255f)));
         }
-        Texture2D painted = Raylib.LoadTextureFromImage(image);
-        Raylib.UnloadImage(image);
-        Raylib.GenTextureMipmaps(ref painted);
-        Raylib.SetTextureFilter(painted, TextureFilter.Trilinear);
-        Raylib.SetTextureWrap(painted, TextureWrap.Clamp);
-        return painted;
+        return SpriteTextures.Upload(image);
     }
 }

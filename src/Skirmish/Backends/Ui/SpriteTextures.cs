@@ -38,6 +38,12 @@ public sealed class SpriteTextures : IDisposable
                 if (inside(new Vector2(x + (sx + 0.5f) / SAMPLES, y + (sy + 0.5f) / SAMPLES))) hits++;
             Raylib.ImageDrawPixel(ref image, x, y, new Raylib_cs.Color(255, 255, 255, hits * 255 / (SAMPLES * SAMPLES)));
         }
+        return Upload(image);
+    }
+
+    /// <summary>Makes a texture of an image painted in code, mipmapped, filtered and clamped, and frees the image.</summary>
+    internal static Texture2D Upload(Image image)
+    {
         Texture2D texture = Raylib.LoadTextureFromImage(image);
         Raylib.UnloadImage(image);
         Raylib.GenTextureMipmaps(ref texture);
