@@ -17,6 +17,7 @@ public sealed class Rigidbody : Behaviour
     float linearDrag;
     float rotationalDrag = 0.05f;
     bool gravity = true;
+    float surfaceFriction = DEFAULT_FRICTION;
     bool kinematic;
     RigidbodyConstraints frozen;
     Vector3 pendingVelocity, pendingAngularVelocity;
@@ -54,6 +55,16 @@ public sealed class Rigidbody : Behaviour
     {
         get => rotationalDrag;
         set { rotationalDrag = MathF.Max(0f, value); ApplyDamping(); }
+    }
+
+    /// <summary>Jitter's own friction: a body slides down any slope steeper than about 11°.</summary>
+    public const float DEFAULT_FRICTION = 0.2f;
+
+    /// <summary>Friction of the body's contacts; the higher of the two bodies' values holds.</summary>
+    public float friction
+    {
+        get => surfaceFriction;
+        set { surfaceFriction = MathF.Max(0f, value); if (body != null) body.Body.Friction = surfaceFriction; }
     }
 
     public bool useGravity
@@ -301,6 +312,7 @@ public sealed class Rigidbody : Behaviour
         RigidBody b = body!.Body;
         b.MotionType = kinematic ? MotionType.Kinematic : MotionType.Dynamic;
         b.AffectedByGravity = gravity;
+        b.Friction = surfaceFriction;
         b.Velocity = pendingVelocity.ToJ();
         b.AngularVelocity = pendingAngularVelocity.ToJ();
         ApplyDamping();

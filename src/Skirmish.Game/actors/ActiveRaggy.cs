@@ -91,6 +91,12 @@ public sealed class ActiveRaggy : Behaviour
         foreach (ConfigurableJoint joint in joints) joint.slerpDrive = scaled;
     }
 
+    /// <summary>Friction of every limb against what it lies on.</summary>
+    public void SetFriction(float friction)
+    {
+        foreach (Rigidbody body in rigidbodies) body.friction = friction;
+    }
+
     public void Ragdoll(Vector3 velocity)
     {
         if (state == State.Ragdoll || ragdollObject == null) return;

@@ -35,6 +35,7 @@ public partial class Actor
             animator.SetTrigger("reset");
         }
         ragdoll?.SetDrive(RAGDOLL_DRIVE_SPRING, RAGDOLL_DRIVE_DAMPING);
+        ragdoll?.SetFriction(Skirmish.Engine.Physics.Rigidbody.DEFAULT_FRICTION);
         health = 100f;
         balance = 100f;
         dead = false;
@@ -218,6 +219,7 @@ public partial class Actor
         controller?.DisableInput();
         if (animator != null) animator.Enabled = false;
         ragdoll?.SetDrive(RAGDOLL_DEAD_DRIVE_SPRING, RAGDOLL_DEAD_DRIVE_DAMPING);
+        ragdoll?.SetFriction(RAGDOLL_DEAD_FRICTION);
         ragdoll?.Ragdoll(controller?.Velocity() ?? Vector3.Zero);
         ApplyRigidbodyForce(impactForce);
         dead = true;

@@ -32,6 +32,8 @@ public partial class Actor : Hurtable
     public const float RAGDOLL_DRIVE_DAMPING = 3f;
     public const float RAGDOLL_DEAD_DRIVE_SPRING = 50f;
     public const float RAGDOLL_DEAD_DRIVE_DAMPING = 1f;
+    /// <summary>The dead grip the ground, so bodies lie where they fell on banks and hillsides up to about 30°.</summary>
+    public const float RAGDOLL_DEAD_FRICTION = 0.6f;
     public const float BALANCE_GAIN_PER_SECOND = 10f;
     public const float LQ_CAMERA_DISTANCE = 12000f;
     public const float LQ_UPDATE_RATE = 0.2f;

@@ -28,6 +28,25 @@ public class RigidbodyTests
         Assert.Equal(0f, body.velocity.Y, 4);
     }
 
+    [Theory]
+    [InlineData(20f, Rigidbody.DEFAULT_FRICTION, true)]
+    [InlineData(28f, 0.6f, false)]  // a grassy bank: the body stays where it fell
+    [InlineData(45f, 0.6f, true)]   // a steep rock face: it slides down all the same
+    public void ABodySlidesDownASlopeSteeperThanItsFrictionHolds(float degrees, float friction, bool slides)
+    {
+        var host = new GameHost();
+        float rise = MathF.Tan(degrees * MathF.PI / 180f);
+        PhysicsScene.Terrain(40, 1f, (x, _) => x * rise + 20f);
+        Rigidbody body = PhysicsScene.Crate("slab", new Vector3(0f, 20.3f, 0f), new Vector3(0.6f, 0.2f, 0.6f), mass: 10f);
+        body.friction = friction;
+        body.Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, degrees * MathF.PI / 180f);
+        host.Step(60);
+        Vector3 settled = body.Transform.Position;
+        host.Step(120);
+        float moved = Vector3.Distance(settled, body.Transform.Position);
+        Assert.True(slides ? moved > 1f : moved < 0.05f, $"moved {moved} m in 2 s on a {degrees}° slope");
+    }
+
     [Fact]
     public void AForceAtTheRimSpinsTheBodyAndTorqueTurnsIt()
     {

@@ -130,6 +130,23 @@ public class ActorBodyTests
     }
 
     [Fact]
+    public void TheDeadLieWhereTheyFallOnAGrassyBank()
+    {
+        var arena = new ActorArena();
+        const float degrees = 25f;
+        SceneObject bank = SceneObject.Create("Bank", new Vector3(0f, 1f, 0f));
+        bank.AddComponent<BoxCollider>().size = new Vector3(30f, 1f, 10f);
+        bank.Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, degrees * MathF.PI / 180f);
+        Actor soldier = arena.Soldier(0, new Vector3(0f, 2.2f, 0f));
+        soldier.Damage(1000f, 1000f, true, soldier.CenterPosition(), Vector3.UnitX, Vector3.Zero);
+        arena.Host.RunSeconds(3f); // the fall and a tumble
+        Vector3 fallen = soldier.Position();
+        arena.Host.RunSeconds(3f);
+        float slid = Vector3.Distance(fallen, soldier.Position());
+        Assert.True(slid < 0.05f, $"the body slid {slid} m down a {degrees}° bank");
+    }
+
+    [Fact]
     public void ASlidingBodyDoesNotGetUpUntilItComesToRest()
     {
         var arena = new ActorArena();
