@@ -84,7 +84,7 @@ public sealed class BattleBenchmark : IBenchmark
         return host;
     }
 
-    static string Owners() => string.Join(", ", World.FindAll<CapturePoint>().Select(p => $"{p.Name} {p.owner switch { 0 => "blue", 1 => "red", _ => "nobody" }}"));
+    static string Owners(List<CapturePoint> points) => string.Join(", ", points.Select(p => $"{p.Name} {p.owner switch { 0 => "blue", 1 => "red", _ => "nobody" }}"));
 
     /// <summary>The first few places soldiers stood stuck, to look at in the window.</summary>
     static string StuckSpots(StuckWatch stuck) => stuck.Spots.Count == 0 ? ""
@@ -111,7 +111,7 @@ public sealed class BattleBenchmark : IBenchmark
         ScoreUi? score = ScoreUi.instance;
         string winner = score?.winnerIsBlue switch { true => "blue", false => "red", null => score == null ? "draw" : score.blueScore > score.redScore ? "blue" : score.redScore > score.blueScore ? "red" : "draw" };
         return new Result(winner, score?.blueScore ?? 0, score?.redScore ?? 0, score?.blueKills ?? 0, score?.redKills ?? 0,
-            World.FindAll<CapturePoint>().Sum(p => p.captures), Time.time - loaded, clock.Elapsed.TotalSeconds, Owners(),
+            points.Sum(p => p.captures), Time.time - loaded, clock.Elapsed.TotalSeconds, Owners(points),
             stuck.Spells, StuckSpots(stuck), held);
     }
 }

@@ -31,9 +31,7 @@ internal static class EffectsRenderer
                 Corner(p.position + r + u, 1f, 0f); Corner(p.position - r + u, 0f, 0f);
             }
         }
-        Rlgl.End();
-        Rlgl.DrawRenderBatchActive();
-        RenderStats.CountDraw(0);
+        DrawBatch();
         Rlgl.SetTexture(Rlgl.GetTextureIdDefault());
         Rlgl.Begin(DrawMode.Quads);
         foreach (Trail trail in RenderWorld.Trails)
@@ -55,12 +53,18 @@ internal static class EffectsRenderer
                 Vertex(b + wb); Vertex(b - wb);
             }
         }
-        Rlgl.End();
-        Rlgl.DrawRenderBatchActive();
-        RenderStats.CountDraw(0);
+        DrawBatch();
         Rlgl.SetTexture(0);
         Rlgl.EnableDepthMask();
         Rlgl.EnableBackfaceCulling();
+    }
+
+    /// <summary>Ends the quads begun and draws them, one draw call.</summary>
+    static void DrawBatch()
+    {
+        Rlgl.End();
+        Rlgl.DrawRenderBatchActive();
+        RenderStats.CountDraw(0);
     }
 
     static void SetColor(Color c)
