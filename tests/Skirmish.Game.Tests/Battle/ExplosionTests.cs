@@ -100,9 +100,9 @@ public class ExplosionTests
             return vehicle;
         }
 
-        public override bool Damage(float healthDamage, float balanceDamage, bool piercing, Vector3 point, Vector3 direction, Vector3 impactForce)
+        public override bool Damage(DamageInfo info)
         {
-            hits.Add(healthDamage);
+            hits.Add(info.healthDamage);
             return true;
         }
     }
