@@ -100,7 +100,7 @@ public sealed class BattleBenchmark : IBenchmark
         var stuck = new StuckWatch();
         var held = new HoldingTally();
         List<CapturePoint> points = World.FindAll<CapturePoint>();
-        for (int f = 0; f < frames && ScoreUi.instance?.winnerIsBlue == null; f++)
+        for (int f = 0; f < frames && MatchScore.current.winnerIsBlue == null; f++)
         {
             host.Step();
             if (f % framesPerSample != 0) continue;
@@ -108,9 +108,9 @@ public sealed class BattleBenchmark : IBenchmark
             held.Sample(points);
         }
         clock.Stop();
-        ScoreUi? score = ScoreUi.instance;
-        string winner = score?.winnerIsBlue switch { true => "blue", false => "red", null => score == null ? "draw" : score.blueScore > score.redScore ? "blue" : score.redScore > score.blueScore ? "red" : "draw" };
-        return new Result(winner, score?.blueScore ?? 0, score?.redScore ?? 0, score?.blueKills ?? 0, score?.redKills ?? 0,
+        MatchScore score = MatchScore.current;
+        string winner = score.winnerIsBlue switch { true => "blue", false => "red", null => score.blueScore > score.redScore ? "blue" : score.redScore > score.blueScore ? "red" : "draw" };
+        return new Result(winner, score.blueScore, score.redScore, score.blueKills, score.redKills,
             points.Sum(p => p.captures), Time.time - loaded, clock.Elapsed.TotalSeconds, Owners(points),
             stuck.Spells, StuckSpots(stuck), held);
     }

@@ -229,7 +229,7 @@ public partial class Actor
         dead = true;
         ActorManager.SetDead(this);
         PathfindingManager.RegisterDeath(p);
-        ScoreUi.AddScore(team == 1 ? 1 : 0, team == 0 ? 1 : 0);
+        MatchScore.current.AddScore(team == 1 ? 1 : 0, team == 0 ? 1 : 0);
         if (!aiControlled && IngameUi.instance.IsAlive()) IngameUi.instance!.Hide();
         Died?.Invoke(this, killingHit);
     }

@@ -84,7 +84,7 @@ public sealed class BattleDemo : Behaviour
         Vector3 struck = redGroup + Ring(2, 4, 1.5f) + new Vector3(0f, 1.2f, 0f);
         Fire(WeaponProjectileTemplates.Rocket, struck + new Vector3(-8f, 0.2f, -10f), struck, ROCKET_TIME);
         yield return Wait.Until(() => Time.time >= VICTORY_TIME);
-        ScoreUi.Win(false);
+        MatchScore.current.Win(false);
     }
 
     Actor Soldier(int team, Vector3 at, Vector3 lookAt)

@@ -109,7 +109,7 @@ public sealed class CapturePoint : SpawnPoint
         owner = pendingOwner = team;
         if (changed) MinimapUi.UpdateSpawnPointButtons();
         if (flagRenderer != null && flagRenderer.material != null) flagRenderer.material.color = ColorScheme.MarkerColor(team);
-        ScoreUi.AddFlag(blue, red);
+        MatchScore.current.AddFlag(blue, red);
     }
 
     public void UpdateOwner()

@@ -18,7 +18,7 @@ internal sealed class ActorArena
 {
     public readonly GameHost Host;
     public readonly ActorManager Registry;
-    public readonly ScoreUi Score;
+    public MatchScore Score => MatchScore.current;
     public readonly DecalManager Decals;
     public readonly PathfindingManager Paths;
 
@@ -33,7 +33,6 @@ internal sealed class ActorArena
         Registry = managers.AddComponent<ActorManager>();
         Registry.team0Bots = 0;
         Registry.team1Bots = 0;
-        Score = managers.AddComponent<ScoreUi>();
         Decals = managers.AddComponent<DecalManager>();
         Paths = managers.AddComponent<PathfindingManager>();
     }
