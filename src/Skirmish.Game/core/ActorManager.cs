@@ -4,7 +4,6 @@ using Skirmish.Engine.Scene;
 using Skirmish.Engine.Timing;
 using Skirmish.Game.Actors;
 using Skirmish.Game.Ai;
-using Skirmish.Game.Ui;
 using Skirmish.Game.Vehicles;
 
 namespace Skirmish.Game.Core;
@@ -155,7 +154,7 @@ public sealed partial class ActorManager : Behaviour
         ActorManager? registry = instance;
         if (!registry.IsAlive() || registry!.actors == null) return;
         registry.actors.Add(actor);
-        MinimapUi.AddActorBlip(actor);
+        MatchEvents.current.RaiseActorRegistered(actor);
         if (!actor.aiControlled) registry.player = actor;
     }
 

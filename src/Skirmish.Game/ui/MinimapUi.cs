@@ -34,13 +34,23 @@ public sealed class MinimapUi : Behaviour
     public readonly Dictionary<SpawnPoint, Button> minimapSpawnPointButton = new();
     public SpawnPoint? selectedSpawnPoint;
     public float minimapOpenness;
+    readonly MatchEvents match = MatchEvents.current;
 
-    protected override void Awake() => instance = this;
+    protected override void Awake()
+    {
+        instance = this;
+        match.ActorRegistered += AddActorBlip;
+        match.OwnerChanged += OnOwnerChanged;
+    }
 
     protected override void OnDestroy()
     {
+        match.ActorRegistered -= AddActorBlip;
+        match.OwnerChanged -= OnOwnerChanged;
         if (instance == this) instance = null;
     }
+
+    static void OnOwnerChanged(CapturePoint point) => UpdateSpawnPointButtons();
 
     protected override void Start()
     {

@@ -6,7 +6,6 @@ using Skirmish.Engine.Rendering;
 using Skirmish.Engine.Scene;
 using Skirmish.Engine.Timing;
 using Skirmish.Game.Core;
-using Skirmish.Game.Ui;
 
 namespace Skirmish.Game.Weapons;
 
@@ -75,7 +74,7 @@ public class GrenadeProjectile : Projectile
     /// <summary>The fuse: the blast, a scorch mark under it, the effect and the bang.</summary>
     public void Explode()
     {
-        if (ActorManager.Explode(Transform.Position, explosionConfiguration, HitSource) && FiredByPlayer) IngameUi.instance?.Hit();
+        if (ActorManager.Explode(Transform.Position, explosionConfiguration, HitSource)) SourceActor?.ConfirmHit();
         Transform.Rotation = Rotations.LookRotation(Vector3.UnitY, Vector3.UnitZ);
         if (Physics.Raycast(Transform.Position, -Vector3.UnitY, out RaycastHit ground, 1f, 1))
             DecalManager.AddDecal(ground.Point, ground.Normal, GameRandom.Cosmetic.Range(1f, 2f), DecalManager.DecalType.Impact);
