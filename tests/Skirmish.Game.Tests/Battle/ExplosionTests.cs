@@ -41,6 +41,18 @@ public class ExplosionTests
         Assert.Equal(100f - balance, soldier.balance, 3);
     }
 
+    [Theory]
+    [InlineData(3f, 40f)]
+    [InlineData(7f, 0f)] // inside the balance range, but a vehicle has no balance to lose
+    public void ABlastHurtsVehiclesOnlyWithinItsDamageRange(float distance, float damage)
+    {
+        _ = new ProjectileRange();
+        FakeVehicle vehicle = FakeVehicle.At(new Vector3(0f, 1f, 10f));
+        bool damaged = ActorManager.Explode(vehicle.Transform.Position - new Vector3(0f, 0f, distance), Blast());
+        Assert.Equal(damage > 0f, damaged);
+        Assert.Equal(damage > 0f ? new[] { damage } : Array.Empty<float>(), vehicle.hits.ToArray());
+    }
+
     [Fact]
     public void ABlastPushesADeadSoldiersRagdollAwayFromIt()
     {
