@@ -320,7 +320,7 @@ public partial class Weapon : Behaviour
             Reload(false);
     }
 
-    static bool AutoReloadOption() => GameSettings.GetInt(AUTO_RELOAD_KEY, 0) != 0;
+    static bool AutoReloadOption() => GameSettings.GetBool(AUTO_RELOAD_KEY);
 
     // A weapon without a sound source keeps the fire loop as a state only.
     bool FireLoopSounding() => audio != null ? audio.isPlaying : fireLoopPlaying;
