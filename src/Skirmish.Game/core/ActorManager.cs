@@ -21,7 +21,9 @@ public sealed partial class ActorManager : Behaviour
     /// <summary>Seconds between the squads formed at one point in the same wave.</summary>
     public const float SQUAD_READY_STAGGER = 0.3f;
 
-    public static ActorManager? instance;
+    static readonly WorldValue<ActorManager?> currentActorManager = new((ActorManager?)null);
+
+    public static ActorManager? instance { get => currentActorManager.Value; set => currentActorManager.Value = value; }
 
     /// <summary>Seconds between spawn waves.</summary>
     public float spawnTime = 10f;

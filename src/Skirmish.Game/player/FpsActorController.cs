@@ -48,9 +48,13 @@ public sealed partial class FpsActorController : ActorController
     public const KeyCode CROUCH_KEY = KeyCode.C;
     public const KeyCode USE_KEY = KeyCode.F;
 
-    public static FpsActorController? instance;
-    /// <summary>The player's team; −1 until the controller exists.</summary>
-    public static int playerTeam = -1;
+    static readonly WorldValue<FpsActorController?> currentFpsActorController = new((FpsActorController?)null);
+
+    public static FpsActorController? instance { get => currentFpsActorController.Value; set => currentFpsActorController.Value = value; }
+    static readonly WorldValue<int> teamOfPlayer = new(-1, WorldValues.Lifetime.Scene);
+
+    /// <summary>The player's team; −1 until the controller of this scene exists.</summary>
+    public static int playerTeam { get => teamOfPlayer.Value; set => teamOfPlayer.Value = value; }
 
     public Camera? fpCamera;
     public Transform? fpCameraParent;

@@ -54,7 +54,9 @@ public sealed class PlayerFpParent : Behaviour
     /// <summary>Share of the master volume the world plays at around the player.</summary>
     const float LISTENER_VOLUME = 0.3f;
 
-    public static PlayerFpParent? instance;
+    static readonly WorldValue<PlayerFpParent?> currentPlayerFpParent = new((PlayerFpParent?)null);
+
+    public static PlayerFpParent? instance { get => currentPlayerFpParent.Value; set => currentPlayerFpParent.Value = value; }
 
     public Camera? fpCamera;
     public Transform? fpCameraParent;

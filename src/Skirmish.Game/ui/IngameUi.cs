@@ -27,7 +27,9 @@ public sealed class IngameUi : Behaviour
     static readonly Color BalanceOnlyColor = new(1f, 0.92156863f, 0.015686275f, 1f);
     static readonly Color HurtColor = new(1f, 0f, 0f, 1f);
 
-    public static IngameUi? instance;
+    static readonly WorldValue<IngameUi?> currentIngameUi = new((IngameUi?)null);
+
+    public static IngameUi? instance { get => currentIngameUi.Value; set => currentIngameUi.Value = value; }
 
     public Canvas? canvas;
     public Text? currentAmmo, spareAmmo, health;

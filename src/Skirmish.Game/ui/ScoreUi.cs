@@ -20,7 +20,9 @@ public sealed class ScoreUi : Behaviour
     public const string BLUE_NAME = "蓝方";
     public const string RED_NAME = "红方";
 
-    public static ScoreUi? instance;
+    static readonly WorldValue<ScoreUi?> currentScoreUi = new((ScoreUi?)null);
+
+    public static ScoreUi? instance { get => currentScoreUi.Value; set => currentScoreUi.Value = value; }
 
     public Text? blueScoreText, redScoreText;
     public Text? blueFlagsText, redFlagsText;

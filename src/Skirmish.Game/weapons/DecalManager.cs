@@ -30,7 +30,9 @@ public sealed partial class DecalManager : Behaviour
     const float EDGE_RETRY_SCALE = 0.3f;
     static readonly DecalType[] Types = Enum.GetValues<DecalType>();
 
-    public static DecalManager? instance;
+    static readonly WorldValue<DecalManager?> currentDecalManager = new((DecalManager?)null);
+
+    public static DecalManager? instance { get => currentDecalManager.Value; set => currentDecalManager.Value = value; }
 
     /// <summary>The drop of blood thrown from a wound (set per template).</summary>
     public ObjectTemplate? bloodDropTemplate;

@@ -25,8 +25,6 @@ internal sealed class ActorArena
     public ActorArena(float waterLevel = float.NegativeInfinity, int seed = 1)
     {
         Host = new GameHost(seed);
-        WorldProbe.Reset();
-        WaterLevel.height = float.NegativeInfinity; // a water plane of an earlier world would outlive it
         if (!float.IsNegativeInfinity(waterLevel)) SceneObject.Create("Water", new Vector3(0f, waterLevel, 0f)).AddComponent<WaterLevel>();
         SceneObject.Create("Ground", new Vector3(0f, -0.5f, 0f)).AddComponent<BoxCollider>().size = new Vector3(400f, 1f, 400f);
         SceneObject managers = SceneObject.Create("Managers");

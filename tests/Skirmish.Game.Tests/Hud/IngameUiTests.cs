@@ -14,7 +14,6 @@ public class IngameUiTests
     static (GameHost Host, IngameUi Hud) Hud()
     {
         GameHost host = GameTestHost.Create();
-        OptionsUi.options = null;
         Templates.Instantiate(CoreTemplates.IngameUi);
         host.Step();
         return (host, IngameUi.instance!);

@@ -27,7 +27,6 @@ public sealed class PlayerArena
     public PlayerArena(int seed = 1)
     {
         host = GameTestHost.Create(seed);
-        OptionsUi.options = null;
         SceneObject ground = SceneObject.Create("Ground", new Vector3(0f, -0.5f, 0f));
         ground.AddComponent<BoxCollider>().size = new Vector3(400f, 1f, 400f);
         SceneObject.Create("WeaponManager").AddComponent<WeaponManager>().weapons = WeaponCatalog.CopyEntries();
