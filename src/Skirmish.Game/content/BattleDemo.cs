@@ -137,7 +137,7 @@ public sealed class BattleDemo : Behaviour
     }
 
     static Vector3 Ground(Vector2 flat) =>
-        Physics.Raycast(new Vector3(flat.X + 0.13f, 300f, flat.Y + 0.17f), -Vector3.UnitY, out RaycastHit hit, 600f, 1)
+        Physics.Raycast(new Vector3(flat.X + 0.13f, 300f, flat.Y + 0.17f), -Vector3.UnitY, out RaycastHit hit, 600f, 1 << Layers.Default)
             ? hit.Point
             : new Vector3(flat.X, 0f, flat.Y);
 }

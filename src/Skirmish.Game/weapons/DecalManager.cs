@@ -18,7 +18,7 @@ public sealed partial class DecalManager : Behaviour
     public enum DecalType { Impact = 0, BloodBlue = 1, BloodRed = 2 }
 
     /// <summary>Marks go only on level geometry (layer 0).</summary>
-    public const int SCENERY_MASK = 1;
+    public const int SCENERY_MASK = 1 << Layers.Default;
     public const int MAX_DECALS = 16383;
     public const int MAX_VERTS_PER_MESH = 65532;
     public const float MESH_BOUNDS = 9999f;

@@ -19,7 +19,7 @@ public partial class ExplodingProjectile : Projectile
 {
     /// <summary>Seconds from the end of the smoke until the object is removed.</summary>
     public const float CLEANUP_TIME = 10f;
-    public const int VEHICLE_LAYER = 12;
+    public const int VEHICLE_LAYER = Layers.Vehicle;
 
     public ExplosionConfiguration explosionConfiguration = new();
     /// <summary>Seconds the impact smoke keeps rising.</summary>

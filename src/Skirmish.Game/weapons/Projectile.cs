@@ -17,10 +17,10 @@ namespace Skirmish.Game.Weapons;
 public partial class Projectile : Behaviour
 {
     public const float PASS_PLAYER_MAX_SOUND_DISTANCE = 15f;
-    public const int LEVEL_LAYER = 0;
-    public const int RAGDOLL_LAYER = 10;
+    public const int LEVEL_LAYER = Layers.Default;
+    public const int RAGDOLL_LAYER = Layers.Ragdoll;
     /// <summary>Every layer but the seat triggers (11).</summary>
-    public const int HIT_MASK = -2049;
+    public const int HIT_MASK = ~(1 << Layers.VehicleSeat);
     /// <summary>Metres behind piercable cover that a shot still finds its target.</summary>
     public const float PIERCING_RANGE = 2f;
     public const string PIERCABLE_TAG = "Piercable";
