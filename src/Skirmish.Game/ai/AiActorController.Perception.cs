@@ -117,7 +117,7 @@ public sealed partial class AiActorController
         float d = delta.Length();
         AiParameters p = PARAMETERS;
         Vector3 u = GameRandom.InsideUnitSphere;
-        u = u.Length() > 0.00001f ? Vector3.Normalize(u) : Vector3.Zero;
+        u = u.NormalizedOrZero();
         acquireTargetOffset = u * (d * p.ACQUIRE_TARGET_OFFSET_PER_METER) + delta * (GameRandom.Range(-1f, 1f) * p.ACQUIRE_TARGET_DEPTH_EXTRA_OFFSET_PER_METER);
         acquireTargetAction1.StartLifetime(p.ACQUIRE_TARGET_DURATION_BASE + d * p.ACQUIRE_TARGET_DURATION_PER_METER);
         StopSprint();

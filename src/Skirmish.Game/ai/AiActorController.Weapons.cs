@@ -1,5 +1,6 @@
 using System.Collections;
 using System.Numerics;
+using Skirmish.Engine.Math;
 using Skirmish.Engine.Physics;
 using Skirmish.Engine.Scene;
 using Skirmish.Engine.Timing;
@@ -216,7 +217,7 @@ public sealed partial class AiActorController
     {
         if (Vector3.Dot(delta, f) <= 0f) return false;
         Vector3 side = Vector3.Cross(f, Vector3.UnitY);
-        side = side.Length() > 0.00001f ? Vector3.Normalize(side) : Vector3.Zero;
+        side = side.NormalizedOrZero();
         Vector3 up = Vector3.Cross(f, side);
         return MathF.Abs(Vector3.Dot(delta, side)) < halfSize && MathF.Abs(Vector3.Dot(delta, up)) < halfSize;
     }

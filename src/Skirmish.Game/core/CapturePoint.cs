@@ -1,4 +1,5 @@
 using System.Numerics;
+using Skirmish.Engine.Math;
 using Skirmish.Engine.Rendering;
 using Skirmish.Engine.Scene;
 using Skirmish.Engine.Timing;
@@ -197,7 +198,6 @@ public sealed class CapturePoint : SpawnPoint
     {
         Vector3 d = to - from;
         d.Y = 0f;
-        float length = d.Length();
-        return length > 0.00001f ? d / length : Vector3.Zero;
+        return d.NormalizedOrZero();
     }
 }
