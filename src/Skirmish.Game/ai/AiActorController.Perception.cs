@@ -67,7 +67,7 @@ public sealed partial class AiActorController
         Actor.TargetType type = targetActor.GetTargetType();
         foreach (Weapon? weapon in actor.weapons.weapons)
         {
-            if (!weapon.IsAlive() || !weapon!.HasAnyAmmo()) continue;
+            if (!weapon.IsAlive() || !weapon.HasAnyAmmo()) continue;
             if (weapon.EffectivenessAgainst(type) != Weapon.Effectiveness.No && weapon.EffectiveAtRange(range)) return true;
         }
         return false;
@@ -167,7 +167,7 @@ public sealed partial class AiActorController
     public bool PlayerIsApproaching()
     {
         Actor? player = ActorManager.instance?.player;
-        if (!player.IsAlive() || actor == null || player!.dead || player.fallenOver || player.IsSeated()) return false;
+        if (!player.IsAlive() || actor == null || player.dead || player.fallenOver || player.IsSeated()) return false;
         Vector3 toMe = (actor.Position() - player.Position()).NormalizedOrZero();
         Vector3 facing = player.controller?.FacingDirection() ?? player.Transform.Forward;
         return Vector3.Dot(toMe, facing) > PLAYER_APPROACHING_LOOK_DOT

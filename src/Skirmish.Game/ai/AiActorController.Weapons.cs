@@ -54,7 +54,7 @@ public sealed partial class AiActorController
         for (int slot = 0; slot < ActorWeapons.SLOT_COUNT; slot++)
         {
             Weapon? weapon = weapons.weapons[slot];
-            if (!weapon.IsAlive() || !weapon!.HasAnyAmmo()) continue;
+            if (!weapon.IsAlive() || !weapon.HasAnyAmmo()) continue;
             weapons.SwitchWeapon(slot);
             return;
         }
@@ -71,7 +71,7 @@ public sealed partial class AiActorController
         for (int slot = 0; slot < ActorWeapons.SLOT_COUNT; slot++)
         {
             Weapon? weapon = weapons.weapons[slot];
-            if (!weapon.IsAlive() || !weapon!.HasAnyAmmo() || !weapon.EffectiveAtRange(range)) continue;
+            if (!weapon.IsAlive() || !weapon.HasAnyAmmo() || !weapon.EffectiveAtRange(range)) continue;
             switch (weapon.EffectivenessAgainst(type))
             {
                 case Weapon.Effectiveness.Yes:
@@ -181,7 +181,7 @@ public sealed partial class AiActorController
     bool PlayerInSupportRange(out Actor? player)
     {
         player = ActorManager.instance?.player;
-        return player.IsAlive() && !player!.dead && actor != null && player.team == actor.team
+        return player.IsAlive() && !player.dead && actor != null && player.team == actor.team
             && Vector3.Distance(player.Transform.Position, Transform.Position) < SUPPORT_RANGE;
     }
 
