@@ -158,9 +158,6 @@ public sealed class Transform
         SceneObject.OnParentChanged();
     }
 
-    /// <summary>This transform's place among its parent's children; later children draw over earlier ones in the UI.</summary>
-    public int GetSiblingIndex() => parent?.children.IndexOf(this) ?? 0;
-
     public void SetSiblingIndex(int index)
     {
         if (parent == null) return;

@@ -94,9 +94,6 @@ public sealed class ScrollRect : Behaviour, IBeginDragHandler, IDragHandler, IEn
         }
     }
 
-    /// <summary>Pulls the content back within reach of the viewport.</summary>
-    public void ClampContent() => MoveContentByScreen(Vector2.Zero);
-
     ScreenRect ViewRect => (viewport.IsAlive() ? viewport : GetComponent<RectTransform>()!).Rect;
 
     /// <summary>Moves the content by screen pixels as far as it may go; answers how far it went.</summary>
