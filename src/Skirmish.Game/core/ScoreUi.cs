@@ -109,13 +109,18 @@ public sealed class ScoreUi : Behaviour
             score.victoryScreen.color = (blue ? score.blue : score.red).WithAlpha(0.8f);
         }
         if (score.victoryText != null) score.victoryText.text = blue ? BLUE_NAME : RED_NAME;
-        score.Invoke(nameof(HideVictoryScreen), VICTORY_SCREEN_TIME);
+        if (AfterVictory == GameManager.AfterVictory.QuitAtOnce) Application.Quit();
+        else score.Invoke(nameof(HideVictoryScreen), VICTORY_SCREEN_TIME);
     }
 
+    static GameManager.AfterVictory AfterVictory => GameManager.instance.IsAlive() ? GameManager.instance!.afterVictory : GameManager.AfterVictory.ReturnToMenu;
+
+    /// <summary>Leaves the match: to the menu, or out of the program once the match is won and the command line asked for that.</summary>
     public void HideVictoryScreen()
     {
         victoryScreen?.SceneObject.SetActive(false);
-        SceneManager.LoadScene(GameContent.MENU_SCENE);
+        if (gameEnded && AfterVictory != GameManager.AfterVictory.ReturnToMenu) Application.Quit();
+        else SceneManager.LoadScene(GameContent.MENU_SCENE);
     }
 
     protected override void Update()
