@@ -71,9 +71,19 @@ LevelScene.BuildFailed += message =>
 using var interruption = new Interruption();
 var wall = Stopwatch.StartNew();
 plan.Begin(options);
-int frames = options.Headless
-    ? HeadlessRunner.Run(options.Seconds, options.Frames)
-    : Skirmish.Backends.RaylibWindow.Run(options.Seconds, options.Frames, options.Screenshot);
+int frames;
+try
+{
+    frames = options.Headless
+        ? HeadlessRunner.Run(options.Seconds, options.Frames)
+        : Skirmish.Backends.RaylibWindow.Run(options.Seconds, options.Frames, options.Screenshot);
+}
+catch (Skirmish.Backends.NoDisplayException e)
+{
+    summary?.Dispose();
+    Console.Error.WriteLine($"skirmish: {e.Message}");
+    return 1;
+}
 wall.Stop();
 
 bool written = true;
