@@ -22,6 +22,9 @@ public sealed class NavFile
     /// <summary>Largest graph file read: far above any level's, small enough to refuse a runaway file before reading it.</summary>
     public const long MAX_FILE_BYTES = 256L << 20;
 
+    /// <summary>Farthest a point of a graph or a cover spot lies from the origin on any axis, in metres: far beyond any level.</summary>
+    const float MAX_COORDINATE = 1e6f;
+
     const int HEADER_BYTES = 5 + 4 + 32 + 4 + 32;
 
     public NavFile(byte[] levelHash, NavGraphSet graphs, IReadOnlyList<CoverSpot> coverSpots)
@@ -186,7 +189,8 @@ public sealed class NavFile
     static Vector3 ReadVector(BinaryReader reader, string file)
     {
         var v = new Vector3(reader.ReadSingle(), reader.ReadSingle(), reader.ReadSingle());
-        if (!float.IsFinite(v.X) || !float.IsFinite(v.Y) || !float.IsFinite(v.Z)) throw Fault(file, $"it holds a point that is not a number ({v})");
+        if (!(MathF.Abs(v.X) <= MAX_COORDINATE && MathF.Abs(v.Y) <= MAX_COORDINATE && MathF.Abs(v.Z) <= MAX_COORDINATE))
+            throw Fault(file, $"it holds a point that is not a number or lies beyond {MAX_COORDINATE} m ({v})");
         return v;
     }
 

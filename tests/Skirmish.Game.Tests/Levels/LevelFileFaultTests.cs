@@ -7,7 +7,7 @@ namespace Skirmish.GameTests.Levels;
 /// <summary>A broken level file is refused with a message naming the file, the JSON path and the fault.</summary>
 public class LevelFileFaultTests
 {
-    const string VALID = """
+    internal const string VALID = """
     {
       "title": "Test",
       "terrain": {"size": 64, "resolution": 17, "roads": [{"path": [[-20, 0], [20, 0]], "width": 4}]},
@@ -21,7 +21,7 @@ public class LevelFileFaultTests
     }
     """;
 
-    const string ATMOSPHERE = """
+    internal const string ATMOSPHERE = """
     {"sun": {"rotation": [45, 30], "color": "#ffffff", "intensity": 1}, "ambient": {"sky": "#888888", "equator": "#666666", "ground": "#444444"},
      "fog": {"color": "#aabbcc", "density": 0.002}, "sky": {"tint": "#4477cc", "horizon": "#aabbcc", "exposure": 1}}
     """;
