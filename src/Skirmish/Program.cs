@@ -24,6 +24,15 @@ if (options.Help)
     Console.WriteLine(CommandLine.USAGE);
     return 0;
 }
+if (options.Version)
+{
+    Console.WriteLine($"skirmish {BuildVersion.Text}");
+    return 0;
+}
+
+CrashGuard.Install();
+using LogFile? logFile = LogFile.Open(UserFolders.State);
+if (options.Verbose) Log.ConsoleLevel = LogLevel.Debug;
 
 Log.AllToStandardError = options.Summary == "-";
 GameSettings.Store = new SettingsStore(options.SettingsFile ?? SettingsStore.DefaultPath);
@@ -52,20 +61,23 @@ catch (CommandLineError e)
     return BadArguments(e);
 }
 
-var wall = Stopwatch.StartNew();
-plan.Begin(options);
-int frames = options.Headless
-    ? HeadlessRunner.Run(options.Seconds, options.Frames)
-    : Skirmish.Backends.RaylibWindow.Run(options.Seconds, options.Frames, options.Screenshot);
-wall.Stop();
-
-if (options.Summary != null)
+return CrashGuard.Run(() =>
 {
-    string json = MatchSummary.Build(plan.SceneName, options.Seed, Time.time, frames, wall.Elapsed.TotalSeconds).ToJsonString();
-    if (options.Summary == "-") Console.WriteLine(json);
-    else File.WriteAllText(options.Summary, json + "\n");
-}
-return 0;
+    var wall = Stopwatch.StartNew();
+    plan.Begin(options);
+    int frames = options.Headless
+        ? HeadlessRunner.Run(options.Seconds, options.Frames)
+        : Skirmish.Backends.RaylibWindow.Run(options.Seconds, options.Frames, options.Screenshot);
+    wall.Stop();
+
+    if (options.Summary != null)
+    {
+        string json = MatchSummary.Build(plan.SceneName, options.Seed, Time.time, frames, wall.Elapsed.TotalSeconds).ToJsonString();
+        if (options.Summary == "-") Console.WriteLine(json);
+        else File.WriteAllText(options.Summary, json + "\n");
+    }
+    return 0;
+});
 
 static int BadArguments(CommandLineError error)
 {

@@ -191,7 +191,7 @@ public sealed partial class FpsActorController : ActorController
         float now = Time.time;
         if (lastExecutionTime >= 0f && now - lastExecutionTime < cooldownTime)
         {
-            Log.Info(SELF_DAMAGE_COOLDOWN_TEXT);
+            Log.Debug(SELF_DAMAGE_COOLDOWN_TEXT);
             return;
         }
         DamageSource cause = actor!.inWater ? DamageSource.Environment(DamageCause.Water) : new DamageSource(DamageCause.Suicide, actor);

@@ -26,17 +26,28 @@ public static class RaylibWindow
         Application.IsHeadless = false;
         Input.Source = new RaylibInput();
 
-        // The backends free their GPU and audio resources before the window (and its GL context) goes.
-        using (var scene = new SceneRenderer())
-        using (var ui = new UiRenderer(scene.GpuTexture))
-        using (var audio = new AudioBackend())
-            RunFrames(scene, ui, audio, seconds, frames, screenshot);
+        try
+        {
+            // The backends free their GPU and audio resources before the window (and its GL context) goes.
+            using (var scene = new SceneRenderer())
+            using (var ui = new UiRenderer(scene.GpuTexture))
+            using (var audio = new AudioBackend())
+            using (var notice = new CrashNotice())
+                RunFrames(scene, ui, audio, notice, seconds, frames, screenshot);
+        }
+        catch (Exception e)
+        {
+            string? report = CrashReport.Write(e, "the window's frame loop");
+            CrashNotice.ShowStopped(e, report, unattended: seconds != null || frames != null);
+            Raylib.CloseWindow();
+            throw new GameCrashedException(report, e);
+        }
         int ran = Time.frameCount;
         Raylib.CloseWindow();
         return ran;
     }
 
-    static void RunFrames(SceneRenderer scene, UiRenderer ui, AudioBackend audio, float? seconds, int? frames, string? screenshot)
+    static void RunFrames(SceneRenderer scene, UiRenderer ui, AudioBackend audio, CrashNotice notice, float? seconds, int? frames, string? screenshot)
     {
         var debug = new DebugRenderer();
         bool cursorLocked = false;
@@ -48,6 +59,7 @@ public static class RaylibWindow
             scene.Draw();
             ui.Draw();
             debug.Draw(Camera.Main);
+            notice.Draw();
             while (ScreenCapture.TryTakeRequest(out string path)) SaveScreen(path);
             Raylib.EndDrawing();
         }
@@ -57,6 +69,7 @@ public static class RaylibWindow
             Screen.width = Raylib.GetScreenWidth();
             Screen.height = Raylib.GetScreenHeight();
             if (Input.GetKeyDown(KeyCode.F3)) DebugOverlay.Enabled = !DebugOverlay.Enabled;
+            if (Input.GetKeyDown(KeyCode.F12) && Screenshots.NextPath() is { } shot) ScreenCapture.CaptureScreenshot(shot);
             if (Input.CursorLocked != cursorLocked)
             {
                 cursorLocked = Input.CursorLocked;

@@ -8,8 +8,9 @@ public static class CommandLine
     public const string USAGE = """
         usage: skirmish [--level NAME|INDEX] [--blue N] [--red N] [--seed S] [--headless]
                         [--seconds T | --frames N] [--screenshot FILE] [--summary FILE|-]
-                        [--settings FILE] [--scene NAME]
+                        [--settings FILE] [--scene NAME] [--verbose]
                skirmish --bake LEVEL
+               skirmish --version
 
           (no arguments)     the intro, then the menu, in a window
           --level NAME|INDEX start a match on a level (a name from content/levels/index.json, or its build index)
@@ -23,6 +24,8 @@ public static class CommandLine
           --settings FILE    the settings file to use instead of the one in the user's config folder
           --scene NAME       open a scene other than a level by name (e.g. UiGallery)
           --bake LEVEL       bake the level's navigation graphs and cover points into content/levels/LEVEL.nav, then exit
+          --verbose          also print the debug lines (always kept in the log file)
+          --version          print the game's version and exit
           --help             this text
         """;
 
@@ -52,6 +55,8 @@ public static class CommandLine
                 "--summary" => options with { Summary = Value() },
                 "--settings" => options with { SettingsFile = Value() },
                 "--bake" => options with { Bake = Value() },
+                "--verbose" => options with { Verbose = true },
+                "--version" => options with { Version = true },
                 "--help" or "-h" => options with { Help = true },
                 _ => throw new CommandLineError($"unknown argument \"{flag}\""),
             };

@@ -15,5 +15,7 @@ public sealed record CommandLineOptions
     public string? Summary { get; init; }
     public string? SettingsFile { get; init; }
     public string? Bake { get; init; }
+    public bool Verbose { get; init; }
+    public bool Version { get; init; }
     public bool Help { get; init; }
 }
