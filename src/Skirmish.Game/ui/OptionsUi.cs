@@ -33,6 +33,8 @@ public sealed partial class OptionsUi : Behaviour
     public Slider? mouseSensitivity, sniperMultiplier, helicopterSensitivity, vegetationDensity, vegetationDistance, masterVolume, fieldOfView;
     public Toggle? mouseInvert, heliInvertPitch, heliInvertYaw, heliInvertRoll, heliInvertThrottle, hitmarkers, autoReload, toggleAim, toggleCrouch;
     public ChoiceSelector? helicopterType, difficulty, qualityLevel;
+    public DisplayWidgets? display;
+    public OptionsPages? pages;
 
     /// <summary>The player's options, loaded on first use.</summary>
     public static Options GetOptions()
@@ -112,6 +114,7 @@ public sealed partial class OptionsUi : Behaviour
         helicopterType?.SetValueWithoutNotify(o.helicopterType);
         difficulty?.SetValueWithoutNotify(o.difficulty);
         qualityLevel?.SetValueWithoutNotify(QualitySettings.level);
+        display?.Show(DisplayOption.Load());
         ShowFieldOfView();
         ApplyOptions();
     }
@@ -120,6 +123,7 @@ public sealed partial class OptionsUi : Behaviour
     public void Save()
     {
         if (qualityLevel != null) QualityOption.Store(qualityLevel.value);
+        if (display != null) DisplayOption.Store(display.Read());
         FromWidgets().Save();
         Load();
         Hide();
