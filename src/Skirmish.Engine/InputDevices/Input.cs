@@ -1,5 +1,6 @@
 using System.Numerics;
 using Skirmish.Engine.Diagnostics;
+using Skirmish.Engine.Settings;
 
 namespace Skirmish.Engine.InputDevices;
 
@@ -15,6 +16,7 @@ public static class Input
     static readonly Dictionary<string, AxisBinding> axes = InputBindings.Axes.ToDictionary(a => a.Name);
     static readonly Dictionary<string, ButtonBinding> buttons = InputBindings.Buttons.ToDictionary(b => b.Name);
     static readonly Dictionary<string, float> smoothed = new();
+    static KeyMap? bindings;
 
     public static IInputSource Source { get; set; } = new NullInput();
 
@@ -52,19 +54,35 @@ public static class Input
         }
     }
 
-    public static bool GetButton(string name) => Button(name, static (b, k) => GetKey(k), static (b, m) => GetMouseButton(m));
-    public static bool GetButtonDown(string name) => Button(name, static (b, k) => GetKeyDown(k), static (b, m) => GetMouseButtonDown(m));
-    public static bool GetButtonUp(string name) => Button(name, static (b, k) => GetKeyUp(k), static (b, m) => GetMouseButtonUp(m));
-
-    static bool Button(string name, Func<ButtonBinding, KeyCode, bool> key, Func<ButtonBinding, int, bool> mouse)
+    /// <summary>The player's key bindings, loaded from the settings store on first use; the options screen sets new ones.</summary>
+    public static KeyMap Bindings
     {
-        if (!buttons.TryGetValue(name, out ButtonBinding? binding))
+        get => bindings ??= KeyMap.Load(GameSettings.Store);
+        set => bindings = value;
+    }
+
+    /// <summary>The key or mouse button bound to an action of the key table.</summary>
+    public static Control ControlOf(string action) => Bindings[action];
+
+    public static bool GetControl(Control c) => c.IsMouse ? GetMouseButton(c.MouseButton) : c.Key != KeyCode.None && GetKey(c.Key);
+    public static bool GetControlDown(Control c) => c.IsMouse ? GetMouseButtonDown(c.MouseButton) : c.Key != KeyCode.None && GetKeyDown(c.Key);
+    public static bool GetControlUp(Control c) => c.IsMouse ? GetMouseButtonUp(c.MouseButton) : c.Key != KeyCode.None && GetKeyUp(c.Key);
+
+    /// <summary>A named button, or an action of the key table by its name.</summary>
+    public static bool GetButton(string name) => Button(name, GetKey, GetMouseButton, GetControl);
+    public static bool GetButtonDown(string name) => Button(name, GetKeyDown, GetMouseButtonDown, GetControlDown);
+    public static bool GetButtonUp(string name) => Button(name, GetKeyUp, GetMouseButtonUp, GetControlUp);
+
+    static bool Button(string name, Func<KeyCode, bool> key, Func<int, bool> mouse, Func<Control, bool> control)
+    {
+        if (buttons.TryGetValue(name, out ButtonBinding? binding))
         {
-            Log.Once("button:" + name, LogLevel.Warning, $"Input: no button named \"{name}\"");
-            return false;
+            foreach (KeyCode k in binding.Keys) if (key(k)) return true;
+            foreach (int m in binding.MouseButtons) if (mouse(m)) return true;
+            return binding.Action != null && control(Bindings[binding.Action]);
         }
-        foreach (KeyCode k in binding.Keys) if (key(binding, k)) return true;
-        foreach (int m in binding.MouseButtons) if (mouse(binding, m)) return true;
+        if (Bindings.Has(name)) return control(Bindings[name]);
+        Log.Once("button:" + name, LogLevel.Warning, $"Input: no button named \"{name}\"");
         return false;
     }
 
@@ -100,9 +118,15 @@ public static class Input
             case InputBindings.MOUSE_WHEEL: return current.Scroll * binding.MouseScale;
         }
         float value = 0f;
-        foreach (KeyCode k in binding.Negative) if (GetKey(k)) { value -= 1f; break; }
-        foreach (KeyCode k in binding.Positive) if (GetKey(k)) { value += 1f; break; }
+        if (AnyHeld(binding.Negative) || binding.NegativeAction != null && GetControl(Bindings[binding.NegativeAction])) value -= 1f;
+        if (AnyHeld(binding.Positive) || binding.PositiveAction != null && GetControl(Bindings[binding.PositiveAction])) value += 1f;
         return value;
+    }
+
+    static bool AnyHeld(KeyCode[] keys)
+    {
+        foreach (KeyCode k in keys) if (GetKey(k)) return true;
+        return false;
     }
 
     /// <summary>Reads the devices for a new frame; called first thing in every frame.</summary>
@@ -128,6 +152,7 @@ public static class Input
         current = new InputFrame();
         previous = new InputFrame();
         smoothed.Clear();
+        bindings = null;
         Source = new NullInput();
         CursorLocked = false;
     }

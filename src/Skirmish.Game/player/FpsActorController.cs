@@ -44,9 +44,6 @@ public sealed partial class FpsActorController : ActorController
     public const string SELF_DAMAGE_COOLDOWN_TEXT = "冷却中，无法执行";
 
     // The desktop's keys beside the named axes and buttons.
-    public const KeyCode RELOAD_KEY = KeyCode.R;
-    public const KeyCode CROUCH_KEY = KeyCode.C;
-    public const KeyCode USE_KEY = KeyCode.F;
 
     public static FpsActorController? instance;
     /// <summary>The player's team; −1 until the controller exists.</summary>
@@ -215,10 +212,10 @@ public sealed partial class FpsActorController : ActorController
             weapons.SwitchWeapon(touch.isChange);
         }
         for (int slot = 0; slot < ActorWeapons.SLOT_COUNT; slot++)
-            if (Input.GetKeyDown(KeyCode.Alpha1 + slot)) weapons?.SwitchWeapon(slot);
+            if (Input.GetButtonDown(InputActions.WEAPONS[slot])) weapons?.SwitchWeapon(slot);
         for (int seat = 0; seat < 8; seat++)
             if (Input.GetKeyDown(KeyCode.F1 + seat)) actor!.SwitchSeat(seat);
-        if (OptionsUi.GetOptions().toggleCrouch && (touch.isCrouching || Input.GetKeyDown(CROUCH_KEY))) crouchInput = !crouchInput;
+        if (OptionsUi.GetOptions().toggleCrouch && (touch.isCrouching || Input.GetButtonDown(InputActions.CROUCH))) crouchInput = !crouchInput;
         float scroll = Input.mouseScrollDelta;
         if (scroll < 0f) weapons?.NextWeapon();
         else if (scroll > 0f) weapons?.PreviousWeapon();
@@ -226,7 +223,7 @@ public sealed partial class FpsActorController : ActorController
 
     void UseStep()
     {
-        if (!touch.isUse && !Input.GetKeyDown(USE_KEY)) return;
+        if (!touch.isUse && !Input.GetButtonDown(InputActions.USE)) return;
         if (isSeat)
         {
             if (cannotLeaveAction1.TrueDone()) actor!.LeaveSeat();

@@ -1,5 +1,6 @@
 using System.Collections;
 using Skirmish.Engine.Audio;
+using Skirmish.Engine.InputDevices;
 using Skirmish.Engine.Rendering;
 using Skirmish.Engine.Scene;
 using Skirmish.Engine.Timing;
@@ -34,6 +35,7 @@ public sealed partial class OptionsUi : Behaviour
     public Toggle? mouseInvert, heliInvertPitch, heliInvertYaw, heliInvertRoll, heliInvertThrottle, hitmarkers, autoReload, toggleAim, toggleCrouch;
     public ChoiceSelector? helicopterType, difficulty, qualityLevel;
     public DisplayWidgets? display;
+    public KeyBindingPage? keys;
     public OptionsPages? pages;
 
     /// <summary>The player's options, loaded on first use.</summary>
@@ -115,6 +117,7 @@ public sealed partial class OptionsUi : Behaviour
         difficulty?.SetValueWithoutNotify(o.difficulty);
         qualityLevel?.SetValueWithoutNotify(QualitySettings.level);
         display?.Show(DisplayOption.Load());
+        keys?.Show(Input.Bindings);
         ShowFieldOfView();
         ApplyOptions();
     }
@@ -124,6 +127,7 @@ public sealed partial class OptionsUi : Behaviour
     {
         if (qualityLevel != null) QualityOption.Store(qualityLevel.value);
         if (display != null) DisplayOption.Store(display.Read());
+        keys?.Commit();
         FromWidgets().Save();
         Load();
         Hide();

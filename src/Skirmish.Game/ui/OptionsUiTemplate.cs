@@ -56,10 +56,12 @@ public static class OptionsUiTemplate
         screen.pages = pages;
         RectTransform general = AddPage(panel, pages, items, "General", x2);
         RectTransform display = AddPage(panel, pages, items, "Display", x2);
+        RectTransform keys = AddPage(panel, pages, items, "Keys", x2);
         BuildControls(general, screen, items, x0);
         BuildHelicopter(general, screen, items, x1);
         BuildGame(general, screen, items, x2);
         BuildDisplay(display, screen, items, x0);
+        screen.keys = KeyBindingPageTemplate.Build(keys, items, new[] { x0, x1, x2 }, TOP, COLUMN_WIDTH);
         pages.Open(0);
 
         Button cancel = UiLayout.Place(UiFactory.CreateButton(panel, "Cancel", "Cancel"), PANEL_WIDTH - MARGIN - 380f, PANEL_HEIGHT - 72f, 180f, 48f);

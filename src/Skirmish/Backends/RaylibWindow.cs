@@ -72,8 +72,8 @@ public static class RaylibWindow
             display.Update();
             Screen.width = Raylib.GetScreenWidth();
             Screen.height = Raylib.GetScreenHeight();
-            if (Input.GetKeyDown(KeyCode.F3)) DebugOverlay.Enabled = !DebugOverlay.Enabled;
-            if (Input.GetKeyDown(KeyCode.F12) && Screenshots.NextPath() is { } shot) ScreenCapture.CaptureScreenshot(shot);
+            if (Input.GetButtonDown(InputActions.DEBUG_OVERLAY)) DebugOverlay.Enabled = !DebugOverlay.Enabled;
+            if (Input.GetButtonDown(InputActions.SCREENSHOT) && Screenshots.NextPath() is { } shot) ScreenCapture.CaptureScreenshot(shot);
             if (Input.CursorLocked != cursorLocked)
             {
                 cursorLocked = Input.CursorLocked;
