@@ -1,6 +1,7 @@
 using System.Numerics;
 using Skirmish.Engine.Diagnostics;
 using Skirmish.Engine.Settings;
+using Skirmish.Engine.Timing;
 
 namespace Skirmish.Engine.InputDevices;
 
@@ -68,20 +69,31 @@ public static class Input
     public static bool GetControlDown(Control c) => c.IsMouse ? GetMouseButtonDown(c.MouseButton) : c.Key != KeyCode.None && GetKeyDown(c.Key);
     public static bool GetControlUp(Control c) => c.IsMouse ? GetMouseButtonUp(c.MouseButton) : c.Key != KeyCode.None && GetKeyUp(c.Key);
 
-    /// <summary>A named button, or an action of the key table by its name.</summary>
-    public static bool GetButton(string name) => Button(name, GetKey, GetMouseButton, GetControl);
-    public static bool GetButtonDown(string name) => Button(name, GetKeyDown, GetMouseButtonDown, GetControlDown);
-    public static bool GetButtonUp(string name) => Button(name, GetKeyUp, GetMouseButtonUp, GetControlUp);
+    public static bool GetPadButton(GamepadButton b) => current.PadButtons[(int)b];
+    public static bool GetPadButtonDown(GamepadButton b) => current.PadButtons[(int)b] && !previous.PadButtons[(int)b];
+    public static bool GetPadButtonUp(GamepadButton b) => !current.PadButtons[(int)b] && previous.PadButtons[(int)b];
 
-    static bool Button(string name, Func<KeyCode, bool> key, Func<int, bool> mouse, Func<Control, bool> control)
+    /// <summary>A pad axis as the pad reports it (sticks −1 to 1 with y down, triggers 0 to 1).</summary>
+    public static float GetPadAxis(GamepadAxis axis) => current.PadAxes[(int)axis];
+
+    /// <summary>Turns of the right stick in the mouse axes' units per second at sensitivity 1 are multiplied by this (the options' pad look sensitivity).</summary>
+    public static float PadLookSensitivity { get; set; } = 1f;
+
+    /// <summary>A named button, or an action of the key table by its name; each also answers to its pad button.</summary>
+    public static bool GetButton(string name) => Button(name, GetKey, GetMouseButton, GetControl, GetPadButton);
+    public static bool GetButtonDown(string name) => Button(name, GetKeyDown, GetMouseButtonDown, GetControlDown, GetPadButtonDown);
+    public static bool GetButtonUp(string name) => Button(name, GetKeyUp, GetMouseButtonUp, GetControlUp, GetPadButtonUp);
+
+    static bool Button(string name, Func<KeyCode, bool> key, Func<int, bool> mouse, Func<Control, bool> control, Func<GamepadButton, bool> pad)
     {
         if (buttons.TryGetValue(name, out ButtonBinding? binding))
         {
             foreach (KeyCode k in binding.Keys) if (key(k)) return true;
             foreach (int m in binding.MouseButtons) if (mouse(m)) return true;
-            return binding.Action != null && control(Bindings[binding.Action]);
+            if (binding.Pad is { } own && pad(own)) return true;
+            return binding.Action != null && ActionHeld(binding.Action, control, pad);
         }
-        if (Bindings.Has(name)) return control(Bindings[name]);
+        if (Bindings.Has(name)) return ActionHeld(name, control, pad);
         Log.Once("button:" + name, LogLevel.Warning, $"Input: no button named \"{name}\"");
         return false;
     }
@@ -111,17 +123,24 @@ public static class Input
 
     static float Raw(AxisBinding binding)
     {
+        float pad = binding.PadAxis is { } padAxis ? Gamepad.Shaped(current.PadAxes[(int)padAxis]) * binding.PadScale : 0f;
         switch (binding.MouseAxis)
         {
-            case InputBindings.MOUSE_X: return current.MouseDelta.X * binding.MouseScale;
-            case InputBindings.MOUSE_Y: return -current.MouseDelta.Y * binding.MouseScale;
+            // The right stick turns the view as a mouse would, at a speed squared for fine aim near the centre.
+            case InputBindings.MOUSE_X: return current.MouseDelta.X * binding.MouseScale + PadLook(pad);
+            case InputBindings.MOUSE_Y: return -current.MouseDelta.Y * binding.MouseScale + PadLook(pad);
             case InputBindings.MOUSE_WHEEL: return current.Scroll * binding.MouseScale;
         }
         float value = 0f;
         if (AnyHeld(binding.Negative) || binding.NegativeAction != null && GetControl(Bindings[binding.NegativeAction])) value -= 1f;
         if (AnyHeld(binding.Positive) || binding.PositiveAction != null && GetControl(Bindings[binding.PositiveAction])) value += 1f;
-        return value;
+        return System.Math.Clamp(value + pad, -1f, 1f);
     }
+
+    static bool ActionHeld(string action, Func<Control, bool> control, Func<GamepadButton, bool> pad) =>
+        control(Bindings[action]) || Gamepad.ButtonOf(action) is { } b && pad(b);
+
+    static float PadLook(float stick) => stick * MathF.Abs(stick) * Gamepad.LOOK_RATE * PadLookSensitivity * Time.unscaledDeltaTime;
 
     static bool AnyHeld(KeyCode[] keys)
     {
@@ -134,6 +153,9 @@ public static class Input
     {
         (previous, current) = (current, previous);
         Source.Poll(current);
+        current.PadButtons[(int)GamepadButton.LeftTrigger] |= current.PadAxes[(int)GamepadAxis.LeftTrigger] > Gamepad.TRIGGER_PRESS;
+        current.PadButtons[(int)GamepadButton.RightTrigger] |= current.PadAxes[(int)GamepadAxis.RightTrigger] > Gamepad.TRIGGER_PRESS;
+        foreach ((GamepadButton button, KeyCode key) in Gamepad.KEYS) current.Keys[(int)key] |= current.PadButtons[(int)button];
         foreach (AxisBinding binding in InputBindings.Axes)
         {
             if (binding.MouseAxis >= 0) continue;
@@ -153,6 +175,7 @@ public static class Input
         previous = new InputFrame();
         smoothed.Clear();
         bindings = null;
+        PadLookSensitivity = 1f;
         Source = new NullInput();
         CursorLocked = false;
     }

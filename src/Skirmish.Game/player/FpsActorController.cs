@@ -217,8 +217,8 @@ public sealed partial class FpsActorController : ActorController
             if (Input.GetKeyDown(KeyCode.F1 + seat)) actor!.SwitchSeat(seat);
         if (OptionsUi.GetOptions().toggleCrouch && (touch.isCrouching || Input.GetButtonDown(InputActions.CROUCH))) crouchInput = !crouchInput;
         float scroll = Input.mouseScrollDelta;
-        if (scroll < 0f) weapons?.NextWeapon();
-        else if (scroll > 0f) weapons?.PreviousWeapon();
+        if (scroll < 0f || Input.GetButtonDown(Gamepad.NEXT_WEAPON)) weapons?.NextWeapon();
+        else if (scroll > 0f || Input.GetButtonDown(Gamepad.PREVIOUS_WEAPON)) weapons?.PreviousWeapon();
     }
 
     void UseStep()

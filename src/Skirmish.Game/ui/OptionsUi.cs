@@ -31,6 +31,7 @@ public sealed partial class OptionsUi : Behaviour
     public Image? hitmarkerEffect;
     AudioSource? hitmarkerAudio;
     public Text? fieldOfViewLabel;
+    public Slider? padLookSensitivity;
     public Slider? mouseSensitivity, sniperMultiplier, helicopterSensitivity, vegetationDensity, vegetationDistance, masterVolume, fieldOfView;
     public Toggle? mouseInvert, heliInvertPitch, heliInvertYaw, heliInvertRoll, heliInvertThrottle, hitmarkers, autoReload, toggleAim, toggleCrouch;
     public ChoiceSelector? helicopterType, difficulty, qualityLevel;
@@ -104,6 +105,7 @@ public sealed partial class OptionsUi : Behaviour
         vegetationDistance?.SetValueWithoutNotify(o.vegetationDistance);
         masterVolume?.SetValueWithoutNotify(o.masterVolume);
         fieldOfView?.SetValueWithoutNotify(o.fieldOfView);
+        padLookSensitivity?.SetValueWithoutNotify(o.padLookSensitivity);
         mouseInvert?.SetIsOnWithoutNotify(o.mouseInvert);
         heliInvertPitch?.SetIsOnWithoutNotify(o.heliInvertPitch);
         heliInvertYaw?.SetIsOnWithoutNotify(o.heliInvertYaw);
@@ -144,6 +146,7 @@ public sealed partial class OptionsUi : Behaviour
     {
         Options o = GetOptions();
         audioMixer.SetFloat("volume", VolumeDecibels(o.masterVolume));
+        Input.PadLookSensitivity = o.padLookSensitivity;
     }
 
     protected override void Update()
@@ -192,6 +195,7 @@ public sealed partial class OptionsUi : Behaviour
         if (vegetationDistance != null) o.vegetationDistance = vegetationDistance.value;
         if (masterVolume != null) o.masterVolume = masterVolume.value;
         if (fieldOfView != null) o.fieldOfView = fieldOfView.value;
+        if (padLookSensitivity != null) o.padLookSensitivity = padLookSensitivity.value;
         if (mouseInvert != null) o.mouseInvert = mouseInvert.isOn;
         if (heliInvertPitch != null) o.heliInvertPitch = heliInvertPitch.isOn;
         if (heliInvertYaw != null) o.heliInvertYaw = heliInvertYaw.isOn;

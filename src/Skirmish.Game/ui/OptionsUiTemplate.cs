@@ -90,6 +90,8 @@ public static class OptionsUiTemplate
         screen.autoReload = Add(items, ToggleRow(panel, "AutoReload", "Reload when the magazine runs dry", x, y += ROW));
         screen.hitmarkers = Add(items, ToggleRow(panel, "Hitmarkers", "Hit markers", x, y += ROW));
         screen.hitmarkers.onValueChanged.AddListener(_ => screen.ToggleHitmarker());
+        screen.padLookSensitivity = Add(items, UiLayout.SliderRow(panel, "PadLookSensitivity", "Pad look speed", x, y + ROW, COLUMN_WIDTH,
+            OptionsUi.Options.MIN_PAD_LOOK, OptionsUi.Options.MAX_PAD_LOOK, TwoDecimals));
 
         Image marker = UiLayout.Place(UiFactory.CreateImage(panel, "HitmarkerPreview", UiFactory.TextColor, Sprite.Cross), x + 200f, y + 4f, 28f, 28f);
         marker.raycastTarget = false;
