@@ -42,6 +42,8 @@ public sealed partial class OptionsUi
         public const string TOGGLE_AIM_KEY = "toggle aim";
         public const string TOGGLE_CROUCH_KEY = "toggle crouch";
         public const string FIELD_OF_VIEW_KEY = "field of view";
+        public const string PAD_LOOK_SENSITIVITY_KEY = "pad look sensitivity";
+        public const float MIN_PAD_LOOK = 0.2f, MAX_PAD_LOOK = 3f;
 
         public float mouseSensitivity = 0.5f;
         public float sniperMultiplier = 0.3f;
@@ -54,6 +56,8 @@ public sealed partial class OptionsUi
         public float masterVolume = 1f;
         /// <summary>Horizontal field of view of the first-person camera, in degrees.</summary>
         public float fieldOfView = 90f;
+        /// <summary>How fast the pad's right stick turns the view, as a factor of its normal speed.</summary>
+        public float padLookSensitivity = 1f;
         public bool mouseInvert;
         public bool hitmarkers = true;
         public bool heliInvertPitch;
@@ -92,6 +96,7 @@ public sealed partial class OptionsUi
             toggleAim = GameSettings.GetBool(TOGGLE_AIM_KEY, false),
             toggleCrouch = GameSettings.GetBool(TOGGLE_CROUCH_KEY, false),
             fieldOfView = System.Math.Clamp(GameSettings.GetFloat(FIELD_OF_VIEW_KEY, 90f), MIN_FIELD_OF_VIEW, MAX_FIELD_OF_VIEW),
+            padLookSensitivity = PadLook(GameSettings.GetFloat(PAD_LOOK_SENSITIVITY_KEY, 1f)),
         };
 
         /// <summary>Writes every option under its key (the vegetation density under the current quality level's), then saves the store.</summary>
@@ -115,8 +120,11 @@ public sealed partial class OptionsUi
             SetBool(TOGGLE_AIM_KEY, toggleAim);
             SetBool(TOGGLE_CROUCH_KEY, toggleCrouch);
             GameSettings.SetFloat(FIELD_OF_VIEW_KEY, fieldOfView);
+            GameSettings.SetFloat(PAD_LOOK_SENSITIVITY_KEY, PadLook(padLookSensitivity));
             GameSettings.Save();
         }
+
+        static float PadLook(float value) => float.IsNaN(value) ? 1f : System.Math.Clamp(value, MIN_PAD_LOOK, MAX_PAD_LOOK);
 
         static void SetBool(string key, bool value) => GameSettings.SetInt(key, value ? 1 : 0);
 

@@ -17,7 +17,9 @@ public static class CommandLine
                         [--seconds T | --frames N] [--screenshot FILE] [--summary FILE|-]
                         [--settings FILE] [--scene NAME] [--victory-lead N] [--respawn-time S]
                         [--assault] [--reverse] [--night] [--no-vehicles] [--then menu|exit]
+                        [--verbose]
                skirmish --bake LEVEL
+               skirmish --version
 
           (no arguments)     the intro, then the menu, in a window
           --level NAME|INDEX start a match on a level (a name from content/levels/index.json, or its build index)
@@ -38,6 +40,8 @@ public static class CommandLine
           --no-vehicles      vehicle spawners spawn nothing
           --then menu|exit   after a won match in a window: back to the menu (default) or end the program
           --bake LEVEL       bake the level's navigation graphs and cover points into content/levels/LEVEL.nav, then exit
+          --verbose          also print the debug lines (always kept in the log file)
+          --version          print the game's version and exit
           --help             this text
         """;
 
@@ -74,6 +78,8 @@ public static class CommandLine
                 "--night" => options with { Night = true },
                 "--no-vehicles" => options with { NoVehicles = true },
                 "--then" => options with { Then = Then(Value()) },
+                "--verbose" => options with { Verbose = true },
+                "--version" => options with { Version = true },
                 "--help" or "-h" => options with { Help = true },
                 _ => throw new CommandLineError($"unknown argument \"{flag}\""),
             };

@@ -17,6 +17,8 @@ public sealed record CommandLineOptions
     public string? Summary { get; init; }
     public string? SettingsFile { get; init; }
     public string? Bake { get; init; }
+    public bool Verbose { get; init; }
+    public bool Version { get; init; }
     public bool Help { get; init; }
     /// <summary>Score lead that wins the match.</summary>
     public int? VictoryLead { get; init; }
