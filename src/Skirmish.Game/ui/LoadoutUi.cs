@@ -339,10 +339,11 @@ public sealed class LoadoutUi : Behaviour
         AdManager.instance.ShowYuanSheng(true);
     }
 
-    /// <summary>A touch screen's panel shows the weapon number; the desktop has no such panel.</summary>
+    /// <summary>The touch panel's weapon labels and count follow the loadout just deployed.</summary>
     IEnumerator DelayedWeaponNumberUpdate(float delay)
     {
         yield return Wait.Seconds(delay);
-        Log.Warning("GamePanel instance is null!");
+        if (GamePanel.Instance.IsAlive()) GamePanel.Instance!.weapNnmber();
+        else Log.Warning("GamePanel instance is null!");
     }
 }

@@ -16,6 +16,10 @@ public sealed partial class OptionsUi
         public const int DIFFICULTY_EASY = 0;
         public const int DIFFICULTY_NORMAL = 1;
         public const int DIFFICULTY_HARD = 2;
+        /// <summary>The touch panel shows once the screen reports a finger.</summary>
+        public const int TOUCH_CONTROLS_AUTO = 0;
+        public const int TOUCH_CONTROLS_ON = 1;
+        public const int TOUCH_CONTROLS_OFF = 2;
 
         /// <summary>Look sensitivities never load or save below this, so the view can always turn.</summary>
         public const float MIN_SENSITIVITY = 0.05f;
@@ -40,6 +44,7 @@ public sealed partial class OptionsUi
         public const string TOGGLE_AIM_KEY = "toggle aim";
         public const string TOGGLE_CROUCH_KEY = "toggle crouch";
         public const string FIELD_OF_VIEW_KEY = "field of view";
+        public const string TOUCH_CONTROLS_KEY = "touch controls";
 
         public float mouseSensitivity = 0.5f;
         public float sniperMultiplier = 0.3f;
@@ -63,6 +68,7 @@ public sealed partial class OptionsUi
         public bool toggleCrouch;
         public int helicopterType = HELICOPTER_TYPE_MOUSE_YAW;
         public int difficulty = DIFFICULTY_NORMAL;
+        public int touchControls = TOUCH_CONTROLS_AUTO;
 
         /// <summary>The key the vegetation density lives under at the current quality level.</summary>
         public static string VegetationDensityKey => IsFastQuality() ? FAST_VEGETATION_DENSITY_KEY : VEGETATION_DENSITY_KEY;
@@ -90,6 +96,7 @@ public sealed partial class OptionsUi
             toggleAim = GetBool(TOGGLE_AIM_KEY, false),
             toggleCrouch = GetBool(TOGGLE_CROUCH_KEY, false),
             fieldOfView = GameSettings.GetFloat(FIELD_OF_VIEW_KEY, 90f),
+            touchControls = System.Math.Clamp(GameSettings.GetInt(TOUCH_CONTROLS_KEY, TOUCH_CONTROLS_AUTO), TOUCH_CONTROLS_AUTO, TOUCH_CONTROLS_OFF),
         };
 
         /// <summary>Writes every option under its key (the vegetation density under the current quality level's), then saves the store.</summary>
@@ -113,6 +120,7 @@ public sealed partial class OptionsUi
             SetBool(TOGGLE_AIM_KEY, toggleAim);
             SetBool(TOGGLE_CROUCH_KEY, toggleCrouch);
             GameSettings.SetFloat(FIELD_OF_VIEW_KEY, fieldOfView);
+            GameSettings.SetInt(TOUCH_CONTROLS_KEY, touchControls);
             GameSettings.Save();
         }
 

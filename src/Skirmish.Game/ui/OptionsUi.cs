@@ -32,7 +32,7 @@ public sealed partial class OptionsUi : Behaviour
     public Text? fieldOfViewLabel;
     public Slider? mouseSensitivity, sniperMultiplier, helicopterSensitivity, vegetationDensity, vegetationDistance, masterVolume, fieldOfView;
     public Toggle? mouseInvert, heliInvertPitch, heliInvertYaw, heliInvertRoll, heliInvertThrottle, hitmarkers, autoReload, toggleAim, toggleCrouch;
-    public ChoiceSelector? helicopterType, difficulty, qualityLevel;
+    public ChoiceSelector? helicopterType, difficulty, qualityLevel, touchControls;
 
     /// <summary>The player's options, loaded on first use.</summary>
     public static Options GetOptions()
@@ -112,6 +112,7 @@ public sealed partial class OptionsUi : Behaviour
         helicopterType?.SetValueWithoutNotify(o.helicopterType);
         difficulty?.SetValueWithoutNotify(o.difficulty);
         qualityLevel?.SetValueWithoutNotify(QualitySettings.level);
+        touchControls?.SetValueWithoutNotify(o.touchControls);
         ShowFieldOfView();
         ApplyOptions();
     }
@@ -195,6 +196,7 @@ public sealed partial class OptionsUi : Behaviour
         if (toggleCrouch != null) o.toggleCrouch = toggleCrouch.isOn;
         if (helicopterType != null) o.helicopterType = helicopterType.value;
         if (difficulty != null) o.difficulty = difficulty.value;
+        if (touchControls != null) o.touchControls = touchControls.value;
         return o;
     }
 }

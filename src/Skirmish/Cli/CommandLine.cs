@@ -1,4 +1,5 @@
 using System.Globalization;
+using Skirmish.Game.Ui;
 
 namespace Skirmish.Cli;
 
@@ -8,7 +9,7 @@ public static class CommandLine
     public const string USAGE = """
         usage: skirmish [--level NAME|INDEX] [--blue N] [--red N] [--seed S] [--headless]
                         [--seconds T | --frames N] [--screenshot FILE] [--summary FILE|-]
-                        [--settings FILE] [--scene NAME]
+                        [--settings FILE] [--scene NAME] [--touch on|off|auto]
                skirmish --bake LEVEL
 
           (no arguments)     the intro, then the menu, in a window
@@ -22,6 +23,7 @@ public static class CommandLine
           --summary FILE|-   write the match summary as JSON to FILE, or to standard output with -
           --settings FILE    the settings file to use instead of the one in the user's config folder
           --scene NAME       open a scene other than a level by name (e.g. UiGallery)
+          --touch on|off|auto the on-screen touch buttons: always, never, or once the screen reports a finger (overrides the option)
           --bake LEVEL       bake the level's navigation graphs and cover points into content/levels/LEVEL.nav, then exit
           --help             this text
         """;
@@ -52,6 +54,7 @@ public static class CommandLine
                 "--summary" => options with { Summary = Value() },
                 "--settings" => options with { SettingsFile = Value() },
                 "--bake" => options with { Bake = Value() },
+                "--touch" => options with { Touch = TouchMode(flag, Value()) },
                 "--help" or "-h" => options with { Help = true },
                 _ => throw new CommandLineError($"unknown argument \"{flag}\""),
             };
@@ -61,6 +64,14 @@ public static class CommandLine
         if (options.Level != null && options.Scene != null) throw new CommandLineError("give --level or --scene, not both");
         return options;
     }
+
+    static int TouchMode(string flag, string text) => text.ToLowerInvariant() switch
+    {
+        "auto" => OptionsUi.Options.TOUCH_CONTROLS_AUTO,
+        "on" => OptionsUi.Options.TOUCH_CONTROLS_ON,
+        "off" => OptionsUi.Options.TOUCH_CONTROLS_OFF,
+        _ => throw new CommandLineError($"{flag} wants on, off or auto, not \"{text}\""),
+    };
 
     static int Int(string flag, string text, int min, int max)
     {

@@ -15,5 +15,7 @@ public sealed record CommandLineOptions
     public string? Summary { get; init; }
     public string? SettingsFile { get; init; }
     public string? Bake { get; init; }
+    /// <summary>The touch panel's mode for this run (the options' values); null keeps the stored option.</summary>
+    public int? Touch { get; init; }
     public bool Help { get; init; }
 }
