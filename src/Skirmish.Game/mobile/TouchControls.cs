@@ -32,7 +32,9 @@ public sealed class TouchControls : Behaviour
     protected override void Update()
     {
         bool shown = Shown();
-        if (canvas.IsAlive() && canvas!.Enabled != shown) canvas.Enabled = shown;
+        // The loadout screen covers the battle; its buttons are pressed like the panel's.
+        bool visible = shown && !(LoadoutUi.instance.IsAlive() && LoadoutUi.instance!.open);
+        if (canvas.IsAlive() && canvas!.Enabled != visible) canvas.Enabled = visible;
         Input.mouseActsAsTouch = shown;
     }
 

@@ -57,12 +57,7 @@ public sealed class TouchStick : Behaviour, IMovementStick, IPointerDownHandler,
 
     protected override void Update()
     {
-        if (direction.Y < RUN_THRESHOLD)
-        {
-            m_RunActivationTimer = 0f;
-            m_IsRunning = false;
-            return;
-        }
+        if (direction.Y < RUN_THRESHOLD) return;
         m_RunActivationTimer += Time.deltaTime;
         if (m_RunActivationTimer >= m_RunActivationTime) m_IsRunning = true;
     }
@@ -76,6 +71,8 @@ public sealed class TouchStick : Behaviour, IMovementStick, IPointerDownHandler,
         Vector2 pull = new Vector2(screenPoint.X - rect.Center.X, rect.Center.Y - screenPoint.Y) / radius;
         if (pull.LengthSquared() > 1f) pull = Vector2.Normalize(pull);
         direction = pull;
+        // Easing off the full forward pull stops the run in the same frame.
+        if (direction.Y < RUN_THRESHOLD) StopRunning();
         ShowKnob();
     }
 
@@ -83,9 +80,14 @@ public sealed class TouchStick : Behaviour, IMovementStick, IPointerDownHandler,
     {
         finger = NO_FINGER;
         direction = Vector2.Zero;
+        StopRunning();
+        ShowKnob();
+    }
+
+    void StopRunning()
+    {
         m_RunActivationTimer = 0f;
         m_IsRunning = false;
-        ShowKnob();
     }
 
     void ShowKnob()

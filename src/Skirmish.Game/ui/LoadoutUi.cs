@@ -26,7 +26,7 @@ public sealed class LoadoutUi : Behaviour
     /// <summary>Height of one arsenal button.</summary>
     public const float ARSENAL_BUTTON_HEIGHT = 84f;
     public const string EMPTY_CAPTION = "空";
-    const float WEAPON_NUMBER_DELAY = 2f;
+    public const float WEAPON_NUMBER_DELAY = 2f;
     public static readonly string[] SlotKeys = { "primary", "secondary", "gear1", "gear2", "gear3" };
 
     public static LoadoutUi? instance;

@@ -1,4 +1,5 @@
 using Skirmish.Cli;
+using Skirmish.Game.Ui;
 
 namespace Skirmish.GameTests.Cli;
 
@@ -20,6 +21,13 @@ public class CommandLineTests
     }
 
     [Theory]
+    [InlineData("on", OptionsUi.Options.TOUCH_CONTROLS_ON)]
+    [InlineData("OFF", OptionsUi.Options.TOUCH_CONTROLS_OFF)]
+    [InlineData("auto", OptionsUi.Options.TOUCH_CONTROLS_AUTO)]
+    public void TheTouchFlagForcesThePanelOnOffOrLeavesItToTheScreen(string value, int mode) =>
+        Assert.Equal(mode, CommandLine.Parse(new[] { "--touch", value }).Touch);
+
+    [Theory]
     [InlineData("unknown argument \"--bogus\"", "--bogus")]
     [InlineData("--blue needs a value", "--blue")]
     [InlineData("--blue wants a whole number", "--blue", "many")]
@@ -30,6 +38,7 @@ public class CommandLineTests
     [InlineData("not both", "--seconds", "1", "--frames", "5")]
     [InlineData("--screenshot needs a window", "--headless", "--screenshot", "x.png")]
     [InlineData("--level needs a value", "--level", "--headless")]
+    [InlineData("--touch wants on, off or auto, not \"yes\"", "--touch", "yes")]
     public void BadCommandLinesSayWhatIsWrong(string message, params string[] args)
     {
         var error = Assert.Throws<CommandLineError>(() => CommandLine.Parse(args));
