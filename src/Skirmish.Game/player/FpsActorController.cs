@@ -9,6 +9,7 @@ using Skirmish.Engine.Timing;
 using Skirmish.Game.Actors;
 using Skirmish.Game.Core;
 using Skirmish.Game.Environment;
+using Skirmish.Game.Mobile;
 using Skirmish.Game.Ui;
 using Skirmish.Game.Vehicles;
 using PhysicsQueries = Skirmish.Engine.Physics.Physics;
@@ -87,8 +88,9 @@ public sealed partial class FpsActorController : ActorController
     /// <summary>The parent of the on-screen driving controls (tag "carCtrl").</summary>
     public SceneObject? carCtrl;
     public bool isSeat;
-    /// <summary>The touch panel's wishes; all off on the desktop.</summary>
-    public readonly TouchPanelFlags touch = new();
+    /// <summary>The touch panel's wishes: those of the scene's panel, or the controller's own (all off) without one.</summary>
+    public TouchPanelFlags touch => GamePanel.Instance.IsAlive() ? GamePanel.Instance!.flags : ownTouch;
+    readonly TouchPanelFlags ownTouch = new();
 
     ActorWeapons? weapons;
     int lastTouchWeapon;
@@ -117,6 +119,8 @@ public sealed partial class FpsActorController : ActorController
     {
         joystick = World.FindWithTag("Joystick");
         carCtrl = World.FindWithTag("carCtrl");
+        IMovementStick? onScreen = joystick?.GetComponentInChildren<IMovementStick>();
+        if (onScreen != null) joystickScript = new EitherStick(onScreen, joystickScript);
         if (SceneryCamera.instance.IsAlive()) SceneryCamera.instance!.SceneObject.SetActive(true);
         if (actor != null)
         {

@@ -40,7 +40,7 @@ public sealed partial class OptionsUi : Behaviour
     public Slider? padLookSensitivity;
     public Slider? mouseSensitivity, sniperMultiplier, helicopterSensitivity, vegetationDensity, vegetationDistance, masterVolume, fieldOfView;
     public Toggle? mouseInvert, heliInvertPitch, heliInvertYaw, heliInvertRoll, heliInvertThrottle, hitmarkers, autoReload, toggleAim, toggleCrouch;
-    public ChoiceSelector? helicopterType, difficulty, qualityLevel;
+    public ChoiceSelector? helicopterType, difficulty, qualityLevel, touchControls;
     public DisplayWidgets? display;
     public KeyBindingPage? keys;
     public OptionsPages? pages;
@@ -126,6 +126,7 @@ public sealed partial class OptionsUi : Behaviour
         qualityLevel?.SetValueWithoutNotify(QualitySettings.level);
         display?.Show(DisplayOption.Load());
         keys?.Show(Input.Bindings);
+        touchControls?.SetValueWithoutNotify(o.touchControls);
         ShowFieldOfView();
         ApplyOptions();
     }
@@ -213,6 +214,7 @@ public sealed partial class OptionsUi : Behaviour
         if (toggleCrouch != null) o.toggleCrouch = toggleCrouch.isOn;
         if (helicopterType != null) o.helicopterType = helicopterType.value;
         if (difficulty != null) o.difficulty = difficulty.value;
+        if (touchControls != null) o.touchControls = touchControls.value;
         return o;
     }
 }

@@ -25,6 +25,7 @@ public static class OptionsUiTemplate
         "Each axis follows its own helicopter key binding; the inverts below apply.",
     };
     static readonly string[] DIFFICULTIES = { "Easy", "Normal", "Hard" };
+    static readonly string[] TOUCH_CONTROLS = { "Automatic", "Always", "Never" };
     static readonly string[] DIFFICULTY_EXPLANATIONS =
     {
         "Enemies spot you later, aim slower and miss more often.",
@@ -92,6 +93,7 @@ public static class OptionsUiTemplate
         screen.hitmarkers.onValueChanged.AddListener(_ => screen.ToggleHitmarker());
         screen.padLookSensitivity = Add(items, UiLayout.SliderRow(panel, "PadLookSensitivity", "Pad look speed", x, y + ROW, COLUMN_WIDTH,
             OptionsUi.Options.MIN_PAD_LOOK, OptionsUi.Options.MAX_PAD_LOOK, TwoDecimals));
+        screen.touchControls = Add(items, UiLayout.ChoiceRow(panel, "TouchControls", "Touch buttons", x, y + ROW, COLUMN_WIDTH, TOUCH_CONTROLS));
 
         Image marker = UiLayout.Place(UiFactory.CreateImage(panel, "HitmarkerPreview", UiFactory.TextColor, Sprite.Cross), x + 200f, y + 4f, 28f, 28f);
         marker.raycastTarget = false;
