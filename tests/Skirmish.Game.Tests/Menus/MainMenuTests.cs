@@ -129,15 +129,15 @@ public sealed class MainMenuTests
         using var driver = new MenuDriver(host);
         MainMenu menu = driver.OpenMenu(newsSeen: true);
 
-        driver.Press(KeyCode.DownArrow); // the soldiers field: editing starts
+        int cards = GameContent.Levels.Count;
+        for (int i = 0; i < cards; i++) driver.Press(KeyCode.DownArrow); // past the other level cards to the soldiers field: editing starts
         host.Input.Type("0");
         host.Step();
         driver.Press(KeyCode.DownArrow); // the balance slider
         driver.Press(KeyCode.RightArrow);
         Assert.Equal("320", menu.numberActorsInput!.text);
         Assert.Equal(0.55f, menu.botBalanceSlider!.value, 3);
-        driver.Press(KeyCode.UpArrow);
-        driver.Press(KeyCode.UpArrow); // back on the level card, which is chosen: Enter starts it
+        for (int i = 0; i < cards + 1; i++) driver.Press(KeyCode.UpArrow); // back on the first level card, which is chosen: Enter starts it
         driver.Press(KeyCode.Return);
         host.Step();
 

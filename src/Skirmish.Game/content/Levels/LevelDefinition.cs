@@ -22,7 +22,8 @@ public sealed record LevelDefinition(
     IReadOnlyList<LevelDefinition.VehicleSpawner> VehicleSpawners,
     IReadOnlyList<LevelDefinition.Cover> CoverPoints,
     LevelDefinition.View SceneryCamera,
-    LevelDefinition.View MinimapCamera)
+    LevelDefinition.View MinimapCamera,
+    bool NightByDefault = false)
 {
     /// <summary>A point on the level: x, z, and y when given (null stands it on the ground).</summary>
     public readonly record struct Spot(float X, float Z, float? Y)

@@ -21,7 +21,7 @@ public static class LevelLoader
             "vehicleSpawners", "coverPoints", "sceneryCamera", "minimapCamera");
         LevelDefinition.TerrainRecipe terrain = Terrain(root.Required("terrain"));
         float half = terrain.Size / 2f;
-        JsonCursor lighting = root.Required("lighting").Object("day", "night");
+        JsonCursor lighting = root.Required("lighting").Object("default", "day", "night");
         var spawnPoints = root.ItemsOf("spawnPoints").Select(p => Point(p, capture: false)).ToList();
         var capturePoints = root.ItemsOf("capturePoints").Select(p => Point(p, capture: true)).ToList();
         var level = new LevelDefinition(
@@ -38,7 +38,8 @@ public static class LevelLoader
             root.ItemsOf("vehicleSpawners").Select(VehicleSpawner).ToList(),
             root.ItemsOf("coverPoints").Select(Cover).ToList(),
             View(root.Required("sceneryCamera")),
-            View(root.Required("minimapCamera")));
+            View(root.Required("minimapCamera")),
+            NightByDefault(lighting));
         CheckPoints(level, half);
         return level;
     }
@@ -77,6 +78,14 @@ public static class LevelLoader
                 return new LevelDefinition.FieldPatch(f.Required("center").Vector2(), f.Required("size").Vector2(), f.Optional("rotation")?.Number() ?? 0f,
                     f.Optional("color")?.Color() ?? Palette.Field);
             }).ToList());
+    }
+
+    /// <summary>"default": "day" or "night", the time the level is fought at unless the menu says otherwise.</summary>
+    static bool NightByDefault(JsonCursor lighting)
+    {
+        string time = lighting.Optional("default")?.String() ?? "day";
+        if (time is not ("day" or "night")) throw lighting.Required("default").Fault($"\"{time}\" is not day or night");
+        return time == "night";
     }
 
     static LevelDefinition.PathFeature PathFeature(JsonCursor c, bool needsDepth)
