@@ -4,6 +4,7 @@ using Skirmish.Engine.Rendering;
 using Skirmish.Engine.Scene;
 using Skirmish.Engine.Timing;
 using Skirmish.Engine.Ui;
+using Skirmish.Game.Environment;
 using Skirmish.Game.Player;
 
 namespace Skirmish.Game.Ui;
@@ -136,6 +137,7 @@ public sealed partial class OptionsUi : Behaviour
     {
         Options o = GetOptions();
         audioMixer.SetFloat("volume", VolumeDecibels(o.masterVolume));
+        if (DetailObjectQuality.instance.IsAlive()) DetailObjectQuality.instance.ApplyQuality();
     }
 
     protected override void Update()

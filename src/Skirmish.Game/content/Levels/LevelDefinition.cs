@@ -36,7 +36,10 @@ public sealed record LevelDefinition(
         float NoiseAmplitude, float NoiseScale, int NoiseOctaves,
         float RimHeight, float RimWidth,
         IReadOnlyList<Hill> Hills, IReadOnlyList<PathFeature> Valleys, IReadOnlyList<PathFeature> Roads,
-        IReadOnlyList<Pad> Pads, IReadOnlyList<FieldPatch> Fields);
+        IReadOnlyList<Pad> Pads, IReadOnlyList<FieldPatch> Fields, SnowLine? Snow = null);
+
+    /// <summary>Snow on the ground above a height, fading in over the smear (metres).</summary>
+    public sealed record SnowLine(float Height, float Smear);
 
     /// <summary>A round rise (or, with negative height, a basin) with a smooth falloff.</summary>
     public sealed record Hill(Vector2 Center, float Radius, float Height);

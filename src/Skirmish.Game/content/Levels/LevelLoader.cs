@@ -46,7 +46,8 @@ public static class LevelLoader
 
     static LevelDefinition.TerrainRecipe Terrain(JsonCursor t)
     {
-        t.Object("size", "resolution", "seed", "baseHeight", "noise", "rim", "hills", "valleys", "roads", "pads", "fields");
+        t.Object("size", "resolution", "seed", "baseHeight", "noise", "rim", "hills", "valleys", "roads", "pads", "fields", "snow");
+        JsonCursor? snow = t.Optional("snow")?.Object("height", "smear");
         JsonCursor? noise = t.Optional("noise")?.Object("amplitude", "scale", "octaves");
         JsonCursor? rim = t.Optional("rim")?.Object("height", "width");
         float size = t.Required("size").Number(32f, 4096f);
@@ -77,7 +78,8 @@ public static class LevelLoader
                 f.Object("center", "size", "rotation", "color");
                 return new LevelDefinition.FieldPatch(f.Required("center").Vector2(), f.Required("size").Vector2(), f.Optional("rotation")?.Number() ?? 0f,
                     f.Optional("color")?.Color() ?? Palette.Field);
-            }).ToList());
+            }).ToList(),
+            snow == null ? null : new LevelDefinition.SnowLine(snow.Value.Required("height").Number(-100f, 1000f), snow.Value.Optional("smear")?.Number(0f, 200f) ?? 0f));
     }
 
     /// <summary>"default": "day" or "night", the time the level is fought at unless the menu says otherwise.</summary>
