@@ -1,6 +1,7 @@
 using Skirmish.Engine.Scene;
 using Skirmish.Game.Content;
 using Skirmish.Game.Core;
+using Skirmish.Game.Ui;
 
 namespace Skirmish.Cli;
 
@@ -43,6 +44,9 @@ public sealed record StartPlan(int SceneIndex, string SceneName, bool IsLevel)
             if (options.Blue != null) actors.team0Bots = options.Blue.Value;
             if (options.Red != null) actors.team1Bots = options.Red.Value;
             GameManager.instance!.spectateAtStart = options.Headless;
+            // Without the menu a level is fought at its own time of day.
+            LevelEntry? level = GameContent.Levels.FirstOrDefault(l => l.BuildIndex == SceneIndex);
+            if (level != null) GameManager.instance.nightMode = LevelCardArt.Read(level).NightByDefault;
         }
         SceneManager.LoadScene(SceneIndex);
     }

@@ -146,6 +146,25 @@ public sealed class MainMenuTests
     }
 
     [Fact]
+    public void PickingALevelSetsTheNightModeToTheTimeItIsFoughtAt()
+    {
+        GameHost host = GameTestHost.Create();
+        using var driver = new MenuDriver(host);
+        MainMenu menu = driver.OpenMenu(newsSeen: true);
+        LevelCard night = menu.levelCards.First(c => c.art!.NightByDefault), day = menu.levelCards.First(c => !c.art!.NightByDefault);
+
+        driver.Click(night.button!);
+        Assert.True(menu.nightModeToggle!.isOn);
+        driver.Click(menu.nightModeToggle!);
+        Assert.False(menu.nightModeToggle!.isOn); // the player's choice holds while the level stays picked
+        driver.Click(day.button!);
+        driver.Click(night.button!);
+        Assert.True(menu.nightModeToggle!.isOn);
+        driver.Click(day.button!);
+        Assert.False(menu.nightModeToggle!.isOn);
+    }
+
+    [Fact]
     public void ThePrivacyButtonAsksTheHost()
     {
         GameHost host = GameTestHost.Create();
