@@ -17,7 +17,7 @@ public sealed class BattleBenchmark : IBenchmark
     public string Name => "battle";
     public string Description => "headless matches: --matches N --seconds T --blue B --red R [--level L] [--seed S]";
 
-    sealed record Result(string Winner, int BlueScore, int RedScore, int BlueKills, int RedKills, int Captures, float Seconds, double Wall, string Owners, int StuckSpells, string StuckSpots, HoldingTally Held);
+    sealed record Result(string Winner, int BlueScore, int RedScore, int BlueKills, int RedKills, int Captures, float Seconds, double Wall, string Owners, int StuckSpells, string StuckSpots, HoldingTally Held, int BelowTerrain, string BelowSpots);
 
     public int Run(string[] args)
     {
@@ -47,7 +47,7 @@ public sealed class BattleBenchmark : IBenchmark
             Result r = Match(level, seed + m, seconds, blue, red);
             results.Add(r);
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-                $"match {m + 1} (seed {seed + m}): winner {r.Winner}, score {r.BlueScore}-{r.RedScore}, kills {r.BlueKills}-{r.RedKills}, captures {r.Captures}, {r.Seconds:0} s simulated in {r.Wall:0.0} s ({r.Seconds / r.Wall:0.0}x); held at the end: {r.Owners}; held blue/red % of the time: {r.Held}; stuck {r.StuckSpells}{r.StuckSpots}"));
+                $"match {m + 1} (seed {seed + m}): winner {r.Winner}, score {r.BlueScore}-{r.RedScore}, kills {r.BlueKills}-{r.RedKills}, captures {r.Captures}, {r.Seconds:0} s simulated in {r.Wall:0.0} s ({r.Seconds / r.Wall:0.0}x); held at the end: {r.Owners}; held blue/red % of the time: {r.Held}; stuck {r.StuckSpells}{r.StuckSpots}; below the terrain {r.BelowTerrain}{r.BelowSpots}"));
         }
 
         double simulated = results.Sum(r => r.Seconds), wall = results.Sum(r => r.Wall);
@@ -63,6 +63,7 @@ public sealed class BattleBenchmark : IBenchmark
         report.Add("captures_per_match", results.Sum(r => r.Captures) / (double)matches, "captures");
         report.Add("sim_ratio", simulated / wall, "ratio");
         report.Add("stuck_per_match", results.Sum(r => r.StuckSpells) / (double)matches, "soldiers");
+        report.Add("below_terrain_per_match", results.Sum(r => r.BelowTerrain) / (double)matches, "soldiers");
         report.PrintJson();
         return 0;
     }
@@ -99,10 +100,12 @@ public sealed class BattleBenchmark : IBenchmark
         int framesPerSample = (int)MathF.Round(1f / GameHost.FRAME);
         var stuck = new StuckWatch();
         var held = new HoldingTally();
+        var below = new BelowTerrainWatch();
         List<CapturePoint> points = World.FindAll<CapturePoint>();
         for (int f = 0; f < frames && ScoreUi.instance?.winnerIsBlue == null; f++)
         {
             host.Step();
+            below.Sample();
             if (f % framesPerSample != 0) continue;
             stuck.Sample(Time.time);
             held.Sample(points);
@@ -112,6 +115,6 @@ public sealed class BattleBenchmark : IBenchmark
         string winner = score?.winnerIsBlue switch { true => "blue", false => "red", null => score == null ? "draw" : score.blueScore > score.redScore ? "blue" : score.redScore > score.blueScore ? "red" : "draw" };
         return new Result(winner, score?.blueScore ?? 0, score?.redScore ?? 0, score?.blueKills ?? 0, score?.redKills ?? 0,
             points.Sum(p => p.captures), Time.time - loaded, clock.Elapsed.TotalSeconds, Owners(points),
-            stuck.Spells, StuckSpots(stuck), held);
+            stuck.Spells, StuckSpots(stuck), held, below.Spells, below.Spots.Count == 0 ? "" : " at " + string.Join(" ", below.Spots.Take(8)));
     }
 }
