@@ -15,13 +15,14 @@ namespace Skirmish.Bench;
 public sealed class BattleBenchmark : IBenchmark
 {
     public string Name => "battle";
-    public string Description => "headless matches: --matches N --seconds T --blue B --red R [--level L] [--seed S]";
+    public string Description => "headless matches: --matches N --seconds T --blue B --red R [--level L] [--seed S] [--player 1: the player wanders the level]";
 
     sealed record Result(string Winner, int BlueScore, int RedScore, int BlueKills, int RedKills, int Captures, float Seconds, double Wall, string Owners, int StuckSpells, string StuckSpots, HoldingTally Held, int BelowTerrain, string BelowSpots);
 
     public int Run(string[] args)
     {
         int matches = 3, blue = 16, red = 16, seed = 1;
+        bool player = false;
         float seconds = 300f;
         string level = "2";
         for (int i = 0; i + 1 < args.Length; i += 2)
@@ -35,6 +36,7 @@ public sealed class BattleBenchmark : IBenchmark
                 case "--red": red = int.Parse(value, CultureInfo.InvariantCulture); break;
                 case "--seed": seed = int.Parse(value, CultureInfo.InvariantCulture); break;
                 case "--level": level = value; break;
+                case "--player": player = value == "1"; break;
                 default:
                     Console.Error.WriteLine($"battle: unknown option {args[i]}");
                     return 2;
@@ -44,7 +46,7 @@ public sealed class BattleBenchmark : IBenchmark
         var results = new List<Result>();
         for (int m = 0; m < matches; m++)
         {
-            Result r = Match(level, seed + m, seconds, blue, red);
+            Result r = Match(level, seed + m, seconds, blue, red, player);
             results.Add(r);
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
                 $"match {m + 1} (seed {seed + m}): winner {r.Winner}, score {r.BlueScore}-{r.RedScore}, kills {r.BlueKills}-{r.RedKills}, captures {r.Captures}, {r.Seconds:0} s simulated in {r.Wall:0.0} s ({r.Seconds / r.Wall:0.0}x); held at the end: {r.Owners}; held blue/red % of the time: {r.Held}; stuck {r.StuckSpells}{r.StuckSpots}; below the terrain {r.BelowTerrain}{r.BelowSpots}"));
@@ -68,8 +70,8 @@ public sealed class BattleBenchmark : IBenchmark
         return 0;
     }
 
-    /// <summary>A fresh world with the level loaded and its armies about to spawn, the player spectating.</summary>
-    internal static GameHost StartMatch(string level, int seed, int blue, int red)
+    /// <summary>A fresh world with the level loaded and its armies about to spawn, the player spectating unless he plays.</summary>
+    internal static GameHost StartMatch(string level, int seed, int blue, int red, bool spectate = true)
     {
         var host = new GameHost(seed);
         GameContent.Load();
@@ -80,7 +82,7 @@ public sealed class BattleBenchmark : IBenchmark
         Templates.Instantiate(CoreTemplates.Managers);
         ActorManager.instance!.team0Bots = blue;
         ActorManager.instance.team1Bots = red;
-        GameManager.instance!.spectateAtStart = true;
+        GameManager.instance!.spectateAtStart = spectate;
         host.LoadScene(entry.BuildIndex);
         return host;
     }
@@ -91,9 +93,10 @@ public sealed class BattleBenchmark : IBenchmark
     static string StuckSpots(StuckWatch stuck) => stuck.Spots.Count == 0 ? ""
         : " at " + string.Join(" ", stuck.Spots.Take(8).Select(p => string.Create(CultureInfo.InvariantCulture, $"({p.X:0},{p.Y:0},{p.Z:0})")));
 
-    static Result Match(string level, int seed, float seconds, int blue, int red)
+    static Result Match(string level, int seed, float seconds, int blue, int red, bool player)
     {
-        GameHost host = StartMatch(level, seed, blue, red);
+        GameHost host = StartMatch(level, seed, blue, red, spectate: !player);
+        PlayerWander? wander = player ? new PlayerWander(host, seed) : null;
         float loaded = Time.time;
         var clock = Stopwatch.StartNew(); // the battle only, not building the level
         int frames = (int)MathF.Ceiling(seconds / GameHost.FRAME - 1e-4f);
@@ -104,6 +107,7 @@ public sealed class BattleBenchmark : IBenchmark
         List<CapturePoint> points = World.FindAll<CapturePoint>();
         for (int f = 0; f < frames && ScoreUi.instance?.winnerIsBlue == null; f++)
         {
+            wander?.Step();
             host.Step();
             below.Sample();
             if (f % framesPerSample != 0) continue;
