@@ -5,6 +5,7 @@ using Skirmish.Engine.Scene;
 using Skirmish.Game.Actors;
 using Skirmish.Game.Content;
 using Skirmish.Game.Core;
+using Skirmish.Game.Environment;
 using Skirmish.Game.Player;
 using Skirmish.Game.Ui;
 using Skirmish.Game.Weapons;
@@ -28,6 +29,7 @@ public sealed class PlayerArena
     {
         host = GameTestHost.Create(seed);
         OptionsUi.options = null;
+        WaterLevel.height = float.NegativeInfinity; // a water plane of an earlier world would outlive it
         SceneObject ground = SceneObject.Create("Ground", new Vector3(0f, -0.5f, 0f));
         ground.AddComponent<BoxCollider>().size = new Vector3(400f, 1f, 400f);
         SceneObject.Create("WeaponManager").AddComponent<WeaponManager>().weapons = WeaponCatalog.CopyEntries();
