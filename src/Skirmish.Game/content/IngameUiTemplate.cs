@@ -5,7 +5,7 @@ namespace Skirmish.Game.Content;
 
 /// <summary>
 /// The in-game interface made when a level starts: the HUD with the sliding map, the loadout
-/// screen, the weapon pictures, the score display and the pause menu, each on its own canvas.
+/// screen, the weapon pictures, the score display, the death notice and the pause menu, each on its own canvas.
 /// </summary>
 public static class IngameUiTemplate
 {
@@ -17,6 +17,7 @@ public static class IngameUiTemplate
         MinimapUi minimap = root.GetComponentInChildren<MinimapUi>()!;
         LoadoutScreen.Build(root.CreateChild("Loadout"), minimap);
         ScoreDisplay.Build(root.CreateChild("Score"));
+        DeathNoticeScreen.Build(root.CreateChild("DeathNotice"));
         IngameMenuUiScreen.Build(root.CreateChild("PauseMenu"));
     });
 }
