@@ -5,7 +5,7 @@ using Skirmish.Engine.Ui;
 
 namespace Skirmish.Game.Ui;
 
-/// <summary>Lays out the death notice: a dark band under the score with the cause of death over the wave countdown.</summary>
+/// <summary>Lays out the death notice: a dark band at the bottom of the screen, beside the loadout screen's key hints, with the cause of death over the wave countdown.</summary>
 public static class DeathNoticeScreen
 {
     /// <summary>Over the loadout screen, under the score and the pause menu.</summary>
@@ -19,13 +19,13 @@ public static class DeathNoticeScreen
         canvas.sortOrder = SORT_ORDER;
         Image band = UiFactory.CreatePanel(canvas, "Death Notice Panel");
         band.raycastTarget = false;
-        band.rectTransform.Place(new Vector2(0.5f, 1f), new Vector2(0f, -84f), new Vector2(760f, 78f));
+        band.rectTransform.Place(new Vector2(0.5f, 0f), new Vector2(0f, 6f), new Vector2(560f, 58f));
         DeathNotice notice = root.AddComponent<DeathNotice>();
         notice.canvas = canvas;
-        notice.reason = UiFactory.CreateText(band, "Reason", "", 28f, TextAnchor.MiddleCenter, ReasonColor);
-        notice.reason.rectTransform.Place(new Vector2(0.5f, 1f), new Vector2(0f, -6f), new Vector2(740f, 38f));
-        notice.countdown = UiFactory.CreateText(band, "Countdown", "", 22f, TextAnchor.MiddleCenter);
-        notice.countdown.rectTransform.Place(new Vector2(0.5f, 0f), new Vector2(0f, 6f), new Vector2(740f, 30f));
+        notice.reason = UiFactory.CreateText(band, "Reason", "", 21f, TextAnchor.MiddleCenter, ReasonColor);
+        notice.reason.rectTransform.Place(new Vector2(0.5f, 1f), new Vector2(0f, -3f), new Vector2(548f, 28f));
+        notice.countdown = UiFactory.CreateText(band, "Countdown", "", 18f, TextAnchor.MiddleCenter);
+        notice.countdown.rectTransform.Place(new Vector2(0.5f, 0f), new Vector2(0f, 3f), new Vector2(548f, 24f));
         return notice;
     }
 }
