@@ -19,6 +19,8 @@ public sealed partial class OptionsUi
 
         /// <summary>Look sensitivities never load or save below this, so the view can always turn.</summary>
         public const float MIN_SENSITIVITY = 0.05f;
+        /// <summary>The range of the field of view, in degrees; a stored value outside it (a hand-edited 1e40) loads clamped.</summary>
+        public const float MIN_FIELD_OF_VIEW = 60f, MAX_FIELD_OF_VIEW = 120f;
 
         public const string MOUSE_SENSITIVITY_KEY = "mouse sensitivity";
         public const string SNIPER_MULTIPLIER_KEY = "sniper multiplier";
@@ -76,7 +78,7 @@ public sealed partial class OptionsUi
             sniperMultiplier = MathF.Max(GameSettings.GetFloat(SNIPER_MULTIPLIER_KEY, 0.3f), MIN_SENSITIVITY),
             mouseInvert = GameSettings.GetBool(MOUSE_INVERT_KEY, false),
             helicopterType = GameSettings.GetInt(HELICOPTER_TYPE_KEY, HELICOPTER_TYPE_MOUSE_YAW),
-            helicopterSensitivity = GameSettings.GetFloat(HELICOPTER_SENSITIVITY_KEY, 0.5f),
+            helicopterSensitivity = Fraction(GameSettings.GetFloat(HELICOPTER_SENSITIVITY_KEY, 0.5f)),
             heliInvertPitch = GameSettings.GetBool(HELI_INVERT_PITCH_KEY, false),
             heliInvertYaw = GameSettings.GetBool(HELI_INVERT_YAW_KEY, false),
             heliInvertRoll = GameSettings.GetBool(HELI_INVERT_ROLL_KEY, false),
@@ -89,7 +91,7 @@ public sealed partial class OptionsUi
             masterVolume = Fraction(GameSettings.GetFloat(MASTER_VOLUME_KEY, 1f)),
             toggleAim = GameSettings.GetBool(TOGGLE_AIM_KEY, false),
             toggleCrouch = GameSettings.GetBool(TOGGLE_CROUCH_KEY, false),
-            fieldOfView = GameSettings.GetFloat(FIELD_OF_VIEW_KEY, 90f),
+            fieldOfView = System.Math.Clamp(GameSettings.GetFloat(FIELD_OF_VIEW_KEY, 90f), MIN_FIELD_OF_VIEW, MAX_FIELD_OF_VIEW),
         };
 
         /// <summary>Writes every option under its key (the vegetation density under the current quality level's), then saves the store.</summary>

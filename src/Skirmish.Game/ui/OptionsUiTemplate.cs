@@ -112,7 +112,8 @@ public static class OptionsUiTemplate
         screen.difficulty = Add(items, UiLayout.ChoiceRow(panel, "Difficulty", "Enemy skill", x, y, COLUMN_WIDTH, DIFFICULTIES));
         Explanations(panel, screen.difficulty, DIFFICULTY_EXPLANATIONS, x, y + 40f);
         y += 40f + 56f;
-        (Slider fieldOfView, Text fieldOfViewLabel) = UiLayout.SliderRowWithValue(panel, "FieldOfView", "Field of view", x, y, COLUMN_WIDTH, 60f, 120f, wholeNumbers: true);
+        (Slider fieldOfView, Text fieldOfViewLabel) = UiLayout.SliderRowWithValue(panel, "FieldOfView", "Field of view", x, y, COLUMN_WIDTH,
+            OptionsUi.Options.MIN_FIELD_OF_VIEW, OptionsUi.Options.MAX_FIELD_OF_VIEW, wholeNumbers: true);
         screen.fieldOfView = Add(items, fieldOfView);
         screen.fieldOfViewLabel = fieldOfViewLabel;
         screen.fieldOfView.onValueChanged.AddListener(_ => screen.UpdateFieldOfView());

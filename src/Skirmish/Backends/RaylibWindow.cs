@@ -16,12 +16,15 @@ public static class RaylibWindow
     /// <summary>Longest frame the game clock follows; a longer stall slows the game instead of jumping it.</summary>
     const float MAX_FRAME = 1f / 3f;
 
+    /// <summary>Runs the game in a window; without a display to open it on, a <see cref="NoDisplayException"/> before anything is drawn.</summary>
     public static int Run(float? seconds, int? frames, string? screenshot)
     {
+        NoDisplayException.ThrowIfNoDisplay();
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
         (int width, int height) = WindowSize();
         Raylib.InitWindow(width, height, "Skirmish");
+        if (!Raylib.IsWindowReady()) throw NoDisplayException.NoGraphics();
         Raylib.SetExitKey(KeyboardKey.Null);
         Application.IsHeadless = false;
         Input.Source = new RaylibInput();
