@@ -94,6 +94,8 @@ public sealed partial class FpsActorController : ActorController
 
     ActorWeapons? weapons;
     int lastTouchWeapon;
+    /// <summary>The cool-down line has been written during this stay in the water.</summary>
+    bool coolingDownInWaterSaid;
 
     protected override void Awake()
     {
@@ -190,13 +192,21 @@ public sealed partial class FpsActorController : ActorController
         foreach (Transform child in parent.Transform.Children) child.SceneObject.SetActive(active);
     }
 
+    /// <summary>
+    /// The kill key, and water, which drowns the player within a second. While the cool-down holds,
+    /// each press of the key says so, but a stay in the water says it once, not every frame.
+    /// </summary>
     void SelfDamageStep()
     {
-        if (!Input.GetKeyDown(KeyCode.K) && !actor!.inWater) return;
+        bool pressed = Input.GetKeyDown(KeyCode.K);
+        bool soaking = actor!.inWater && !actor.dead;
+        if (!actor.inWater) coolingDownInWaterSaid = false;
+        if (!pressed && !soaking) return;
         float now = Time.time;
         if (lastExecutionTime >= 0f && now - lastExecutionTime < cooldownTime)
         {
-            Log.Debug(SELF_DAMAGE_COOLDOWN_TEXT);
+            if (pressed || !coolingDownInWaterSaid) Log.Debug(SELF_DAMAGE_COOLDOWN_TEXT);
+            coolingDownInWaterSaid |= soaking;
             return;
         }
         DamageSource cause = actor!.inWater ? DamageSource.Environment(DamageCause.Water) : new DamageSource(DamageCause.Suicide, actor);
