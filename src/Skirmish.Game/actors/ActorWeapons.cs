@@ -246,6 +246,16 @@ public sealed partial class ActorWeapons : Behaviour, IWeaponUser
         if (bearer.Reload() && !weapon.AmmoFull() && weapon.HasSpareAmmo()) weapon.Reload(false);
     }
 
+    public void HitConfirmed()
+    {
+        if (!aiControlled) IngameUi.instance?.Hit();
+    }
+
+    public void RepairedVehicle(float healthRatio)
+    {
+        if (!aiControlled) IngameUi.instance?.FlashVehicleBar(healthRatio);
+    }
+
     public void Highlight() => bearer?.Highlight();
     public void ApplyRecoil(Vector3 impulse) => bearer?.ApplyRecoil(impulse);
 }

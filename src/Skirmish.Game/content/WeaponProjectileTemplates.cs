@@ -3,7 +3,7 @@ using Skirmish.Game.Weapons;
 
 namespace Skirmish.Game.Content;
 
-/// <summary>What the weapons of the catalogue shoot: rifle and pistol bullets, shotgun pellets, grenades, rockets, thrown packs and the wrench's swing.</summary>
+/// <summary>What the weapons of the catalogue shoot: rifle and pistol bullets, shotgun pellets, grenades, rockets and thrown packs.</summary>
 public static class WeaponProjectileTemplates
 {
     public static ObjectTemplate RifleBullet { get; } = ProjectileTemplates.Bullet("Bullet Rifle", c => { c.speed = 400f; c.damage = 34f; c.balanceDamage = 40f; });
@@ -15,10 +15,8 @@ public static class WeaponProjectileTemplates
     public static ObjectTemplate Rocket { get; } = ProjectileTemplates.Rocket("Rocket", c => { c.speed = 120f; c.damage = 200f; c.balanceDamage = 200f; c.lifetime = 6f; c.impactForce = 1000f; });
     public static ObjectTemplate AmmoBagPack { get; } = Make("Pack Ammo Bag", c => { c.speed = 6f; c.damage = 0f; c.balanceDamage = 0f; c.lifetime = 30f; });
     public static ObjectTemplate MedipackPack { get; } = Make("Pack Medipack", c => { c.speed = 6f; c.damage = 0f; c.balanceDamage = 0f; c.lifetime = 30f; });
-    /// <summary>The reach of a swing: a short, fast hit about 1.5 m long.</summary>
-    public static ObjectTemplate Swing { get; } = Make("Swing", c => { c.speed = 60f; c.damage = 45f; c.balanceDamage = 80f; c.lifetime = 0.025f; });
 
-    public static IReadOnlyList<ObjectTemplate> All { get; } = new[] { RifleBullet, PistolBullet, Pellet, MarksmanBullet, SniperBullet, Grenade, Rocket, AmmoBagPack, MedipackPack, Swing };
+    public static IReadOnlyList<ObjectTemplate> All { get; } = new[] { RifleBullet, PistolBullet, Pellet, MarksmanBullet, SniperBullet, Grenade, Rocket, AmmoBagPack, MedipackPack };
 
     static ObjectTemplate Make(string name, Action<Projectile.Configuration> tune) => new(name, root => tune(root.AddComponent<Projectile>().configuration));
 }

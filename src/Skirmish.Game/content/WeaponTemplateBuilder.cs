@@ -24,13 +24,17 @@ public static class WeaponTemplateBuilder
     /// <summary>Size of the model in an AI soldier's hand against the first-person one.</summary>
     const float THIRD_PERSON_SCALE = 1.1f;
 
-    /// <summary>A weapon template; animated weapons get the first-person controller timed to their reload and draw.</summary>
-    public static ObjectTemplate Make<T>(string name, WeaponLook look, Action<Weapon.Configuration> tune, bool animated = true)
+    /// <summary>
+    /// A weapon template; animated weapons get the first-person controller timed to their reload
+    /// and draw. setup, if given, sets the fields of the weapon's own type.
+    /// </summary>
+    public static ObjectTemplate Make<T>(string name, WeaponLook look, Action<Weapon.Configuration> tune, Action<T>? setup = null, bool animated = true)
         where T : Weapon, new() => new(name, root =>
     {
         T weapon = root.AddComponent<T>();
         Weapon.Configuration configuration = weapon.configuration;
         tune(configuration);
+        setup?.Invoke(weapon);
 
         SceneObject firstPerson = root.CreateChild(WeaponAnimations.MODEL_BONE, WeaponAnimations.HipPosition);
         Model(firstPerson.CreateChild("Model", new Vector3(-0.04f, 1f, 0f) * look.HeldHigher), look.Model);
@@ -50,10 +54,18 @@ public static class WeaponTemplateBuilder
         if (animated)
         {
             Animator animator = root.AddComponent<Animator>();
-            animator.runtimeAnimatorController = WeaponAnimations.Build(name, configuration.reloadTime, configuration.unholsterTime, configuration.kickback);
+            animator.runtimeAnimatorController = WeaponAnimations.Build(name, MotionOf(weapon), configuration.reloadTime, configuration.unholsterTime, configuration.kickback);
             root.AddComponent<WeaponFoley>();
         }
     });
+
+    static WeaponMotion MotionOf(Weapon weapon) => weapon switch
+    {
+        ShellLoadedWeapon => WeaponMotion.ShellLoaded,
+        ThrowableWeapon => WeaponMotion.Throw,
+        MeleeWeapon => WeaponMotion.Swing,
+        _ => WeaponMotion.Gun,
+    };
 
     static void Model(SceneObject holder, WeaponModelKind kind)
     {

@@ -1,4 +1,6 @@
+using Skirmish.Engine.Audio;
 using Skirmish.Engine.Scene;
+using Skirmish.Game.Content.Sound;
 using Skirmish.Game.Weapons;
 using static Skirmish.Game.Weapons.Weapon.Effectiveness;
 
@@ -32,10 +34,10 @@ public static class WeaponTemplates
         c.aiAllowedAimSpread = 1.6f; c.effectiveRange = 60f;
     });
 
-    /// <summary>Pump shotgun: eight pellets a shot, deadly near and useless far.</summary>
-    public static ObjectTemplate SlDefender { get; } = WeaponTemplateBuilder.Make<Weapon>("Weapon SL-DEFENDER", new WeaponLook(WeaponModelKind.Shotgun, 0.65f, true, "shotgun shot"), c =>
+    /// <summary>Pump shotgun: eight pellets a shot, deadly near and useless far; loaded a shell at a time, the pump taking reloadTime after the last.</summary>
+    public static ObjectTemplate SlDefender { get; } = WeaponTemplateBuilder.Make<ShellLoadedWeapon>("Weapon SL-DEFENDER", new WeaponLook(WeaponModelKind.Shotgun, 0.65f, true, "shotgun shot"), c =>
     {
-        c.ammo = 8; c.spareAmmo = 40; c.resupplyNumber = 8; c.reloadTime = 3f;
+        c.ammo = 8; c.spareAmmo = 40; c.resupplyNumber = 8; c.reloadTime = 0.5f;
         c.cooldown = 0.85f; c.unholsterTime = 1.1f; c.aimFov = 55f;
         c.kickback = 5f; c.randomKick = 0.6f; c.spread = 0.07f; c.projectilesPerShot = 8;
         c.snapMagnitude = 0.6f; c.snapDuration = 0.5f; c.snapFrequency = 3f;
@@ -89,7 +91,7 @@ public static class WeaponTemplates
     });
 
     /// <summary>Fragmentation grenade: lobbed, silent to throw, the next one in hand a moment later.</summary>
-    public static ObjectTemplate FragGrenade { get; } = WeaponTemplateBuilder.Make<Weapon>("Weapon 碎片弹", new WeaponLook(WeaponModelKind.Grenade, 0.1f, false, null, HeldHigher: 0.1f), c =>
+    public static ObjectTemplate FragGrenade { get; } = WeaponTemplateBuilder.Make<ThrowableWeapon>("Weapon 碎片弹", new WeaponLook(WeaponModelKind.Grenade, 0.1f, false, null, HeldHigher: 0.1f), c =>
     {
         c.ammo = 1; c.spareAmmo = 2; c.resupplyNumber = 1; c.reloadTime = 1f; c.forceAutoReload = true;
         c.cooldown = 1f; c.unholsterTime = 0.6f; c.loud = false;
@@ -113,13 +115,12 @@ public static class WeaponTemplates
     public static ObjectTemplate Medipack { get; } = Pack("Weapon MEDIPACK", WeaponModelKind.Medipack, WeaponProjectileTemplates.MedipackPack);
 
     /// <summary>Repair wrench: a close swing that never runs out.</summary>
-    public static ObjectTemplate Wrench { get; } = WeaponTemplateBuilder.Make<Weapon>("Weapon WRENCH", new WeaponLook(WeaponModelKind.Wrench, 0.3f, false, null, HeldHigher: 0.06f), c =>
+    public static ObjectTemplate Wrench { get; } = WeaponTemplateBuilder.Make<MeleeWeapon>("Weapon WRENCH", new WeaponLook(WeaponModelKind.Wrench, 0.3f, false, null, HeldHigher: 0.06f), c =>
     {
         c.ammo = -1; c.spareAmmo = -1; c.cooldown = 0.7f; c.unholsterTime = 0.5f; c.loud = false;
         c.kickback = 0.5f; c.randomKick = 0.5f;
-        c.projectileTemplate = WeaponProjectileTemplates.Swing;
         c.aiAllowedAimSpread = 3f; c.effUnarmored = No; c.effectiveRange = 2f;
-    });
+    }, MeleeSounds);
 
     public static IReadOnlyList<ObjectTemplate> All { get; } = new[]
     {
@@ -132,7 +133,16 @@ public static class WeaponTemplates
         foreach (ObjectTemplate template in All) Templates.Register(template);
     }
 
-    static ObjectTemplate Pack(string name, WeaponModelKind model, ObjectTemplate pack) => WeaponTemplateBuilder.Make<Weapon>(name, new WeaponLook(model, 0.1f, false, null, HeldHigher: 0.1f), c =>
+    /// <summary>The thud of a blow on the tool's own sound source.</summary>
+    static void MeleeSounds(MeleeWeapon melee)
+    {
+        AudioSource audio = melee.SceneObject.AddComponent<AudioSource>();
+        audio.spatialBlend = 1f;
+        audio.maxDistance = 60f;
+        melee.hitSound = SoundLibrary.Get("impact dirt");
+    }
+
+    static ObjectTemplate Pack(string name, WeaponModelKind model, ObjectTemplate pack) => WeaponTemplateBuilder.Make<ThrowableWeapon>(name, new WeaponLook(model, 0.1f, false, null, HeldHigher: 0.1f), c =>
     {
         c.ammo = 1; c.spareAmmo = 1; c.resupplyNumber = 0; c.reloadTime = 5f; c.forceAutoReload = true;
         c.cooldown = 1f; c.unholsterTime = 0.6f; c.loud = false;

@@ -64,8 +64,9 @@ public class WeaponCatalogTests
                 Weapon weapon = arena.Ready(entry.name);
                 arena.HoldFire(2);
                 weapon.Reload(false);
-                arena.host.RunSeconds(weapon.configuration.reloadTime + 0.1f);
-                Assert.False(weapon.reloading, entry.name);
+                // A shell-by-shell reload lasts as long as its shells take; the others their reload time.
+                float longest = weapon is ShellLoadedWeapon ? 10f : weapon.configuration.reloadTime + 0.1f;
+                Assert.True(arena.host.StepUntil(() => !weapon.reloading, (int)MathF.Ceiling(longest * 60f)), entry.name);
                 Assert.True(weapon.projectileSpeed > 0f, entry.name);
             }
         }
