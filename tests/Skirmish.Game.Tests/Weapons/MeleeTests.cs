@@ -1,0 +1,87 @@
+using System.Numerics;
+using Skirmish.Engine.Scene;
+using Skirmish.Game.Actors;
+using Skirmish.Game.Ui;
+using Skirmish.Game.Weapons;
+using Skirmish.GameTests.Ai;
+
+namespace Skirmish.GameTests.Weapons;
+
+public class MeleeTests
+{
+    /// <summary>A field with the catalogue, and a stand-in for the player holding the wrench at eye height, facing +z.</summary>
+    sealed class Swinger
+    {
+        public readonly AiArena arena = new();
+        public readonly FakeSoldier soldier = new();
+        public readonly MeleeWeapon wrench;
+
+        public Swinger()
+        {
+            SceneObject body = SceneObject.Create("Swinger", new Vector3(0f, 1.4f, 0f));
+            soldier.weaponParent = body.Transform;
+            soldier.loadout = new WeaponManager.LoadoutSet { primary = WeaponManager.EntryNamed("WRENCH") };
+            ActorWeapons weapons = body.AddComponent<ActorWeapons>();
+            weapons.bearer = soldier;
+            weapons.SpawnLoadout();
+            wrench = (MeleeWeapon)weapons.activeWeapon!;
+            arena.Host.StepUntil(() => wrench.unholstered);
+        }
+
+        /// <summary>A soldier of the other team standing straight ahead of the muzzle, this far from it.</summary>
+        public Actor TargetAhead(float distance)
+        {
+            Vector3 muzzle = wrench.configuration.muzzle!.Position;
+            return arena.Soldier(1, new Vector3(muzzle.X, 0f, muzzle.Z + distance));
+        }
+
+        public void Swing()
+        {
+            soldier.fire = true;
+            arena.Host.Step();
+            soldier.fire = false;
+        }
+    }
+
+    [Theory]
+    [InlineData(0.8f, true)]
+    [InlineData(2f, true)]
+    [InlineData(3.2f, false)]
+    public void SwingHitsASoldierWithinReachForTheMeleeDamage(float distance, bool hit)
+    {
+        var swinger = new Swinger();
+        Actor target = swinger.TargetAhead(distance);
+        IngameUi hud = SceneObject.Create("Hud").AddComponent<IngameUi>();
+        swinger.Swing();
+        swinger.arena.Host.RunSeconds(0.3f);
+        Assert.Equal(hit ? 100f - swinger.wrench.damage : 100f, target.health, 3); // no hit-zone multiplier
+        Assert.Equal(hit ? 1 : 0, hud.hitMarkers);
+    }
+
+    [Fact]
+    public void BlowLandsSwingTimeAfterThePressOnlyOnWhoIsInReachThen()
+    {
+        var swinger = new Swinger();
+        Actor target = swinger.TargetAhead(1f);
+        swinger.Swing();
+        swinger.arena.Host.RunSeconds(swinger.wrench.swingTime - 0.05f);
+        Assert.Equal(100f, target.health);
+        swinger.soldier.weaponParent!.Position -= new Vector3(0f, 0f, 3f); // the swinger steps back before the blow
+        swinger.arena.Host.RunSeconds(0.2f);
+        Assert.Equal(100f, target.health);
+    }
+
+    [Fact]
+    public void SwingMakesNoProjectileAndNeverRunsOut()
+    {
+        var swinger = new Swinger();
+        for (int i = 0; i < 3; i++)
+        {
+            swinger.Swing();
+            swinger.arena.Host.RunSeconds(swinger.wrench.configuration.cooldown + 0.05f);
+        }
+        Assert.Empty(World.FindAll<Projectile>());
+        Assert.True(swinger.wrench.HasLoadedAmmo());
+        Assert.Equal(3, swinger.soldier.recoils.Count);
+    }
+}
