@@ -57,7 +57,8 @@ public class MeleeWeapon : Weapon
         if (hit.Collider.GetComponent<Hitbox>() is not Hitbox hitbox || !hitbox.parent.IsAlive() || hitbox.parent == user?.actor) return;
         HitSomething(hit.Collider);
         PlayHitSound();
-        if (hitbox.parent!.Damage(damage, balanceDamage, false, hit.Point, direction, direction * force)) user?.HitConfirmed();
+        var blow = new DamageInfo(damage, balanceDamage, false, hit.Point, direction, direction * force, DamageSource.Shot(user?.actor, entry));
+        if (hitbox.parent.Damage(blow)) user?.HitConfirmed();
     }
 
     /// <summary>Something was struck; the wrenches act on it.</summary>
