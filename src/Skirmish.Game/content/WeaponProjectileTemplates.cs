@@ -16,16 +16,17 @@ public static class WeaponProjectileTemplates
     public static ObjectTemplate SniperBullet { get; } = ProjectileTemplates.Bullet("Bullet Sniper", c => { c.speed = 900f; c.damage = 110f; c.balanceDamage = 120f; c.lifetime = 3f; });
     public static ObjectTemplate Grenade { get; } = ProjectileTemplates.Grenade("Grenade", c => { c.speed = 18f; c.damage = 0f; c.balanceDamage = 0f; c.lifetime = 3f; });
     public static ObjectTemplate Rocket { get; } = ProjectileTemplates.Rocket("Rocket", c => { c.speed = 120f; c.damage = 200f; c.balanceDamage = 200f; c.lifetime = 6f; c.impactForce = 1000f; });
-    public static ObjectTemplate AmmoBagPack { get; } = Pack<Ammobox>("Pack Ammo Bag", WeaponModelKind.AmmoBag, new Vector3(0.22f, 0.14f, 0.12f));
-    public static ObjectTemplate MedipackPack { get; } = Pack<Medipack>("Pack Medipack", WeaponModelKind.Medipack, new Vector3(0.2f, 0.13f, 0.1f));
+    public static ObjectTemplate AmmoBagPack { get; } = Pack<Ammobox>("Pack Ammo Bag", WeaponModelKind.AmmoBag, new Vector3(0.22f, 0.14f, 0.12f), new Color(1f, 0.82f, 0.35f));
+    public static ObjectTemplate MedipackPack { get; } = Pack<Medipack>("Pack Medipack", WeaponModelKind.Medipack, new Vector3(0.2f, 0.13f, 0.1f), new Color(0.45f, 1f, 0.5f));
 
     public static IReadOnlyList<ObjectTemplate> All { get; } = new[] { RifleBullet, PistolBullet, Pellet, MarksmanBullet, SniperBullet, Grenade, Rocket, AmmoBagPack, MedipackPack };
 
     /// <summary>A pack tossed underhand at 6 m/s that lies where it lands for up to 30 s: a light box of the pack's own model.</summary>
-    static ObjectTemplate Pack<T>(string name, WeaponModelKind model, Vector3 size) where T : ResupplyPack, new() => new(name, root =>
+    static ObjectTemplate Pack<T>(string name, WeaponModelKind model, Vector3 size, Color served) where T : ResupplyPack, new() => new(name, root =>
     {
         root.Layer = Layers.Gear;
-        Projectile.Configuration c = root.AddComponent<T>().configuration;
+        T pack = root.AddComponent<T>();
+        Projectile.Configuration c = pack.configuration;
         c.speed = 6f;
         c.damage = 0f;
         c.balanceDamage = 0f;
@@ -39,5 +40,22 @@ public static class WeaponProjectileTemplates
         body.angularDrag = 2f;
         // Canvas on dirt: it thuds down and stays rather than skidding off.
         body.friction = 1.5f;
+        pack.servedParticles = ServedSparks(root, served);
     });
+
+    /// <summary>Glints that float up from a soldier the pack served and fade.</summary>
+    static ParticleEmitter ServedSparks(SceneObject root, Color color)
+    {
+        ParticleEmitter sparks = root.AddComponent<ParticleEmitter>();
+        sparks.playing = false;
+        sparks.rate = 0f;
+        sparks.lifetime = 1.5f;
+        sparks.startSize = 0.22f;
+        sparks.endSize = 0.08f;
+        sparks.startColor = color;
+        sparks.endColor = color.WithAlpha(0f);
+        sparks.drag = 1f;
+        sparks.maxParticles = 64;
+        return sparks;
+    }
 }

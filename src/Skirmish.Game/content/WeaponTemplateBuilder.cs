@@ -23,6 +23,8 @@ public static class WeaponTemplateBuilder
     public const string ECHO = "Echo";
     /// <summary>Size of the model in an AI soldier's hand against the first-person one.</summary>
     const float THIRD_PERSON_SCALE = 1.1f;
+    /// <summary>Degrees above the line of sight that the player throws.</summary>
+    const float THROW_LOFT = 15f;
 
     /// <summary>
     /// A weapon template; animated weapons get the first-person controller timed to their reload
@@ -45,7 +47,9 @@ public static class WeaponTemplateBuilder
         weapon.thirdPersonOffset = new Vector3(0f, 0f, 0.05f);
         weapon.thirdPersonScale = THIRD_PERSON_SCALE;
 
-        SceneObject muzzle = root.CreateChild(MUZZLE, WeaponAnimations.HipPosition + new Vector3(0f, 0.03f, look.BarrelLength));
+        // Thrown items leave the hand lofted above the line of sight, so they fly in an arc.
+        Quaternion aim = weapon is ThrowableWeapon ? Rotations.Euler(-THROW_LOFT, 0f, 0f) : Quaternion.Identity;
+        SceneObject muzzle = root.CreateChild(MUZZLE, WeaponAnimations.HipPosition + new Vector3(0f, 0.03f, look.BarrelLength), aim);
         configuration.muzzle = muzzle.Transform;
         if (configuration.projectileTemplate != null && configuration.loud) configuration.muzzleFlash = MuzzleFlash(muzzle);
         if (look.EjectsCases) configuration.casing = CasePort(firstPerson);

@@ -8,8 +8,10 @@ public sealed class Medipack : ResupplyPack
     /// <summary>Seconds of the pack's life spent on every soldier it heals.</summary>
     public float reducedLifetimePerResupply = 5f;
 
-    protected override void Serve(Actor actor)
+    protected override bool Serve(Actor actor)
     {
-        if (actor.ResupplyHealth()) expireTime -= reducedLifetimePerResupply;
+        if (!actor.ResupplyHealth()) return false;
+        expireTime -= reducedLifetimePerResupply;
+        return true;
     }
 }

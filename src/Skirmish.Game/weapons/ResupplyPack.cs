@@ -1,4 +1,6 @@
+using System.Numerics;
 using Skirmish.Engine.Physics;
+using Skirmish.Engine.Rendering;
 using Skirmish.Engine.Scene;
 using Skirmish.Engine.Timing;
 using Skirmish.Game.Actors;
@@ -18,6 +20,10 @@ public abstract class ResupplyPack : Projectile
     public const float RESUPPLY_RATE = 3f;
     /// <summary>Metres from the pack within which soldiers are served.</summary>
     public const float RESUPPLY_RANGE = 6f;
+    const int SERVED_PARTICLES = 10;
+
+    /// <summary>Sparks that rise from every soldier the pack served (set per template).</summary>
+    public ParticleEmitter? servedParticles;
 
     protected readonly List<Actor> inRange = new();
 
@@ -40,11 +46,24 @@ public abstract class ResupplyPack : Projectile
     public void Resupply()
     {
         ActorManager.AliveActorsInRange(Transform.Position, RESUPPLY_RANGE, inRange);
-        foreach (Actor actor in inRange) Serve(actor);
+        foreach (Actor actor in inRange)
+            if (Serve(actor)) ShowServed(actor);
         inRange.Clear();
     }
 
-    protected abstract void Serve(Actor actor);
+    /// <summary>Serves one soldier; answers whether he got anything.</summary>
+    protected abstract bool Serve(Actor actor);
+
+    void ShowServed(Actor actor)
+    {
+        if (servedParticles == null) return;
+        RandomStream random = GameRandom.Cosmetic;
+        for (int i = 0; i < SERVED_PARTICLES; i++)
+        {
+            Vector3 around = random.InsideUnitSphere * 0.35f;
+            servedParticles.Emit(actor.CenterPosition() + around, new Vector3(around.X, 1.2f, around.Z), 1f, servedParticles.lifetime, Color.White);
+        }
+    }
 
     /// <summary>Soldiers' hit zones and movement capsules pass through packs, so a soldier standing on one does not launch it.</summary>
     static void KeepClearOfSoldiers()
