@@ -252,7 +252,7 @@ public sealed partial class ActorWeapons : Behaviour, IWeaponUser
         if (!aiControlled) IngameUi.instance?.Hit();
     }
 
-    public void RepairedVehicle(float healthRatio)
+    public void StruckVehicle(float healthRatio)
     {
         if (!aiControlled) IngameUi.instance?.FlashVehicleBar(healthRatio);
     }

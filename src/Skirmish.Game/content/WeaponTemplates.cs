@@ -114,13 +114,13 @@ public static class WeaponTemplates
     /// <summary>Medical pack: thrown down, it heals every soldier near it.</summary>
     public static ObjectTemplate Medipack { get; } = Pack("Weapon MEDIPACK", WeaponModelKind.Medipack, WeaponProjectileTemplates.MedipackPack);
 
-    /// <summary>Repair wrench: a close swing that never runs out.</summary>
-    public static ObjectTemplate Wrench { get; } = WeaponTemplateBuilder.Make<MeleeWeapon>("Weapon WRENCH", new WeaponLook(WeaponModelKind.Wrench, 0.3f, false, null, HeldHigher: 0.06f), c =>
+    /// <summary>Repair wrench: a close swing that never runs out, mending the vehicle it strikes.</summary>
+    public static ObjectTemplate Wrench { get; } = WeaponTemplateBuilder.Make<Wrench>("Weapon WRENCH", new WeaponLook(WeaponModelKind.Wrench, 0.3f, false, null, HeldHigher: 0.06f), c =>
     {
         c.ammo = -1; c.spareAmmo = -1; c.cooldown = 0.7f; c.unholsterTime = 0.5f; c.loud = false;
         c.kickback = 0.5f; c.randomKick = 0.5f;
         c.aiAllowedAimSpread = 3f; c.effUnarmored = No; c.effectiveRange = 2f;
-    }, MeleeSounds);
+    }, WrenchSounds);
 
     public static IReadOnlyList<ObjectTemplate> All { get; } = new[]
     {
@@ -133,13 +133,14 @@ public static class WeaponTemplates
         foreach (ObjectTemplate template in All) Templates.Register(template);
     }
 
-    /// <summary>The thud of a blow on the tool's own sound source.</summary>
-    static void MeleeSounds(MeleeWeapon melee)
+    /// <summary>The thud of a blow on a soldier and the clang of a repair, on the tool's own sound source.</summary>
+    static void WrenchSounds(Wrench wrench)
     {
-        AudioSource audio = melee.SceneObject.AddComponent<AudioSource>();
+        AudioSource audio = wrench.SceneObject.AddComponent<AudioSource>();
         audio.spatialBlend = 1f;
         audio.maxDistance = 60f;
-        melee.hitSound = SoundLibrary.Get("impact dirt");
+        wrench.hitSound = SoundLibrary.Get("impact dirt");
+        wrench.repairSound = SoundLibrary.Get("impact metal");
     }
 
     static ObjectTemplate Pack(string name, WeaponModelKind model, ObjectTemplate pack) => WeaponTemplateBuilder.Make<ThrowableWeapon>(name, new WeaponLook(model, 0.1f, false, null, HeldHigher: 0.1f), c =>

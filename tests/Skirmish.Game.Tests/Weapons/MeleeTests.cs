@@ -1,6 +1,8 @@
 using System.Numerics;
 using Skirmish.Engine.Scene;
 using Skirmish.Game.Actors;
+using Skirmish.Game.Content;
+using Skirmish.Game.Vehicles;
 using Skirmish.Game.Ui;
 using Skirmish.Game.Weapons;
 using Skirmish.GameTests.Ai;
@@ -33,6 +35,16 @@ public class MeleeTests
         {
             Vector3 muzzle = wrench.configuration.muzzle!.Position;
             return arena.Soldier(1, new Vector3(muzzle.X, 0f, muzzle.Z + distance));
+        }
+
+        /// <summary>A standing vehicle whose side faces the muzzle this far ahead of it.</summary>
+        public Vehicle VehicleAhead(float distance, float health)
+        {
+            Vector3 muzzle = wrench.configuration.muzzle!.Position;
+            Vehicle vehicle = AiArena.StandingVehicle(new Vector3(muzzle.X, 0f, muzzle.Z + distance + 1f), 0f, new Vector3(4f, 1.5f, 2f), new Vector2(2f, 1f));
+            vehicle.health = health;
+            arena.Host.Step();
+            return vehicle;
         }
 
         public void Swing()
@@ -69,6 +81,35 @@ public class MeleeTests
         swinger.soldier.weaponParent!.Position -= new Vector3(0f, 0f, 3f); // the swinger steps back before the blow
         swinger.arena.Host.RunSeconds(0.2f);
         Assert.Equal(100f, target.health);
+    }
+
+    [Theory]
+    [InlineData(500f, 550f)]
+    [InlineData(980f, 1000f)] // never above full health
+    [InlineData(1000f, 1000f)]
+    public void WrenchRepairsTheVehicleItStrikesAndThePlayersBarFlashesItsHealth(float before, float after)
+    {
+        var swinger = new Swinger();
+        var wrench = (Wrench)swinger.wrench;
+        Vehicle vehicle = swinger.VehicleAhead(1f, before);
+        Templates.Instantiate(IngameUiTemplate.Template);
+        swinger.arena.Host.Step();
+        Assert.False(IngameUi.instance!.VehicleBarShown);
+        swinger.Swing();
+        swinger.arena.Host.RunSeconds(0.3f);
+        Assert.Equal(after, vehicle.health);
+        Assert.Equal(50f, wrench.repairHealth);
+        Assert.True(IngameUi.instance.VehicleBarShown);
+    }
+
+    [Fact]
+    public void WrenchOutOfReachOfTheVehicleRepairsNothing()
+    {
+        var swinger = new Swinger();
+        Vehicle vehicle = swinger.VehicleAhead(3.2f, 500f);
+        swinger.Swing();
+        swinger.arena.Host.RunSeconds(0.3f);
+        Assert.Equal(500f, vehicle.health);
     }
 
     [Fact]
