@@ -28,7 +28,7 @@ public static class WeaponTemplateBuilder
 
     /// <summary>
     /// A weapon template; animated weapons get the first-person controller timed to their reload
-    /// and draw. setup, if given, sets the fields of the weapon's own type.
+    /// and draw. setup, if given, finishes the weapon's own kind once its models and muzzle stand.
     /// </summary>
     public static ObjectTemplate Make<T>(string name, WeaponLook look, Action<Weapon.Configuration> tune, Action<T>? setup = null, bool animated = true)
         where T : Weapon, new() => new(name, root =>
@@ -36,7 +36,6 @@ public static class WeaponTemplateBuilder
         T weapon = root.AddComponent<T>();
         Weapon.Configuration configuration = weapon.configuration;
         tune(configuration);
-        setup?.Invoke(weapon);
 
         SceneObject firstPerson = root.CreateChild(WeaponAnimations.MODEL_BONE, WeaponAnimations.HipPosition);
         Model(firstPerson.CreateChild("Model", new Vector3(-0.04f, 1f, 0f) * look.HeldHigher), look.Model);
@@ -61,6 +60,7 @@ public static class WeaponTemplateBuilder
             animator.runtimeAnimatorController = WeaponAnimations.Build(name, MotionOf(weapon), configuration.reloadTime, configuration.unholsterTime, configuration.kickback);
             root.AddComponent<WeaponFoley>();
         }
+        setup?.Invoke(weapon);
     });
 
     static WeaponMotion MotionOf(Weapon weapon) => weapon switch

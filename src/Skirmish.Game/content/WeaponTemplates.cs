@@ -1,4 +1,5 @@
 using Skirmish.Engine.Audio;
+using Skirmish.Engine.Rendering;
 using Skirmish.Engine.Scene;
 using Skirmish.Game.Content.Sound;
 using Skirmish.Game.Weapons;
@@ -122,9 +123,24 @@ public static class WeaponTemplates
         c.aiAllowedAimSpread = 3f; c.effUnarmored = No; c.effectiveRange = 2f;
     }, WrenchSounds);
 
+    /// <summary>The hidden joke wrench: bats loose things away and gilds what it strikes.</summary>
+    public static ObjectTemplate SuperWrench { get; } = WeaponTemplateBuilder.Make<SuperWrench>("Weapon SUPER WRENCH", new WeaponLook(WeaponModelKind.Wrench, 0.3f, false, null, HeldHigher: 0.06f), c =>
+    {
+        c.ammo = -1; c.spareAmmo = -1; c.cooldown = 0.7f; c.unholsterTime = 0.5f; c.loud = false;
+        c.kickback = 0.5f; c.randomKick = 0.5f;
+        c.aiAllowedAimSpread = 3f; c.effUnarmored = No; c.effectiveRange = 2f;
+    }, superWrench =>
+    {
+        WrenchSounds(superWrench);
+        superWrench.force = 400f;
+        superWrench.goldMaterial = WeaponArt.GoldMaterial;
+        superWrench.cashParticles = CashBurst(superWrench.configuration.muzzle!.SceneObject);
+        superWrench.Gild(superWrench.Transform);
+    });
+
     public static IReadOnlyList<ObjectTemplate> All { get; } = new[]
     {
-        Ak47, Eagle7666, SlDefender, SignalDmr, ReconLrr, SInd7, BeuAw1, FragGrenade, Binoculars, AmmoBag, Medipack, Wrench,
+        Ak47, Eagle7666, SlDefender, SignalDmr, ReconLrr, SInd7, BeuAw1, FragGrenade, Binoculars, AmmoBag, Medipack, Wrench, SuperWrench,
     };
 
     public static void Register()
@@ -141,6 +157,25 @@ public static class WeaponTemplates
         audio.maxDistance = 60f;
         wrench.hitSound = SoundLibrary.Get("impact dirt");
         wrench.repairSound = SoundLibrary.Get("impact metal");
+    }
+
+    /// <summary>Green notes that fly out of the joke wrench's head and flutter down.</summary>
+    static ParticleEmitter CashBurst(SceneObject head)
+    {
+        ParticleEmitter notes = head.AddComponent<ParticleEmitter>();
+        notes.playing = false;
+        notes.rate = 0f;
+        notes.speed = 2.5f;
+        notes.spread = 2f;
+        notes.lifetime = 1.6f;
+        notes.startSize = 0.07f;
+        notes.endSize = 0.07f;
+        notes.startColor = new Color(0.45f, 0.75f, 0.35f);
+        notes.endColor = new Color(0.45f, 0.75f, 0.35f, 0f);
+        notes.gravity = 2f;
+        notes.drag = 2f;
+        notes.maxParticles = 64;
+        return notes;
     }
 
     static ObjectTemplate Pack(string name, WeaponModelKind model, ObjectTemplate pack) => WeaponTemplateBuilder.Make<ThrowableWeapon>(name, new WeaponLook(model, 0.1f, false, null, HeldHigher: 0.1f), c =>

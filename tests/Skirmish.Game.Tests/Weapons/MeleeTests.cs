@@ -1,4 +1,6 @@
 using System.Numerics;
+using Skirmish.Engine.Physics;
+using Skirmish.Engine.Rendering;
 using Skirmish.Engine.Scene;
 using Skirmish.Game.Actors;
 using Skirmish.Game.Content;
@@ -11,18 +13,18 @@ namespace Skirmish.GameTests.Weapons;
 
 public class MeleeTests
 {
-    /// <summary>A field with the catalogue, and a stand-in for the player holding the wrench at eye height, facing +z.</summary>
+    /// <summary>A field with the catalogue, and a stand-in for the player holding a wrench at eye height, facing +z.</summary>
     sealed class Swinger
     {
         public readonly AiArena arena = new();
         public readonly FakeSoldier soldier = new();
         public readonly MeleeWeapon wrench;
 
-        public Swinger()
+        public Swinger(string entry = "WRENCH")
         {
             SceneObject body = SceneObject.Create("Swinger", new Vector3(0f, 1.4f, 0f));
             soldier.weaponParent = body.Transform;
-            soldier.loadout = new WeaponManager.LoadoutSet { primary = WeaponManager.EntryNamed("WRENCH") };
+            soldier.loadout = new WeaponManager.LoadoutSet { primary = WeaponManager.EntryNamed(entry) };
             ActorWeapons weapons = body.AddComponent<ActorWeapons>();
             weapons.bearer = soldier;
             weapons.SpawnLoadout();
@@ -124,5 +126,43 @@ public class MeleeTests
         Assert.Empty(World.FindAll<Projectile>());
         Assert.True(swinger.wrench.HasLoadedAmmo());
         Assert.Equal(3, swinger.soldier.recoils.Count);
+    }
+
+    static bool AllGold(SceneObject root) =>
+        root.GetComponentsInChildren<MeshRenderer>(true).All(r => r.material == WeaponArt.GoldMaterial);
+
+    [Fact]
+    public void JokeWrenchTurnsTheSoldierItStrikesToGoldOnePhysicsStepLater()
+    {
+        var swinger = new Swinger("SUPER WRENCH");
+        Actor target = swinger.TargetAhead(1f);
+        Assert.False(AllGold(target.SceneObject));
+        swinger.Swing();
+        swinger.arena.Host.StepUntil(() => target.health < 100f, 30);
+        Assert.Equal(100f - swinger.wrench.damage, target.health);
+        Assert.False(AllGold(target.SceneObject));
+        swinger.arena.Host.Step(2);
+        Assert.True(AllGold(target.SceneObject));
+        Assert.True(((SuperWrench)swinger.wrench).cashParticles!.Count > 0);
+    }
+
+    [Fact]
+    public void JokeWrenchBatsALooseBodyAwayAndGildsIt()
+    {
+        var swinger = new Swinger("SUPER WRENCH");
+        Vector3 muzzle = swinger.wrench.configuration.muzzle!.Position;
+        SceneObject crate = SceneObject.Create("Crate", new Vector3(muzzle.X, 0.6f, muzzle.Z + 1.2f));
+        crate.AddComponent<BoxCollider>().size = new Vector3(0.8f, 1.2f, 0.8f);
+        Rigidbody body = crate.AddComponent<Rigidbody>();
+        body.mass = 10f;
+        MeshRenderer look = crate.AddComponent<MeshRenderer>();
+        look.mesh = new MeshBuilder().Box(Vector3.Zero, new Vector3(0.8f, 1.2f, 0.8f), Color.White).ToMesh("Crate");
+        swinger.arena.Host.RunSeconds(0.5f);
+        swinger.Swing();
+        swinger.arena.Host.RunSeconds(0.2f);
+        Assert.True(body.velocity.Z > 0.5f * swinger.wrench.force * 0.02f);
+        Assert.Equal(0.2f, body.drag);
+        swinger.arena.Host.RunSeconds(0.1f);
+        Assert.True(AllGold(crate));
     }
 }
