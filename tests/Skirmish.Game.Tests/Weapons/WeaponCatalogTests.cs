@@ -83,7 +83,7 @@ public class WeaponCatalogTests
         Templates.Instantiate(CoreTemplates.Managers);
         Assert.Equal(WeaponCatalog.Entries.Count, WeaponManager.instance!.weapons.Count);
         WeaponManager.instance.ShowAllWeapons();
-        Assert.True(WeaponCatalog.Entries.Single(e => e.name == "WRENCH").hidden); // a reveal is not kept beyond its manager
+        Assert.True(WeaponCatalog.Entries.Single(e => e.name == "SUPER WRENCH").hidden); // a reveal is not kept beyond its manager
     }
 
     static void Type(GameHost host, IEnumerable<KeyCode> keys)
