@@ -15,7 +15,7 @@ public sealed class AdManager : Behaviour
     /// <summary>Where the calls go; the desktop bridge logs them.</summary>
     public static IHostBridge bridge = new DesktopHostBridge();
 
-    static AdManager? current;
+    static readonly WorldValue<AdManager?> current = new((AdManager?)null);
 
     /// <summary>Runs when the host reports a watched rewarded video; a newer request replaces it.</summary>
     public Action? actionCallBack;
@@ -24,11 +24,10 @@ public sealed class AdManager : Behaviour
     {
         get
         {
-            if (current.IsAlive()) return current!;
+            if (current.Value.IsAlive()) return current.Value;
             SceneObject obj = SceneObject.Create(OBJECT_NAME);
             obj.MarkPersistent();
-            current = obj.AddComponent<AdManager>();
-            return current;
+            return current.Value = obj.AddComponent<AdManager>();
         }
     }
 

@@ -25,7 +25,7 @@ namespace Skirmish.Game.Player;
 public sealed partial class FpsActorController : ActorController
 {
     public const float DEATH_TO_LOADOUT_TIME = 2f;
-    public const int USE_LAYER_MASK = 2048;
+    public const int USE_LAYER_MASK = 1 << Layers.VehicleSeat;
     public const float MAX_USE_DISTANCE = 3f;
     public const float SEAT_CAMERA_OFFSET_UP = 0.85f;
     public const float SEAT_CAMERA_OFFSET_FORWARD = 0.2f;
@@ -39,8 +39,8 @@ public sealed partial class FpsActorController : ActorController
     public const float STAND_HEIGHT = 1.8f;
     public const float UNCROUCH_SPHERECAST_RADIUS = 0.3f;
     public const float UNCROUCH_SPHERECAST_DISTANCE = 2.1f;
-    public const int UNCROUCH_SPHERECAST_MASK = 4097;
-    public const int CAMERA_LAYER_MASK = 4097;
+    public const int UNCROUCH_SPHERECAST_MASK = 1 << Layers.Default | 1 << Layers.Vehicle;
+    public const int CAMERA_LAYER_MASK = 1 << Layers.Default | 1 << Layers.Vehicle;
     public const string SELF_DAMAGE_COOLDOWN_TEXT = "冷却中，无法执行";
 
     // The desktop's keys beside the named axes and buttons.
@@ -48,9 +48,13 @@ public sealed partial class FpsActorController : ActorController
     public const KeyCode CROUCH_KEY = KeyCode.C;
     public const KeyCode USE_KEY = KeyCode.F;
 
-    public static FpsActorController? instance;
-    /// <summary>The player's team; −1 until the controller exists.</summary>
-    public static int playerTeam = -1;
+    static readonly WorldValue<FpsActorController?> currentFpsActorController = new((FpsActorController?)null);
+
+    public static FpsActorController? instance { get => currentFpsActorController.Value; set => currentFpsActorController.Value = value; }
+    static readonly WorldValue<int> teamOfPlayer = new(-1, WorldValues.Lifetime.Scene);
+
+    /// <summary>The player's team; −1 until the controller of this scene exists.</summary>
+    public static int playerTeam { get => teamOfPlayer.Value; set => teamOfPlayer.Value = value; }
 
     public Camera? fpCamera;
     public Transform? fpCameraParent;

@@ -20,8 +20,14 @@ public sealed partial class OptionsUi : Behaviour
     /// <summary>Below this density no vegetation is drawn, so its distance means nothing.</summary>
     const float VEGETATION_VISIBLE_DENSITY = 0.01f;
 
-    public static OptionsUi? instance;
-    public static Options? options;
+    static readonly WorldValue<OptionsUi?> currentOptionsUi = new((OptionsUi?)null);
+
+    public static OptionsUi? instance { get => currentOptionsUi.Value; set => currentOptionsUi.Value = value; }
+
+    static readonly WorldValue<Options?> loadedOptions = new((Options?)null);
+
+    /// <summary>The options as loaded from the settings store; null until first read.</summary>
+    public static Options? options { get => loadedOptions.Value; set => loadedOptions.Value = value; }
 
     public Canvas? canvas;
     /// <summary>Its exposed "volume" is the master volume in decibels.</summary>

@@ -32,9 +32,6 @@ public interface IWeaponUser
     /// <summary>Called after every shot and reload: resupply need and the ammunition display.</summary>
     void AmmoChanged();
 
-    /// <summary>A blow of this user's weapon struck a soldier home; the player's HUD shows the hit marker.</summary>
-    void HitConfirmed() { }
-
     /// <summary>This user's wrench struck a vehicle, now at this share of its full health; the player's HUD flashes the vehicle bar.</summary>
     void StruckVehicle(float healthRatio) { }
 }

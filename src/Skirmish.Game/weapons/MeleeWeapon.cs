@@ -58,7 +58,7 @@ public class MeleeWeapon : Weapon
         HitSomething(hit.Collider);
         PlayHitSound();
         var blow = new DamageInfo(damage, balanceDamage, false, hit.Point, direction, direction * force, DamageSource.Shot(user?.actor, entry));
-        if (hitbox.parent.Damage(blow)) user?.HitConfirmed();
+        if (hitbox.parent.Damage(blow)) user?.actor?.ConfirmHit();
     }
 
     /// <summary>Something was struck; the wrenches act on it.</summary>

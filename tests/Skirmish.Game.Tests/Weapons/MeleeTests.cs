@@ -3,6 +3,7 @@ using Skirmish.Engine.Physics;
 using Skirmish.Engine.Rendering;
 using Skirmish.Engine.Scene;
 using Skirmish.Game.Actors;
+using Skirmish.Game.Ai;
 using Skirmish.Game.Content;
 using Skirmish.Game.Vehicles;
 using Skirmish.Game.Ui;
@@ -18,6 +19,7 @@ public class MeleeTests
     {
         public readonly AiArena arena = new();
         public readonly FakeSoldier soldier = new();
+        public readonly ActorWeapons weapons;
         public readonly MeleeWeapon wrench;
 
         public Swinger(string entry = "WRENCH")
@@ -25,7 +27,7 @@ public class MeleeTests
             SceneObject body = SceneObject.Create("Swinger", new Vector3(0f, 1.4f, 0f));
             soldier.weaponParent = body.Transform;
             soldier.loadout = new WeaponManager.LoadoutSet { primary = WeaponManager.EntryNamed(entry) };
-            ActorWeapons weapons = body.AddComponent<ActorWeapons>();
+            weapons = body.AddComponent<ActorWeapons>();
             weapons.bearer = soldier;
             weapons.SpawnLoadout();
             wrench = (MeleeWeapon)weapons.activeWeapon!;
@@ -65,11 +67,30 @@ public class MeleeTests
     {
         var swinger = new Swinger();
         Actor target = swinger.TargetAhead(distance);
-        IngameUi hud = SceneObject.Create("Hud").AddComponent<IngameUi>();
         swinger.Swing();
         swinger.arena.Host.RunSeconds(0.3f);
         Assert.Equal(hit ? 100f - swinger.wrench.damage : 100f, target.health, 3); // no hit-zone multiplier
-        Assert.Equal(hit ? 1 : 0, hud.hitMarkers);
+    }
+
+    [Fact]
+    public void SoldiersBlowIsCreditedToHimAndHisWrench()
+    {
+        var arena = new AiArena();
+        AiActorController mechanic = arena.Ai(0, Vector3.Zero, Vector3.UnitZ, "WRENCH");
+        AiArena.Hold(mechanic, Vector3.UnitZ);
+        Actor wielder = mechanic.actor!;
+        Vector3 muzzle = wielder.weapons!.WeaponMuzzlePosition();
+        Actor target = arena.Soldier(1, new Vector3(muzzle.X, 0f, muzzle.Z + 1f));
+        target.health = 40f;
+        int confirmed = 0;
+        wielder.HitConfirmed += _ => confirmed++;
+        DamageInfo? killingHit = null;
+        target.Died += (_, hit) => killingHit = hit;
+        wielder.ActiveWeapon()!.Fire(Vector3.UnitZ, useMuzzleDirection: true);
+        arena.Host.RunSeconds(0.3f);
+        Assert.Equal(1, confirmed);
+        Assert.Equal(wielder, killingHit?.source.actor);
+        Assert.Equal("WRENCH", killingHit?.source.weapon?.name);
     }
 
     [Fact]
@@ -96,7 +117,8 @@ public class MeleeTests
         Vehicle vehicle = swinger.VehicleAhead(1f, before);
         Templates.Instantiate(IngameUiTemplate.Template);
         swinger.arena.Host.Step();
-        Assert.False(IngameUi.instance!.VehicleBarShown);
+        IngameUi.instance!.link!.FollowWeapons(swinger.weapons);
+        Assert.False(IngameUi.instance.VehicleBarShown);
         swinger.Swing();
         swinger.arena.Host.RunSeconds(0.3f);
         Assert.Equal(after, vehicle.health);
