@@ -2,14 +2,15 @@ using System.Numerics;
 using Skirmish.Engine.Scene;
 using Skirmish.Game.Actors;
 using Skirmish.Game.Core;
+using Skirmish.Game.Ui;
 using Skirmish.Game.Weapons;
 
 namespace Skirmish.Game.Content;
 
 /// <summary>
 /// The gear demo's timetable, in game seconds: a grenade thrown at 1.5 s; the shotgun drawn at
-/// 4.5 s, fired at 6 s and reloaded shell by shell from 6.8 s; the medical pack drawn at 11 s
-/// and thrown at 12 s beside a wounded squad mate, who is healed from 15.4 s on.
+/// 4.5 s, fired three times and reloaded shell by shell from 8.4 s; the medical pack drawn at
+/// 11.5 s and thrown at 12.5 s beside a wounded squad mate, who is healed from 15.9 s on.
 /// </summary>
 public sealed class GearDemo : Behaviour
 {
@@ -31,10 +32,10 @@ public sealed class GearDemo : Behaviour
         Invoke(nameof(SpawnSquadMate), 0.05f);
         Invoke(nameof(PressFire), 1.5f);
         Invoke(nameof(DrawShotgun), 4.5f);
-        Invoke(nameof(PressFire), 6f);
-        Invoke(nameof(Reload), 6.8f);
-        Invoke(nameof(DrawMedipack), 11f);
-        Invoke(nameof(PressFire), 12f);
+        foreach (float shot in new[] { 5.8f, 6.7f, 7.6f }) Invoke(nameof(PressFire), shot);
+        Invoke(nameof(Reload), 8.4f);
+        Invoke(nameof(DrawMedipack), 11.5f);
+        Invoke(nameof(PressFire), 12.5f);
     }
 
     public void SpawnSquadMate()
@@ -51,6 +52,12 @@ public sealed class GearDemo : Behaviour
             gear1 = WeaponManager.EntryNamed("碎片弹"),
             gear2 = WeaponManager.EntryNamed(WeaponManager.MEDIPACK),
         };
+        // The HUD shows the viewer's rounds as it would the player's.
+        if (IngameUi.instance.IsAlive())
+        {
+            IngameUi.instance.link?.FollowWeapons(viewerWeapons);
+            IngameUi.instance.Show();
+        }
         viewerWeapons.SpawnLoadout();
         viewerWeapons.SwitchWeapon(GRENADE_SLOT);
     }

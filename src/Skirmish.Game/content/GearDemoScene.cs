@@ -48,6 +48,7 @@ public static class GearDemoScene
         ActorWeapons weapons = view.CreateChild("ViewWeapons").AddComponent<ActorWeapons>();
         weapons.bearer = viewer;
 
+        Templates.Instantiate(IngameUiTemplate.Template);
         GearDemo demo = SceneObject.Create("GearDemo").AddComponent<GearDemo>();
         demo.viewer = viewer;
         demo.viewerWeapons = weapons;

@@ -15,9 +15,9 @@ public class GearDemoTests
         GearDemo demo = World.FindAll<GearDemo>().Single();
         host.RunSeconds(2.5f);
         Assert.Single(World.FindAll<GrenadeProjectile>());
-        host.RunSeconds(5f);
+        host.RunSeconds(6.5f);
         Assert.True(demo.viewerWeapons!.activeWeapon!.reloading);
-        host.RunSeconds(9f);
+        host.RunSeconds(8f);
         Assert.Single(World.FindAll<Medipack>());
         Assert.Equal(55f, demo.squadMate!.health); // one heal of the pack that landed beside him
     }
