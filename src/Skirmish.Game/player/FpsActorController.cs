@@ -44,9 +44,6 @@ public sealed partial class FpsActorController : ActorController
     public const string SELF_DAMAGE_COOLDOWN_TEXT = "冷却中，无法执行";
 
     // The desktop's keys beside the named axes and buttons.
-    public const KeyCode RELOAD_KEY = KeyCode.R;
-    public const KeyCode CROUCH_KEY = KeyCode.C;
-    public const KeyCode USE_KEY = KeyCode.F;
 
     static readonly WorldValue<FpsActorController?> currentFpsActorController = new((FpsActorController?)null);
 
@@ -195,7 +192,7 @@ public sealed partial class FpsActorController : ActorController
         float now = Time.time;
         if (lastExecutionTime >= 0f && now - lastExecutionTime < cooldownTime)
         {
-            Log.Info(SELF_DAMAGE_COOLDOWN_TEXT);
+            Log.Debug(SELF_DAMAGE_COOLDOWN_TEXT);
             return;
         }
         DamageSource cause = actor!.inWater ? DamageSource.Environment(DamageCause.Water) : new DamageSource(DamageCause.Suicide, actor);
@@ -219,18 +216,18 @@ public sealed partial class FpsActorController : ActorController
             weapons.SwitchWeapon(touch.isChange);
         }
         for (int slot = 0; slot < ActorWeapons.SLOT_COUNT; slot++)
-            if (Input.GetKeyDown(KeyCode.Alpha1 + slot)) weapons?.SwitchWeapon(slot);
+            if (Input.GetButtonDown(InputActions.WEAPONS[slot])) weapons?.SwitchWeapon(slot);
         for (int seat = 0; seat < 8; seat++)
             if (Input.GetKeyDown(KeyCode.F1 + seat)) actor!.SwitchSeat(seat);
-        if (OptionsUi.GetOptions().toggleCrouch && (touch.isCrouching || Input.GetKeyDown(CROUCH_KEY))) crouchInput = !crouchInput;
+        if (OptionsUi.GetOptions().toggleCrouch && (touch.isCrouching || Input.GetButtonDown(InputActions.CROUCH))) crouchInput = !crouchInput;
         float scroll = Input.mouseScrollDelta;
-        if (scroll < 0f) weapons?.NextWeapon();
-        else if (scroll > 0f) weapons?.PreviousWeapon();
+        if (scroll < 0f || Input.GetButtonDown(Gamepad.NEXT_WEAPON)) weapons?.NextWeapon();
+        else if (scroll > 0f || Input.GetButtonDown(Gamepad.PREVIOUS_WEAPON)) weapons?.PreviousWeapon();
     }
 
     void UseStep()
     {
-        if (!touch.isUse && !Input.GetKeyDown(USE_KEY)) return;
+        if (!touch.isUse && !Input.GetButtonDown(InputActions.USE)) return;
         if (isSeat)
         {
             if (cannotLeaveAction1.TrueDone()) actor!.LeaveSeat();
