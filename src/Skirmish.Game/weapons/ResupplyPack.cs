@@ -25,7 +25,7 @@ public abstract class ResupplyPack : Projectile
     /// <summary>Sparks that rise from every soldier the pack served (set per template).</summary>
     public ParticleEmitter? servedParticles;
 
-    protected readonly List<Actor> inRange = new();
+    readonly List<Actor> inRange = new();
 
     protected override void Start()
     {
