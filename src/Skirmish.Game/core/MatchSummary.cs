@@ -6,7 +6,8 @@ namespace Skirmish.Game.Core;
 /// <summary>The one JSON object the command line writes when a run ends.</summary>
 public static class MatchSummary
 {
-    public static JsonObject Build(string level, int seed, float seconds, int frames, double wallSeconds)
+    /// <summary>The match as it stands; interrupted marks a run ended by a signal before its time.</summary>
+    public static JsonObject Build(string level, int seed, float seconds, int frames, double wallSeconds, bool interrupted)
     {
         ActorManager? actors = ActorManager.instance;
         MatchScore score = MatchScore.current;
@@ -21,6 +22,7 @@ public static class MatchSummary
             ["red"] = Team(actors?.team1Bots ?? 0, score.redScore, score.redFlags, score.redKills, score.blueKills),
             ["captures"] = World.FindAll<CapturePoint>().Sum(p => p.captures),
             ["winner"] = score.winnerIsBlue switch { true => "blue", false => "red", null => null },
+            ["interrupted"] = interrupted,
         };
     }
 

@@ -85,13 +85,18 @@ public sealed class ScoreUi : Behaviour
             victoryScreen.color = (blueWon ? blue : red).WithAlpha(0.8f);
         }
         if (victoryText != null) victoryText.text = blueWon ? BLUE_NAME : RED_NAME;
-        Invoke(nameof(HideVictoryScreen), VICTORY_SCREEN_TIME);
+        if (AfterVictory == GameManager.AfterVictory.QuitAtOnce) Application.Quit();
+        else Invoke(nameof(HideVictoryScreen), VICTORY_SCREEN_TIME);
     }
 
+    static GameManager.AfterVictory AfterVictory => GameManager.instance.IsAlive() ? GameManager.instance!.afterVictory : GameManager.AfterVictory.ReturnToMenu;
+
+    /// <summary>Leaves the match: to the menu, or out of the program once the match is won and the command line asked for that.</summary>
     public void HideVictoryScreen()
     {
         victoryScreen?.SceneObject.SetActive(false);
-        SceneManager.LoadScene(GameContent.MENU_SCENE);
+        if (MatchScore.current.gameEnded && AfterVictory != GameManager.AfterVictory.ReturnToMenu) Application.Quit();
+        else SceneManager.LoadScene(GameContent.MENU_SCENE);
     }
 
     protected override void Update()
@@ -100,7 +105,7 @@ public sealed class ScoreUi : Behaviour
         Pulse(redPulse, redBar, red);
         // Tab also moves the pause menu's focus; there it must not leave the match.
         if (Input.GetKeyDown(KeyCode.Tab) && !IngameMenuUi.IsOpen()) HideVictoryScreen();
-        if (Input.GetKeyDown(KeyCode.Home) && canvas != null) canvas.Enabled = !canvas.Enabled;
+        if (Input.GetButtonDown(InputActions.SCORE) && canvas != null) canvas.Enabled = !canvas.Enabled;
     }
 
     // White at the kill, back to the bar's own colour after half a second; the last pass lands exactly on it.

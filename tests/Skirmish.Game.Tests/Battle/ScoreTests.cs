@@ -135,6 +135,30 @@ public class ScoreTests
         Assert.Equal(GameContent.MENU_SCENE, SceneManager.ActiveScene.Name);
     }
 
+    [Theory]
+    [InlineData(GameManager.AfterVictory.Quit, true)]
+    [InlineData(GameManager.AfterVictory.QuitAtOnce, false)]
+    public void ARunToldToEndWithTheMatchQuitsInsteadOfLoadingTheMenu(GameManager.AfterVictory after, bool showsVictoryScreen)
+    {
+        var arena = Running(1, 1);
+        arena.game.afterVictory = after;
+        arena.host.Input.Tap(KeyCode.Tab);
+        arena.host.Step(2);
+        Assert.False(Application.QuitRequested, "Tab before a win still only leaves for the menu");
+        arena = Running(1, 1);
+        arena.game.afterVictory = after;
+        ScoreUi.Win(true);
+        if (showsVictoryScreen)
+        {
+            arena.host.RunSeconds(4.9f);
+            Assert.False(Application.QuitRequested);
+            arena.host.RunSeconds(0.2f);
+        }
+        Assert.True(Application.QuitRequested);
+        Assert.NotEqual(GameContent.MENU_SCENE, SceneManager.ActiveScene.Name);
+        Assert.Equal(true, arena.match.winnerIsBlue);
+    }
+
     [Fact]
     public void TabLeavesForTheMenuAndHomeTogglesTheScoreDisplay()
     {
