@@ -19,7 +19,7 @@ public class SeatTests
             seat.vehicle = car;
             seat.type = i == 0 ? Seat.Type.Driver : Seat.Type.Passenger;
             seat.enclosed = enclosed;
-            seat.allowHandWeapons = i > 0;
+            seat.type = i > 0 ? Seat.Type.Passenger : Seat.Type.Driver;
             car.seats[i] = seat;
         }
         return car;

@@ -192,10 +192,13 @@ public static class LevelLoader
     static LevelDefinition.VehicleSpawner VehicleSpawner(JsonCursor v)
     {
         v.Object("vehicle", "position", "rotation", "spawnTime", "respawnType", "team");
+        string vehicle = v.Required("vehicle").String();
+        if (!VehicleTemplates.Names.Contains(vehicle))
+            throw v.Required("vehicle").Fault($"\"{vehicle}\" is not a vehicle; the vehicles are {string.Join(", ", VehicleTemplates.Names)}");
         string type = v.Optional("respawnType")?.String() ?? "AfterDestroyed";
         int respawn = Array.IndexOf(new[] { "AfterDestroyed", "AfterMoved", "Never" }, type);
         if (respawn < 0) throw v.Required("respawnType").Fault($"\"{type}\" is not AfterDestroyed, AfterMoved or Never");
-        return new LevelDefinition.VehicleSpawner(v.Required("vehicle").String(), v.Required("position").Spot(), v.Optional("rotation")?.Number() ?? 0f,
+        return new LevelDefinition.VehicleSpawner(vehicle, v.Required("position").Spot(), v.Optional("rotation")?.Number() ?? 0f,
             v.Optional("spawnTime")?.Number(0f, 3600f) ?? 16f, respawn, v.Optional("team")?.Int(-1, 1) ?? -1);
     }
 
