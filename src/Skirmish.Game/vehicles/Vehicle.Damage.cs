@@ -77,18 +77,24 @@ public partial class Vehicle
 
     void ScheduleDecay() => InvokeRepeating(nameof(AutoDamage), AUTO_DAMAGE_START_TIME, AUTO_DAMAGE_PERIOD);
 
-    /// <summary>Crash damage: the impact speed along the contact normal above the threshold, at most once in 0.2 s; soldiers' zones and bodies do not count.</summary>
-    protected override void OnCollisionEnter(Collision collision)
+    protected override void OnCollisionEnter(Collision collision) =>
+        Crash(collision.RelativeVelocity, collision.Normal, collision.Point, collision.Collider.SceneObject.Layer);
+
+    /// <summary>
+    /// Crash damage: the impact speed along the contact normal above the threshold, at most once
+    /// in 0.2 s; soldiers' hit zones and bodies do not count. A crash while burning with
+    /// <see cref="crashSkipsBurn"/> kills at once.
+    /// </summary>
+    internal void Crash(Vector3 relativeVelocity, Vector3 normal, Vector3 point, int otherLayer)
     {
         if (!crashDamageCooldown.TrueDone()) return;
-        float speed = MathF.Abs(Vector3.Dot(collision.RelativeVelocity, collision.Normal));
-        int layer = collision.Collider.SceneObject.Layer;
-        if (speed <= crashDamageSpeedThrehshold || layer == Hitbox.LAYER || layer == Hitbox.RAGDOLL_LAYER) return;
+        float speed = MathF.Abs(Vector3.Dot(relativeVelocity, normal));
+        if (speed <= crashDamageSpeedThrehshold || otherLayer == Hitbox.LAYER || otherLayer == Hitbox.RAGDOLL_LAYER) return;
         Damage((speed - crashDamageSpeedThrehshold) * crashDamageMultiplier);
         crashDamageCooldown.Start();
         if (impactAudio != null)
         {
-            impactAudio.Transform.Position = collision.Point;
+            impactAudio.Transform.Position = point;
             impactAudio.pitch *= GameRandom.Range(0.9f, 1.1f);
             impactAudio.Play();
         }

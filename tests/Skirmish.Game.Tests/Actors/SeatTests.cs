@@ -19,7 +19,6 @@ public class SeatTests
             seat.vehicle = car;
             seat.type = i == 0 ? Seat.Type.Driver : Seat.Type.Passenger;
             seat.enclosed = enclosed;
-            seat.type = i > 0 ? Seat.Type.Passenger : Seat.Type.Driver;
             car.seats[i] = seat;
         }
         return car;
