@@ -12,18 +12,23 @@ namespace Skirmish.Game.Vehicles;
 public partial class Vehicle
 {
     /// <summary>Hits from weapons and blasts: only the health damage counts for a vehicle.</summary>
-    public override bool Damage(float healthDamage, float balanceDamage, bool piercing, Vector3 point, Vector3 direction, Vector3 impactForce)
+    public override bool Damage(DamageInfo info)
     {
-        Damage(healthDamage);
+        Damage(info.healthDamage, info.source);
         return true;
     }
+
+    /// <summary>Damage nobody is credited with.</summary>
+    public void Damage(float amount) => Damage(amount, DamageSource.None);
 
     /// <summary>
     /// The only way health goes down (a negative amount heals, still capped at <see cref="maxHealth"/>).
     /// At 0 the vehicle starts burning; below half health it smokes. A dead vehicle still takes it.
+    /// A hit with a source is remembered as the last, to credit the wreck and its riders.
     /// </summary>
-    public void Damage(float amount)
+    public void Damage(float amount, DamageSource source)
     {
+        if (source.cause != DamageCause.None) lastDamageSource = source;
         health = Math.Clamp(health - amount, 0f, maxHealth);
         if (amount > HEAVY_DAMAGE_THRESHOLD) HeavyDamage();
         if (health <= 0f && !dead && !burning) StartBurning();
@@ -90,7 +95,7 @@ public partial class Vehicle
         if (!crashDamageCooldown.TrueDone()) return;
         float speed = MathF.Abs(Vector3.Dot(relativeVelocity, normal));
         if (speed <= crashDamageSpeedThrehshold || otherLayer == Hitbox.LAYER || otherLayer == Hitbox.RAGDOLL_LAYER) return;
-        Damage((speed - crashDamageSpeedThrehshold) * crashDamageMultiplier);
+        Damage((speed - crashDamageSpeedThrehshold) * crashDamageMultiplier, new DamageSource(DamageCause.VehicleCrash, vehicle: this));
         crashDamageCooldown.Start();
         if (impactAudio != null)
         {
@@ -118,7 +123,7 @@ public partial class Vehicle
             {
                 Actor occupant = seat.occupant!;
                 occupant.LeaveSeat();
-                occupant.Damage(seat.enclosed ? 200f : 0f, 200f, true, Transform.Position, Vector3.UnitZ, new Vector3(0f, 10f, 0f));
+                occupant.Damage(new DamageInfo(seat.enclosed ? 200f : 0f, 200f, true, Transform.Position, Vector3.UnitZ, new Vector3(0f, 10f, 0f), WreckSource()));
             }
             seat.SceneObject.SetActive(false);
         }
@@ -127,6 +132,9 @@ public partial class Vehicle
         Invoke(nameof(Cleanup), CLEANUP_TIME);
         Invoke(nameof(Explode), EXPLODE_TIME);
     }
+
+    /// <summary>What the riders thrown out of the wreck are hurt by: the blast, credited to whoever destroyed the vehicle.</summary>
+    DamageSource WreckSource() => new(DamageCause.Explosion, lastDamageSource.actor, this, lastDamageSource.weapon);
 
     /// <summary>The blast: the hull is thrown up and spun, fire and debris burst, the engine falls silent.</summary>
     public virtual void Explode()

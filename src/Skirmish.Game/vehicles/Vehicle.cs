@@ -127,6 +127,8 @@ public partial class Vehicle : Hurtable
     public bool burning;
     /// <summary>Repairs still needed to put the fire out.</summary>
     public int stopBurningRepairs;
+    /// <summary>The last hit that had a source: who is credited with the wreck.</summary>
+    public DamageSource lastDamageSource;
 
     /// <summary>Raised when the vehicle's ram hurt a soldier; the player's HUD shows its hit marker.</summary>
     public event Action<Vehicle>? Rammed;
@@ -173,7 +175,8 @@ public partial class Vehicle : Hurtable
         for (int i = 0; i < count; i++)
         {
             Hitbox? hitbox = ramResults[i].Collider.GetComponent<Hitbox>();
-            if (hitbox == null || !hitbox.RigidbodyHit(rigidbody.velocity, rigidbody.mass, ramResults[i].Point)) continue;
+            var source = new DamageSource(DamageCause.VehicleRam, Driver(), this);
+            if (hitbox == null || !hitbox.RigidbodyHit(rigidbody.velocity, rigidbody.mass, ramResults[i].Point, source)) continue;
             if (DriverIsPlayer()) Rammed?.Invoke(this);
         }
     }

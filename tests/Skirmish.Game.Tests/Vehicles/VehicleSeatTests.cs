@@ -119,4 +119,23 @@ public class VehicleSeatTests
         Assert.True(vehicle.seats[2].CanUseWeapon());
         Assert.False(vehicle.seats[0].CanUseWeapon());
     }
+
+    [Fact]
+    public void ARiderKilledInTheWreckIsCreditedToWhoeverDestroyedTheVehicle()
+    {
+        var arena = new VehicleArena();
+        Vehicle vehicle = arena.Bare<Vehicle>(1, enclosed: true);
+        vehicle.burnTime = 0f;
+        Actor rider = arena.Soldier(0, Vector3.Zero), gunner = arena.Soldier(1, new Vector3(-20f, 0f, 0f));
+        rider.EnterSeat(vehicle.seats[0]);
+        DamageInfo? killing = null;
+        rider.Died += (_, hit) => killing = hit;
+        vehicle.Damage(new DamageInfo(5000f, 0f, true, vehicle.Transform.Position, Vector3.UnitX, Vector3.Zero, DamageSource.Shot(gunner, null).AsExplosion()));
+        arena.Host.Step();
+
+        Assert.True(rider.dead);
+        Assert.Same(gunner, killing!.Value.source.actor);
+        Assert.Same(vehicle, killing.Value.source.vehicle);
+        Assert.Equal(DamageCause.Explosion, killing.Value.source.cause);
+    }
 }
