@@ -70,7 +70,7 @@ public static class VehicleTemplates
             foreach (float x in new[] { -0.85f, 0.85f })
                 wheels.Add(new Car.WheelConfiguration(Wheel(root, new Vector3(x, 0.5f, z)), motor: true, steer: z > 0f));
         car.wheels = wheels.ToArray();
-        SceneObject steering = root.CreateChild("Steering Wheel", new Vector3(-0.4f, 1.45f, 0.35f), Quaternion.CreateFromAxisAngle(Vector3.UnitX, -1.1f));
+        SceneObject steering = root.CreateChild("Steering Wheel", new Vector3(-0.4f, 1.3f, 0.75f), Quaternion.CreateFromAxisAngle(Vector3.UnitX, -1.1f));
         Renderer(steering, VehicleArt.SteeringWheel);
         car.steeringWheel = steering.Transform;
         car.seats = new[]

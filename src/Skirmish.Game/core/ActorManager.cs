@@ -54,7 +54,6 @@ public sealed partial class ActorManager : Behaviour
         SceneObject.MarkPersistent();
         AiActorController.SetupParameters();
         Hitbox.KeepStandingZonesOffRagdolls();
-        Vehicle.KeepHitZonesOffVehicles();
         SceneManager.AddSceneLoadedHandler(OnSceneLoaded);
         spawnTime = MathF.Max(spawnTime, 0.1f);
     }

@@ -18,6 +18,8 @@ public sealed partial class FpsActorController
 
     readonly ChaseCamera chase = new();
     Vehicle? seatedVehicle;
+    /// <summary>The seat taken; the soldier's own seat is set only after he has been told he sits.</summary>
+    Seat? takenSeat;
 
     /// <summary>The vehicle the player sits in, if any.</summary>
     public Vehicle? SeatedVehicle => isSeat && seatedVehicle.IsAlive() ? seatedVehicle : null;
@@ -25,6 +27,7 @@ public sealed partial class FpsActorController
     void EnterVehicle(Seat seat)
     {
         seatedVehicle = seat.vehicle;
+        takenSeat = seat;
         chase.Reset();
         if (seatedVehicle != null)
         {
@@ -38,12 +41,13 @@ public sealed partial class FpsActorController
     {
         if (seatedVehicle != null) seatedVehicle.Rammed -= OnRammed;
         seatedVehicle = null;
+        takenSeat = null;
         IngameUi.instance?.HideVehicleBar(true);
     }
 
     static void OnRammed(Vehicle vehicle) => IngameUi.instance?.Hit();
 
-    bool Chasing() => SeatedVehicle != null && chaseView && actor != null && actor.IsDriver() && tpCamera != null;
+    bool Chasing() => SeatedVehicle != null && chaseView && takenSeat != null && (takenSeat.type is Seat.Type.Driver or Seat.Type.Pilot) && tpCamera != null;
 
     void ViewToggleStep()
     {

@@ -135,6 +135,7 @@ public partial class Vehicle : Hurtable
 
     protected override void Awake()
     {
+        KeepHitZonesOffVehicles();
         rigidbody = GetComponent<Rigidbody>();
         audio ??= GetComponent<AudioSource>();
         ActorManager.RegisterVehicle(this);
