@@ -75,10 +75,10 @@ public static class VehicleTemplates
         car.steeringWheel = steering.Transform;
         car.seats = new[]
         {
-            AddSeat(root, car, "Driver", new Vector3(-0.4f, 0.75f, -0.1f), Seat.Type.Driver, new Vector3(-1.6f, 0f, 0f)),
-            AddSeat(root, car, "Front Passenger", new Vector3(0.4f, 0.75f, -0.1f), Seat.Type.Passenger, new Vector3(1.6f, 0f, 0f)),
-            AddSeat(root, car, "Back Left", new Vector3(-0.4f, 0.75f, -1.1f), Seat.Type.Passenger, new Vector3(-1.6f, 0f, 0f)),
-            AddSeat(root, car, "Back Right", new Vector3(0.4f, 0.75f, -1.1f), Seat.Type.Passenger, new Vector3(1.6f, 0f, 0f)),
+            AddSeat(root, car, "Driver", new Vector3(-0.4f, 1.2f, -0.1f), Seat.Type.Driver, new Vector3(-1.6f, -1.2f, 0f)),
+            AddSeat(root, car, "Front Passenger", new Vector3(0.4f, 1.2f, -0.1f), Seat.Type.Passenger, new Vector3(1.6f, -1.2f, 0f)),
+            AddSeat(root, car, "Back Left", new Vector3(-0.4f, 1.2f, -1.1f), Seat.Type.Passenger, new Vector3(-1.6f, -1.2f, 0f)),
+            AddSeat(root, car, "Back Right", new Vector3(0.4f, 1.2f, -1.1f), Seat.Type.Passenger, new Vector3(1.6f, -1.2f, 0f)),
         };
     }
 
@@ -132,10 +132,10 @@ public static class VehicleTemplates
         boat.blip = Sprite.RoundedSmall;
         boat.seats = new[]
         {
-            AddSeat(root, boat, "Driver", new Vector3(0f, 0.3f, -0.2f), Seat.Type.Driver, new Vector3(-1.5f, 0.3f, 0f)),
-            AddSeat(root, boat, "Bow", new Vector3(0f, 0.3f, 1.2f), Seat.Type.Passenger, new Vector3(1.5f, 0.3f, 0f)),
-            AddSeat(root, boat, "Stern Left", new Vector3(-0.45f, 0.3f, -1.3f), Seat.Type.Passenger, new Vector3(-1.5f, 0.3f, 0f)),
-            AddSeat(root, boat, "Stern Right", new Vector3(0.45f, 0.3f, -1.3f), Seat.Type.Passenger, new Vector3(1.5f, 0.3f, 0f)),
+            AddSeat(root, boat, "Driver", new Vector3(0f, 0.5f, -0.2f), Seat.Type.Driver, new Vector3(-1.5f, 0.1f, 0f)),
+            AddSeat(root, boat, "Bow", new Vector3(0f, 0.5f, 1.2f), Seat.Type.Passenger, new Vector3(1.5f, 0.1f, 0f)),
+            AddSeat(root, boat, "Stern Left", new Vector3(-0.45f, 0.5f, -1.3f), Seat.Type.Passenger, new Vector3(-1.5f, 0.1f, 0f)),
+            AddSeat(root, boat, "Stern Right", new Vector3(0.45f, 0.5f, -1.3f), Seat.Type.Passenger, new Vector3(1.5f, 0.1f, 0f)),
         };
     }
 
