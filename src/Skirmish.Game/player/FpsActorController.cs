@@ -169,6 +169,7 @@ public sealed partial class FpsActorController : ActorController
         if (Input.GetKeyDown(KeyCode.O) && ActorManager.instance.IsAlive()) ActorManager.instance!.debug = !ActorManager.instance.debug;
         if (Input.GetButtonDown("Slowmotion") && !IngameMenuUi.IsOpen()) ToggleSlowMotion();
         if (inputEnabled) InputStep();
+        ViewToggleStep();
         UseStep();
         // While the match is watched, the observer's camera holds the cursor.
         if (!Watching()) Input.CursorLocked = !actor.dead && !LoadoutOpen() && !IngameMenuUi.IsOpen();
@@ -275,6 +276,7 @@ public sealed partial class FpsActorController : ActorController
 
     protected override void LateUpdate()
     {
+        if (FollowVehicle()) return;
         if (tpCamera != null && tpCamera.Enabled) UpdateThirdPersonCamera(force: false);
     }
 
