@@ -1,8 +1,10 @@
 using System.Numerics;
+using Skirmish.Engine.Math;
 using Skirmish.Engine.Scene;
 using Skirmish.Game.Actors;
 using Skirmish.Game.Core;
 using Skirmish.Game.Ui;
+using Skirmish.Game.Vehicles;
 using Skirmish.Game.Weapons;
 
 namespace Skirmish.Game.Content;
@@ -18,7 +20,7 @@ public sealed class GearDemo : Behaviour
 {
     public const int SHOTGUN_SLOT = 0, GRENADE_SLOT = 2, MEDIPACK_SLOT = 3, WRENCH_SLOT = 4;
     /// <summary>Where the viewer looks at the jeep from: turned right and a little down.</summary>
-    static readonly Quaternion FacingJeep = Engine.Math.Rotations.Euler(14f, 90f, 0f);
+    static readonly Quaternion FacingJeep = Rotations.Euler(14f, 90f, 0f);
 
     public ActorWeapons? viewerWeapons;
     public GearDemoViewer? viewer;
@@ -28,7 +30,7 @@ public sealed class GearDemo : Behaviour
     /// <summary>The viewer's eyes, which the weapons hang from.</summary>
     public Transform? view;
     /// <summary>The jeep standing beside the viewer.</summary>
-    public Vehicles.Vehicle? jeep;
+    public Vehicle? jeep;
 
     protected override void Start()
     {
@@ -38,6 +40,7 @@ public sealed class GearDemo : Behaviour
         squadMate = Templates.Instantiate(SoldierTemplate.TestSoldier, squadMatePosition, Quaternion.Identity).GetComponent<Actor>()!;
         squadMate.SetTeam(0);
         Invoke(nameof(SpawnSquadMate), 0.05f);
+        Invoke(nameof(ArmViewer), 0.05f);
         Invoke(nameof(PressFire), 1.5f);
         Invoke(nameof(DrawShotgun), 4.5f);
         foreach (float shot in new[] { 5.8f, 6.7f, 7.6f }) Invoke(nameof(PressFire), shot);
@@ -55,8 +58,12 @@ public sealed class GearDemo : Behaviour
         squadMate.SpawnAt(squadMatePosition);
         squadMate.health = 25f;
         if (squadMate.controller is TestActorController brain) brain.facing = -Vector3.UnitZ;
+    }
+
+    /// <summary>The viewer's loadout, read from the catalogue once the scene has woken, with the grenade in hand.</summary>
+    public void ArmViewer()
+    {
         if (viewer == null || viewerWeapons == null) return;
-        // The catalogue is up once the scene has woken.
         viewer.loadout = new WeaponManager.LoadoutSet
         {
             primary = WeaponManager.EntryNamed("SL-DEFENDER"),
