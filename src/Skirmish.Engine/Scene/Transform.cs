@@ -133,9 +133,6 @@ public sealed class Transform
         else LocalRotation = Quaternion.Normalize(localRotation * delta);
     }
 
-    public void Translate(Vector3 delta, bool worldSpace = true) =>
-        Position += worldSpace ? delta : TransformDirection(delta);
-
     /// <summary>Reparents this transform; with worldPositionStays the world pose is kept.</summary>
     public void SetParent(Transform? newParent, bool worldPositionStays = true)
     {
