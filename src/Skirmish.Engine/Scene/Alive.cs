@@ -1,3 +1,5 @@
+using System.Diagnostics.CodeAnalysis;
+
 namespace Skirmish.Engine.Scene;
 
 /// <summary>
@@ -6,7 +8,7 @@ namespace Skirmish.Engine.Scene;
 /// </summary>
 public static class Alive
 {
-    public static bool IsAlive(this SceneObject? obj) => obj != null && !obj.Destroyed;
-    public static bool IsAlive(this Component? component) => component != null && !component.Destroyed && component.HasObject && !component.SceneObject.Destroyed;
-    public static bool IsAlive(this Transform? transform) => transform != null && !transform.SceneObject.Destroyed;
+    public static bool IsAlive([NotNullWhen(true)] this SceneObject? obj) => obj != null && !obj.Destroyed;
+    public static bool IsAlive([NotNullWhen(true)] this Component? component) => component != null && !component.Destroyed && component.HasObject && !component.SceneObject.Destroyed;
+    public static bool IsAlive([NotNullWhen(true)] this Transform? transform) => transform != null && !transform.SceneObject.Destroyed;
 }

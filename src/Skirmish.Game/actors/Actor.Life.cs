@@ -13,6 +13,9 @@ namespace Skirmish.Game.Actors;
 // Spawning, damage, falling over and getting up, and death.
 public partial class Actor
 {
+    /// <summary>Raised once when the soldier dies, with the hit that killed him (its source names the killer).</summary>
+    public event Action<Actor, DamageInfo>? Died;
+
     public void SpawnAt(Vector3 position)
     {
         if (autoMoveActor) Transform.Position = position;
@@ -53,8 +56,9 @@ public partial class Actor
         }
     }
 
-    public override bool Damage(float healthDamage, float balanceDamage, bool piercing, Vector3 point, Vector3 direction, Vector3 impactForce)
+    public override bool Damage(DamageInfo info)
     {
+        (float healthDamage, float balanceDamage, bool piercing, Vector3 point, Vector3 direction, Vector3 impactForce, _) = info;
         bool enclosed = IsSeated() && seat!.enclosed;
         if ((enclosed && !piercing) || dead) return false;
         controller?.ReceivedDamage(healthDamage, balanceDamage, point, direction, impactForce);
@@ -66,7 +70,7 @@ public partial class Actor
         }
         if (!enclosed) balance = MathF.Max(balance - balanceDamage, -100f);
         SpillBlood(healthDamage, point, impactForce);
-        if (health <= 0f) Die(impactForce);
+        if (health <= 0f) Die(info);
         else if (ragdoll != null && ragdoll.IsRagdoll()) ApplyRigidbodyForce(impactForce);
         else if (balance < 0f) KnockOver(impactForce + new Vector3(0f, 100f, 0f));
         else Hurt(GameRandom.Range(-2f, 2f));
@@ -206,7 +210,7 @@ public partial class Actor
         return changed;
     }
 
-    void Die(Vector3 impactForce)
+    void Die(DamageInfo killingHit)
     {
         Vector3 p = Position();
         SetBool("dead", true);
@@ -221,11 +225,12 @@ public partial class Actor
         ragdoll?.SetDrive(RAGDOLL_DEAD_DRIVE_SPRING, RAGDOLL_DEAD_DRIVE_DAMPING);
         ragdoll?.SetFriction(RAGDOLL_DEAD_FRICTION);
         ragdoll?.Ragdoll(controller?.Velocity() ?? Vector3.Zero);
-        ApplyRigidbodyForce(impactForce);
+        ApplyRigidbodyForce(killingHit.impactForce);
         dead = true;
         ActorManager.SetDead(this);
         PathfindingManager.RegisterDeath(p);
         ScoreUi.AddScore(team == 1 ? 1 : 0, team == 0 ? 1 : 0);
         if (!aiControlled && IngameUi.instance.IsAlive()) IngameUi.instance!.Hide();
+        Died?.Invoke(this, killingHit);
     }
 }

@@ -91,6 +91,7 @@ public sealed partial class ActorWeapons : Behaviour, IWeaponUser
             SceneObject.Destroy(spawned);
             return;
         }
+        weapon.entry = entry;
         if (aiControlled) PlaceThirdPerson(weapon);
         else weapon.AssignFpAudioMix();
         weapon.FindRenderers(aiControlled);

@@ -31,10 +31,10 @@ public sealed class ForcedAiTarget : Actor
 
     public override TargetType GetTargetType() => type;
 
-    public override bool Damage(float healthDamage, float balanceDamage, bool piercing, Vector3 point, Vector3 direction, Vector3 impactForce)
+    public override bool Damage(DamageInfo info)
     {
         hits++;
-        Log.Info("Took damage: " + healthDamage + " (balance: " + balanceDamage + " Hits: " + hits);
+        Log.Info("Took damage: " + info.healthDamage + " (balance: " + info.balanceDamage + " Hits: " + hits);
         return true;
     }
 }

@@ -30,18 +30,18 @@ public sealed class Hitbox : Component
     public static void KeepStandingZonesOffRagdolls() => Physics.IgnoreLayerCollision(LAYER, RAGDOLL_LAYER);
 
     /// <summary>A projectile's hit: its damage scaled by this zone, pushed along its flight.</summary>
-    public bool ProjectileHit(float damage, float balanceDamage, bool piercing, Vector3 forward, float impactForce, Vector3 position)
+    public bool ProjectileHit(float damage, float balanceDamage, bool piercing, Vector3 forward, float impactForce, Vector3 position, DamageSource source = default)
     {
         if (!parent.IsAlive()) return false;
-        return parent!.Damage(damage * multiplier, balanceDamage, piercing, position, forward, forward * impactForce);
+        return parent.Damage(new DamageInfo(damage * multiplier, balanceDamage, piercing, position, forward, forward * impactForce, source));
     }
 
     /// <summary>A body ramming the zone, such as a vehicle driving into a soldier.</summary>
-    public bool RigidbodyHit(Vector3 velocity, float mass, Vector3 position)
+    public bool RigidbodyHit(Vector3 velocity, float mass, Vector3 position, DamageSource source = default)
     {
         if (!parent.IsAlive()) return false;
         float speed = velocity.Length();
         Vector3 direction = speed > 0.00001f ? velocity / speed : Vector3.Zero;
-        return parent!.Damage(20f, 200f, false, position, direction, velocity * mass * RIGIDBODY_HIT_FORCE);
+        return parent.Damage(new DamageInfo(20f, 200f, false, position, direction, velocity * mass * RIGIDBODY_HIT_FORCE, source));
     }
 }

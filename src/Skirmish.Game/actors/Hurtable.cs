@@ -10,5 +10,9 @@ public class Hurtable : Behaviour
     public int team;
 
     /// <summary>Answers true if the hit had an effect; the base takes no damage.</summary>
-    public virtual bool Damage(float healthDamage, float balanceDamage, bool piercing, Vector3 point, Vector3 direction, Vector3 impactForce) => false;
+    public virtual bool Damage(DamageInfo info) => false;
+
+    /// <summary>A hit nobody is credited with.</summary>
+    public bool Damage(float healthDamage, float balanceDamage, bool piercing, Vector3 point, Vector3 direction, Vector3 impactForce) =>
+        Damage(new DamageInfo(healthDamage, balanceDamage, piercing, point, direction, impactForce));
 }

@@ -25,10 +25,12 @@ public sealed partial class ActorManager
     /// <summary>
     /// A blast at point: every soldier within the balance range is hurt by the curves of the
     /// configuration (the dead only pushed), every vehicle within the damage range is damaged.
-    /// Walls do not shield. True if a living soldier or a vehicle was damaged.
+    /// Walls do not shield. True if a living soldier or a vehicle was damaged. The hits are
+    /// credited to source.
     /// </summary>
-    public static bool Explode(Vector3 point, ExplodingProjectile.ExplosionConfiguration configuration)
+    public static bool Explode(Vector3 point, ExplodingProjectile.ExplosionConfiguration configuration, DamageSource source = default)
     {
+        source = source.AsExplosion();
         bool result = false;
         foreach (Actor actor in ActorsInRange(point, configuration.balanceRange))
         {
@@ -43,7 +45,7 @@ public sealed partial class ActorManager
                 actor.ApplyRigidbodyForce(push);
                 continue;
             }
-            actor.Damage(h * configuration.damage, b * configuration.balanceDamage, false, centre, dir, push);
+            actor.Damage(new DamageInfo(h * configuration.damage, b * configuration.balanceDamage, false, centre, dir, push, source));
             result = true;
         }
         if (!instance.IsAlive()) return result;
@@ -55,7 +57,7 @@ public sealed partial class ActorManager
             if (distance >= configuration.damageRange) continue;
             float amount = configuration.damageFalloff.Evaluate(Math.Clamp(distance / configuration.damageRange, 0f, 1f)) * configuration.damage;
             Vector3 away = distance > 0.00001f ? (position - point) / distance : Vector3.Zero;
-            vehicle.Damage(amount, 0f, true, position, away, Vector3.Zero);
+            vehicle.Damage(new DamageInfo(amount, 0f, true, position, away, Vector3.Zero, source));
             result = true;
         }
         return result;

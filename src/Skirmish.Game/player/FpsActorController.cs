@@ -194,7 +194,8 @@ public sealed partial class FpsActorController : ActorController
             Log.Info(SELF_DAMAGE_COOLDOWN_TEXT);
             return;
         }
-        actor!.Damage(200f, 200f, true, actor.CenterPosition(), Vector3.UnitZ, Vector3.Zero);
+        DamageSource cause = actor!.inWater ? DamageSource.Environment(DamageCause.Water) : new DamageSource(DamageCause.Suicide, actor);
+        actor.Damage(new DamageInfo(200f, 200f, true, actor.CenterPosition(), Vector3.UnitZ, Vector3.Zero, cause));
         lastExecutionTime = now;
     }
 

@@ -76,21 +76,21 @@ public sealed partial class OptionsUi
         {
             mouseSensitivity = MathF.Max(GameSettings.GetFloat(MOUSE_SENSITIVITY_KEY, 0.5f), MIN_SENSITIVITY),
             sniperMultiplier = MathF.Max(GameSettings.GetFloat(SNIPER_MULTIPLIER_KEY, 0.3f), MIN_SENSITIVITY),
-            mouseInvert = GetBool(MOUSE_INVERT_KEY, false),
+            mouseInvert = GameSettings.GetBool(MOUSE_INVERT_KEY, false),
             helicopterType = GameSettings.GetInt(HELICOPTER_TYPE_KEY, HELICOPTER_TYPE_MOUSE_YAW),
             helicopterSensitivity = Fraction(GameSettings.GetFloat(HELICOPTER_SENSITIVITY_KEY, 0.5f)),
-            heliInvertPitch = GetBool(HELI_INVERT_PITCH_KEY, false),
-            heliInvertYaw = GetBool(HELI_INVERT_YAW_KEY, false),
-            heliInvertRoll = GetBool(HELI_INVERT_ROLL_KEY, false),
-            heliInvertThrottle = GetBool(HELI_INVERT_THROTTLE_KEY, true),
-            hitmarkers = GetBool(HITMARKERS_KEY, true),
-            autoReload = GetBool(AUTO_RELOAD_KEY, false),
+            heliInvertPitch = GameSettings.GetBool(HELI_INVERT_PITCH_KEY, false),
+            heliInvertYaw = GameSettings.GetBool(HELI_INVERT_YAW_KEY, false),
+            heliInvertRoll = GameSettings.GetBool(HELI_INVERT_ROLL_KEY, false),
+            heliInvertThrottle = GameSettings.GetBool(HELI_INVERT_THROTTLE_KEY, true),
+            hitmarkers = GameSettings.GetBool(HITMARKERS_KEY, true),
+            autoReload = GameSettings.GetBool(AUTO_RELOAD_KEY, false),
             difficulty = GameSettings.GetInt(DIFFICULTY_KEY, DIFFICULTY_NORMAL),
             vegetationDensity = Fraction(GameSettings.GetFloat(VegetationDensityKey, DefaultVegetationDensity)),
             vegetationDistance = Fraction(GameSettings.GetFloat(VEGETATION_DISTANCE_KEY, 0.7f)),
             masterVolume = Fraction(GameSettings.GetFloat(MASTER_VOLUME_KEY, 1f)),
-            toggleAim = GetBool(TOGGLE_AIM_KEY, false),
-            toggleCrouch = GetBool(TOGGLE_CROUCH_KEY, false),
+            toggleAim = GameSettings.GetBool(TOGGLE_AIM_KEY, false),
+            toggleCrouch = GameSettings.GetBool(TOGGLE_CROUCH_KEY, false),
             fieldOfView = System.Math.Clamp(GameSettings.GetFloat(FIELD_OF_VIEW_KEY, 90f), MIN_FIELD_OF_VIEW, MAX_FIELD_OF_VIEW),
         };
 
@@ -117,8 +117,6 @@ public sealed partial class OptionsUi
             GameSettings.SetFloat(FIELD_OF_VIEW_KEY, fieldOfView);
             GameSettings.Save();
         }
-
-        static bool GetBool(string key, bool defaultValue) => GameSettings.GetInt(key, defaultValue ? 1 : 0) == 1;
 
         static void SetBool(string key, bool value) => GameSettings.SetInt(key, value ? 1 : 0);
 

@@ -5,6 +5,7 @@ using Skirmish.Engine.Physics;
 using Skirmish.Engine.Rendering;
 using Skirmish.Engine.Scene;
 using Skirmish.Engine.Timing;
+using Skirmish.Game.Actors;
 using Skirmish.Game.Core;
 using Skirmish.Game.Ui;
 using Skirmish.Game.Vehicles;
@@ -43,7 +44,7 @@ public partial class ExplodingProjectile : Projectile
             Seat? seat = SourceActor?.seat;
             if (seat != null && seat.vehicle == vehicle) return false;
             wasAlive = !vehicle.dead;
-            vehicle.Damage(Damage(), 0f, true, hit.Point, direction, Vector3.Zero);
+            vehicle.Damage(new DamageInfo(Damage(), 0f, true, hit.Point, direction, Vector3.Zero, HitSource));
         }
         bool exploded = Explode(hit.Point, hit.Normal);
         if ((wasAlive || exploded) && FiredByPlayer) IngameUi.instance?.Hit();
@@ -53,7 +54,7 @@ public partial class ExplodingProjectile : Projectile
     /// <summary>The blast at position, facing up (the surface normal); true if anything was damaged.</summary>
     public virtual bool Explode(Vector3 position, Vector3 up)
     {
-        bool result = ActorManager.Explode(position, explosionConfiguration);
+        bool result = ActorManager.Explode(position, explosionConfiguration, HitSource);
         if (up.LengthSquared() > 0.00001f) Transform.Rotation = Rotations.LookRotation(up, MathF.Abs(up.Y) < 0.99f ? Vector3.UnitY : Vector3.UnitZ);
         Enabled = false;
         foreach (MeshRenderer renderer in renderers) renderer.Enabled = false;

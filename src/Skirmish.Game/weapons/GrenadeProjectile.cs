@@ -75,7 +75,7 @@ public class GrenadeProjectile : Projectile
     /// <summary>The fuse: the blast, a scorch mark under it, the effect and the bang.</summary>
     public void Explode()
     {
-        if (ActorManager.Explode(Transform.Position, explosionConfiguration) && FiredByPlayer) IngameUi.instance?.Hit();
+        if (ActorManager.Explode(Transform.Position, explosionConfiguration, HitSource) && FiredByPlayer) IngameUi.instance?.Hit();
         Transform.Rotation = Rotations.LookRotation(Vector3.UnitY, Vector3.UnitZ);
         if (Physics.Raycast(Transform.Position, -Vector3.UnitY, out RaycastHit ground, 1f, 1))
             DecalManager.AddDecal(ground.Point, ground.Normal, GameRandom.Cosmetic.Range(1f, 2f), DecalManager.DecalType.Impact);

@@ -35,6 +35,8 @@ public partial class Projectile : Behaviour
     public float expireTime;
     /// <summary>The soldier that fired it, set by the weapon.</summary>
     public Actor? source;
+    /// <summary>The catalogue weapon it was fired from, set by the weapon.</summary>
+    public WeaponManager.WeaponEntry? weaponEntry;
     /// <summary>The projectile approached the player in the last frame.</summary>
     public bool travellingTowardsPlayer;
     /// <summary>Metres flown, for the drop-off.</summary>
@@ -45,6 +47,9 @@ public partial class Projectile : Behaviour
 
     /// <summary>The player fired it (not an AI soldier).</summary>
     public bool FiredByPlayer => SourceActor is Actor shooter && !shooter.aiControlled;
+
+    /// <summary>Who its hits are credited to, and with what.</summary>
+    public DamageSource HitSource => DamageSource.Shot(SourceActor, weaponEntry);
 
     protected override void Start()
     {
@@ -93,7 +98,7 @@ public partial class Projectile : Behaviour
                 Transform.Position = hit.Point + SafeNormalize(velocity) * PASS_THROUGH_OWNER;
                 return false;
             }
-            if (hitbox.ProjectileHit(Damage(), BalanceDamage(), configuration.piercing, Transform.Forward, configuration.impactForce, hit.Point) && FiredByPlayer)
+            if (hitbox.ProjectileHit(Damage(), BalanceDamage(), configuration.piercing, Transform.Forward, configuration.impactForce, hit.Point, HitSource) && FiredByPlayer)
                 IngameUi.instance?.Hit();
         }
         hit.Rigidbody?.AddForceAtPosition(SafeNormalize(velocity) * configuration.impactForce, hit.Point, ForceMode.Impulse);

@@ -29,6 +29,8 @@ public partial class Weapon : Behaviour
     public const string AUTO_RELOAD_KEY = "auto reload";
 
     public IWeaponUser? user;
+    /// <summary>The catalogue entry the weapon was spawned from, named as the cause of its hits.</summary>
+    public WeaponManager.WeaponEntry? entry;
     public bool userIsPlayer;
     /// <summary>The child holding the third-person model (set per template).</summary>
     public Transform? thirdPersonTransform;
@@ -198,7 +200,9 @@ public partial class Weapon : Behaviour
         Vector3 aim = direction + GameRandom.InsideUnitSphere * configuration.spread;
         SceneObject shot = Templates.Instantiate(configuration.projectileTemplate, MuzzlePosition(), Rotations.LookRotation(aim, Vector3.UnitY));
         Projectile? projectile = shot.GetComponent<Projectile>();
-        if (projectile != null) projectile.source = user?.actor;
+        if (projectile == null) return null;
+        projectile.source = user?.actor;
+        projectile.weaponEntry = entry;
         return projectile;
     }
 
@@ -316,7 +320,7 @@ public partial class Weapon : Behaviour
             Reload(false);
     }
 
-    static bool AutoReloadOption() => GameSettings.GetInt(AUTO_RELOAD_KEY, 0) != 0;
+    static bool AutoReloadOption() => GameSettings.GetBool(AUTO_RELOAD_KEY);
 
     // A weapon without a sound source keeps the fire loop as a state only.
     bool FireLoopSounding() => audio != null ? audio.isPlaying : fireLoopPlaying;

@@ -76,4 +76,15 @@ public class DecalTests
         Assert.Equal(4 * marks, range.decals.vertexIndex[DecalType.BloodRed]);
         Assert.Equal(0, range.decals.vertexIndex[DecalType.BloodBlue]);
     }
+
+    [Fact]
+    public void TheBloodPuffAtAWoundLastsAQuarterOfASecond()
+    {
+        var range = new ProjectileRange();
+        CreateBloodDrop(new Vector3(0f, 1.5f, 0f), new Vector3(0f, 0f, 20f), 0);
+        range.Host.RunSeconds(0.2f);
+        Assert.Equal(1, range.decals.splatParticleSystem!.Count);
+        range.Host.RunSeconds(0.1f);
+        Assert.Equal(0, range.decals.splatParticleSystem!.Count);
+    }
 }

@@ -41,6 +41,18 @@ public class ExplosionTests
         Assert.Equal(100f - balance, soldier.balance, 3);
     }
 
+    [Theory]
+    [InlineData(3f, 40f)]
+    [InlineData(7f, 0f)] // inside the balance range, but a vehicle has no balance to lose
+    public void ABlastHurtsVehiclesOnlyWithinItsDamageRange(float distance, float damage)
+    {
+        _ = new ProjectileRange();
+        FakeVehicle vehicle = FakeVehicle.At(new Vector3(0f, 1f, 10f));
+        bool damaged = ActorManager.Explode(vehicle.Transform.Position - new Vector3(0f, 0f, distance), Blast());
+        Assert.Equal(damage > 0f, damaged);
+        Assert.Equal(damage > 0f ? new[] { damage } : Array.Empty<float>(), vehicle.hits.ToArray());
+    }
+
     [Fact]
     public void ABlastPushesADeadSoldiersRagdollAwayFromIt()
     {
@@ -68,6 +80,24 @@ public class ExplosionTests
         Assert.False(rocket.Enabled);
         Assert.True(rocket.impactParticles!.IsPlaying);
         Assert.False(rocket.light!.Enabled);
+    }
+
+    [Fact]
+    public void ARocketSmokesWhereItStruckForItsSmokeTimeThenIsClearedAwayTenSecondsLater()
+    {
+        var range = new ProjectileRange();
+        range.Box("Wall", new Vector3(0f, 1f, 12f), new Vector3(6f, 3f, 0.4f));
+        Rocket rocket = range.Fire<Rocket>(WeaponProjectileTemplates.Rocket, new Vector3(0f, 1f, 5f), new Vector3(0f, 1f, 12f));
+        range.Host.StepUntil(() => !rocket.Enabled, 30);
+        float smoke = rocket.smokeTime;
+        range.Host.RunSeconds(smoke - 0.1f);
+        Assert.True(rocket.impactParticles!.IsPlaying);
+        range.Host.RunSeconds(0.2f);
+        Assert.False(rocket.impactParticles!.IsPlaying);
+        range.Host.RunSeconds(ExplodingProjectile.CLEANUP_TIME - 0.2f);
+        Assert.True(rocket.IsAlive());
+        range.Host.RunSeconds(0.2f);
+        Assert.False(rocket.IsAlive());
     }
 
     [Fact]
@@ -100,9 +130,9 @@ public class ExplosionTests
             return vehicle;
         }
 
-        public override bool Damage(float healthDamage, float balanceDamage, bool piercing, Vector3 point, Vector3 direction, Vector3 impactForce)
+        public override bool Damage(DamageInfo info)
         {
-            hits.Add(healthDamage);
+            hits.Add(info.healthDamage);
             return true;
         }
     }

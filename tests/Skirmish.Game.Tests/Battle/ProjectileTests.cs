@@ -1,4 +1,5 @@
 using System.Numerics;
+using Skirmish.Engine.Animation;
 using Skirmish.Engine.Physics;
 using Skirmish.Engine.Scene;
 using Skirmish.Game.Actors;
@@ -25,6 +26,30 @@ public class ProjectileTests
         Assert.False(bullet.IsAlive());
         Assert.Equal(100f - 20f * multiplier, soldier.health, 3);
         Assert.Equal(0, range.decals.vertexIndex[DecalManager.DecalType.Impact]);
+    }
+
+    static readonly ObjectTemplate FadingBullet = ProjectileTemplates.Bullet("Fading Bullet", c =>
+    {
+        c.speed = 300f;
+        c.damage = 70f;
+        c.balanceDamage = 60f;
+        c.dropoffEnd = 300f;
+        c.damageDropOff = AnimationCurve.Linear(0f, 1f, 1f, 0.5f);
+    });
+
+    [Theory]
+    [InlineData(0f, 0.99167f)] // one frame's 5 m of the 300 m drop-off
+    [InlineData(295f, 0.5f)]    // at its end, 300 m: 70 becomes 35
+    public void ABulletWeakensWithTheDistanceItHasFlown(float flownBefore, float strength)
+    {
+        var range = new ProjectileRange();
+        Actor soldier = range.Soldier(1, Target);
+        Vector3 aim = ProjectileRange.Centre(ProjectileRange.Zone(soldier, "Chest"));
+        Projectile bullet = range.Fire<Projectile>(FadingBullet, aim - new Vector3(0f, 0f, 3f), aim);
+        bullet.travelDistance = flownBefore;
+        range.Host.Step();
+        Assert.Equal(100f - 70f * strength * 1.2f, soldier.health, 2);
+        Assert.Equal(100f - 60f * strength, soldier.balance, 1);
     }
 
     [Fact]
@@ -93,7 +118,9 @@ public class ProjectileTests
         range.Host.Step();
         Assert.Equal(0.8f * before.X, grenade.velocity.X, 3);
         Assert.Equal(-0.4f * before.Y, grenade.velocity.Y, 3);
-        range.Host.RunSeconds(grenade.configuration.lifetime);
+        range.Host.RunSeconds(grenade.configuration.lifetime - 0.2f);
+        Assert.True(grenade.Enabled);
+        range.Host.RunSeconds(0.2f);
         Assert.False(grenade.Enabled);
         Assert.True(grenade.GetComponent<ExplosionEffect>()!.IsPlaying);
         Assert.True(range.decals.vertexIndex[DecalManager.DecalType.Impact] > 0);

@@ -41,6 +41,7 @@ public class LevelFlowTests
     {
         GameHost host = GameTestHost.Create();
         host.LoadScene(2);
+        GameManager.instance!.ingame = !starts; // the call itself must set the flag, whichever way
         GameManager.instance!.OnLevelIndexLoaded(buildIndex);
         Assert.Equal(starts, GameManager.instance!.ingame);
         Assert.Equal(buildIndex > 1, GameManager.IngameLevel(buildIndex));

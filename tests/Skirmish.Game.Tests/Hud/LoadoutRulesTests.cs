@@ -105,4 +105,15 @@ public class LoadoutRulesTests
         Assert.DoesNotContain(WRENCH, gearList);
         Assert.Equal(new[] { "Nothing", GRENADE, "望远镜", AMMO_BAG, MEDIPACK, LAUNCHER }, gearList);
     }
+
+    [Theory]
+    [InlineData(0.96f, true)]
+    [InlineData(0.94f, false)]
+    public void TheBobbingHintStaysUntilTheListIsScrolledAwayFromTheTop(float position, bool shown)
+    {
+        (_, LoadoutUi ui) = Screen();
+        ui.scrollIndicator!.SceneObject.SetActive(true);
+        ui.OnScrolled(position);
+        Assert.Equal(shown, ui.scrollIndicator.SceneObject.ActiveSelf);
+    }
 }

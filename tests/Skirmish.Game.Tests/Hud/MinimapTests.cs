@@ -36,7 +36,11 @@ public class MinimapTests
         {
             Vector2 at = MinimapCamera.instance!.ViewportPoint(point.Transform.Position);
             Assert.Equal(at, button.GetComponent<RectTransform>()!.anchorMin);
-            Assert.Equal(ColorScheme.TeamColor(point.owner), button.colors.Normal);
+            Color c = ColorScheme.TeamColor(point.owner);
+            Assert.Equal(c, button.colors.Normal);
+            Assert.Equal(new Color(c.R + 0.2f, c.G + 0.2f, c.B + 0.2f, c.A + 1f), button.colors.Highlighted);
+            Assert.Equal(Color.White, button.colors.Pressed);
+            Assert.Equal(new Color(0.5f * c.R, 0.5f * c.G, 0.5f * c.B, c.A), button.colors.Disabled);
             Assert.Equal(point.owner == 0, button.interactable);
         }
         driver.Click("SpawnPoint Red Base");

@@ -43,9 +43,12 @@ public class NightVisionTests
         (GameHost host, NightVision goggles) = NightBattlefield(aiWearer: false);
         Color night = TimeOfDay.instance!.nightAtmosphere!.sky;
         Assert.Equal(night, RenderSettings.ambientSkyColor);
+        Color nightFog = TimeOfDay.instance!.nightAtmosphere!.fog;
         goggles.Toggle();
         Assert.True(goggles.enabled);
         Assert.True(RenderSettings.ambientSkyColor.G > night.G * 2f);
+        // The fog leans 70 % toward green but takes no extra exposure, unlike the ambient light.
+        Assert.Equal(Color.Lerp(nightFog, new Color(0f, 1f, 0f, 1f), 0.7f), RenderSettings.fogColor);
         host.RunSeconds(0.2f);
         goggles.Toggle();
         Assert.True(goggles.enabled, "a second switch within half a second is ignored");

@@ -1,4 +1,5 @@
 using Skirmish.Engine.Scene;
+using Skirmish.Engine.Settings;
 using Skirmish.Game.Weapons;
 
 namespace Skirmish.GameTests.Weapons;
@@ -41,12 +42,14 @@ public class WeaponAmmunitionTests
     }
 
     [Theory]
-    [InlineData("AK-47", false, false)]
-    [InlineData("AK-47", true, true)]
-    [InlineData("BEU AW1", false, true)] // forced auto-reload: a launcher reloads after every rocket
-    public void EmptyMagazineReloadsByItselfWithTheOptionOrWhenForced(string name, bool option, bool reloads)
+    [InlineData("AK-47", 0, false)]
+    [InlineData("AK-47", 1, true)]
+    [InlineData("AK-47", 2, false)] // the options screen shows a stored 2 as off, so the weapon must agree
+    [InlineData("BEU AW1", 0, true)] // forced auto-reload: a launcher reloads after every rocket
+    public void EmptyMagazineReloadsByItselfWithTheOptionOrWhenForced(string name, int storedOption, bool reloads)
     {
-        var arena = new WeaponArena(autoReload: option);
+        var arena = new WeaponArena();
+        GameSettings.SetInt(Weapon.AUTO_RELOAD_KEY, storedOption);
         Weapon weapon = arena.Ready(name);
         weapon.ammo = 1;
         arena.HoldFire(1);

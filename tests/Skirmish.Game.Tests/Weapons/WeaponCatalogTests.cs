@@ -1,5 +1,6 @@
 using Skirmish.Engine.InputDevices;
 using Skirmish.Engine.Scene;
+using Skirmish.Game.Ai;
 using Skirmish.Game.Content;
 using Skirmish.Game.Core;
 using Skirmish.Game.Weapons;
@@ -38,7 +39,10 @@ public class WeaponCatalogTests
     public void EveryNameTheAiAsksForIsInTheCatalogue()
     {
         _ = new WeaponArena();
-        foreach (string name in new[] { "AK-47", "7666 EAGLE", "SL-DEFENDER", "SIGNAL DMR", "RECON LRR", "S-IND7", "BEU AW1", "碎片弹", "望远镜", WeaponManager.AMMO_BAG, WeaponManager.MEDIPACK })
+        var asked = AiActorController.primaryWeaponNames
+            .Concat(AiActorController.secondaryWeaponNames)
+            .Concat(AiActorController.gearNames);
+        foreach (string name in asked)
             Assert.Equal(name, WeaponManager.EntryNamed(name)?.name);
     }
 

@@ -105,6 +105,18 @@ public class WeaponFiringTests
     }
 
     [Fact]
+    public void NoTwoKicksOfABurstAreTheSame()
+    {
+        var arena = new WeaponArena();
+        Weapon rifle = arena.Ready("AK-47");
+        arena.soldier.fire = true;
+        arena.host.StepUntil(() => arena.soldier.recoils.Count >= 5, 120);
+        Assert.Equal(arena.soldier.recoils.Count, arena.soldier.recoils.Distinct().Count());
+        Vector3 fixedPart = new(0f, 0f, -rifle.configuration.kickback);
+        Assert.All(arena.soldier.recoils, kick => Assert.InRange(Vector3.Distance(kick, fixedPart), 0f, rifle.configuration.randomKick + 1e-4f));
+    }
+
+    [Fact]
     public void MuzzleDirectionReplacesTheFacingWhenAsked()
     {
         var arena = new WeaponArena();
