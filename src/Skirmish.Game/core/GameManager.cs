@@ -29,7 +29,9 @@ public sealed class GameManager : Behaviour
         QuitAtOnce,
     }
 
-    public static GameManager? instance;
+    static readonly WorldValue<GameManager?> currentGameManager = new((GameManager?)null);
+
+    public static GameManager? instance { get => currentGameManager.Value; set => currentGameManager.Value = value; }
 
     /// <summary>True while a level is loaded and its match has started.</summary>
     public bool ingame;

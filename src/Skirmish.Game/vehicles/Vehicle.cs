@@ -8,7 +8,7 @@ namespace Skirmish.Game.Vehicles;
 /// <summary>A vehicle with its seats, in the order seat 0 (the driver's or pilot's) first.</summary>
 public class Vehicle : Hurtable
 {
-    public const int LAYER = 12;
+    public const int LAYER = Layers.Vehicle;
     /// <summary>Slower than this (m/s) the vehicle stands, and soldiers on foot walk around it.</summary>
     public const float STILL_SPEED = 0.2f;
 
@@ -24,6 +24,9 @@ public class Vehicle : Hurtable
     /// <summary>Radius of the circle around the footprint, for the quick overlap tests.</summary>
     public float avoidanceCoarseRadius;
     public Rigidbody? rigidbody;
+    public float maxHealth = 1000f;
+    /// <summary>Current health, 0..<see cref="maxHealth"/>.</summary>
+    public float health = 1000f;
 
     protected override void Awake()
     {
@@ -52,4 +55,13 @@ public class Vehicle : Hurtable
     static float Sq(float x) => x * x;
 
     public Actor.TargetType GetTargetType() => targetType;
+
+    /// <summary>Adds health up to <see cref="maxHealth"/>; true when the vehicle was below full health, false when dead.</summary>
+    public bool Repair(float amount)
+    {
+        if (dead) return false;
+        float old = health;
+        health = MathF.Min(old + amount, maxHealth);
+        return old < maxHealth;
+    }
 }

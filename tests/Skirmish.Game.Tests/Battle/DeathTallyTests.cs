@@ -32,6 +32,6 @@ public class DeathTallyTests
         DeathTally.TeamDeaths blue = arena.registry.deaths.blue;
         Assert.Equal((1, suicides, environment, teamKills), (blue.deaths, blue.suicides, blue.environmentDeaths, blue.teamKills));
         Assert.Equal(0, arena.registry.deaths.red.deaths);
-        Assert.Equal(1, arena.score.redKills);
+        Assert.Equal(1, MatchScore.current.redKills);
     }
 }

@@ -20,7 +20,7 @@ public static class LevelLoader
             "title", "terrain", "water", "lighting", "objects", "scatter", "spawnPoints", "capturePoints",
             "vehicleSpawners", "coverPoints", "sceneryCamera", "minimapCamera");
         LevelDefinition.TerrainRecipe terrain = Terrain(root.Required("terrain"));
-        JsonCursor lighting = root.Required("lighting").Object("day", "night");
+        JsonCursor lighting = root.Required("lighting").Object("default", "day", "night");
         var spawnPoints = root.ItemsOf("spawnPoints").Select(p => Point(p, capture: false)).ToList();
         var capturePoints = root.ItemsOf("capturePoints").Select(p => Point(p, capture: true)).ToList();
         var level = new LevelDefinition(
@@ -37,14 +37,16 @@ public static class LevelLoader
             root.ItemsOf("vehicleSpawners").Select(VehicleSpawner).ToList(),
             root.ItemsOf("coverPoints").Select(Cover).ToList(),
             View(root.Required("sceneryCamera")),
-            View(root.Required("minimapCamera")));
+            View(root.Required("minimapCamera")),
+            NightByDefault(lighting));
         LevelRules.Check(level);
         return level;
     }
 
     static LevelDefinition.TerrainRecipe Terrain(JsonCursor t)
     {
-        t.Object("size", "resolution", "seed", "baseHeight", "noise", "rim", "hills", "valleys", "roads", "pads", "fields");
+        t.Object("size", "resolution", "seed", "baseHeight", "noise", "rim", "hills", "valleys", "roads", "pads", "fields", "snow");
+        JsonCursor? snow = t.Optional("snow")?.Object("height", "smear");
         JsonCursor? noise = t.Optional("noise")?.Object("amplitude", "scale", "octaves");
         JsonCursor? rim = t.Optional("rim")?.Object("height", "width");
         float size = t.Required("size").Number(32f, LevelRules.MAX_TERRAIN_SIZE);
@@ -75,7 +77,16 @@ public static class LevelLoader
                 f.Object("center", "size", "rotation", "color");
                 return new LevelDefinition.FieldPatch(f.Required("center").Vector2(), f.Required("size").Vector2(), f.Optional("rotation")?.Number() ?? 0f,
                     f.Optional("color")?.Color() ?? Palette.Field);
-            }).ToList());
+            }).ToList(),
+            snow == null ? null : new LevelDefinition.SnowLine(snow.Value.Required("height").Number(-100f, 1000f), snow.Value.Optional("smear")?.Number(0f, 200f) ?? 0f));
+    }
+
+    /// <summary>"default": "day" or "night", the time the level is fought at unless the menu says otherwise.</summary>
+    static bool NightByDefault(JsonCursor lighting)
+    {
+        string time = lighting.Optional("default")?.String() ?? "day";
+        if (time is not ("day" or "night")) throw lighting.Required("default").Fault($"\"{time}\" is not day or night");
+        return time == "night";
     }
 
     static LevelDefinition.PathFeature PathFeature(JsonCursor c, bool needsDepth)
