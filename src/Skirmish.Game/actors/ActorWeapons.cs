@@ -153,6 +153,9 @@ public sealed partial class ActorWeapons : Behaviour, IWeaponUser
         UpdateAmmoUi();
     }
 
+    /// <summary>Takes up the mounted weapon of the seat just entered; it belongs to the vehicle, not to a slot.</summary>
+    public void DrawMounted(Weapon mounted) => Draw(mounted);
+
     public void HolsterActiveWeapon()
     {
         if (activeWeapon.IsAlive()) activeWeapon!.Holster();

@@ -23,6 +23,7 @@ public static class GameContent
         WeaponTemplates.Register();
         FlagTemplates.Register();
         DecalTemplates.Register();
+        VehicleTemplates.Register();
         WeaponCatalog.Load();
         ArtKitCatalog.RegisterTemplates();
         Levels = LevelCatalog.Load();

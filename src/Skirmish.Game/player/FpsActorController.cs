@@ -35,6 +35,8 @@ public sealed partial class FpsActorController : ActorController
     public const float HELICOPTER_ZOOM_FOV = 50f;
     public const float DEFAULT_ZOOM_FOV = 45f;
     public const float CAMERA_RETURN_SPEED = 400f;
+    /// <summary>Strength of the night-vision goggles' grain over the view, 0 to 1.</summary>
+    public const float NIGHT_VISION_GRAIN = 0.35f;
     public const float FINE_AIM_FOV = 30f;
     public const float CROUCH_HEIGHT = 0.5f;
     public const float STAND_HEIGHT = 1.8f;
@@ -169,6 +171,7 @@ public sealed partial class FpsActorController : ActorController
         if (Input.GetKeyDown(KeyCode.O) && ActorManager.instance.IsAlive()) ActorManager.instance!.debug = !ActorManager.instance.debug;
         if (Input.GetButtonDown("Slowmotion") && !IngameMenuUi.IsOpen()) ToggleSlowMotion();
         if (inputEnabled) InputStep();
+        ViewToggleStep();
         UseStep();
         // While the match is watched, the observer's camera holds the cursor.
         if (!Watching()) Input.CursorLocked = !actor.dead && !LoadoutOpen() && !IngameMenuUi.IsOpen();
@@ -275,6 +278,7 @@ public sealed partial class FpsActorController : ActorController
 
     protected override void LateUpdate()
     {
+        if (FollowVehicle()) return;
         if (tpCamera != null && tpCamera.Enabled) UpdateThirdPersonCamera(force: false);
     }
 

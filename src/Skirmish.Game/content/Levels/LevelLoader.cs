@@ -203,12 +203,12 @@ public static class LevelLoader
     static LevelDefinition.VehicleSpawner VehicleSpawner(JsonCursor v)
     {
         v.Object("vehicle", "position", "rotation", "spawnTime", "respawnType", "team");
+        string vehicle = v.Required("vehicle").String();
+        if (!VehicleTemplates.Names.Contains(vehicle))
+            throw v.Required("vehicle").Fault($"unknown vehicle \"{vehicle}\" (the vehicles: {string.Join(", ", VehicleTemplates.Names)})");
         string type = v.Optional("respawnType")?.String() ?? "AfterDestroyed";
         int respawn = Array.IndexOf(new[] { "AfterDestroyed", "AfterMoved", "Never" }, type);
         if (respawn < 0) throw v.Required("respawnType").Fault($"\"{type}\" is not AfterDestroyed, AfterMoved or Never");
-        string vehicle = v.Required("vehicle").String();
-        if (Array.IndexOf(LevelRules.VEHICLES, vehicle) < 0)
-            throw v.Required("vehicle").Fault($"unknown vehicle \"{vehicle}\" (the vehicles: {string.Join(", ", LevelRules.VEHICLES)})");
         return new LevelDefinition.VehicleSpawner(vehicle, v.Required("position").Spot(), v.Optional("rotation")?.Number() ?? 0f,
             v.Optional("spawnTime")?.Number(0f, 3600f) ?? 16f, respawn, v.Optional("team")?.Int(-1, 1) ?? -1);
     }
