@@ -6,6 +6,7 @@ using Skirmish.Engine.Scene;
 using Skirmish.Engine.Timing;
 using Skirmish.Engine.Ui;
 using Skirmish.Game.Player;
+using Skirmish.Game.Content;
 
 namespace Skirmish.Game.Ui;
 
@@ -43,6 +44,7 @@ public sealed partial class OptionsUi : Behaviour
     public ChoiceSelector? helicopterType, difficulty, qualityLevel;
     public DisplayWidgets? display;
     public KeyBindingPage? keys;
+    public ChoiceSelector? language;
     public OptionsPages? pages;
 
     /// <summary>The player's options, loaded on first use.</summary>
@@ -126,6 +128,7 @@ public sealed partial class OptionsUi : Behaviour
         qualityLevel?.SetValueWithoutNotify(QualitySettings.level);
         display?.Show(DisplayOption.Load());
         keys?.Show(Input.Bindings);
+        language?.SetValueWithoutNotify(Array.IndexOf(Strings.LANGUAGES, Strings.Language));
         ShowFieldOfView();
         ApplyOptions();
     }
@@ -136,9 +139,13 @@ public sealed partial class OptionsUi : Behaviour
         if (qualityLevel != null) QualityOption.Store(qualityLevel.value);
         if (display != null) DisplayOption.Store(display.Read());
         keys?.Commit();
+        bool newLanguage = language != null && Strings.LANGUAGES[language.value] != Strings.Language;
+        if (newLanguage) Strings.Use(Strings.LANGUAGES[language!.value]);
         FromWidgets().Save();
         Load();
         Hide();
+        // Screens are built in a language; the menu is built again at once, a battle's screens at the next level.
+        if (newLanguage && SceneManager.ActiveScene.Name == GameContent.MENU_SCENE) SceneManager.LoadScene(SceneManager.ActiveScene.BuildIndex);
     }
 
     /// <summary>Forgets the widget changes and closes.</summary>
