@@ -66,6 +66,12 @@ public static class Strings
         return id;
     }
 
+    /// <summary>
+    /// A catalogue weapon as the player reads it ("weapon." + its name); the name itself stays the
+    /// weapon's identifier for the code and the data.
+    /// </summary>
+    public static string Weapon(string entryName) => T("weapon." + entryName);
+
     /// <summary>The text of an id with its {0}, {1} … filled in.</summary>
     public static string T(string id, params object[] values) => string.Format(CultureInfo.InvariantCulture, T(id), values);
 

@@ -140,7 +140,7 @@ public sealed class LoadoutUi : Behaviour
         RawImage? picture = FindPicture(button);
         if (picture != null) picture.texture = entry == null ? null : WeaponPictures.For(entry.name);
         Text? caption = button.GetComponentInChildren<Text>(true);
-        if (caption != null) caption.text = entry == null ? EmptyCaption : entry.image;
+        if (caption != null) caption.text = entry == null ? EmptyCaption : Strings.Weapon(entry.name);
     }
 
     static RawImage? FindPicture(SceneObject button)
@@ -259,7 +259,7 @@ public sealed class LoadoutUi : Behaviour
     public void SelectWeaponEntry(WeaponManager.WeaponEntry? entry)
     {
         if (inspectorImage != null) inspectorImage.texture = entry == null ? null : WeaponPictures.For(entry.name);
-        if (inspectorCaption != null) inspectorCaption.text = entry == null ? EmptyCaption : entry.image;
+        if (inspectorCaption != null) inspectorCaption.text = entry == null ? EmptyCaption : Strings.Weapon(entry.name);
         selectedWeaponEntry = entry;
     }
 

@@ -24,6 +24,16 @@ public sealed partial class StringTableTests
     }
 
     [Fact]
+    public void EveryCatalogueWeaponHasItsTextInBothTables()
+    {
+        GameTestHost.Create();
+        Assert.NotEmpty(WeaponCatalog.CopyEntries());
+        string[] missing = WeaponCatalog.CopyEntries().Select(e => "weapon." + e.name)
+            .Where(id => !Strings.Table(Strings.ENGLISH).ContainsKey(id) || !Strings.Table(Strings.CHINESE).ContainsKey(id)).ToArray();
+        Assert.Empty(missing);
+    }
+
+    [Fact]
     public void TheChineseTableKeepsTheTextsTheGameShowedInChinese()
     {
         IReadOnlyDictionary<string, string> zh = Strings.Table(Strings.CHINESE);
@@ -31,6 +41,8 @@ public sealed partial class StringTableTests
         Assert.Equal("蓝方", zh["team.blue"]);
         Assert.Equal("红方", zh["team.red"]);
         Assert.Equal("隐私政策", zh["menu.privacy"]);
+        Assert.Equal("碎片弹", zh["weapon.碎片弹"]);
+        Assert.Equal("弹药", zh["weapon.AMMO BAG"]);
         Assert.Equal("蓝方 {0}   ·   红方 {1}", zh["menu.split"]);
     }
 
@@ -56,7 +68,7 @@ public sealed partial class StringTableTests
 
         var allowed = new HashSet<string>(Strings.Table(language).Values.SelectMany(Lines));
         allowed.UnionWith(GameContent.Levels.SelectMany(l => new[] { l.Name, LevelCardArt.Read(l).Title }));
-        allowed.UnionWith(WeaponManager.instance!.weapons.SelectMany(w => new[] { w.name, w.image }));
+        allowed.UnionWith(WeaponManager.instance!.weapons.Select(w => w.name).Where(n => Strings.Weapon(n) == n)); // model names read the same in every language
         allowed.UnionWith(World.FindAll<SpawnPoint>(includeInactive: true).Select(p => p.SceneObject.Name));
         allowed.UnionWith(InputActions.All.Select(a => a.Default.Name));
         allowed.UnionWith(Strings.LANGUAGE_NAMES); // each language is named in itself
