@@ -8,6 +8,7 @@ using Skirmish.Engine.Timing;
 using Skirmish.Game.Content;
 using Skirmish.Game.Ai;
 using Skirmish.Game.Core;
+using Skirmish.Game.Mobile;
 using Skirmish.Navigation.Baking;
 
 CommandLineOptions options;
@@ -38,6 +39,7 @@ Log.AllToStandardError = options.Summary == "-";
 GameSettings.Store = new SettingsStore(options.SettingsFile ?? SettingsStore.DefaultPath);
 GameRandom.SetSeed(options.Seed);
 Application.IsHeadless = options.Headless;
+TouchControls.commandLineMode = options.Touch;
 
 try
 {

@@ -18,11 +18,34 @@ public static class Input
     static readonly Dictionary<string, ButtonBinding> buttons = InputBindings.Buttons.ToDictionary(b => b.Name);
     static readonly Dictionary<string, float> smoothed = new();
     static KeyMap? bindings;
+    static bool cursorLocked;
+    static bool mouseFingerDown;
+    static Vector2 mouseFingerPosition;
 
     public static IInputSource Source { get; set; } = new NullInput();
 
-    /// <summary>Whether the game wants the cursor locked and hidden (while playing); the window applies it.</summary>
-    public static bool CursorLocked { get; set; }
+    /// <summary>
+    /// Whether the game wants the cursor locked and hidden (while playing); the window applies it.
+    /// Never while the mouse stands in for a finger: a locked cursor could not press the screen's buttons.
+    /// </summary>
+    public static bool CursorLocked
+    {
+        get => cursorLocked && !mouseActsAsTouch;
+        set => cursorLocked = value;
+    }
+
+    /// <summary>The finger id the mouse gets while it stands in for a finger.</summary>
+    public const int MOUSE_FINGER_ID = 0;
+
+    /// <summary>
+    /// While set and no real finger is on the screen, the left mouse button is reported as one finger
+    /// (pressed, dragged, lifted), and the mouse's left button and movement are taken from the mouse:
+    /// on-screen controls can then be worked and seen on a desktop.
+    /// </summary>
+    public static bool mouseActsAsTouch { get; set; }
+
+    /// <summary>The device has reported a real finger on the screen since the game started: it has a touch screen.</summary>
+    public static bool touchScreenSeen { get; private set; }
 
     public static Vector2 mousePosition => current.MousePosition;
     public static Vector2 mouseDelta => current.MouseDelta;
@@ -156,6 +179,9 @@ public static class Input
         current.PadButtons[(int)GamepadButton.LeftTrigger] |= current.PadAxes[(int)GamepadAxis.LeftTrigger] > Gamepad.TRIGGER_PRESS;
         current.PadButtons[(int)GamepadButton.RightTrigger] |= current.PadAxes[(int)GamepadAxis.RightTrigger] > Gamepad.TRIGGER_PRESS;
         foreach ((GamepadButton button, KeyCode key) in Gamepad.KEYS) current.Keys[(int)key] |= current.PadButtons[(int)button];
+        if (current.Touches.Count > 0) touchScreenSeen = true;
+        if (mouseActsAsTouch) MouseAsFinger();
+        else mouseFingerDown = false;
         foreach (AxisBinding binding in InputBindings.Axes)
         {
             if (binding.MouseAxis >= 0) continue;
@@ -169,6 +195,26 @@ public static class Input
         }
     }
 
+    /// <summary>Turns the left mouse button into finger <see cref="MOUSE_FINGER_ID"/> for this frame.</summary>
+    static void MouseAsFinger()
+    {
+        bool held = current.MouseButtons[0] && current.Touches.Count == 0;
+        Vector2 at = current.MousePosition;
+        if (held)
+        {
+            TouchPhase phase = !mouseFingerDown ? TouchPhase.Began : at != mouseFingerPosition ? TouchPhase.Moved : TouchPhase.Stationary;
+            current.Touches.Add(new Touch(MOUSE_FINGER_ID, at, mouseFingerDown ? at - mouseFingerPosition : Vector2.Zero, phase));
+        }
+        else if (mouseFingerDown && current.Touches.Count == 0)
+        {
+            current.Touches.Add(new Touch(MOUSE_FINGER_ID, at, Vector2.Zero, TouchPhase.Ended));
+        }
+        mouseFingerDown = held;
+        mouseFingerPosition = at;
+        current.MouseButtons[0] = false;
+        current.MouseDelta = Vector2.Zero;
+    }
+
     internal static void Reset()
     {
         current = new InputFrame();
@@ -178,5 +224,8 @@ public static class Input
         PadLookSensitivity = 1f;
         Source = new NullInput();
         CursorLocked = false;
+        mouseActsAsTouch = false;
+        mouseFingerDown = false;
+        touchScreenSeen = false;
     }
 }

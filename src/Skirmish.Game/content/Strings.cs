@@ -68,9 +68,10 @@ public static class Strings
 
     /// <summary>
     /// A catalogue weapon as the player reads it ("weapon." + its name); the name itself stays the
-    /// weapon's identifier for the code and the data.
+    /// weapon's identifier for the code and the data. A weapon made outside the catalogue has no text and shows its name.
     /// </summary>
-    public static string Weapon(string entryName) => T("weapon." + entryName);
+    public static string Weapon(string entryName) =>
+        Table(Language).TryGetValue("weapon." + entryName, out string? text) || Table(ENGLISH).TryGetValue("weapon." + entryName, out text) ? text : entryName;
 
     /// <summary>The text of an id with its {0}, {1} … filled in.</summary>
     public static string T(string id, params object[] values) => string.Format(CultureInfo.InvariantCulture, T(id), values);

@@ -9,6 +9,7 @@ using Skirmish.Engine.Timing;
 using Skirmish.Game.Actors;
 using Skirmish.Game.Core;
 using Skirmish.Game.Environment;
+using Skirmish.Game.Mobile;
 using Skirmish.Game.Ui;
 using Skirmish.Game.Vehicles;
 using PhysicsQueries = Skirmish.Engine.Physics.Physics;
@@ -87,11 +88,14 @@ public sealed partial class FpsActorController : ActorController
     /// <summary>The parent of the on-screen driving controls (tag "carCtrl").</summary>
     public SceneObject? carCtrl;
     public bool isSeat;
-    /// <summary>The touch panel's wishes; all off on the desktop.</summary>
-    public readonly TouchPanelFlags touch = new();
+    /// <summary>The touch panel's wishes: those of the scene's panel, or the controller's own (all off) without one.</summary>
+    public TouchPanelFlags touch => GamePanel.Instance.IsAlive() ? GamePanel.Instance!.flags : ownTouch;
+    readonly TouchPanelFlags ownTouch = new();
 
     ActorWeapons? weapons;
     int lastTouchWeapon;
+    /// <summary>The cool-down line has been written during this stay in the water.</summary>
+    bool coolingDownInWaterSaid;
 
     protected override void Awake()
     {
@@ -117,6 +121,8 @@ public sealed partial class FpsActorController : ActorController
     {
         joystick = World.FindWithTag("Joystick");
         carCtrl = World.FindWithTag("carCtrl");
+        IMovementStick? onScreen = joystick?.GetComponentInChildren<IMovementStick>();
+        if (onScreen != null) joystickScript = new EitherStick(onScreen, joystickScript);
         if (SceneryCamera.instance.IsAlive()) SceneryCamera.instance!.SceneObject.SetActive(true);
         if (actor != null)
         {
@@ -163,6 +169,7 @@ public sealed partial class FpsActorController : ActorController
         if (Input.GetKeyDown(KeyCode.O) && ActorManager.instance.IsAlive()) ActorManager.instance!.debug = !ActorManager.instance.debug;
         if (Input.GetButtonDown("Slowmotion") && !IngameMenuUi.IsOpen()) ToggleSlowMotion();
         if (inputEnabled) InputStep();
+        ViewToggleStep();
         UseStep();
         // While the match is watched, the observer's camera holds the cursor.
         if (!Watching()) Input.CursorLocked = !actor.dead && !LoadoutOpen() && !IngameMenuUi.IsOpen();
@@ -186,13 +193,21 @@ public sealed partial class FpsActorController : ActorController
         foreach (Transform child in parent.Transform.Children) child.SceneObject.SetActive(active);
     }
 
+    /// <summary>
+    /// The kill key, and water, which drowns the player within a second. While the cool-down holds,
+    /// each press of the key says so, but a stay in the water says it once, not every frame.
+    /// </summary>
     void SelfDamageStep()
     {
-        if (!Input.GetKeyDown(KeyCode.K) && !actor!.inWater) return;
+        bool pressed = Input.GetKeyDown(KeyCode.K);
+        bool soaking = actor!.inWater && !actor.dead;
+        if (!actor.inWater) coolingDownInWaterSaid = false;
+        if (!pressed && !soaking) return;
         float now = Time.time;
         if (lastExecutionTime >= 0f && now - lastExecutionTime < cooldownTime)
         {
-            Log.Debug(SELF_DAMAGE_COOLDOWN_TEXT);
+            if (pressed || !coolingDownInWaterSaid) Log.Debug(SELF_DAMAGE_COOLDOWN_TEXT);
+            coolingDownInWaterSaid |= soaking;
             return;
         }
         DamageSource cause = actor!.inWater ? DamageSource.Environment(DamageCause.Water) : new DamageSource(DamageCause.Suicide, actor);
@@ -261,6 +276,7 @@ public sealed partial class FpsActorController : ActorController
 
     protected override void LateUpdate()
     {
+        if (FollowVehicle()) return;
         if (tpCamera != null && tpCamera.Enabled) UpdateThirdPersonCamera(force: false);
     }
 

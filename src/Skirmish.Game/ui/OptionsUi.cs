@@ -5,8 +5,9 @@ using Skirmish.Engine.Rendering;
 using Skirmish.Engine.Scene;
 using Skirmish.Engine.Timing;
 using Skirmish.Engine.Ui;
-using Skirmish.Game.Player;
 using Skirmish.Game.Content;
+using Skirmish.Game.Environment;
+using Skirmish.Game.Player;
 
 namespace Skirmish.Game.Ui;
 
@@ -41,7 +42,7 @@ public sealed partial class OptionsUi : Behaviour
     public Slider? padLookSensitivity;
     public Slider? mouseSensitivity, sniperMultiplier, helicopterSensitivity, vegetationDensity, vegetationDistance, masterVolume, fieldOfView;
     public Toggle? mouseInvert, heliInvertPitch, heliInvertYaw, heliInvertRoll, heliInvertThrottle, hitmarkers, autoReload, toggleAim, toggleCrouch;
-    public ChoiceSelector? helicopterType, difficulty, qualityLevel;
+    public ChoiceSelector? helicopterType, difficulty, qualityLevel, touchControls;
     public DisplayWidgets? display;
     public KeyBindingPage? keys;
     public ChoiceSelector? language;
@@ -129,6 +130,7 @@ public sealed partial class OptionsUi : Behaviour
         display?.Show(DisplayOption.Load());
         keys?.Show(Input.Bindings);
         language?.SetValueWithoutNotify(Array.IndexOf(Strings.LANGUAGES, Strings.Language));
+        touchControls?.SetValueWithoutNotify(o.touchControls);
         ShowFieldOfView();
         ApplyOptions();
     }
@@ -160,6 +162,7 @@ public sealed partial class OptionsUi : Behaviour
         Options o = GetOptions();
         audioMixer.SetFloat("volume", VolumeDecibels(o.masterVolume));
         Input.PadLookSensitivity = o.padLookSensitivity;
+        if (DetailObjectQuality.instance.IsAlive()) DetailObjectQuality.instance.ApplyQuality();
     }
 
     protected override void Update()
@@ -220,6 +223,7 @@ public sealed partial class OptionsUi : Behaviour
         if (toggleCrouch != null) o.toggleCrouch = toggleCrouch.isOn;
         if (helicopterType != null) o.helicopterType = helicopterType.value;
         if (difficulty != null) o.difficulty = difficulty.value;
+        if (touchControls != null) o.touchControls = touchControls.value;
         return o;
     }
 }

@@ -20,6 +20,7 @@ public static class OptionsUiTemplate
 
     static readonly string[] HELICOPTER_SCHEMES = { "options.heli.roll", "options.heli.yaw", "options.heli.custom" };
     static readonly string[] DIFFICULTIES = { "options.easy", "options.normal", "options.hard" };
+    static readonly string[] TOUCH_CONTROLS = { "options.touch.auto", "options.touch.always", "options.touch.never" };
 
     /// <summary>The texts of ids in the language in use.</summary>
     static string[] Texts(IEnumerable<string> ids) => ids.Select(Strings.T).ToArray();
@@ -155,6 +156,8 @@ public static class OptionsUiTemplate
             frameCap = Add(items, UiLayout.ChoiceRow(page, "FrameCap", Strings.T("display.framecap"), x, y += ROW, width, DisplayWidgets.FrameCapNames)),
         };
         screen.language = Add(items, UiLayout.ChoiceRow(page, "Language", Strings.T("options.language"), x, y += ROW, width, Strings.LANGUAGE_NAMES));
+        // The on-screen buttons of a touch screen; the Controls column of the first page is full.
+        screen.touchControls = Add(items, UiLayout.ChoiceRow(page, "TouchControls", Strings.T("options.touch"), x, y += ROW, width, Texts(TOUCH_CONTROLS)));
         UiLayout.Label(page, Strings.T("display.note"),
             x, y += ROW + 10f, width, 60f, 17f, TextAnchor.UpperLeft, UiFactory.DimTextColor);
     }

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Raylib_cs;
 using Skirmish.Engine.InputDevices;
 using GamepadAxis = Skirmish.Engine.InputDevices.GamepadAxis;
@@ -5,10 +6,13 @@ using GamepadButton = Skirmish.Engine.InputDevices.GamepadButton;
 
 namespace Skirmish.Backends;
 
-/// <summary>The window's keyboard and mouse as the game's input source.</summary>
+/// <summary>The window's keyboard, mouse and fingers on a touch screen as the game's input source.</summary>
 public sealed class RaylibInput : IInputSource
 {
     static readonly (KeyCode Ours, KeyboardKey Raylib)[] keys = BuildKeyTable();
+
+    readonly FingerTracker fingerTracker = new();
+    readonly List<(int, Vector2)> fingers = new();
 
     public void Poll(InputFrame frame)
     {
@@ -22,8 +26,7 @@ public sealed class RaylibInput : IInputSource
         frame.Typed.Clear();
         for (int c = Raylib.GetCharPressed(); c != 0; c = Raylib.GetCharPressed())
             if (c < 0x10000) frame.Typed.Add((char)c);
-        // Desktop builds have no touch screen; the UI treats the mouse as one touch itself.
-        frame.Touches.Clear();
+        PollFingers(frame);
         PollGamepad(frame);
     }
 
@@ -53,6 +56,21 @@ public sealed class RaylibInput : IInputSource
         frame.PadAxes[(int)GamepadAxis.RightY] = Raylib.GetGamepadAxisMovement(PAD, Raylib_cs.GamepadAxis.RightY);
         frame.PadAxes[(int)GamepadAxis.LeftTrigger] = (Raylib.GetGamepadAxisMovement(PAD, Raylib_cs.GamepadAxis.LeftTrigger) + 1f) * 0.5f;
         frame.PadAxes[(int)GamepadAxis.RightTrigger] = (Raylib.GetGamepadAxisMovement(PAD, Raylib_cs.GamepadAxis.RightTrigger) + 1f) * 0.5f;
+    }
+
+    /// <summary>
+    /// Every finger on the screen, with its phase and movement since the last frame. Where fingers
+    /// are reported the left mouse button only mirrors the first of them, so it is dropped: the UI
+    /// must not see one finger as two pointers. (A desktop window reports no fingers; there the
+    /// mouse stays the mouse.)
+    /// </summary>
+    void PollFingers(InputFrame frame)
+    {
+        fingers.Clear();
+        int count = Raylib.GetTouchPointCount();
+        for (int i = 0; i < count; i++) fingers.Add((Raylib.GetTouchPointId(i), Raylib.GetTouchPosition(i)));
+        fingerTracker.Track(fingers, frame.Touches);
+        if (count > 0) frame.MouseButtons[0] = false;
     }
 
     static (KeyCode, KeyboardKey)[] BuildKeyTable()

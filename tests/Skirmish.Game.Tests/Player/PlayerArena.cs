@@ -5,6 +5,7 @@ using Skirmish.Engine.Scene;
 using Skirmish.Game.Actors;
 using Skirmish.Game.Content;
 using Skirmish.Game.Core;
+using Skirmish.Game.Environment;
 using Skirmish.Game.Player;
 using Skirmish.Game.Ui;
 using Skirmish.Game.Weapons;

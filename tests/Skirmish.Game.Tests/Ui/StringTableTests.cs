@@ -74,7 +74,7 @@ public sealed partial class StringTableTests
         allowed.UnionWith(Strings.LANGUAGE_NAMES); // each language is named in itself
         Assert.True(shown.Count > 100, $"only {shown.Count} texts were found");
         string[] strays = shown.Where(t => Letters().IsMatch(t) && !allowed.Contains(t) && !Formatted(t, language)).ToArray();
-        Assert.Empty(strays);
+        Assert.True(strays.Length == 0, string.Join(" | ", strays));
         Assert.DoesNotContain(Log.Lines, l => l.StartsWith("Strings: no text", StringComparison.Ordinal));
     }
 
