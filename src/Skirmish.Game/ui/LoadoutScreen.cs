@@ -1,4 +1,5 @@
 using System.Numerics;
+using Skirmish.Engine.InputDevices;
 using Skirmish.Engine.Rendering;
 using Skirmish.Engine.Scene;
 using Skirmish.Engine.Ui;
@@ -36,7 +37,7 @@ public static class LoadoutScreen
 
         UiFactory.CreateImage(canvas, "Backdrop", new Color(0.03f, 0.04f, 0.06f, 0.82f)).rectTransform.Stretch();
         UiLayout.Label(canvas, Strings.T("loadout.title"), 40f, 26f, 300f, 50f, 40f);
-        UiLayout.Label(canvas, Strings.T("loadout.hint"), 40f, 668f, 900f, 30f, 17f, TextAnchor.MiddleLeft, UiFactory.DimTextColor);
+        UiLayout.Label(canvas, Strings.T("loadout.hint", KeyName(InputActions.MAP), KeyName(InputActions.HIDE_HUD)), 40f, 668f, 900f, 30f, 17f, TextAnchor.MiddleLeft, UiFactory.DimTextColor);
 
         Slots(canvas, ui);
         MapAndDeploy(canvas, ui, minimap);
@@ -167,4 +168,7 @@ public static class LoadoutScreen
         take.onClick.AddListener(ui.FinalizeSelection);
         panel.SceneObject.SetActive(false);
     }
+
+    /// <summary>The key an action is bound to, as the hints show it ("M", "END").</summary>
+    static string KeyName(string action) => Input.ControlOf(action).Name.ToUpperInvariant();
 }
