@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Text.Json;
 using Skirmish.Engine.Diagnostics;
+using Skirmish.Engine.InputDevices;
 using Skirmish.Engine.Settings;
 
 namespace Skirmish.Game.Content;
@@ -72,6 +73,10 @@ public static class Strings
     /// </summary>
     public static string Weapon(string entryName) =>
         Table(Language).TryGetValue("weapon." + entryName, out string? text) || Table(ENGLISH).TryGetValue("weapon." + entryName, out text) ? text : entryName;
+
+    /// <summary>A key or mouse button as the player reads it: the tables name the ones with words ("key." + its stored name), the rest are their letter or number.</summary>
+    public static string Key(Control control) =>
+        Table(Language).TryGetValue("key." + control.Stored, out string? text) || Table(ENGLISH).TryGetValue("key." + control.Stored, out text) ? text : control.Name;
 
     /// <summary>The text of an id with its {0}, {1} … filled in.</summary>
     public static string T(string id, params object[] values) => string.Format(CultureInfo.InvariantCulture, T(id), values);

@@ -77,7 +77,7 @@ public sealed class KeyBindingPage : Behaviour
         string action = capturing;
         StopCapture();
         string? refusal = pending.TryBind(action, pressed);
-        Say(refusal == null ? "" : Strings.T("keys.refused", Refusal(pressed), Strings.T("action." + action), pending[action].Name), refusal != null);
+        Say(refusal == null ? "" : Strings.T("keys.refused", Refusal(pressed), Strings.T("action." + action), Strings.Key(pending[action])), refusal != null);
         Refresh();
     }
 
@@ -85,7 +85,7 @@ public sealed class KeyBindingPage : Behaviour
 
     /// <summary>Why a control cannot be taken, in the player's language (the map's own reason is for the log).</summary>
     string Refusal(Control control) =>
-        pending.ActionOf(control) is { } holder ? Strings.T("keys.taken", control.Name, Strings.T("action." + holder)) : Strings.T("keys.reserved", control.Name);
+        pending.ActionOf(control) is { } holder ? Strings.T("keys.taken", Strings.Key(control), Strings.T("action." + holder)) : Strings.T("keys.reserved", Strings.Key(control));
 
     static Control? PressedControl()
     {
@@ -105,7 +105,7 @@ public sealed class KeyBindingPage : Behaviour
     void Refresh()
     {
         foreach ((string action, Text label) in keyLabels)
-            label.text = pending[action] == KeyMap.UNBOUND ? Strings.T("keys.unbound") : pending[action].Name;
+            label.text = pending[action] == KeyMap.UNBOUND ? Strings.T("keys.unbound") : Strings.Key(pending[action]);
     }
 
     void Say(string text, bool refused = false)

@@ -170,5 +170,5 @@ public static class LoadoutScreen
     }
 
     /// <summary>The key an action is bound to, as the hints show it ("M", "END").</summary>
-    static string KeyName(string action) => Input.ControlOf(action).Name.ToUpperInvariant();
+    static string KeyName(string action) => Strings.Key(Input.ControlOf(action)).ToUpperInvariant();
 }

@@ -70,7 +70,7 @@ public sealed partial class StringTableTests
         allowed.UnionWith(GameContent.Levels.SelectMany(l => new[] { l.Name, LevelCardArt.Read(l).Title }));
         allowed.UnionWith(WeaponManager.instance!.weapons.Select(w => w.name).Where(n => Strings.Weapon(n) == n)); // model names read the same in every language
         allowed.UnionWith(World.FindAll<SpawnPoint>(includeInactive: true).Select(p => p.SceneObject.Name));
-        allowed.UnionWith(InputActions.All.Select(a => a.Default.Name));
+        allowed.UnionWith(InputActions.All.Select(a => Strings.Key(a.Default)));
         allowed.UnionWith(Strings.LANGUAGE_NAMES); // each language is named in itself
         Assert.True(shown.Count > 100, $"only {shown.Count} texts were found");
         string[] strays = shown.Where(t => Letters().IsMatch(t) && !allowed.Contains(t) && !Formatted(t, language)).ToArray();
