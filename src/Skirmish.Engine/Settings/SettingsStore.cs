@@ -85,13 +85,6 @@ public sealed class SettingsStore
         strings.Remove(key);
     }
 
-    public void DeleteAll()
-    {
-        ints.Clear();
-        floats.Clear();
-        strings.Clear();
-    }
-
     /// <summary>Writes the store to its file; a failure is logged and the old file stays as it was.</summary>
     public void Save()
     {

@@ -131,7 +131,7 @@ public sealed partial class ActorManager : Behaviour
         foreach (SpawnPoint point in spawnPoints) spawnedAt[point] = new List<Actor>();
         foreach (Actor actor in list)
         {
-            SpawnPoint? point = actor.controller.IsAlive() ? actor.controller!.SelectedSpawnPoint() : null;
+            SpawnPoint? point = actor.controller.IsAlive() ? actor.controller.SelectedSpawnPoint() : null;
             if (point == null) continue;
             actor.SpawnAt(point.GetSpawnPosition());
             if (spawnedAt.TryGetValue(point, out List<Actor>? atPoint)) atPoint.Add(actor);
@@ -166,7 +166,7 @@ public sealed partial class ActorManager : Behaviour
     public static void Register(Actor actor)
     {
         ActorManager? registry = instance;
-        if (!registry.IsAlive() || registry!.actors == null) return;
+        if (!registry.IsAlive() || registry.actors == null) return;
         registry.actors.Add(actor);
         MatchEvents.current.RaiseActorRegistered(actor);
         if (!actor.aiControlled) registry.player = actor;
@@ -176,17 +176,17 @@ public sealed partial class ActorManager : Behaviour
 
     public static void SetAlive(Actor actor)
     {
-        if (instance.IsAlive() && instance!.aliveActors.TryGetValue(actor.team, out List<Actor>? alive)) alive.Add(actor);
+        if (instance.IsAlive() && instance.aliveActors.TryGetValue(actor.team, out List<Actor>? alive)) alive.Add(actor);
     }
 
     public static void SetDead(Actor actor)
     {
-        if (instance.IsAlive() && instance!.aliveActors.TryGetValue(actor.team, out List<Actor>? alive)) alive.Remove(actor);
+        if (instance.IsAlive() && instance.aliveActors.TryGetValue(actor.team, out List<Actor>? alive)) alive.Remove(actor);
     }
 
     /// <summary>The registry's own list (not a copy): callers only read it.</summary>
     public static List<Actor> AliveActorsOnTeam(int team) =>
-        instance.IsAlive() && instance!.aliveActors.TryGetValue(team, out List<Actor>? alive) ? alive : NoActors;
+        instance.IsAlive() && instance.aliveActors.TryGetValue(team, out List<Actor>? alive) ? alive : NoActors;
 
     static readonly List<Actor> NoActors = new();
 
@@ -208,7 +208,7 @@ public sealed partial class ActorManager : Behaviour
     public static bool HasSpawnPoint(int team)
     {
         if (!instance.IsAlive()) return false;
-        foreach (SpawnPoint point in instance!.spawnPoints)
+        foreach (SpawnPoint point in instance.spawnPoints)
             if (point.IsAlive() && point.owner == team) return true;
         return false;
     }
@@ -219,7 +219,7 @@ public sealed partial class ActorManager : Behaviour
         if (!instance.IsAlive()) return null;
         SpawnPoint? closest = null;
         float best = 9999999f;
-        foreach (SpawnPoint point in instance!.spawnPoints)
+        foreach (SpawnPoint point in instance.spawnPoints)
         {
             if (!point.IsAlive()) continue;
             float distance = Vector3.Distance(point.Transform.Position, position);
@@ -236,7 +236,7 @@ public sealed partial class ActorManager : Behaviour
     static SpawnPoint? ScanFromRandom(int team, Func<SpawnPoint, int, bool> qualifies)
     {
         if (!instance.IsAlive()) return null;
-        SpawnPoint[] points = instance!.spawnPoints;
+        SpawnPoint[] points = instance.spawnPoints;
         int n = points.Length;
         if (n == 0) return null;
         int start = GameRandom.Range(0, n);
@@ -270,6 +270,6 @@ public sealed partial class ActorManager : Behaviour
 
     static void FillInRange(Vector3 point, float range, bool aliveOnly, List<Actor> result)
     {
-        if (instance.IsAlive() && instance!.actors != null) instance.grid.Query(instance.actors, point, range, aliveOnly, result);
+        if (instance.IsAlive() && instance.actors != null) instance.grid.Query(instance.actors, point, range, aliveOnly, result);
     }
 }

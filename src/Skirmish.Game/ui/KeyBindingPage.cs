@@ -18,8 +18,8 @@ public sealed class KeyBindingPage : Behaviour
     public static readonly Color REFUSED_COLOR = new(1f, 0.45f, 0.4f);
 
     /// <summary>True while a binding waits for its key: the menu's own keys then do nothing.</summary>
-    public static bool Capturing => capturingPage.IsAlive() && capturingPage!.capturing != null;
-    static KeyBindingPage? capturingPage;
+    public static bool Capturing => capturingPage.Value.IsAlive() && capturingPage.Value.capturing != null;
+    static readonly WorldValue<KeyBindingPage?> capturingPage = new((KeyBindingPage?)null);
 
     public readonly Dictionary<string, Text> keyLabels = new();
     public Text? message;
@@ -57,7 +57,7 @@ public sealed class KeyBindingPage : Behaviour
     {
         StopCapture();
         capturing = action;
-        capturingPage = this;
+        capturingPage.Value = this;
         capturedFrom = Time.frameCount;
         keyLabels[action].text = Strings.T("keys.press");
         Say(Strings.T("keys.waiting", Strings.T("action." + action)));
@@ -99,7 +99,7 @@ public sealed class KeyBindingPage : Behaviour
     void StopCapture()
     {
         capturing = null;
-        if (capturingPage == this) capturingPage = null;
+        if (capturingPage.Value == this) capturingPage.Value = null;
     }
 
     void Refresh()

@@ -171,4 +171,17 @@ public class ScoreTests
         arena.host.Step(2);
         Assert.Equal(GameContent.MENU_SCENE, SceneManager.ActiveScene.Name);
     }
+
+    [Fact]
+    public void TheNextSceneStartsItsMatchWithAFreshScore()
+    {
+        var arena = Running(2, 0);
+        ScoreUi.AddScore(1, 0);
+        MatchScore played = arena.match;
+        SceneManager.SetBuildScenes(new[] { new SceneDefinition("next", () => { }) });
+        arena.host.LoadScene(0);
+        Assert.Equal(2, played.blueScore);
+        Assert.NotSame(played, MatchScore.current);
+        Assert.Equal((0, 0, 0, false), (MatchScore.current.blueScore, MatchScore.current.blueFlags, MatchScore.current.blueKills, MatchScore.current.gameEnded));
+    }
 }
