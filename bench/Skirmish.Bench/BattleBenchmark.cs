@@ -17,7 +17,11 @@ public sealed class BattleBenchmark : IBenchmark
     public string Name => "battle";
     public string Description => "headless matches: --matches N --seconds T --blue B --red R [--level L] [--seed S]";
 
-    sealed record Result(string Winner, int BlueScore, int RedScore, int BlueKills, int RedKills, int Captures, float Seconds, double Wall, string Owners, int StuckSpells, string StuckSpots, HoldingTally Held);
+    sealed record Result(string Winner, int BlueScore, int RedScore, int BlueKills, int RedKills, int Captures, float Seconds, double Wall, string Owners, int StuckSpells, string StuckSpots, HoldingTally Held)
+    {
+        /// <summary>Managed heap in MB after a full collection at the end of the match, its world still loaded.</summary>
+        public double HeapMb { get; set; }
+    }
 
     public int Run(string[] args)
     {
@@ -45,9 +49,10 @@ public sealed class BattleBenchmark : IBenchmark
         for (int m = 0; m < matches; m++)
         {
             Result r = Match(level, seed + m, seconds, blue, red);
+            r.HeapMb = HeapAfterFullCollection() / 1_000_000.0;
             results.Add(r);
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-                $"match {m + 1} (seed {seed + m}): winner {r.Winner}, score {r.BlueScore}-{r.RedScore}, kills {r.BlueKills}-{r.RedKills}, captures {r.Captures}, {r.Seconds:0} s simulated in {r.Wall:0.0} s ({r.Seconds / r.Wall:0.0}x); held at the end: {r.Owners}; held blue/red % of the time: {r.Held}; stuck {r.StuckSpells}{r.StuckSpots}"));
+                $"match {m + 1} (seed {seed + m}): winner {r.Winner}, score {r.BlueScore}-{r.RedScore}, kills {r.BlueKills}-{r.RedKills}, captures {r.Captures}, {r.Seconds:0} s simulated in {r.Wall:0.0} s ({r.Seconds / r.Wall:0.0}x); held at the end: {r.Owners}; held blue/red % of the time: {r.Held}; stuck {r.StuckSpells}{r.StuckSpots}; heap {r.HeapMb:0.0} MB"));
         }
 
         double simulated = results.Sum(r => r.Seconds), wall = results.Sum(r => r.Wall);
@@ -63,6 +68,9 @@ public sealed class BattleBenchmark : IBenchmark
         report.Add("captures_per_match", results.Sum(r => r.Captures) / (double)matches, "captures");
         report.Add("sim_ratio", simulated / wall, "ratio");
         report.Add("stuck_per_match", results.Sum(r => r.StuckSpells) / (double)matches, "soldiers");
+        report.Add("heap_mb_last", results[^1].HeapMb, "MB");
+        // The first match also loads the content; growth is measured from the second on.
+        if (matches >= 2) report.Add("heap_growth_after_second", results.Skip(1).Max(r => r.HeapMb) / results[1].HeapMb - 1.0, "ratio");
         report.PrintJson();
         return 0;
     }
@@ -84,6 +92,13 @@ public sealed class BattleBenchmark : IBenchmark
         return host;
     }
 
+    static long HeapAfterFullCollection()
+    {
+        GC.Collect(GC.MaxGeneration, GCCollectionMode.Forced, blocking: true, compacting: true);
+        GC.WaitForPendingFinalizers();
+        return GC.GetTotalMemory(forceFullCollection: true);
+    }
+
     static string Owners(List<CapturePoint> points) => string.Join(", ", points.Select(p => $"{p.Name} {p.owner switch { 0 => "blue", 1 => "red", _ => "nobody" }}"));
 
     /// <summary>The first few places soldiers stood stuck, to look at in the window.</summary>
@@ -100,7 +115,7 @@ public sealed class BattleBenchmark : IBenchmark
         var stuck = new StuckWatch();
         var held = new HoldingTally();
         List<CapturePoint> points = World.FindAll<CapturePoint>();
-        for (int f = 0; f < frames && ScoreUi.instance?.winnerIsBlue == null; f++)
+        for (int f = 0; f < frames && MatchScore.current.winnerIsBlue == null; f++)
         {
             host.Step();
             if (f % framesPerSample != 0) continue;
@@ -108,9 +123,9 @@ public sealed class BattleBenchmark : IBenchmark
             held.Sample(points);
         }
         clock.Stop();
-        ScoreUi? score = ScoreUi.instance;
-        string winner = score?.winnerIsBlue switch { true => "blue", false => "red", null => score == null ? "draw" : score.blueScore > score.redScore ? "blue" : score.redScore > score.blueScore ? "red" : "draw" };
-        return new Result(winner, score?.blueScore ?? 0, score?.redScore ?? 0, score?.blueKills ?? 0, score?.redKills ?? 0,
+        MatchScore score = MatchScore.current;
+        string winner = score.winnerIsBlue switch { true => "blue", false => "red", null => score.blueScore > score.redScore ? "blue" : score.redScore > score.blueScore ? "red" : "draw" };
+        return new Result(winner, score.blueScore, score.redScore, score.blueKills, score.redKills,
             points.Sum(p => p.captures), Time.time - loaded, clock.Elapsed.TotalSeconds, Owners(points),
             stuck.Spells, StuckSpots(stuck), held);
     }

@@ -1,5 +1,7 @@
 using System.Numerics;
 using Skirmish.Engine.Diagnostics;
+using Skirmish.Engine.Settings;
+using Skirmish.Engine.Timing;
 
 namespace Skirmish.Engine.InputDevices;
 
@@ -15,6 +17,7 @@ public static class Input
     static readonly Dictionary<string, AxisBinding> axes = InputBindings.Axes.ToDictionary(a => a.Name);
     static readonly Dictionary<string, ButtonBinding> buttons = InputBindings.Buttons.ToDictionary(b => b.Name);
     static readonly Dictionary<string, float> smoothed = new();
+    static KeyMap? bindings;
     static bool cursorLocked;
     static bool mouseFingerDown;
     static Vector2 mouseFingerPosition;
@@ -75,19 +78,46 @@ public static class Input
         }
     }
 
-    public static bool GetButton(string name) => Button(name, static (b, k) => GetKey(k), static (b, m) => GetMouseButton(m));
-    public static bool GetButtonDown(string name) => Button(name, static (b, k) => GetKeyDown(k), static (b, m) => GetMouseButtonDown(m));
-    public static bool GetButtonUp(string name) => Button(name, static (b, k) => GetKeyUp(k), static (b, m) => GetMouseButtonUp(m));
-
-    static bool Button(string name, Func<ButtonBinding, KeyCode, bool> key, Func<ButtonBinding, int, bool> mouse)
+    /// <summary>The player's key bindings, loaded from the settings store on first use; the options screen sets new ones.</summary>
+    public static KeyMap Bindings
     {
-        if (!buttons.TryGetValue(name, out ButtonBinding? binding))
+        get => bindings ??= KeyMap.Load(GameSettings.Store);
+        set => bindings = value;
+    }
+
+    /// <summary>The key or mouse button bound to an action of the key table.</summary>
+    public static Control ControlOf(string action) => Bindings[action];
+
+    public static bool GetControl(Control c) => c.IsMouse ? GetMouseButton(c.MouseButton) : c.Key != KeyCode.None && GetKey(c.Key);
+    public static bool GetControlDown(Control c) => c.IsMouse ? GetMouseButtonDown(c.MouseButton) : c.Key != KeyCode.None && GetKeyDown(c.Key);
+    public static bool GetControlUp(Control c) => c.IsMouse ? GetMouseButtonUp(c.MouseButton) : c.Key != KeyCode.None && GetKeyUp(c.Key);
+
+    public static bool GetPadButton(GamepadButton b) => current.PadButtons[(int)b];
+    public static bool GetPadButtonDown(GamepadButton b) => current.PadButtons[(int)b] && !previous.PadButtons[(int)b];
+    public static bool GetPadButtonUp(GamepadButton b) => !current.PadButtons[(int)b] && previous.PadButtons[(int)b];
+
+    /// <summary>A pad axis as the pad reports it (sticks −1 to 1 with y down, triggers 0 to 1).</summary>
+    public static float GetPadAxis(GamepadAxis axis) => current.PadAxes[(int)axis];
+
+    /// <summary>Turns of the right stick in the mouse axes' units per second at sensitivity 1 are multiplied by this (the options' pad look sensitivity).</summary>
+    public static float PadLookSensitivity { get; set; } = 1f;
+
+    /// <summary>A named button, or an action of the key table by its name; each also answers to its pad button.</summary>
+    public static bool GetButton(string name) => Button(name, GetKey, GetMouseButton, GetControl, GetPadButton);
+    public static bool GetButtonDown(string name) => Button(name, GetKeyDown, GetMouseButtonDown, GetControlDown, GetPadButtonDown);
+    public static bool GetButtonUp(string name) => Button(name, GetKeyUp, GetMouseButtonUp, GetControlUp, GetPadButtonUp);
+
+    static bool Button(string name, Func<KeyCode, bool> key, Func<int, bool> mouse, Func<Control, bool> control, Func<GamepadButton, bool> pad)
+    {
+        if (buttons.TryGetValue(name, out ButtonBinding? binding))
         {
-            Log.Once("button:" + name, LogLevel.Warning, $"Input: no button named \"{name}\"");
-            return false;
+            foreach (KeyCode k in binding.Keys) if (key(k)) return true;
+            foreach (int m in binding.MouseButtons) if (mouse(m)) return true;
+            if (binding.Pad is { } own && pad(own)) return true;
+            return binding.Action != null && ActionHeld(binding.Action, control, pad);
         }
-        foreach (KeyCode k in binding.Keys) if (key(binding, k)) return true;
-        foreach (int m in binding.MouseButtons) if (mouse(binding, m)) return true;
+        if (Bindings.Has(name)) return ActionHeld(name, control, pad);
+        Log.Once("button:" + name, LogLevel.Warning, $"Input: no button named \"{name}\"");
         return false;
     }
 
@@ -116,16 +146,29 @@ public static class Input
 
     static float Raw(AxisBinding binding)
     {
+        float pad = binding.PadAxis is { } padAxis ? Gamepad.Shaped(current.PadAxes[(int)padAxis]) * binding.PadScale : 0f;
         switch (binding.MouseAxis)
         {
-            case InputBindings.MOUSE_X: return current.MouseDelta.X * binding.MouseScale;
-            case InputBindings.MOUSE_Y: return -current.MouseDelta.Y * binding.MouseScale;
+            // The right stick turns the view as a mouse would, at a speed squared for fine aim near the centre.
+            case InputBindings.MOUSE_X: return current.MouseDelta.X * binding.MouseScale + PadLook(pad);
+            case InputBindings.MOUSE_Y: return -current.MouseDelta.Y * binding.MouseScale + PadLook(pad);
             case InputBindings.MOUSE_WHEEL: return current.Scroll * binding.MouseScale;
         }
         float value = 0f;
-        foreach (KeyCode k in binding.Negative) if (GetKey(k)) { value -= 1f; break; }
-        foreach (KeyCode k in binding.Positive) if (GetKey(k)) { value += 1f; break; }
-        return value;
+        if (AnyHeld(binding.Negative) || binding.NegativeAction != null && GetControl(Bindings[binding.NegativeAction])) value -= 1f;
+        if (AnyHeld(binding.Positive) || binding.PositiveAction != null && GetControl(Bindings[binding.PositiveAction])) value += 1f;
+        return System.Math.Clamp(value + pad, -1f, 1f);
+    }
+
+    static bool ActionHeld(string action, Func<Control, bool> control, Func<GamepadButton, bool> pad) =>
+        control(Bindings[action]) || Gamepad.ButtonOf(action) is { } b && pad(b);
+
+    static float PadLook(float stick) => stick * MathF.Abs(stick) * Gamepad.LOOK_RATE * PadLookSensitivity * Time.unscaledDeltaTime;
+
+    static bool AnyHeld(KeyCode[] keys)
+    {
+        foreach (KeyCode k in keys) if (GetKey(k)) return true;
+        return false;
     }
 
     /// <summary>Reads the devices for a new frame; called first thing in every frame.</summary>
@@ -133,6 +176,9 @@ public static class Input
     {
         (previous, current) = (current, previous);
         Source.Poll(current);
+        current.PadButtons[(int)GamepadButton.LeftTrigger] |= current.PadAxes[(int)GamepadAxis.LeftTrigger] > Gamepad.TRIGGER_PRESS;
+        current.PadButtons[(int)GamepadButton.RightTrigger] |= current.PadAxes[(int)GamepadAxis.RightTrigger] > Gamepad.TRIGGER_PRESS;
+        foreach ((GamepadButton button, KeyCode key) in Gamepad.KEYS) current.Keys[(int)key] |= current.PadButtons[(int)button];
         if (current.Touches.Count > 0) touchScreenSeen = true;
         if (mouseActsAsTouch) MouseAsFinger();
         else mouseFingerDown = false;
@@ -174,6 +220,8 @@ public static class Input
         current = new InputFrame();
         previous = new InputFrame();
         smoothed.Clear();
+        bindings = null;
+        PadLookSensitivity = 1f;
         Source = new NullInput();
         CursorLocked = false;
         mouseActsAsTouch = false;

@@ -1,5 +1,4 @@
 using Skirmish.Engine.Scene;
-using Skirmish.Game.Ui;
 using Skirmish.Game.Weapons;
 
 namespace Skirmish.Game.Actors;
@@ -53,22 +52,12 @@ public sealed partial class ActorWeapons
         }
         if (!changed) return;
         AmmoChanged();
-        if (!aiControlled) IngameUi.instance?.Resupply();
+        Resupplied?.Invoke();
     }
 
     static bool NeedsResupply(Weapon weapon, int spare) =>
         weapon.AllowsResupply() && !weapon.HasInfiniteSpareAmmo() && weapon.configuration.spareAmmo / 2 >= spare;
 
-    /// <summary>The HUD shows the loaded and spare rounds of the weapon in hand (−2 spare: unlimited; −1: nothing to show).</summary>
-    public void UpdateAmmoUi()
-    {
-        if (!IngameUi.instance.IsAlive()) return;
-        if (!activeWeapon.IsAlive())
-        {
-            IngameUi.instance!.SetAmmoText(-1, -1);
-            return;
-        }
-        Weapon weapon = activeWeapon!;
-        IngameUi.instance!.SetAmmoText(weapon.ammo, weapon.HasInfiniteSpareAmmo() ? -2 : weapon.GetSpareAmmo());
-    }
+    /// <summary>Tells the HUD the loaded and spare rounds of the weapon in hand.</summary>
+    public void UpdateAmmoUi() => AmmunitionChanged?.Invoke(activeWeapon.IsAlive() ? activeWeapon : null);
 }

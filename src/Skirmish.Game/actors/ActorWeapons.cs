@@ -1,7 +1,6 @@
 using System.Numerics;
 using Skirmish.Engine.Scene;
 using Skirmish.Game.Core;
-using Skirmish.Game.Ui;
 using Skirmish.Game.Weapons;
 
 namespace Skirmish.Game.Actors;
@@ -32,6 +31,13 @@ public sealed partial class ActorWeapons : Behaviour, IWeaponUser
     public bool hasMedipack;
     public int medipackSlot;
     bool wasLqUpdate;
+
+    /// <summary>A weapon was drawn into the player's hand.</summary>
+    public event Action<Weapon>? WeaponChanged;
+    /// <summary>The rounds of the weapon in the player's hand changed (null: nothing in hand).</summary>
+    public event Action<Weapon?>? AmmunitionChanged;
+    /// <summary>An ammunition bag refilled at least one slot.</summary>
+    public event Action? Resupplied;
 
     /// <summary>Spare ammunition of the weapon in hand is down to half its full amount; squads send an ammo bag.</summary>
     public bool needsResupply
@@ -141,7 +147,7 @@ public sealed partial class ActorWeapons : Behaviour, IWeaponUser
         bearer?.SwitchedToWeapon(weapon);
         if (bearer?.lqUpdate == true) weapon.Hide();
         if (aiControlled) return;
-        IngameUi.instance?.SetWeapon(weapon);
+        WeaponChanged?.Invoke(weapon);
         UpdateAmmoUi();
     }
 

@@ -4,7 +4,6 @@ using Skirmish.Engine.Scene;
 using Skirmish.Engine.Timing;
 using Skirmish.Game.Actors;
 using Skirmish.Game.Ai;
-using Skirmish.Game.Ui;
 using Skirmish.Game.Vehicles;
 
 namespace Skirmish.Game.Core;
@@ -22,7 +21,9 @@ public sealed partial class ActorManager : Behaviour
     /// <summary>Seconds between the squads formed at one point in the same wave.</summary>
     public const float SQUAD_READY_STAGGER = 0.3f;
 
-    public static ActorManager? instance;
+    static readonly WorldValue<ActorManager?> currentActorManager = new((ActorManager?)null);
+
+    public static ActorManager? instance { get => currentActorManager.Value; set => currentActorManager.Value = value; }
 
     /// <summary>Seconds between spawn waves.</summary>
     public float spawnTime = 10f;
@@ -155,7 +156,7 @@ public sealed partial class ActorManager : Behaviour
         ActorManager? registry = instance;
         if (!registry.IsAlive() || registry!.actors == null) return;
         registry.actors.Add(actor);
-        MinimapUi.AddActorBlip(actor);
+        MatchEvents.current.RaiseActorRegistered(actor);
         if (!actor.aiControlled) registry.player = actor;
     }
 

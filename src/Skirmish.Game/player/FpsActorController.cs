@@ -26,7 +26,7 @@ namespace Skirmish.Game.Player;
 public sealed partial class FpsActorController : ActorController
 {
     public const float DEATH_TO_LOADOUT_TIME = 2f;
-    public const int USE_LAYER_MASK = 2048;
+    public const int USE_LAYER_MASK = 1 << Layers.VehicleSeat;
     public const float MAX_USE_DISTANCE = 3f;
     public const float SEAT_CAMERA_OFFSET_UP = 0.85f;
     public const float SEAT_CAMERA_OFFSET_FORWARD = 0.2f;
@@ -40,18 +40,19 @@ public sealed partial class FpsActorController : ActorController
     public const float STAND_HEIGHT = 1.8f;
     public const float UNCROUCH_SPHERECAST_RADIUS = 0.3f;
     public const float UNCROUCH_SPHERECAST_DISTANCE = 2.1f;
-    public const int UNCROUCH_SPHERECAST_MASK = 4097;
-    public const int CAMERA_LAYER_MASK = 4097;
+    public const int UNCROUCH_SPHERECAST_MASK = 1 << Layers.Default | 1 << Layers.Vehicle;
+    public const int CAMERA_LAYER_MASK = 1 << Layers.Default | 1 << Layers.Vehicle;
     public const string SELF_DAMAGE_COOLDOWN_TEXT = "冷却中，无法执行";
 
     // The desktop's keys beside the named axes and buttons.
-    public const KeyCode RELOAD_KEY = KeyCode.R;
-    public const KeyCode CROUCH_KEY = KeyCode.C;
-    public const KeyCode USE_KEY = KeyCode.F;
 
-    public static FpsActorController? instance;
-    /// <summary>The player's team; −1 until the controller exists.</summary>
-    public static int playerTeam = -1;
+    static readonly WorldValue<FpsActorController?> currentFpsActorController = new((FpsActorController?)null);
+
+    public static FpsActorController? instance { get => currentFpsActorController.Value; set => currentFpsActorController.Value = value; }
+    static readonly WorldValue<int> teamOfPlayer = new(-1, WorldValues.Lifetime.Scene);
+
+    /// <summary>The player's team; −1 until the controller of this scene exists.</summary>
+    public static int playerTeam { get => teamOfPlayer.Value; set => teamOfPlayer.Value = value; }
 
     public Camera? fpCamera;
     public Transform? fpCameraParent;
@@ -195,7 +196,7 @@ public sealed partial class FpsActorController : ActorController
         float now = Time.time;
         if (lastExecutionTime >= 0f && now - lastExecutionTime < cooldownTime)
         {
-            Log.Info(SELF_DAMAGE_COOLDOWN_TEXT);
+            Log.Debug(SELF_DAMAGE_COOLDOWN_TEXT);
             return;
         }
         DamageSource cause = actor!.inWater ? DamageSource.Environment(DamageCause.Water) : new DamageSource(DamageCause.Suicide, actor);
@@ -219,18 +220,18 @@ public sealed partial class FpsActorController : ActorController
             weapons.SwitchWeapon(touch.isChange);
         }
         for (int slot = 0; slot < ActorWeapons.SLOT_COUNT; slot++)
-            if (Input.GetKeyDown(KeyCode.Alpha1 + slot)) weapons?.SwitchWeapon(slot);
+            if (Input.GetButtonDown(InputActions.WEAPONS[slot])) weapons?.SwitchWeapon(slot);
         for (int seat = 0; seat < 8; seat++)
             if (Input.GetKeyDown(KeyCode.F1 + seat)) actor!.SwitchSeat(seat);
-        if (OptionsUi.GetOptions().toggleCrouch && (touch.isCrouching || Input.GetKeyDown(CROUCH_KEY))) crouchInput = !crouchInput;
+        if (OptionsUi.GetOptions().toggleCrouch && (touch.isCrouching || Input.GetButtonDown(InputActions.CROUCH))) crouchInput = !crouchInput;
         float scroll = Input.mouseScrollDelta;
-        if (scroll < 0f) weapons?.NextWeapon();
-        else if (scroll > 0f) weapons?.PreviousWeapon();
+        if (scroll < 0f || Input.GetButtonDown(Gamepad.NEXT_WEAPON)) weapons?.NextWeapon();
+        else if (scroll > 0f || Input.GetButtonDown(Gamepad.PREVIOUS_WEAPON)) weapons?.PreviousWeapon();
     }
 
     void UseStep()
     {
-        if (!touch.isUse && !Input.GetKeyDown(USE_KEY)) return;
+        if (!touch.isUse && !Input.GetButtonDown(InputActions.USE)) return;
         if (isSeat)
         {
             if (cannotLeaveAction1.TrueDone()) actor!.LeaveSeat();

@@ -29,7 +29,9 @@ public sealed class LoadoutUi : Behaviour
     public const float WEAPON_NUMBER_DELAY = 2f;
     public static readonly string[] SlotKeys = { "primary", "secondary", "gear1", "gear2", "gear3" };
 
-    public static LoadoutUi? instance;
+    static readonly WorldValue<LoadoutUi?> currentLoadoutUi = new((LoadoutUi?)null);
+
+    public static LoadoutUi? instance { get => currentLoadoutUi.Value; set => currentLoadoutUi.Value = value; }
 
     public RectTransform? minimapContainer, loadoutContainer;
     /// <summary>The contents of the scrollable arsenal lists.</summary>

@@ -8,7 +8,7 @@ namespace Skirmish.Game.Vehicles;
 /// <summary>A vehicle with its seats, in the order seat 0 (the driver's or pilot's) first.</summary>
 public class Vehicle : Hurtable
 {
-    public const int LAYER = 12;
+    public const int LAYER = Layers.Vehicle;
     /// <summary>Slower than this (m/s) the vehicle stands, and soldiers on foot walk around it.</summary>
     public const float STILL_SPEED = 0.2f;
 

@@ -42,7 +42,15 @@ public sealed record StartPlan(int SceneIndex, string SceneName, bool IsLevel)
             ActorManager actors = ActorManager.instance!;
             if (options.Blue != null) actors.team0Bots = options.Blue.Value;
             if (options.Red != null) actors.team1Bots = options.Red.Value;
-            GameManager.instance!.spectateAtStart = options.Headless;
+            if (options.RespawnTime != null) actors.spawnTime = options.RespawnTime.Value;
+            GameManager game = GameManager.instance!;
+            game.spectateAtStart = options.Headless;
+            if (options.VictoryLead != null) game.victoryPoints = options.VictoryLead.Value;
+            game.assaultMode = options.Assault;
+            game.reverseMode = options.Reverse;
+            game.nightMode = options.Night;
+            game.noVehicles = options.NoVehicles;
+            game.afterVictory = options.Headless ? GameManager.AfterVictory.QuitAtOnce : options.Then ?? GameManager.AfterVictory.ReturnToMenu;
         }
         SceneManager.LoadScene(SceneIndex);
     }

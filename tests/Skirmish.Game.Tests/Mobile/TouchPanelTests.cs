@@ -182,7 +182,7 @@ public class TouchPanelTests
         var t = new TouchPanelArena();
         Seat seat = SeatAhead();
         t.arena.Deploy(Vector3.Zero);
-        t.arena.Tap(FpsActorController.USE_KEY);
+        t.arena.Tap(KeyCode.F);
         Assert.Same(seat, t.arena.actor.seat);
         t.arena.host.Step();
         SceneObject driving = World.FindWithTag(CarInputController.TAG)!;
