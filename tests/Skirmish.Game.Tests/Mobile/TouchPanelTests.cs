@@ -158,6 +158,27 @@ public class TouchPanelTests
         Assert.False(t.arena.player.IsSprinting());
     }
 
+    [Fact]
+    public void TappingTheJumpButtonJumpsButNotWhenASecondFingerTapsItWhileTheFirstHoldsTheStick()
+    {
+        var t = new TouchPanelArena();
+        t.arena.Deploy(Vector3.Zero);
+        SceneObject jump = World.FindWithTag(FirstPersonMovement.JUMP_BUTTON_TAG)!;
+        float ground = t.arena.Feet.Y;
+
+        t.Down(1, t.StickPoint(Vector2.Zero));
+        t.arena.host.Step();
+        t.Tap(jump.GetComponent<RectTransform>()!, finger: 2);
+        t.arena.host.Step(10);
+        Assert.True(t.arena.Feet.Y < ground + 0.05f, $"feet rose to {t.arena.Feet.Y} from {ground}");
+        t.Up(1);
+        t.arena.host.Step();
+
+        t.Tap(jump.GetComponent<RectTransform>()!, finger: 1);
+        t.arena.host.Step(10);
+        Assert.True(t.arena.Feet.Y > ground + 0.3f, $"feet at {t.arena.Feet.Y}, ground {ground}");
+    }
+
     [Theory]
     [InlineData(true, false, 1f)]
     [InlineData(false, true, -1f)]
