@@ -93,7 +93,6 @@ public static class OptionsUiTemplate
         screen.hitmarkers.onValueChanged.AddListener(_ => screen.ToggleHitmarker());
         screen.padLookSensitivity = Add(items, UiLayout.SliderRow(panel, "PadLookSensitivity", "Pad look speed", x, y + ROW, COLUMN_WIDTH,
             OptionsUi.Options.MIN_PAD_LOOK, OptionsUi.Options.MAX_PAD_LOOK, TwoDecimals));
-        screen.touchControls = Add(items, UiLayout.ChoiceRow(panel, "TouchControls", "Touch buttons", x, y + ROW, COLUMN_WIDTH, TOUCH_CONTROLS));
 
         Image marker = UiLayout.Place(UiFactory.CreateImage(panel, "HitmarkerPreview", UiFactory.TextColor, Sprite.Cross), x + 200f, y + 4f, 28f, 28f);
         marker.raycastTarget = false;
@@ -163,6 +162,9 @@ public static class OptionsUiTemplate
         };
         UiLayout.Label(page, "Borderless covers the monitor at its own resolution; the chosen resolution serves the window and fullscreen. Save applies the display at once.",
             x, y += ROW + 10f, width, 60f, 17f, TextAnchor.UpperLeft, UiFactory.DimTextColor);
+        screen.touchControls = Add(items, UiLayout.ChoiceRow(page, "TouchControls", "Touch buttons", x, y += 70f, width, TOUCH_CONTROLS));
+        UiLayout.Label(page, "Buttons on the screen to play by touch; Automatic shows them once the screen is touched. While they show, the mouse acts as one finger.",
+            x, y += ROW, width, 60f, 17f, TextAnchor.UpperLeft, UiFactory.DimTextColor);
     }
 
     static Toggle ToggleRow(Component panel, string name, string label, float x, float y) =>
