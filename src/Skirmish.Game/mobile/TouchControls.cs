@@ -1,6 +1,7 @@
 using Skirmish.Engine.InputDevices;
 using Skirmish.Engine.Scene;
 using Skirmish.Engine.Ui;
+using Skirmish.Game.Core;
 using Skirmish.Game.Ui;
 
 namespace Skirmish.Game.Mobile;
@@ -32,8 +33,9 @@ public sealed class TouchControls : Behaviour
     protected override void Update()
     {
         bool shown = Shown();
-        // The loadout screen covers the battle; its buttons are pressed like the panel's.
-        bool visible = shown && !(LoadoutUi.instance.IsAlive() && LoadoutUi.instance!.open);
+        // The loadout screen covers the battle (its buttons are pressed like the panel's), and a watched match has nobody to steer.
+        bool visible = shown && !(LoadoutUi.instance.IsAlive() && LoadoutUi.instance!.open)
+                       && !(GameManager.instance.IsAlive() && GameManager.instance!.spectating);
         if (canvas.IsAlive() && canvas!.Enabled != visible) canvas.Enabled = visible;
         Input.mouseActsAsTouch = shown;
     }

@@ -22,7 +22,6 @@ public static class TouchPanelScreen
 
     static readonly Color ButtonColor = new(0.05f, 0.06f, 0.08f, 0.42f);
     static readonly Color FireColor = new(0.75f, 0.16f, 0.12f, 0.55f);
-    static readonly Color ChipColor = new(0.05f, 0.06f, 0.08f, 0.55f);
     static readonly Vector2 BottomLeft = Vector2.Zero, BottomRight = new(1f, 0f), TopLeft = new(0f, 1f), TopRight = Vector2.One, Middle = new(0.5f);
 
     public static GamePanel Build(SceneObject root)
@@ -95,7 +94,7 @@ public static class TouchPanelScreen
         const float WIDTH = 72f, GAP = 4f;
         for (int slot = 0; slot < ActorWeapons.SLOT_COUNT; slot++)
         {
-            Image chip = UiFactory.CreateImage(canvas, $"Weapon {slot + 1}", ChipColor, Sprite.RoundedSmall);
+            Image chip = UiFactory.CreateImage(canvas, $"Weapon {slot + 1}", panel.otherColor, Sprite.RoundedSmall);
             chip.raycastTarget = false;
             float x = -24f - (ActorWeapons.SLOT_COUNT - 1 - slot) * (WIDTH + GAP);
             chip.rectTransform.Place(BottomRight, new Vector2(x, 180f), new Vector2(WIDTH, 24f));

@@ -74,6 +74,7 @@ public class TouchPanelTests
             t.Tap(t.ctrl.ChangeButton!);
             Assert.Equal(slot, t.panel.flags.isChange);
             Assert.Equal(slot, weapons.activeWeaponSlot);
+            Assert.Equal(t.panel.inHandColor, t.panel.te[slot]!.Transform.Parent!.SceneObject.GetComponent<Image>()!.color);
         }
 
         DeployWithThreeWeapons(t.arena);
