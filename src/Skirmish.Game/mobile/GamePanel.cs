@@ -18,7 +18,9 @@ public sealed class GamePanel : Behaviour
     /// <summary>The label of a slot the loadout leaves empty.</summary>
     public const string EMPTY_LABEL = "空";
 
-    public static GamePanel? Instance { get; private set; }
+    static readonly WorldValue<GamePanel?> currentGamePanel = new((GamePanel?)null);
+
+    public static GamePanel? Instance { get => currentGamePanel.Value; private set => currentGamePanel.Value = value; }
 
     public readonly TouchPanelFlags flags = new();
     /// <summary>Weapons in the current loadout, counted from the labels by <see cref="weapNnmber"/>.</summary>

@@ -4,15 +4,16 @@ using Skirmish.Engine.Scene;
 using Skirmish.Engine.Ui;
 using Skirmish.Game.Actors;
 using Skirmish.Game.Player;
+using Skirmish.Game.Ui;
 
 namespace Skirmish.Game.Mobile;
 
 /// <summary>
 /// Lays out the touch panel in the room the HUD leaves: the movement stick over the health panel
 /// bottom left, fire, aim, reload, jump and crouch above the ammunition bottom right, the weapon
-/// chips and the change button beside the ammunition, lean top right, pause top left and the use
-/// button right of the sights. The driving buttons take the places of the stick, jump and crouch,
-/// which hide while seated. Sizes are reference pixels of the 1280×720 canvas.
+/// chips and the change button beside the ammunition, lean top right, pause and map (held) top
+/// left, and the use button right of the sights. The driving buttons take the places of the
+/// stick, jump and crouch, which hide while seated. Sizes are reference pixels of the 1280×720 canvas.
 /// </summary>
 public static class TouchPanelScreen
 {
@@ -49,6 +50,7 @@ public static class TouchPanelScreen
 
         Pause pause = root.AddComponent<Pause>();
         Round(canvas, "Pause", "II", TopLeft, new Vector2(56f, -56f), 64f).onClick.AddListener(pause.showPanel);
+        Hold(Round(canvas, "Map", "MAP", TopLeft, new Vector2(136f, -56f), 64f), () => SetMapHeld(true), () => SetMapHeld(false));
         return panel;
     }
 
@@ -117,6 +119,11 @@ public static class TouchPanelScreen
     {
         rect.Place(anchor, centre, new Vector2(size));
         rect.pivot = Middle;
+    }
+
+    static void SetMapHeld(bool held)
+    {
+        if (MinimapUi.instance.IsAlive()) MinimapUi.instance!.touchHeld = held;
     }
 
     static void Hold(TouchButton button, Action pressed, Action released)

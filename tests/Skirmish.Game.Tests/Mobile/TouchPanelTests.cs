@@ -225,6 +225,21 @@ public class TouchPanelTests
     }
 
     [Fact]
+    public void HoldingTheMapButtonSlidesTheMapInOverThePanelAndLettingGoSlidesItOut()
+    {
+        var t = new TouchPanelArena();
+        t.arena.Deploy(Vector3.Zero);
+        SceneObject map = t.panel.SceneObject.GetComponentsInChildren<TouchButton>().Single(b => b.SceneObject.Name == "Map").SceneObject;
+        t.Down(1, TouchPanelArena.Centre(map.GetComponent<RectTransform>()!));
+        t.arena.host.RunSeconds(0.2f);
+        Assert.Equal(1f, MinimapUi.instance!.minimapOpenness);
+        Assert.True(MinimapUi.instance.minimap!.rectTransform.Canvas!.sortOrder > TouchPanelScreen.SORT_ORDER);
+        t.Up(1);
+        t.arena.host.RunSeconds(0.2f);
+        Assert.Equal(0f, MinimapUi.instance.minimapOpenness);
+    }
+
+    [Fact]
     public void ASecondTouchPanelOrDrivingPanelRemovesItselfAndLeavesTheFirst()
     {
         var t = new TouchPanelArena();
