@@ -46,6 +46,8 @@ public sealed partial class ActorManager : Behaviour
     public Dictionary<int, List<Actor>> aliveActors = NewAliveLists();
     /// <summary>Spawn waves run since the match started.</summary>
     public int spawnWaves;
+    /// <summary>Game-clock time of the coming spawn wave.</summary>
+    public float nextWaveTime;
 
     readonly ActorGrid grid = new();
 
@@ -87,6 +89,7 @@ public sealed partial class ActorManager : Behaviour
             for (int j = 0; j < team1Bots; j++) CreateAiActor(1, j / (float)team1Bots);
         }
         InvokeRepeating(nameof(SpawnWave), 1f, spawnTime);
+        nextWaveTime = Time.time + 1f;
     }
 
     void CreateAiActor(int team, float fillRatio)
@@ -105,11 +108,20 @@ public sealed partial class ActorManager : Behaviour
     public void SpawnWave()
     {
         spawnWaves++;
+        nextWaveTime = Time.time + spawnTime;
         if (actors == null) return;
         var due = new List<Actor>();
         foreach (Actor actor in actors)
             if (actor.dead && Time.time > actor.deathTimestamp + MIN_DEAD_TIME) due.Add(actor);
         SpawnActorList(due);
+    }
+
+    /// <summary>Game-clock time of the first wave that brings back a soldier who died at a time.</summary>
+    public float WaveTimeAfterDeath(float deathTime)
+    {
+        float earliest = deathTime + MIN_DEAD_TIME;
+        if (nextWaveTime > earliest) return nextWaveTime;
+        return nextWaveTime + (MathF.Floor((earliest - nextWaveTime) / spawnTime) + 1f) * spawnTime;
     }
 
     /// <summary>Spawns each soldier at the point its controller picks, then groups those that came up together at a point into squads.</summary>

@@ -35,6 +35,8 @@ public sealed partial class FpsActorController : ActorController
     public const float HELICOPTER_ZOOM_FOV = 50f;
     public const float DEFAULT_ZOOM_FOV = 45f;
     public const float CAMERA_RETURN_SPEED = 400f;
+    /// <summary>Strength of the night-vision goggles' grain over the view, 0 to 1.</summary>
+    public const float NIGHT_VISION_GRAIN = 0.35f;
     public const float FINE_AIM_FOV = 30f;
     public const float CROUCH_HEIGHT = 0.5f;
     public const float STAND_HEIGHT = 1.8f;
@@ -94,6 +96,8 @@ public sealed partial class FpsActorController : ActorController
 
     ActorWeapons? weapons;
     int lastTouchWeapon;
+    /// <summary>The cool-down line has been written during this stay in the water.</summary>
+    bool coolingDownInWaterSaid;
 
     protected override void Awake()
     {
@@ -167,6 +171,7 @@ public sealed partial class FpsActorController : ActorController
         if (Input.GetKeyDown(KeyCode.O) && ActorManager.instance.IsAlive()) ActorManager.instance!.debug = !ActorManager.instance.debug;
         if (Input.GetButtonDown("Slowmotion") && !IngameMenuUi.IsOpen()) ToggleSlowMotion();
         if (inputEnabled) InputStep();
+        ViewToggleStep();
         UseStep();
         // While the match is watched, the observer's camera holds the cursor.
         if (!Watching()) Input.CursorLocked = !actor.dead && !LoadoutOpen() && !IngameMenuUi.IsOpen();
@@ -190,13 +195,21 @@ public sealed partial class FpsActorController : ActorController
         foreach (Transform child in parent.Transform.Children) child.SceneObject.SetActive(active);
     }
 
+    /// <summary>
+    /// The kill key, and water, which drowns the player within a second. While the cool-down holds,
+    /// each press of the key says so, but a stay in the water says it once, not every frame.
+    /// </summary>
     void SelfDamageStep()
     {
-        if (!Input.GetKeyDown(KeyCode.K) && !actor!.inWater) return;
+        bool pressed = Input.GetKeyDown(KeyCode.K);
+        bool soaking = actor!.inWater && !actor.dead;
+        if (!actor.inWater) coolingDownInWaterSaid = false;
+        if (!pressed && !soaking) return;
         float now = Time.time;
         if (lastExecutionTime >= 0f && now - lastExecutionTime < cooldownTime)
         {
-            Log.Debug(SELF_DAMAGE_COOLDOWN_TEXT);
+            if (pressed || !coolingDownInWaterSaid) Log.Debug(SELF_DAMAGE_COOLDOWN_TEXT);
+            coolingDownInWaterSaid |= soaking;
             return;
         }
         DamageSource cause = actor!.inWater ? DamageSource.Environment(DamageCause.Water) : new DamageSource(DamageCause.Suicide, actor);
@@ -265,6 +278,7 @@ public sealed partial class FpsActorController : ActorController
 
     protected override void LateUpdate()
     {
+        if (FollowVehicle()) return;
         if (tpCamera != null && tpCamera.Enabled) UpdateThirdPersonCamera(force: false);
     }
 

@@ -5,6 +5,7 @@ using Skirmish.Engine.Rendering;
 using Skirmish.Engine.Scene;
 using Skirmish.Engine.Timing;
 using Skirmish.Engine.Ui;
+using Skirmish.Game.Environment;
 using Skirmish.Game.Player;
 
 namespace Skirmish.Game.Ui;
@@ -154,6 +155,7 @@ public sealed partial class OptionsUi : Behaviour
         Options o = GetOptions();
         audioMixer.SetFloat("volume", VolumeDecibels(o.masterVolume));
         Input.PadLookSensitivity = o.padLookSensitivity;
+        if (DetailObjectQuality.instance.IsAlive()) DetailObjectQuality.instance.ApplyQuality();
     }
 
     protected override void Update()

@@ -1,4 +1,5 @@
 using Skirmish.Cli;
+using Skirmish.Game.Content;
 using Skirmish.Game.Core;
 using Skirmish.Game.Ui;
 
@@ -79,5 +80,20 @@ public class CommandLineTests
         var byName = StartPlan.From(new CommandLineOptions { Level = Skirmish.Game.Content.GameContent.Levels[0].Name.ToUpperInvariant() });
         Assert.Equal(2, byName.SceneIndex);
         Assert.Equal(0, StartPlan.From(new CommandLineOptions()).SceneIndex);
+    }
+
+    [Fact]
+    public void ALevelStartedFromTheCommandLineIsFoughtAtItsOwnTimeOfDay()
+    {
+        GameTestHost.Create();
+        IReadOnlyList<LevelEntry> levels = GameContent.Levels;
+        Assert.Contains(levels, l => LevelCardArt.Read(l).NightByDefault);
+        foreach (LevelEntry level in levels)
+        {
+            GameTestHost.Create();
+            var options = new CommandLineOptions { Level = level.Name, Headless = true };
+            StartPlan.From(options).Begin(options);
+            Assert.Equal(LevelCardArt.Read(level).NightByDefault, GameManager.instance!.nightMode);
+        }
     }
 }
