@@ -4,6 +4,7 @@ using Skirmish.Engine.Physics;
 using Skirmish.Engine.Scene;
 using Skirmish.Engine.Ui;
 using Skirmish.Game.Actors;
+using Skirmish.Game.Content;
 using Skirmish.Game.Mobile;
 using Skirmish.Game.Player;
 using Skirmish.Game.Ui;
@@ -218,6 +219,7 @@ public class TouchPanelTests
         }
         t.arena.host.Step();
         Assert.Equal(new Vector2(steering, throttle), CarInputController.Instance!.GetCombinedInput());
+        Assert.Equal(new Vector2(steering, throttle), t.arena.player.CarInput());
 
         for (int finger = 0; finger < held.Length; finger++) t.Up(finger + 1);
         t.arena.host.Step();
@@ -237,6 +239,23 @@ public class TouchPanelTests
         t.Up(1);
         t.arena.host.RunSeconds(0.2f);
         Assert.Equal(0f, MinimapUi.instance.minimapOpenness);
+    }
+
+    [Fact]
+    public void HoldingTheGasButtonDrivesTheJeepForward()
+    {
+        var t = new TouchPanelArena();
+        Car jeep = Templates.Instantiate<Car>(VehicleTemplates.Jeep, new Vector3(0f, 0.5f, 8f), Quaternion.Identity)!;
+        t.arena.Deploy(Vector3.Zero);
+        Assert.True(t.arena.actor.EnterSeat(jeep.seats[0]));
+        t.arena.host.Step();
+        Vector3 parked = jeep.Transform.Position;
+
+        SceneObject gas = World.FindWithTag(CarInputController.TAG)!.Transform.Children.Select(c => c.SceneObject).Single(o => o.Name == "Accelerate");
+        t.Down(1, TouchPanelArena.Centre(gas.GetComponent<RectTransform>()!));
+        t.arena.host.RunSeconds(2f);
+        Vector3 moved = jeep.Transform.Position - parked;
+        Assert.True(Vector3.Dot(moved, jeep.Transform.Forward) > 2f, $"the jeep moved {moved}");
     }
 
     [Fact]
