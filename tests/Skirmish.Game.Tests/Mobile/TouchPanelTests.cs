@@ -182,6 +182,28 @@ public class TouchPanelTests
     }
 
     [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void InAToggleModeEachPressOfTheAimOrCrouchButtonFlipsTheWishOnceAndItHolds(bool aim)
+    {
+        var t = new TouchPanelArena();
+        Engine.Settings.GameSettings.SetInt(aim ? OptionsUi.Options.TOGGLE_AIM_KEY : OptionsUi.Options.TOGGLE_CROUCH_KEY, 1);
+        OptionsUi.options = null;
+        t.arena.Deploy(Vector3.Zero);
+        TouchButton button = aim ? t.ctrl.aimButton! : t.ctrl.crouchButton!;
+        bool Wish() => aim ? t.arena.player.Aiming() : t.arena.player.Crouch();
+        foreach (bool expected in new[] { true, false, true })
+        {
+            t.Tap(button);
+            for (int frame = 0; frame < 5; frame++)
+            {
+                t.arena.host.Step();
+                Assert.Equal(expected, Wish());
+            }
+        }
+    }
+
+    [Theory]
     [InlineData(true, false, 1f)]
     [InlineData(false, true, -1f)]
     [InlineData(true, true, 1f)]
@@ -256,6 +278,28 @@ public class TouchPanelTests
         t.arena.host.RunSeconds(2f);
         Vector3 moved = jeep.Transform.Position - parked;
         Assert.True(Vector3.Dot(moved, jeep.Transform.Forward) > 2f, $"the jeep moved {moved}");
+    }
+
+    [Fact]
+    public void ThePauseButtonStopsTheGameAndAsksTheHostForAnInterstitial()
+    {
+        var t = new TouchPanelArena();
+        t.arena.Deploy(Vector3.Zero);
+        IHostBridge desktop = AdManager.bridge;
+        var host = new Menus.RecordingHostBridge();
+        AdManager.bridge = host;
+        try
+        {
+            SceneObject pause = t.panel.SceneObject.GetComponentsInChildren<TouchButton>().Single(b => b.SceneObject.Name == "Pause").SceneObject;
+            t.Tap(pause.GetComponent<RectTransform>()!);
+            Assert.True(IngameMenuUi.IsOpen());
+            Assert.Equal(0f, Engine.Timing.Time.timeScale);
+            Assert.Equal(new[] { "ChaPing" }, host.Calls);
+        }
+        finally
+        {
+            AdManager.bridge = desktop;
+        }
     }
 
     [Fact]
