@@ -4,4 +4,7 @@ namespace Skirmish.Game.Mobile;
 public interface IHostBridge
 {
     void Call(string method);
+
+    /// <summary>Whether the host plays rewarded videos, so items may be locked behind them.</summary>
+    bool ShowsVideos => true;
 }
