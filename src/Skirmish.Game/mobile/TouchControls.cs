@@ -9,7 +9,8 @@ namespace Skirmish.Game.Mobile;
 /// <summary>
 /// Shows or hides the touch panel: always, never, or (automatic) once the device has reported a
 /// finger on the screen. The command line's choice overrides the stored option for the session.
-/// While the panel shows, the mouse stands in for a finger, so the panel can be played at a desktop.
+/// While the panel is on screen the mouse stands in for a finger, so it can be played at a desktop;
+/// the loadout screen and a watched match hide it and give the mouse back.
 /// </summary>
 public sealed class TouchControls : Behaviour
 {
@@ -37,7 +38,7 @@ public sealed class TouchControls : Behaviour
         bool visible = shown && !(LoadoutUi.instance.IsAlive() && LoadoutUi.instance!.open)
                        && !(GameManager.instance.IsAlive() && GameManager.instance!.spectating);
         if (canvas.IsAlive() && canvas!.Enabled != visible) canvas.Enabled = visible;
-        Input.mouseActsAsTouch = shown;
+        Input.mouseActsAsTouch = visible;
     }
 
     protected override void OnDestroy() => Input.mouseActsAsTouch = false;
