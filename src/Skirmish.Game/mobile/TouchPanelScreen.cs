@@ -71,8 +71,8 @@ public static class TouchPanelScreen
         TouchButton jump = Round(group, "Jump", "JUMP", BottomRight, new Vector2(-95f, 470f), 100f);
         jump.SceneObject.Tag = FirstPersonMovement.JUMP_BUTTON_TAG;
         ctrl.crouchButton = Round(group, "Crouch", "CROUCH", BottomRight, new Vector2(-215f, 480f), 84f);
-        ctrl.leanLeftButton = Round(group, "Lean Left", "← LEAN", TopRight, new Vector2(-210f, -80f), 84f);
-        ctrl.leanRightButton = Round(group, "Lean Right", "LEAN →", TopRight, new Vector2(-100f, -80f), 84f);
+        ctrl.leanLeftButton = Round(group, "Lean Left", "← LEAN", TopRight, new Vector2(-210f, -150f), 84f);
+        ctrl.leanRightButton = Round(group, "Lean Right", "LEAN →", TopRight, new Vector2(-100f, -150f), 84f);
         return group.SceneObject;
     }
 

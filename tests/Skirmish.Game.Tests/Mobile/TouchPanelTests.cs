@@ -16,6 +16,51 @@ namespace Skirmish.GameTests.Mobile;
 
 public class TouchPanelTests
 {
+    [Theory]
+    [InlineData(1280, 720, false)]
+    [InlineData(1920, 1080, false)]
+    [InlineData(2400, 1080, false)]
+    [InlineData(1024, 768, false)]
+    [InlineData(1280, 720, true)]
+    [InlineData(1920, 1080, true)]
+    public void EveryButtonIsOnScreenClearOfTheScoreHealthAndAmmunitionAndTakesTheFingerAtItsCentre(int width, int height, bool driving)
+    {
+        var t = new TouchPanelArena();
+        Seat seat = SeatAhead();
+        Engine.Rendering.Screen.width = width;
+        Engine.Rendering.Screen.height = height;
+        try
+        {
+            t.arena.Deploy(Vector3.Zero);
+            if (driving) Assert.True(t.arena.actor.EnterSeat(seat));
+            t.arena.host.Step(2);
+            ScreenRect[] hud = new[] { "Score Panel", "Health Panel", "Ammo Panel" }.Select(n => World.Find(n)!.GetComponent<RectTransform>()!.Rect).ToArray();
+            var widgets = t.panel.SceneObject.GetComponentsInChildren<TouchButton>().Cast<Component>().ToList();
+            if (t.stick.SceneObject.ActiveInHierarchy) widgets.Add(t.stick);
+            // On foot: stick, fire, aim, reload, weapon, jump, crouch, two leans, pause, map. Driving: the
+            // four driving buttons and use instead of the stick, jump, crouch and leans.
+            Assert.Equal(11, widgets.Count);
+            foreach (Component widget in widgets)
+            {
+                ScreenRect rect = widget.GetComponent<RectTransform>()!.Rect;
+                Assert.True(rect.X >= 0f && rect.Y >= 0f && rect.Right <= width + 0.01f && rect.Bottom <= height + 0.01f, $"{widget.SceneObject.Name} at {rect} leaves the {width}×{height} screen");
+                foreach (ScreenRect covered in hud)
+                    Assert.True(covered.Intersect(rect).Width * covered.Intersect(rect).Height == 0f, $"{widget.SceneObject.Name} at {rect} covers {covered}");
+                Assert.Same(widget.SceneObject, UiRaycast.Topmost(rect.Center)?.SceneObject);
+                foreach (Component other in widgets.Where(w => w != widget))
+                {
+                    ScreenRect overlap = other.GetComponent<RectTransform>()!.Rect.Intersect(rect);
+                    Assert.True(overlap.Width * overlap.Height == 0f, $"{widget.SceneObject.Name} overlaps {other.SceneObject.Name}");
+                }
+            }
+        }
+        finally
+        {
+            Engine.Rendering.Screen.width = 1280;
+            Engine.Rendering.Screen.height = 720;
+        }
+    }
+
     [Fact]
     public void TheStickWalksThePlayerWhileASecondFingerLooksAround()
     {
