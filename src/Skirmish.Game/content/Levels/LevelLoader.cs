@@ -17,8 +17,9 @@ public static class LevelLoader
     {
         using JsonDocument document = JsonCursor.ParseFile(file);
         var root = new JsonCursor(file, "$", document.RootElement).Object(
-            "title", "terrain", "water", "lighting", "objects", "scatter", "spawnPoints", "capturePoints",
+            "$schema", "title", "terrain", "water", "lighting", "objects", "scatter", "spawnPoints", "capturePoints",
             "vehicleSpawners", "coverPoints", "sceneryCamera", "minimapCamera");
+        root.Optional("$schema")?.String(); // for editors: content/levels/level.schema.json
         LevelDefinition.TerrainRecipe terrain = Terrain(root.Required("terrain"));
         float half = terrain.Size / 2f;
         JsonCursor lighting = root.Required("lighting").Object("default", "day", "night");
