@@ -21,7 +21,9 @@ public sealed class SceneryCamera : Behaviour
     /// <summary>Authoring aid: a file name in this variable saves one of the first frames the camera draws, without the interface, and quits (the menu's level cards).</summary>
     public const string PICTURE_VARIABLE = "SKIRMISH_SCENERY_PICTURE";
 
-    public static SceneryCamera? instance;
+    static readonly WorldValue<SceneryCamera?> currentSceneryCamera = new((SceneryCamera?)null);
+
+    public static SceneryCamera? instance { get => currentSceneryCamera.Value; set => currentSceneryCamera.Value = value; }
 
     public Camera? camera;
     /// <summary>The camera's authored culling mask, restored after the first half second.</summary>

@@ -5,6 +5,7 @@ using Skirmish.Engine.Physics;
 using Skirmish.Engine.Rendering;
 using Skirmish.Engine.Scene;
 using Skirmish.Engine.Timing;
+using Skirmish.Game.Core;
 using Skirmish.Game.Environment;
 using Skirmish.Game.Ui;
 using Skirmish.Game.Vehicles;
@@ -37,6 +38,9 @@ public sealed partial class FpsActorController
         fpParent.ApplyWeaponSnap(c.snapMagnitude, c.snapDuration, c.snapFrequency);
     }
 
+    /// <summary>The player was hurt or pushed from this screen angle (degrees, 0 ahead, counter-clockwise); true for a push that did not hurt.</summary>
+    public event Action<float, bool>? DamageDirection;
+
     public override void ReceivedDamage(float damage, float balanceDamage, Vector3 point, Vector3 direction, Vector3 force)
     {
         if (fpParent != null)
@@ -53,7 +57,7 @@ public sealed partial class FpsActorController
         if (active == null) return;
         Vector3 d = active.Transform.InverseTransformDirection(-direction);
         float angle = MathF.Atan2(d.Z, d.X) * Mathf.Rad2Deg - 90f;
-        IngameUi.instance?.ShowDamageIndicator(angle, damage < 2f && balanceDamage > damage);
+        DamageDirection?.Invoke(angle, damage < 2f && balanceDamage > damage);
     }
 
     public void Deafen()
@@ -102,6 +106,7 @@ public sealed partial class FpsActorController
         controller?.SetMouseEnabled(true);
         FirstPersonCamera();
         ForceEndCrouch();
+        if (actor != null) MatchEvents.current.RaisePlayerSpawned(actor);
     }
 
     public override void Die()
@@ -180,6 +185,7 @@ public sealed partial class FpsActorController
             fpCameraParent.LocalPosition = new Vector3(0f, SEAT_CAMERA_OFFSET_UP, SEAT_CAMERA_OFFSET_FORWARD);
             controller?.LookAlong(Quaternion.Identity);
         }
+        EnterVehicle(seat);
         if (seat.CanUseWeapon()) return;
         fpParent?.SetAimFov(DEFAULT_ZOOM_FOV);
         weapons?.activeWeapon?.Hide();
@@ -188,6 +194,8 @@ public sealed partial class FpsActorController
     public override void EndSeated(Vector3 exitPosition, Quaternion flatFacing)
     {
         isSeat = false;
+        LeaveVehicle();
+        FirstPersonCamera();
         controller?.EnableCharacterController();
         controller?.SetMouseEnabled(true);
         mouseViewLocked = false;
@@ -226,6 +234,17 @@ public sealed partial class FpsActorController
     {
         if (fpCamera != null) fpCamera.Enabled = false;
         if (tpCamera != null) tpCamera.Enabled = false;
+    }
+
+    /// <summary>The grain of light-amplifying goggles over both of the player's views.</summary>
+    public void EnableNoise() => SetNoise(NIGHT_VISION_GRAIN);
+
+    public void DisableNoise() => SetNoise(0f);
+
+    void SetNoise(float grain)
+    {
+        if (fpCamera != null) fpCamera.grain = grain;
+        if (tpCamera != null) tpCamera.grain = grain;
     }
 
     public void DisableAudioListener()

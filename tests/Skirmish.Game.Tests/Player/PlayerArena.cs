@@ -5,6 +5,7 @@ using Skirmish.Engine.Scene;
 using Skirmish.Game.Actors;
 using Skirmish.Game.Content;
 using Skirmish.Game.Core;
+using Skirmish.Game.Environment;
 using Skirmish.Game.Player;
 using Skirmish.Game.Ui;
 using Skirmish.Game.Weapons;
@@ -22,17 +23,15 @@ public sealed class PlayerArena
     public readonly Actor actor;
     public readonly FirstPersonMovement movement;
     public readonly PlayerFpParent rig;
-    public readonly ScoreUi score;
+    public MatchScore score => MatchScore.current;
 
     public PlayerArena(int seed = 1)
     {
         host = GameTestHost.Create(seed);
-        OptionsUi.options = null;
         SceneObject ground = SceneObject.Create("Ground", new Vector3(0f, -0.5f, 0f));
         ground.AddComponent<BoxCollider>().size = new Vector3(400f, 1f, 400f);
         SceneObject.Create("WeaponManager").AddComponent<WeaponManager>().weapons = WeaponCatalog.CopyEntries();
         Templates.Instantiate(CoreTemplates.IngameUi);
-        score = ScoreUi.instance!;
         SceneObject root = Templates.Instantiate(PlayerTemplate.Player, new Vector3(0f, 1000f, 0f), Quaternion.Identity);
         player = root.GetComponent<FpsActorController>()!;
         movement = root.GetComponent<FirstPersonMovement>()!;
@@ -49,14 +48,18 @@ public sealed class PlayerArena
     public Weapon? InHand => actor.GetComponent<ActorWeapons>()!.activeWeapon;
 
     /// <summary>Opens the loadout, deploys with Space and spawns at a point, waiting until the weapon is drawn.</summary>
-    public void Deploy(Vector3 at, string primary = "AK-47")
+    public void Deploy(Vector3 at, string primary = "AK-47", string? gear1 = null)
     {
         player.OpenLoadoutWhileDead();
         LoadoutUi.instance!.loadout = new WeaponManager.LoadoutSet { primary = WeaponManager.EntryNamed(primary) };
         Assert.True(LoadoutUi.instance.open);
         Tap(KeyCode.Return);
         Assert.False(LoadoutUi.instance.open);
-        LoadoutUi.instance.loadout = new WeaponManager.LoadoutSet { primary = WeaponManager.EntryNamed(primary) };
+        LoadoutUi.instance.loadout = new WeaponManager.LoadoutSet
+        {
+            primary = WeaponManager.EntryNamed(primary),
+            gear1 = gear1 == null ? null : WeaponManager.EntryNamed(gear1),
+        };
         actor.SpawnAt(at);
         Assert.True(host.StepUntil(() => InHand != null && InHand.unholstered && movement.OnGround(), 600));
     }

@@ -3,8 +3,10 @@ using Skirmish.Engine.Diagnostics;
 using Skirmish.Engine.InputDevices;
 using Skirmish.Engine.Math;
 using Skirmish.Engine.Physics;
+using Skirmish.Engine.Rendering;
 using Skirmish.Engine.Scene;
 using Skirmish.Engine.Timing;
+using Skirmish.Game.Environment;
 using Skirmish.Game.Player;
 
 namespace Skirmish.GameTests.Player;
@@ -63,6 +65,21 @@ public class PlayerControlsTests
         arena.Tap(KeyCode.K);
         Assert.Equal(800f, arena.actor.health);
         Assert.True(Log.Contains(FpsActorController.SELF_DAMAGE_COOLDOWN_TEXT));
+    }
+
+    [Fact]
+    public void WaterHurtsOnceASecondUntilThePlayerDrownsAndSaysItIsCoolingDownOncePerStay()
+    {
+        var arena = new PlayerArena();
+        arena.Deploy(Vector3.Zero);
+        arena.actor.health = 900f;
+        Log.Clear();
+        SceneObject.Create("Water", new Vector3(0f, 3f, 0f)).AddComponent<WaterLevel>();
+        arena.host.RunSeconds(2.5f);
+        Assert.InRange(arena.actor.health, 300f, 500f);
+        Assert.True(arena.host.StepUntil(() => arena.actor.dead, 60 * 4));
+        arena.host.RunSeconds(3f);
+        Assert.Equal(1, Log.Lines.Count(line => line.Contains(FpsActorController.SELF_DAMAGE_COOLDOWN_TEXT)));
     }
 
     [Fact]
@@ -142,5 +159,19 @@ public class PlayerControlsTests
         arena.Input.Hold(KeyCode.W);
         arena.host.RunSeconds(1.5f);
         Assert.Equal(moves, crate.Transform.Position.Z > 2.05f);
+    }
+
+    [Fact]
+    public void TheGearKeySwitchesTheGogglesAndTheirGrainOnAndOff()
+    {
+        var arena = new PlayerArena();
+        arena.Deploy(Vector3.Zero, gear1: "NIGHT VISION");
+        Camera view = arena.player.fpCamera!;
+        arena.Tap(KeyCode.Alpha3);
+        Assert.Equal(FpsActorController.NIGHT_VISION_GRAIN, view.grain);
+        Assert.Equal("AK-47", arena.InHand!.SceneObject.Name.Replace("Weapon ", ""));
+        arena.host.RunSeconds(0.6f);
+        arena.Tap(KeyCode.Alpha3);
+        Assert.Equal(0f, view.grain);
     }
 }

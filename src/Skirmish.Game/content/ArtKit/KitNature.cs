@@ -80,7 +80,9 @@ internal static class KitNature
         b.Sphere(new Vector3(0f, s * 0.12f, 0f), new Vector3(s * 0.5f, s * 0.36f, s * 0.42f), 1, a.Color("color"), p => 0.78f + 0.4f * Hash(p, seed));
         var far = new MeshBuilder();
         far.Sphere(new Vector3(0f, s * 0.12f, 0f), new Vector3(s * 0.5f, s * 0.36f, s * 0.42f), 0, a.Color("color"), p => 0.78f + 0.4f * Hash(p, seed));
-        return new KitModel(b.ToMesh($"Rock {a.Key()}")) { FarMesh = far.ToMesh($"Rock far {a.Key()}"), FarDistance = 60f, MaxDistance = s < 2f ? 200f : 0f }.Solid(new Vector3(0f, s * 0.14f, 0f), new Vector3(s * 0.8f, s * 0.6f, s * 0.7f));
+        // The boulder's own surface is solid: a box inside it let the player's face into the stone.
+        Mesh near = b.ToMesh($"Rock {a.Key()}");
+        return new KitModel(near) { FarMesh = far.ToMesh($"Rock far {a.Key()}"), FarDistance = 60f, MaxDistance = s < 2f ? 200f : 0f }.Solid(near);
     }
 
     /// <summary>A stable pseudo-random value in [0, 1) for a point on the unit sphere, so shared vertices of a blob move together.</summary>

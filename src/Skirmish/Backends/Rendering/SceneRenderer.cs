@@ -74,6 +74,7 @@ public sealed class SceneRenderer : IDisposable
         if (camera.cullingMask != 0) DrawWorld(camera, pixels, width, height);
         else if (ShowsSky(camera)) sky.Draw(camera, RenderSettings.skybox!, lighting, pixels, width, height);
         if (camera.screenTint.A > 0f) Raylib.DrawRectangle(0, 0, width, height, camera.screenTint.ToRaylib());
+        if (camera.grain > 0f) FilmGrain.Draw(width, height, camera.grain);
         Rlgl.DrawRenderBatchActive();
         if (partial)
         {
