@@ -28,9 +28,11 @@ level["lighting"]["default"] = time
 json.dump(level, open(path, "w"), indent=1)
 PY
     fi
+    rm -f "$work/shot.png"
     # The scenery camera saves one of its first drawn frames and quits.
     SKIRMISH_CONTENT="$content" SKIRMISH_SCENERY_PICTURE="$work/shot.png" xvfb-run -a -s "-screen 0 1280x720x24" \
-      dotnet run -c Release --no-build --project "$repo/src/Skirmish" -- --level "$level" --seconds 30 >/dev/null
+      dotnet run -c Release --no-build --project "$repo/src/Skirmish" -- --level "$level" --frames 100000 >/dev/null
+    if [ ! -f "$work/shot.png" ]; then echo "render-level-cards: $level by $time: the game saved no picture" >&2; exit 1; fi
     python3 "$repo/tools/check_screenshot.py" "$work/shot.png"
     python3 "$repo/tools/card_picture.py" "$work/shot.png" "$repo/content/levels/$level.$time.ppm"
   done

@@ -79,7 +79,7 @@ public class LevelSchemaTests
             CapturePoint outpost = World.FindAll<CapturePoint>().Single();
             host.RunSeconds(45f);
             Assert.Equal(8, ActorManager.instance!.actors!.Count(a => a.controller is Skirmish.Game.Ai.AiActorController));
-            Assert.True(outpost.owner != -1 || ScoreUi.instance!.blueKills + ScoreUi.instance.redKills > 0, "within 45 s the outpost is taken or someone falls");
+            Assert.True(outpost.owner != -1 || MatchScore.current.blueKills + MatchScore.current.redKills > 0, "within 45 s the outpost is taken or someone falls");
         }
         finally
         {
