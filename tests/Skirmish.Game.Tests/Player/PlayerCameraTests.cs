@@ -4,6 +4,9 @@ using Skirmish.Engine.Rendering;
 using Skirmish.Engine.Scene;
 using Skirmish.Game.Content.ArtKit;
 using Skirmish.Game.Content.Levels;
+using Skirmish.Game.Core;
+using Skirmish.Game.Player;
+using Skirmish.Game.Weapons;
 
 namespace Skirmish.GameTests.Player;
 
@@ -54,5 +57,18 @@ public class PlayerCameraTests
             if (u >= 0f && v >= 0f && u + v <= 1f && distance > farthest) farthest = distance;
         }
         return farthest;
+    }
+
+    [Fact]
+    public void ABlastOutOfReachOfHarmStillShakesTheViewAndABiggerOneShakesItHarder()
+    {
+        var arena = new PlayerArena();
+        arena.Deploy(Vector3.Zero);
+        var grenade = new ExplodingProjectile.ExplosionConfiguration { damageRange = 6f, balanceRange = 9f };
+        ActorManager.Explode(new Vector3(0f, 0.3f, 15f), grenade);
+        Assert.Equal(100f, arena.actor.health);
+        Assert.True(arena.rig.screenshake);
+        Assert.True(FpsActorController.BlastShake(15f, 11f) > FpsActorController.BlastShake(15f, 9f));
+        Assert.Equal(0f, FpsActorController.BlastShake(40f, 9f));
     }
 }
