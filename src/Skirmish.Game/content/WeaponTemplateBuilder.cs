@@ -41,7 +41,8 @@ public static class WeaponTemplateBuilder
         weapon.thirdPersonOffset = new Vector3(0f, 0f, 0.05f);
         weapon.thirdPersonScale = THIRD_PERSON_SCALE;
 
-        SceneObject muzzle = root.CreateChild(MUZZLE, WeaponAnimations.HipPosition + new Vector3(0f, 0.03f, look.BarrelLength));
+        // On the animated model, so the flash and the shots leave the barrel in every pose, aimed or at the hip.
+        SceneObject muzzle = firstPerson.CreateChild(MUZZLE, new Vector3(0f, 0.03f, look.BarrelLength));
         configuration.muzzle = muzzle.Transform;
         if (configuration.projectileTemplate != null && configuration.loud) configuration.muzzleFlash = MuzzleFlash(muzzle);
         if (look.EjectsCases) configuration.casing = CasePort(firstPerson);

@@ -71,4 +71,19 @@ public class PlayerCameraTests
         Assert.True(FpsActorController.BlastShake(15f, 11f) > FpsActorController.BlastShake(15f, 9f));
         Assert.Equal(0f, FpsActorController.BlastShake(40f, 9f));
     }
+
+    [Fact]
+    public void AimingBringsTheMuzzleAndItsFlashToTheMiddleOfTheView()
+    {
+        var arena = new PlayerArena();
+        arena.Deploy(Vector3.Zero);
+        Transform camera = arena.player.fpCamera!.Transform;
+        Transform muzzle = arena.InHand!.configuration.muzzle!;
+        Assert.True(camera.InverseTransformPoint(muzzle.Position).X > 0.1f, "from the hip the barrel is off to the right");
+        arena.Input.HoldMouse(1);
+        arena.host.RunSeconds(0.6f);
+        Vector3 aimed = camera.InverseTransformPoint(muzzle.Position);
+        Assert.InRange(aimed.X, -0.03f, 0.03f);
+        Assert.True(aimed.Z > 0.3f, $"the muzzle is {aimed.Z:0.00} m ahead of the eye");
+    }
 }
