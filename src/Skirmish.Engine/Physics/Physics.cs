@@ -10,7 +10,7 @@ namespace Skirmish.Engine.Physics;
 /// gravity. Queries run on the main thread and see bodies where the last physics step left them.
 /// </summary>
 #pragma warning disable IDE1006 // Physics.gravity reads as the game's word
-public static class Physics
+public static partial class Physics
 {
     static readonly List<IDynamicTreeProxy> candidates = new();
 

@@ -10,7 +10,7 @@ namespace Skirmish.Engine.Physics;
 /// broad-phase tree. Slow on purpose; tests check the real casts against them and the physics
 /// benchmark measures the tree's gain over them.
 /// </summary>
-public static class PhysicsReference
+public static partial class PhysicsReference
 {
     /// <summary>Like <see cref="Physics.Raycast(Vector3, Vector3, out RaycastHit, float, int, QueryTriggers)"/>, testing every shape.</summary>
     public static bool Raycast(Vector3 origin, Vector3 direction, out RaycastHit hit, float maxDistance, int layerMask = Layers.AllMask)

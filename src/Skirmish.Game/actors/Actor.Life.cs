@@ -152,7 +152,7 @@ public partial class Actor
 
     void GetUp()
     {
-        Log.Info("关闭ragdolled");
+        Log.Debug("关闭ragdolled");
         ragdoll?.Animate();
         controller?.GettingUp();
         getupAction1.Start();

@@ -31,7 +31,7 @@ public partial class Actor
         if (fallenOver)
         {
             InstantGetUp();
-            Log.Info("22");
+            Log.Debug("22");
         }
         if ((target.vehicle.IsAlive() && target.vehicle!.dead) || target.IsOccupied()) return false;
         animator?.SetInteger("seated type", (int)target.animation);
@@ -48,6 +48,7 @@ public partial class Actor
             weapons?.HolsterActiveWeapon();
             if (ik != null) ik.turnBody = false;
         }
+        if (target.HasMountedWeapon()) weapons?.DrawMounted(target.weapon!);
         SetHitboxLayer(Hitbox.SEATED_LAYER);
         return true;
     }
@@ -59,6 +60,7 @@ public partial class Actor
         Vector3 exit = left.Transform.TransformPoint(left.exitOffset);
         Vector3 fwd = left.Transform.Forward;
         Vehicle? vehicle = left.vehicle;
+        if (left.HasMountedWeapon() && weapons != null && weapons.activeWeapon == left.weapon) weapons.HolsterActiveWeapon();
         left.OccupantLeft();
         seat = null;
         Vector3 flatForward = fwd * removeY;

@@ -35,8 +35,8 @@ public sealed partial class ActorWeapons
         if (!aiControlled) UpdateAmmoUi();
     }
 
-    /// <summary>One resupply portion for every slot whose weapon takes resupply (the ammunition bag).</summary>
-    public void ResupplyAmmo()
+    /// <summary>One resupply portion for every slot whose weapon takes resupply (the ammunition bag); answers whether any slot got rounds.</summary>
+    public bool ResupplyAmmo()
     {
         needsResupply = false;
         bool changed = false;
@@ -50,9 +50,10 @@ public sealed partial class ActorWeapons
             spareAmmo[slot] = resupplied;
             if (NeedsResupply(weapon, resupplied)) needsResupply = true;
         }
-        if (!changed) return;
+        if (!changed) return false;
         AmmoChanged();
         Resupplied?.Invoke();
+        return true;
     }
 
     static bool NeedsResupply(Weapon weapon, int spare) =>

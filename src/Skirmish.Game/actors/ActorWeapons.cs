@@ -38,6 +38,8 @@ public sealed partial class ActorWeapons : Behaviour, IWeaponUser
     public event Action<Weapon?>? AmmunitionChanged;
     /// <summary>An ammunition bag refilled at least one slot.</summary>
     public event Action? Resupplied;
+    /// <summary>A swing of the wrench struck a vehicle, now at this share of its full health.</summary>
+    public event Action<float>? VehicleStruck;
 
     /// <summary>Spare ammunition of the weapon in hand is down to half its full amount; squads send an ammo bag.</summary>
     public bool needsResupply
@@ -151,6 +153,9 @@ public sealed partial class ActorWeapons : Behaviour, IWeaponUser
         UpdateAmmoUi();
     }
 
+    /// <summary>Takes up the mounted weapon of the seat just entered; it belongs to the vehicle, not to a slot.</summary>
+    public void DrawMounted(Weapon mounted) => Draw(mounted);
+
     public void HolsterActiveWeapon()
     {
         if (activeWeapon.IsAlive()) activeWeapon!.Holster();
@@ -252,6 +257,8 @@ public sealed partial class ActorWeapons : Behaviour, IWeaponUser
 
         if (bearer.Reload() && !weapon.AmmoFull() && weapon.HasSpareAmmo()) weapon.Reload(false);
     }
+
+    public void StruckVehicle(float healthRatio) => VehicleStruck?.Invoke(healthRatio);
 
     public void Highlight() => bearer?.Highlight();
     public void ApplyRecoil(Vector3 impulse) => bearer?.ApplyRecoil(impulse);

@@ -16,6 +16,8 @@ public sealed class TestActorController : ActorController
     public bool crouch;
     public bool sprinting;
     public float lean;
+    /// <summary>Steering and throttle while driving.</summary>
+    public Vector2 carInput;
     public Vector3 swimInput;
     /// <summary>Answer to "may I stand up now" when the crouch wish ends.</summary>
     public bool mayStandUp = true;
@@ -37,6 +39,7 @@ public sealed class TestActorController : ActorController
     public override bool ProjectToGround() => projectToGround;
     public override Vector3 SwimInput() => swimInput;
     public override float Lean() => lean;
+    public override Vector2 CarInput() => carInput;
     public override bool Crouch() => crouch;
     public override bool IsSprinting() => sprinting;
     public override bool Fire() => inputEnabled && fire;

@@ -23,6 +23,7 @@ public static class GameContent
         WeaponTemplates.Register();
         FlagTemplates.Register();
         DecalTemplates.Register();
+        VehicleTemplates.Register();
         WeaponCatalog.Load();
         ArtKitCatalog.RegisterTemplates();
         Levels = LevelCatalog.Load();
@@ -37,6 +38,7 @@ public static class GameContent
         scenes.Add(new SceneDefinition(UiGallery.SCENE_NAME, UiGallery.Build));
         scenes.Add(new SceneDefinition(BattleDemo.SCENE_NAME, BattleDemo.Build));
         scenes.Add(new SceneDefinition(WeaponRange.SCENE_NAME, WeaponRange.Build));
+        scenes.Add(new SceneDefinition(GearDemoScene.NAME, GearDemoScene.Build));
         SceneManager.SetBuildScenes(scenes);
     }
 

@@ -144,9 +144,17 @@ public static class SoldierAnimation
         ("LeftUpperLeg", Pitch(-80f)), ("RightUpperLeg", Pitch(-40f)),
         ("LeftLowerLeg", Pitch(90f)), ("RightLowerLeg", Pitch(110f)), ("RightFoot", Pitch(-30f)));
 
-    static AnimationClip Seated(string name, float hip, float knee) => Hold(name, true, 1f,
-        ("LeftUpperLeg", Pitch(-hip)), ("RightUpperLeg", Pitch(-hip)),
-        ("LeftLowerLeg", Pitch(-knee)), ("RightLowerLeg", Pitch(-knee)));
+    /// <summary>Sitting on the seat the soldier's feet are placed on: the hips drop to just above it and the legs fold forward.</summary>
+    static AnimationClip Seated(string name, float hip, float knee)
+    {
+        AnimationClip clip = Hold(name, true, 1f,
+            ("LeftUpperLeg", Pitch(-hip)), ("RightUpperLeg", Pitch(-hip)),
+            ("LeftLowerLeg", Pitch(-knee)), ("RightLowerLeg", Pitch(-knee)));
+        clip.Track("Hips").Position(0f, SeatedHips).Position(clip.length, SeatedHips);
+        return clip;
+    }
+
+    static readonly Vector3 SeatedHips = new(0f, 0.1f, 0f);
 
     static AnimationClip Hurt()
     {

@@ -3,6 +3,7 @@ using Skirmish.Engine.Rendering;
 using Skirmish.Engine.Scene;
 using Skirmish.Engine.Ui;
 using Skirmish.Game.Core;
+using Skirmish.Game.Player;
 using Skirmish.Game.Weapons;
 
 namespace Skirmish.Game.Environment;
@@ -45,6 +46,8 @@ public sealed class NightVision : ToggleableItem
         else TimeOfDay.instance?.ResetAtmosphere();
         toggleAction1.Start();
         audio?.PlayOneShot(enabled ? enableClip : disableClip);
+        if (enabled) FpsActorController.instance?.EnableNoise();
+        else FpsActorController.instance?.DisableNoise();
     }
 
     protected override void LateUpdate()
@@ -71,5 +74,6 @@ public sealed class NightVision : ToggleableItem
         if (!userIsPlayer || !enabled) return;
         enabled = false;
         TimeOfDay.instance?.ResetAtmosphere();
+        FpsActorController.instance?.DisableNoise();
     }
 }

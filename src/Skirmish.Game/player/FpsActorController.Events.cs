@@ -207,6 +207,7 @@ public sealed partial class FpsActorController
             fpCameraParent.LocalPosition = new Vector3(0f, SEAT_CAMERA_OFFSET_UP, SEAT_CAMERA_OFFSET_FORWARD);
             controller?.LookAlong(Quaternion.Identity);
         }
+        EnterVehicle(seat);
         if (seat.CanUseWeapon()) return;
         fpParent?.SetAimFov(DEFAULT_ZOOM_FOV);
         weapons?.activeWeapon?.Hide();
@@ -215,6 +216,8 @@ public sealed partial class FpsActorController
     public override void EndSeated(Vector3 exitPosition, Quaternion flatFacing)
     {
         isSeat = false;
+        LeaveVehicle();
+        FirstPersonCamera();
         controller?.EnableCharacterController();
         controller?.SetMouseEnabled(true);
         mouseViewLocked = false;
@@ -253,6 +256,17 @@ public sealed partial class FpsActorController
     {
         if (fpCamera != null) fpCamera.Enabled = false;
         if (tpCamera != null) tpCamera.Enabled = false;
+    }
+
+    /// <summary>The grain of light-amplifying goggles over both of the player's views.</summary>
+    public void EnableNoise() => SetNoise(NIGHT_VISION_GRAIN);
+
+    public void DisableNoise() => SetNoise(0f);
+
+    void SetNoise(float grain)
+    {
+        if (fpCamera != null) fpCamera.grain = grain;
+        if (tpCamera != null) tpCamera.grain = grain;
     }
 
     public void DisableAudioListener()

@@ -9,6 +9,7 @@ using Skirmish.Engine.Timing;
 using Skirmish.Game.Actors;
 using Skirmish.Game.Core;
 using Skirmish.Game.Environment;
+using Skirmish.Game.Mobile;
 using Skirmish.Game.Ui;
 using Skirmish.Game.Vehicles;
 using PhysicsQueries = Skirmish.Engine.Physics.Physics;
@@ -34,6 +35,8 @@ public sealed partial class FpsActorController : ActorController
     public const float HELICOPTER_ZOOM_FOV = 50f;
     public const float DEFAULT_ZOOM_FOV = 45f;
     public const float CAMERA_RETURN_SPEED = 400f;
+    /// <summary>Strength of the night-vision goggles' grain over the view, 0 to 1.</summary>
+    public const float NIGHT_VISION_GRAIN = 0.35f;
     public const float FINE_AIM_FOV = 30f;
     public const float CROUCH_HEIGHT = 0.5f;
     public const float STAND_HEIGHT = 1.8f;
@@ -44,9 +47,6 @@ public sealed partial class FpsActorController : ActorController
     public const string SELF_DAMAGE_COOLDOWN_TEXT = "冷却中，无法执行";
 
     // The desktop's keys beside the named axes and buttons.
-    public const KeyCode RELOAD_KEY = KeyCode.R;
-    public const KeyCode CROUCH_KEY = KeyCode.C;
-    public const KeyCode USE_KEY = KeyCode.F;
 
     static readonly WorldValue<FpsActorController?> currentFpsActorController = new((FpsActorController?)null);
 
@@ -90,8 +90,9 @@ public sealed partial class FpsActorController : ActorController
     /// <summary>The parent of the on-screen driving controls (tag "carCtrl").</summary>
     public SceneObject? carCtrl;
     public bool isSeat;
-    /// <summary>The touch panel's wishes; all off on the desktop.</summary>
-    public readonly TouchPanelFlags touch = new();
+    /// <summary>The touch panel's wishes: those of the scene's panel, or the controller's own (all off) without one.</summary>
+    public TouchPanelFlags touch => GamePanel.Instance.IsAlive() ? GamePanel.Instance!.flags : ownTouch;
+    readonly TouchPanelFlags ownTouch = new();
 
     ActorWeapons? weapons;
     int lastTouchWeapon;
@@ -123,6 +124,8 @@ public sealed partial class FpsActorController : ActorController
     {
         joystick = World.FindWithTag("Joystick");
         carCtrl = World.FindWithTag("carCtrl");
+        IMovementStick? onScreen = joystick?.GetComponentInChildren<IMovementStick>();
+        if (onScreen != null) joystickScript = new EitherStick(onScreen, joystickScript);
         if (SceneryCamera.instance.IsAlive()) SceneryCamera.instance!.SceneObject.SetActive(true);
         if (actor != null)
         {
@@ -170,6 +173,7 @@ public sealed partial class FpsActorController : ActorController
         if (Input.GetKeyDown(KeyCode.O) && ActorManager.instance.IsAlive()) ActorManager.instance!.debug = !ActorManager.instance.debug;
         if (Input.GetButtonDown("Slowmotion") && !IngameMenuUi.IsOpen()) ToggleSlowMotion();
         if (inputEnabled) InputStep();
+        ViewToggleStep();
         UseStep();
         // While the match is watched, the observer's camera holds the cursor.
         if (!Watching()) Input.CursorLocked = !actor.dead && !LoadoutOpen() && !IngameMenuUi.IsOpen();
@@ -206,7 +210,7 @@ public sealed partial class FpsActorController : ActorController
         float now = Time.time;
         if (lastExecutionTime >= 0f && now - lastExecutionTime < cooldownTime)
         {
-            if (pressed || !coolingDownInWaterSaid) Log.Info(SELF_DAMAGE_COOLDOWN_TEXT);
+            if (pressed || !coolingDownInWaterSaid) Log.Debug(SELF_DAMAGE_COOLDOWN_TEXT);
             coolingDownInWaterSaid |= soaking;
             return;
         }
@@ -231,18 +235,18 @@ public sealed partial class FpsActorController : ActorController
             weapons.SwitchWeapon(touch.isChange);
         }
         for (int slot = 0; slot < ActorWeapons.SLOT_COUNT; slot++)
-            if (Input.GetKeyDown(KeyCode.Alpha1 + slot)) weapons?.SwitchWeapon(slot);
+            if (Input.GetButtonDown(InputActions.WEAPONS[slot])) weapons?.SwitchWeapon(slot);
         for (int seat = 0; seat < 8; seat++)
             if (Input.GetKeyDown(KeyCode.F1 + seat)) actor!.SwitchSeat(seat);
-        if (OptionsUi.GetOptions().toggleCrouch && (touch.isCrouching || Input.GetKeyDown(CROUCH_KEY))) crouchInput = !crouchInput;
+        if (OptionsUi.GetOptions().toggleCrouch && (touch.isCrouching || Input.GetButtonDown(InputActions.CROUCH))) crouchInput = !crouchInput;
         float scroll = Input.mouseScrollDelta;
-        if (scroll < 0f) weapons?.NextWeapon();
-        else if (scroll > 0f) weapons?.PreviousWeapon();
+        if (scroll < 0f || Input.GetButtonDown(Gamepad.NEXT_WEAPON)) weapons?.NextWeapon();
+        else if (scroll > 0f || Input.GetButtonDown(Gamepad.PREVIOUS_WEAPON)) weapons?.PreviousWeapon();
     }
 
     void UseStep()
     {
-        if (!touch.isUse && !Input.GetKeyDown(USE_KEY)) return;
+        if (!touch.isUse && !Input.GetButtonDown(InputActions.USE)) return;
         if (isSeat)
         {
             if (cannotLeaveAction1.TrueDone()) actor!.LeaveSeat();
@@ -276,6 +280,7 @@ public sealed partial class FpsActorController : ActorController
 
     protected override void LateUpdate()
     {
+        if (FollowVehicle()) return;
         if (tpCamera != null && tpCamera.Enabled) UpdateThirdPersonCamera(force: false);
     }
 

@@ -77,7 +77,7 @@ public sealed class ActorBlip : Behaviour
         // The arrow picture points right; 90 degrees on makes a yaw of 0 point up the map.
         float yaw = seated ? actor.seat!.vehicle!.Transform.EulerAngles.Y : Yaw(actor.controller?.FacingDirection() ?? actor.Transform.Forward);
         image.Transform.LocalRotation = Rotations.Euler(0f, 0f, (seated ? 0f : 90f) - yaw);
-        image.sprite = seated ? vehicleBlip : infantryBlip;
+        image.sprite = seated ? actor.seat!.vehicle!.blip ?? vehicleBlip : infantryBlip;
         rect.sizeDelta = infantrySize * (seated ? VEHICLE_BLIP_SIZE : 1f);
         if (sightCone != null)
         {

@@ -50,6 +50,7 @@ public static class HudScreen
     {
         RawImage vignette = UiFactory.CreateRect(canvas, "Damage Vignette").SceneObject.AddComponent<RawImage>();
         vignette.rectTransform.Stretch();
+        vignette.raycastTarget = false;
         const int SIZE = 64;
         var texture = new Texture2D(SIZE, SIZE);
         for (int y = 0; y < SIZE; y++)

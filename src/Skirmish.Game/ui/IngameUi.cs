@@ -183,7 +183,8 @@ public sealed class IngameUi : Behaviour
     {
         ResupplyIcon(resupplyHealthIndicator, resupplyHealthAction1);
         ResupplyIcon(resupplyAmmoIndicator, resupplyAmmoAction1);
-        if (Input.GetKeyDown(KeyCode.End) && canvas != null) canvas.Enabled = !canvas.Enabled;
+        if (Input.GetButtonDown(InputActions.HIDE_HUD) && canvas != null) canvas.Enabled = !canvas.Enabled;
+        if (Player.FpsActorController.instance?.SeatedVehicle is Vehicles.Vehicle vehicle) SetVehicleBarAmount(vehicle.GetHealthRatio());
     }
 
     /// <summary>Rises 30 units over 1.5 s, opaque for the first half and fading out over the second.</summary>

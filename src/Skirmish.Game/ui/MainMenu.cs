@@ -114,6 +114,8 @@ public sealed class MainMenu : Behaviour
             StartLevel(card.level.Name);
             return;
         }
+        // Picking a level sets the night mode to the time it is fought at; the player may still turn it.
+        if (selectedCard != card && card.art != null) nightModeToggle?.SetIsOnWithoutNotify(card.art.NightByDefault);
         Choose(card);
     }
 

@@ -51,7 +51,7 @@ public sealed class MenuNavigator : Behaviour
         bool ready = top && listenedLastFrame;
         listenedLastFrame = top;
         if (marker.IsAlive()) marker!.Enabled = top && Focused.IsAlive() && Focused!.IsActiveAndEnabled;
-        if (!ready || items.Count == 0) return;
+        if (!ready || items.Count == 0 || KeyBindingPage.Capturing) return;
         FollowPointer();
         if (!Focused.IsAlive() || !Focused!.IsActiveAndEnabled) Move(1);
         bool editing = Focused is InputField { isFocused: true };

@@ -161,7 +161,7 @@ public sealed class MinimapUi : Behaviour
 
     protected override void Update()
     {
-        float target = Input.GetKey(KeyCode.M) ? 1f : 0f;
+        float target = Input.GetButton(InputActions.MAP) ? 1f : 0f;
         minimapOpenness = Mathf.MoveTowards(minimapOpenness, target, SLIDE_SPEED * Time.deltaTime);
         if (ingameParent == null) return;
         float o = System.Math.Clamp(minimapOpenness, 0f, 1f);

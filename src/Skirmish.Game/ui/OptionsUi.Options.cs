@@ -16,6 +16,10 @@ public sealed partial class OptionsUi
         public const int DIFFICULTY_EASY = 0;
         public const int DIFFICULTY_NORMAL = 1;
         public const int DIFFICULTY_HARD = 2;
+        /// <summary>The touch panel shows once the screen reports a finger.</summary>
+        public const int TOUCH_CONTROLS_AUTO = 0;
+        public const int TOUCH_CONTROLS_ON = 1;
+        public const int TOUCH_CONTROLS_OFF = 2;
 
         /// <summary>Look sensitivities never load or save below this, so the view can always turn.</summary>
         public const float MIN_SENSITIVITY = 0.05f;
@@ -42,6 +46,9 @@ public sealed partial class OptionsUi
         public const string TOGGLE_AIM_KEY = "toggle aim";
         public const string TOGGLE_CROUCH_KEY = "toggle crouch";
         public const string FIELD_OF_VIEW_KEY = "field of view";
+        public const string PAD_LOOK_SENSITIVITY_KEY = "pad look sensitivity";
+        public const float MIN_PAD_LOOK = 0.2f, MAX_PAD_LOOK = 3f;
+        public const string TOUCH_CONTROLS_KEY = "touch controls";
 
         public float mouseSensitivity = 0.5f;
         public float sniperMultiplier = 0.3f;
@@ -54,6 +61,8 @@ public sealed partial class OptionsUi
         public float masterVolume = 1f;
         /// <summary>Horizontal field of view of the first-person camera, in degrees.</summary>
         public float fieldOfView = 90f;
+        /// <summary>How fast the pad's right stick turns the view, as a factor of its normal speed.</summary>
+        public float padLookSensitivity = 1f;
         public bool mouseInvert;
         public bool hitmarkers = true;
         public bool heliInvertPitch;
@@ -65,6 +74,7 @@ public sealed partial class OptionsUi
         public bool toggleCrouch;
         public int helicopterType = HELICOPTER_TYPE_MOUSE_YAW;
         public int difficulty = DIFFICULTY_NORMAL;
+        public int touchControls = TOUCH_CONTROLS_AUTO;
 
         /// <summary>The key the vegetation density lives under at the current quality level.</summary>
         public static string VegetationDensityKey => IsFastQuality() ? FAST_VEGETATION_DENSITY_KEY : VEGETATION_DENSITY_KEY;
@@ -92,6 +102,8 @@ public sealed partial class OptionsUi
             toggleAim = GameSettings.GetBool(TOGGLE_AIM_KEY, false),
             toggleCrouch = GameSettings.GetBool(TOGGLE_CROUCH_KEY, false),
             fieldOfView = System.Math.Clamp(GameSettings.GetFloat(FIELD_OF_VIEW_KEY, 90f), MIN_FIELD_OF_VIEW, MAX_FIELD_OF_VIEW),
+            padLookSensitivity = PadLook(GameSettings.GetFloat(PAD_LOOK_SENSITIVITY_KEY, 1f)),
+            touchControls = System.Math.Clamp(GameSettings.GetInt(TOUCH_CONTROLS_KEY, TOUCH_CONTROLS_AUTO), TOUCH_CONTROLS_AUTO, TOUCH_CONTROLS_OFF),
         };
 
         /// <summary>Writes every option under its key (the vegetation density under the current quality level's), then saves the store.</summary>
@@ -115,8 +127,12 @@ public sealed partial class OptionsUi
             SetBool(TOGGLE_AIM_KEY, toggleAim);
             SetBool(TOGGLE_CROUCH_KEY, toggleCrouch);
             GameSettings.SetFloat(FIELD_OF_VIEW_KEY, fieldOfView);
+            GameSettings.SetFloat(PAD_LOOK_SENSITIVITY_KEY, PadLook(padLookSensitivity));
+            GameSettings.SetInt(TOUCH_CONTROLS_KEY, touchControls);
             GameSettings.Save();
         }
+
+        static float PadLook(float value) => float.IsNaN(value) ? 1f : System.Math.Clamp(value, MIN_PAD_LOOK, MAX_PAD_LOOK);
 
         static void SetBool(string key, bool value) => GameSettings.SetInt(key, value ? 1 : 0);
 

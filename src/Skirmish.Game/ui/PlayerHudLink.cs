@@ -9,7 +9,8 @@ namespace Skirmish.Game.Ui;
 /// <summary>
 /// Feeds the HUD from the events of the match and of the player's soldier, whom it follows from
 /// his first spawn: health and the hurt vignette, healing, the weapon in hand and its rounds,
-/// resupply, hit markers, the damage arrow, and the capture gauge of the point he stands on.
+/// resupply, the vehicle bar his wrench flashes, hit markers, the damage arrow, and the capture
+/// gauge of the point he stands on.
 /// </summary>
 public sealed class PlayerHudLink
 {
@@ -79,12 +80,14 @@ public sealed class PlayerHudLink
             weapons.WeaponChanged -= hud.SetWeapon;
             weapons.AmmunitionChanged -= ShowAmmunition;
             weapons.Resupplied -= hud.Resupply;
+            weapons.VehicleStruck -= hud.FlashVehicleBar;
         }
         weapons = followed;
         if (weapons == null) return;
         weapons.WeaponChanged += hud.SetWeapon;
         weapons.AmmunitionChanged += ShowAmmunition;
         weapons.Resupplied += hud.Resupply;
+        weapons.VehicleStruck += hud.FlashVehicleBar;
     }
 
     void OnHealthChanged(Actor actor, float change)

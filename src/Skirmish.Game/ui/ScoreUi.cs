@@ -105,7 +105,7 @@ public sealed class ScoreUi : Behaviour
         Pulse(redPulse, redBar, red);
         // Tab also moves the pause menu's focus; there it must not leave the match.
         if (Input.GetKeyDown(KeyCode.Tab) && !IngameMenuUi.IsOpen()) HideVictoryScreen();
-        if (Input.GetKeyDown(KeyCode.Home) && canvas != null) canvas.Enabled = !canvas.Enabled;
+        if (Input.GetButtonDown(InputActions.SCORE) && canvas != null) canvas.Enabled = !canvas.Enabled;
     }
 
     // White at the kill, back to the bar's own colour after half a second; the last pass lands exactly on it.

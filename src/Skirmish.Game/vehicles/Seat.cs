@@ -1,12 +1,22 @@
 using System.Numerics;
+using Skirmish.Engine.Physics;
 using Skirmish.Engine.Scene;
 using Skirmish.Game.Actors;
+using Skirmish.Game.Weapons;
 
 namespace Skirmish.Game.Vehicles;
 
-/// <summary>A place in a vehicle that one soldier can occupy.</summary>
+/// <summary>
+/// A place in a vehicle where one soldier sits: a child object of the vehicle with a trigger on
+/// <see cref="LAYER"/>, which the player's use ray finds. Soldiers take and leave seats through
+/// <see cref="Actor.EnterSeat"/>, <see cref="Actor.LeaveSeat"/> and <see cref="Actor.SwitchSeat"/>,
+/// which call <see cref="SetOccupant"/> and <see cref="OccupantLeft"/>.
+/// </summary>
 public sealed class Seat : Behaviour
 {
+    public const int LAYER = Layers.VehicleSeat;
+
+    /// <summary>Driver and pilot seats steer the vehicle; a gunner mans its mounted weapon; only passengers may use their own weapons.</summary>
     public enum Type { Driver = 0, Pilot = 1, Gunner = 2, Passenger = 3 }
 
     /// <summary>The sitting pose the occupant plays.</summary>
@@ -16,22 +26,51 @@ public sealed class Seat : Behaviour
     public Vehicle? vehicle;
     public Type type = Type.Passenger;
     public AnimationType animation = AnimationType.Chair;
-    /// <summary>The occupant is protected from non-piercing hits.</summary>
+    /// <summary>The occupant is shielded: non-piercing hits do not reach him, and he takes 200 damage when the vehicle dies.</summary>
     public bool enclosed;
     /// <summary>Where the occupant stands after leaving, in the seat's local frame.</summary>
-    public Vector3 exitOffset = new(-1.5f, 0f, 0f);
-    /// <summary>The occupant may use hand weapons.</summary>
-    public bool allowHandWeapons;
-    /// <summary>The soldier sitting here, or null.</summary>
+    public Vector3 exitOffset;
+    /// <summary>The seat's mounted weapon, drawn by whoever sits here (optional).</summary>
+    public Weapon? weapon;
+    /// <summary>The soldier sitting here, or none.</summary>
     public Actor? occupant;
+    /// <summary>Overlay shown while the player sits here (optional).</summary>
+    public SceneObject? hud;
+    /// <summary>The occupant's balance is kept at most this, so a seated soldier is not knocked over by a graze.</summary>
+    public float maxOccupantBalance = 200f;
 
     public bool IsOccupied() => occupant.IsAlive();
 
-    public void SetOccupant(Actor actor) => occupant = actor;
+    /// <summary>Seats the soldier: he becomes the mounted weapon's user, the player sees the seat's overlay, the vehicle hears of it.</summary>
+    public void SetOccupant(Actor actor)
+    {
+        occupant = actor;
+        if (weapon != null && actor.weapons != null) weapon.Equip(actor.weapons);
+        if (!actor.aiControlled) hud?.SetActive(true);
+        vehicle?.OccupantEntered(this);
+    }
 
-    public void OccupantLeft() => occupant = null;
+    /// <summary>Empties the seat: the mounted weapon stops and loses its user, the overlay hides, the vehicle hears who left.</summary>
+    public void OccupantLeft()
+    {
+        Actor? leaver = occupant;
+        occupant = null;
+        if (weapon != null)
+        {
+            weapon.StopFire();
+            weapon.user = null;
+        }
+        hud?.SetActive(false);
+        vehicle?.OccupantLeft(this, leaver);
+    }
 
-    public bool CanUseWeapon() => allowHandWeapons;
+    /// <summary>Only a passenger may use his own weapons.</summary>
+    public bool CanUseWeapon() => type == Type.Passenger;
 
-    public bool HasMountedWeapon() => false;
+    public bool HasMountedWeapon() => weapon != null;
+
+    protected override void Update()
+    {
+        if (IsOccupied()) occupant!.balance = MathF.Min(occupant.balance, maxOccupantBalance);
+    }
 }

@@ -1,5 +1,6 @@
 using System.Globalization;
 using Skirmish.Game.Core;
+using Skirmish.Game.Ui;
 
 namespace Skirmish.Cli;
 
@@ -17,7 +18,9 @@ public static class CommandLine
                         [--seconds T | --frames N] [--screenshot FILE] [--summary FILE|-]
                         [--settings FILE] [--scene NAME] [--victory-lead N] [--respawn-time S]
                         [--assault] [--reverse] [--night] [--no-vehicles] [--then menu|exit]
+                        [--verbose] [--touch on|off|auto]
                skirmish --bake LEVEL
+               skirmish --version
 
           (no arguments)     the intro, then the menu, in a window
           --level NAME|INDEX start a match on a level (a name from content/levels/index.json, or its build index)
@@ -37,7 +40,10 @@ public static class CommandLine
           --night            the level is lit for night
           --no-vehicles      vehicle spawners spawn nothing
           --then menu|exit   after a won match in a window: back to the menu (default) or end the program
+          --touch on|off|auto the on-screen touch buttons: always, never, or once the screen reports a finger (overrides the option)
           --bake LEVEL       bake the level's navigation graphs and cover points into content/levels/LEVEL.nav, then exit
+          --verbose          also print the debug lines (always kept in the log file)
+          --version          print the game's version and exit
           --help             this text
         """;
 
@@ -74,6 +80,9 @@ public static class CommandLine
                 "--night" => options with { Night = true },
                 "--no-vehicles" => options with { NoVehicles = true },
                 "--then" => options with { Then = Then(Value()) },
+                "--verbose" => options with { Verbose = true },
+                "--version" => options with { Version = true },
+                "--touch" => options with { Touch = TouchMode(flag, Value()) },
                 "--help" or "-h" => options with { Help = true },
                 _ => throw new CommandLineError($"unknown argument \"{flag}\""),
             };
@@ -86,6 +95,14 @@ public static class CommandLine
             throw new CommandLineError("match options need a match: give --level too (the menu sets its own)");
         return options;
     }
+
+    static int TouchMode(string flag, string text) => text.ToLowerInvariant() switch
+    {
+        "auto" => OptionsUi.Options.TOUCH_CONTROLS_AUTO,
+        "on" => OptionsUi.Options.TOUCH_CONTROLS_ON,
+        "off" => OptionsUi.Options.TOUCH_CONTROLS_OFF,
+        _ => throw new CommandLineError($"{flag} wants on, off or auto, not \"{text}\""),
+    };
 
     static int Int(string flag, string text, int min, int max)
     {

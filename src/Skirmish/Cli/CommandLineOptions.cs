@@ -17,6 +17,10 @@ public sealed record CommandLineOptions
     public string? Summary { get; init; }
     public string? SettingsFile { get; init; }
     public string? Bake { get; init; }
+    public bool Verbose { get; init; }
+    public bool Version { get; init; }
+    /// <summary>The touch panel's mode for this run (the options' values); null keeps the stored option.</summary>
+    public int? Touch { get; init; }
     public bool Help { get; init; }
     /// <summary>Score lead that wins the match.</summary>
     public int? VictoryLead { get; init; }

@@ -1,6 +1,7 @@
 using Skirmish.Engine.Scene;
 using Skirmish.Game.Content;
 using Skirmish.Game.Core;
+using Skirmish.Game.Ui;
 
 namespace Skirmish.Cli;
 
@@ -48,7 +49,9 @@ public sealed record StartPlan(int SceneIndex, string SceneName, bool IsLevel)
             if (options.VictoryLead != null) game.victoryPoints = options.VictoryLead.Value;
             game.assaultMode = options.Assault;
             game.reverseMode = options.Reverse;
-            game.nightMode = options.Night;
+            // Without the menu a level is fought at its own time of day, unless the command line says night.
+            LevelEntry? level = GameContent.Levels.FirstOrDefault(l => l.BuildIndex == SceneIndex);
+            game.nightMode = options.Night || (level != null && LevelCardArt.Read(level).NightByDefault);
             game.noVehicles = options.NoVehicles;
             game.afterVictory = options.Headless ? GameManager.AfterVictory.QuitAtOnce : options.Then ?? GameManager.AfterVictory.ReturnToMenu;
         }

@@ -234,6 +234,8 @@ public class CastTests
         host.Step();
         var hits = new List<RaycastHit>(16);
         var found = new List<Collider>(16);
+        var boxHits = new RaycastHit[16];
+        var overlapping = new Collider[16];
         void CastEverything()
         {
             PhysicsApi.Raycast(new Vector3(0, 0.5f, 0), Vector3.UnitZ, out _, 50f, HITBOX_MASK);
@@ -241,6 +243,8 @@ public class CastTests
             PhysicsApi.SphereCast(new Vector3(0, 0.5f, 0), 0.3f, Vector3.UnitZ, out _, 50f);
             PhysicsApi.OverlapSphere(new Vector3(0, 0.5f, 4), 2f, found);
             PhysicsApi.CheckSphere(new Vector3(0, 0.5f, 4), 2f);
+            PhysicsApi.BoxCastAll(new Vector3(0, 0.5f, 0), new Vector3(0.5f), Quaternion.Identity, Vector3.UnitZ, 20f, boxHits, HITBOX_MASK);
+            PhysicsApi.OverlapBox(new Vector3(0, 0.5f, 4), new Vector3(2f), Quaternion.Identity, overlapping);
         }
         for (int i = 0; i < 50; i++) CastEverything();
         long before = GC.GetAllocatedBytesForCurrentThread();

@@ -19,7 +19,6 @@ public class SeatTests
             seat.vehicle = car;
             seat.type = i == 0 ? Seat.Type.Driver : Seat.Type.Passenger;
             seat.enclosed = enclosed;
-            seat.allowHandWeapons = i > 0;
             car.seats[i] = seat;
         }
         return car;

@@ -1,5 +1,7 @@
 using Skirmish.Cli;
+using Skirmish.Game.Content;
 using Skirmish.Game.Core;
+using Skirmish.Game.Ui;
 
 namespace Skirmish.GameTests.Cli;
 
@@ -38,6 +40,13 @@ public class CommandLineTests
     }
 
     [Theory]
+    [InlineData("on", OptionsUi.Options.TOUCH_CONTROLS_ON)]
+    [InlineData("OFF", OptionsUi.Options.TOUCH_CONTROLS_OFF)]
+    [InlineData("auto", OptionsUi.Options.TOUCH_CONTROLS_AUTO)]
+    public void TheTouchFlagForcesThePanelOnOffOrLeavesItToTheScreen(string value, int mode) =>
+        Assert.Equal(mode, CommandLine.Parse(new[] { "--touch", value }).Touch);
+
+    [Theory]
     [InlineData("unknown argument \"--bogus\"", "--bogus")]
     [InlineData("--blue needs a value", "--blue")]
     [InlineData("--blue wants a whole number", "--blue", "many")]
@@ -55,6 +64,7 @@ public class CommandLineTests
     [InlineData("--then is for window runs", "--headless", "--then", "exit")]
     [InlineData("match options need a match", "--victory-lead", "50")]
     [InlineData("match options need a match", "--night")]
+    [InlineData("--touch wants on, off or auto, not \"yes\"", "--touch", "yes")]
     public void BadCommandLinesSayWhatIsWrong(string message, params string[] args)
     {
         var error = Assert.Throws<CommandLineError>(() => CommandLine.Parse(args));
@@ -70,5 +80,20 @@ public class CommandLineTests
         var byName = StartPlan.From(new CommandLineOptions { Level = Skirmish.Game.Content.GameContent.Levels[0].Name.ToUpperInvariant() });
         Assert.Equal(2, byName.SceneIndex);
         Assert.Equal(0, StartPlan.From(new CommandLineOptions()).SceneIndex);
+    }
+
+    [Fact]
+    public void ALevelStartedFromTheCommandLineIsFoughtAtItsOwnTimeOfDay()
+    {
+        GameTestHost.Create();
+        IReadOnlyList<LevelEntry> levels = GameContent.Levels;
+        Assert.Contains(levels, l => LevelCardArt.Read(l).NightByDefault);
+        foreach (LevelEntry level in levels)
+        {
+            GameTestHost.Create();
+            var options = new CommandLineOptions { Level = level.Name, Headless = true };
+            StartPlan.From(options).Begin(options);
+            Assert.Equal(LevelCardArt.Read(level).NightByDefault, GameManager.instance!.nightMode);
+        }
     }
 }

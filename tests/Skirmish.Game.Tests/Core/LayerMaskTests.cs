@@ -23,6 +23,10 @@ public class LayerMaskTests
     [InlineData("FpsActorController.CAMERA_LAYER_MASK", FpsActorController.CAMERA_LAYER_MASK, 4097)]
     [InlineData("PlayerFpParent.LEAN_MASK", PlayerFpParent.LEAN_MASK, 1)]
     [InlineData("FirstPersonMovement.HIT_LAYER_MASK", FirstPersonMovement.HIT_LAYER_MASK, -1793)]      // not the soldiers' own zones, capsules or ragdolls
+    [InlineData("MeleeWeapon.HIT_MASK", MeleeWeapon.HIT_MASK, 66816)]                   // the hit zones: on foot, ragdolls, seated
+    [InlineData("Wrench.VEHICLE_HIT_MASK", Wrench.VEHICLE_HIT_MASK, 4096)]
+    [InlineData("SuperWrench.DEFAULT_MASK", SuperWrench.DEFAULT_MASK, -5)]                  // everything but "Ignore Raycast"
+    [InlineData("Layers.Gear", Skirmish.Engine.Physics.Layers.Gear, 13)]
     [InlineData("Hitbox.LAYER", Hitbox.LAYER, 8)]
     [InlineData("Hitbox.RAGDOLL_LAYER", Hitbox.RAGDOLL_LAYER, 10)]
     [InlineData("Hitbox.SEATED_LAYER", Hitbox.SEATED_LAYER, 16)]

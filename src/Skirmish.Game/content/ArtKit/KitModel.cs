@@ -32,6 +32,8 @@ public sealed class KitModel
     /// <summary>Small props are not drawn beyond this many metres; 0 draws them at any distance.</summary>
     public float MaxDistance { get; set; }
     public Vector3 FlagPosition { get; set; }
+    /// <summary>Whether the vegetation options thin or hide the piece.</summary>
+    public VegetationKind Vegetation { get; set; }
 
     /// <summary>Radius of the ground the piece stands on, for keeping scattered scenery off it.</summary>
     public float FootprintRadius

@@ -82,6 +82,7 @@ public sealed class LevelBuilder
         surroundings.mesh = ground.Surroundings;
         surroundings.material = KitMaterials.Terrain;
         LevelColliders.Terrain(terrainObject, terrain);
+        placer.vegetation = terrainObject.AddComponent<DetailObjectQuality>();
     }
 
     void Water()
@@ -159,6 +160,7 @@ public sealed class LevelBuilder
             if (v.Position.Y == null) at.Y = MathF.Max(at.Y, def.WaterHeight);
             SceneObject marker = SceneObject.Create($"VehicleSpawner {v.Vehicle}", at, Rotations.Euler(0f, v.Yaw, 0f), vehicles);
             marker.AddComponent<VehicleSpawnerMarker>().spawner = v;
+            VehicleTemplates.AttachSpawner(marker, v);
             data.vehicleSpawners.Add(marker);
         }
         Transform cover = SceneObject.Create("Cover Points", parent: root.Transform).Transform;

@@ -20,7 +20,7 @@ public static class LevelLoader
             "title", "terrain", "water", "lighting", "objects", "scatter", "spawnPoints", "capturePoints",
             "vehicleSpawners", "coverPoints", "sceneryCamera", "minimapCamera");
         LevelDefinition.TerrainRecipe terrain = Terrain(root.Required("terrain"));
-        JsonCursor lighting = root.Required("lighting").Object("day", "night");
+        JsonCursor lighting = root.Required("lighting").Object("default", "day", "night");
         var spawnPoints = root.ItemsOf("spawnPoints").Select(p => Point(p, capture: false)).ToList();
         var capturePoints = root.ItemsOf("capturePoints").Select(p => Point(p, capture: true)).ToList();
         var level = new LevelDefinition(
@@ -37,14 +37,16 @@ public static class LevelLoader
             root.ItemsOf("vehicleSpawners").Select(VehicleSpawner).ToList(),
             root.ItemsOf("coverPoints").Select(Cover).ToList(),
             View(root.Required("sceneryCamera")),
-            View(root.Required("minimapCamera")));
+            View(root.Required("minimapCamera")),
+            NightByDefault(lighting));
         LevelRules.Check(level);
         return level;
     }
 
     static LevelDefinition.TerrainRecipe Terrain(JsonCursor t)
     {
-        t.Object("size", "resolution", "seed", "baseHeight", "noise", "rim", "hills", "valleys", "roads", "pads", "fields");
+        t.Object("size", "resolution", "seed", "baseHeight", "noise", "rim", "hills", "valleys", "roads", "pads", "fields", "snow");
+        JsonCursor? snow = t.Optional("snow")?.Object("height", "smear");
         JsonCursor? noise = t.Optional("noise")?.Object("amplitude", "scale", "octaves");
         JsonCursor? rim = t.Optional("rim")?.Object("height", "width");
         float size = t.Required("size").Number(32f, LevelRules.MAX_TERRAIN_SIZE);
@@ -75,7 +77,16 @@ public static class LevelLoader
                 f.Object("center", "size", "rotation", "color");
                 return new LevelDefinition.FieldPatch(f.Required("center").Vector2(), f.Required("size").Vector2(), f.Optional("rotation")?.Number() ?? 0f,
                     f.Optional("color")?.Color() ?? Palette.Field);
-            }).ToList());
+            }).ToList(),
+            snow == null ? null : new LevelDefinition.SnowLine(snow.Value.Required("height").Number(-100f, 1000f), snow.Value.Optional("smear")?.Number(0f, 200f) ?? 0f));
+    }
+
+    /// <summary>"default": "day" or "night", the time the level is fought at unless the menu says otherwise.</summary>
+    static bool NightByDefault(JsonCursor lighting)
+    {
+        string time = lighting.Optional("default")?.String() ?? "day";
+        if (time is not ("day" or "night")) throw lighting.Required("default").Fault($"\"{time}\" is not day or night");
+        return time == "night";
     }
 
     static LevelDefinition.PathFeature PathFeature(JsonCursor c, bool needsDepth)
@@ -192,12 +203,12 @@ public static class LevelLoader
     static LevelDefinition.VehicleSpawner VehicleSpawner(JsonCursor v)
     {
         v.Object("vehicle", "position", "rotation", "spawnTime", "respawnType", "team");
+        string vehicle = v.Required("vehicle").String();
+        if (!VehicleTemplates.Names.Contains(vehicle))
+            throw v.Required("vehicle").Fault($"unknown vehicle \"{vehicle}\" (the vehicles: {string.Join(", ", VehicleTemplates.Names)})");
         string type = v.Optional("respawnType")?.String() ?? "AfterDestroyed";
         int respawn = Array.IndexOf(new[] { "AfterDestroyed", "AfterMoved", "Never" }, type);
         if (respawn < 0) throw v.Required("respawnType").Fault($"\"{type}\" is not AfterDestroyed, AfterMoved or Never");
-        string vehicle = v.Required("vehicle").String();
-        if (Array.IndexOf(LevelRules.VEHICLES, vehicle) < 0)
-            throw v.Required("vehicle").Fault($"unknown vehicle \"{vehicle}\" (the vehicles: {string.Join(", ", LevelRules.VEHICLES)})");
         return new LevelDefinition.VehicleSpawner(vehicle, v.Required("position").Spot(), v.Optional("rotation")?.Number() ?? 0f,
             v.Optional("spawnTime")?.Number(0f, 3600f) ?? 16f, respawn, v.Optional("team")?.Int(-1, 1) ?? -1);
     }

@@ -17,9 +17,6 @@ public static class LevelRules
     /// <summary>Highest and lowest height a placed thing may be given, in metres.</summary>
     public const float MAX_HEIGHT = 5000f;
 
-    /// <summary>The vehicles a level's spawners can name.</summary>
-    public static readonly string[] VEHICLES = { "Jeep", "Tank", "Helicopter", "Boat" };
-
     /// <summary>The templates the game itself makes for every match (the managers, the player, the interface); a level never places them.</summary>
     public static bool IsMatchFlowTemplate(string name) =>
         name.StartsWith('_') || name == CoreTemplates.IngameUi.Name || name == CoreTemplates.Player.Name || name == CoreTemplates.SpectatorCamera.Name;

@@ -1,0 +1,237 @@
+using System.Numerics;
+using Skirmish.Engine.Audio;
+using Skirmish.Engine.Physics;
+using Skirmish.Engine.Rendering;
+using Skirmish.Engine.Scene;
+using Skirmish.Engine.Ui;
+using Skirmish.Game.Actors;
+using Skirmish.Game.Content.ArtKit;
+using Skirmish.Game.Content.Sound;
+using Skirmish.Game.Vehicles;
+
+namespace Skirmish.Game.Content;
+
+/// <summary>
+/// The level's vehicles: the drivable jeep, and the tank, helicopter and boat as hulls with seats,
+/// health and wrecks (they learn to move later). Each pivot sits on the ground under the hull.
+/// </summary>
+public static class VehicleTemplates
+{
+    public static ObjectTemplate Jeep { get; } = new("Jeep", BuildJeep);
+    public static ObjectTemplate Tank { get; } = new("Tank", BuildTank);
+    public static ObjectTemplate Helicopter { get; } = new("Helicopter", BuildHelicopter);
+    public static ObjectTemplate Boat { get; } = new("Boat", BuildBoat);
+
+    static readonly Dictionary<string, (ObjectTemplate Template, Vector2 AvoidanceSize)> kinds = new(StringComparer.Ordinal)
+    {
+        ["Jeep"] = (Jeep, new Vector2(1f, 2.1f)),
+        ["Tank"] = (Tank, new Vector2(1.8f, 3.5f)),
+        ["Helicopter"] = (Helicopter, new Vector2(1.3f, 5f)),
+        ["Boat"] = (Boat, new Vector2(1f, 2.6f)),
+    };
+
+    /// <summary>The vehicle names a level's spawners may use.</summary>
+    public static IEnumerable<string> Names => kinds.Keys;
+
+    public static void Register()
+    {
+        foreach ((ObjectTemplate template, _) in kinds.Values) Templates.Register(template);
+    }
+
+    /// <summary>Turns a level's spawner marker into a spawner of its vehicle, with its timing and respawn rule.</summary>
+    public static VehicleSpawner AttachSpawner(SceneObject marker, Levels.LevelDefinition.VehicleSpawner record)
+    {
+        (ObjectTemplate template, Vector2 footprint) = kinds[record.Vehicle];
+        VehicleSpawner spawner = marker.AddComponent<VehicleSpawner>();
+        spawner.vehicleTemplate = template;
+        spawner.spawnTime = record.SpawnTime;
+        spawner.respawnType = (VehicleSpawner.RespawnType)record.RespawnType;
+        spawner.collisionCheckRadius = footprint.Length();
+        return spawner;
+    }
+
+    static void BuildJeep(SceneObject root)
+    {
+        Car car = Hull<Car>(root, VehicleArt.Jeep, mass: 1000f, new Vector3(0f, 0.95f, 0f), new Vector3(1.7f, 0.8f, 3.8f), "car engine");
+        Rigidbody body = root.GetComponent<Rigidbody>()!;
+        body.drag = 0.15f;
+        body.angularDrag = 1.5f;
+        car.maxHealth = 900f;
+        car.burnTime = 6f;
+        car.crashDamageMultiplier = 15f;
+        car.maxTorque = 450f;
+        car.maxSteer = 32f;
+        car.ramOffset = new Vector3(0f, 0.9f, 1.9f);
+        car.ramSize = new Vector3(0.95f, 0.7f, 0.3f);
+        car.pathingRadius = 2.5f;
+        car.blip = Sprite.RoundedSmall;
+        var wheels = new List<Car.WheelConfiguration>();
+        foreach (float z in new[] { 1.3f, -1.3f })
+            foreach (float x in new[] { -0.85f, 0.85f })
+                wheels.Add(new Car.WheelConfiguration(Wheel(root, new Vector3(x, 0.5f, z)), motor: true, steer: z > 0f));
+        car.wheels = wheels.ToArray();
+        SceneObject steering = root.CreateChild("Steering Wheel", new Vector3(-0.4f, 1.3f, 0.75f), Quaternion.CreateFromAxisAngle(Vector3.UnitX, -1.1f));
+        Renderer(steering, VehicleArt.SteeringWheel);
+        car.steeringWheel = steering.Transform;
+        car.seats = new[]
+        {
+            AddSeat(root, car, "Driver", new Vector3(-0.4f, 1.2f, -0.1f), Seat.Type.Driver, new Vector3(-1.6f, -1.2f, 0f)),
+            AddSeat(root, car, "Front Passenger", new Vector3(0.4f, 1.2f, -0.1f), Seat.Type.Passenger, new Vector3(1.6f, -1.2f, 0f)),
+            AddSeat(root, car, "Back Left", new Vector3(-0.4f, 1.2f, -1.1f), Seat.Type.Passenger, new Vector3(-1.6f, -1.2f, 0f)),
+            AddSeat(root, car, "Back Right", new Vector3(0.4f, 1.2f, -1.1f), Seat.Type.Passenger, new Vector3(1.6f, -1.2f, 0f)),
+        };
+    }
+
+    static void BuildTank(SceneObject root)
+    {
+        Vehicle tank = Hull<Vehicle>(root, VehicleArt.Tank, mass: 20000f, new Vector3(0f, 1.1f, 0f), new Vector3(3.4f, 2.2f, 6.6f), "tank engine");
+        tank.targetType = Actor.TargetType.Armored;
+        tank.maxHealth = 3000f;
+        tank.burnTime = 4f;
+        tank.crashDamageSpeedThrehshold = 6f;
+        tank.crashDamageMultiplier = 20f;
+        tank.ramOffset = new Vector3(0f, 1f, 3.4f);
+        tank.ramSize = new Vector3(1.7f, 1f, 0.3f);
+        tank.pathingRadius = 4f;
+        tank.blip = Sprite.Solid;
+        tank.seats = new[]
+        {
+            AddSeat(root, tank, "Driver", new Vector3(-0.5f, 1.2f, 2f), Seat.Type.Driver, new Vector3(-2.4f, -1.2f, 0f), enclosed: true),
+            AddSeat(root, tank, "Gunner", new Vector3(0.4f, 1.6f, -0.3f), Seat.Type.Gunner, new Vector3(2.4f, -1.6f, 0f), enclosed: true),
+        };
+    }
+
+    static void BuildHelicopter(SceneObject root)
+    {
+        Vehicle helicopter = Hull<Vehicle>(root, VehicleArt.Helicopter, mass: 2500f, new Vector3(0f, 1.4f, 0.3f), new Vector3(2.2f, 2.2f, 4.4f), "helicopter rotor");
+        helicopter.maxHealth = 1500f;
+        helicopter.burnTime = 8f;
+        helicopter.crashSkipsBurn = true;
+        helicopter.crashDamageMultiplier = 40f;
+        helicopter.pathingRadius = 6f;
+        helicopter.blip = Sprite.Circle;
+        helicopter.seats = new[]
+        {
+            AddSeat(root, helicopter, "Pilot", new Vector3(-0.4f, 0.9f, 1.2f), Seat.Type.Pilot, new Vector3(-1.8f, -0.9f, 0f), enclosed: true),
+            AddSeat(root, helicopter, "Gunner", new Vector3(0.4f, 0.9f, 1.2f), Seat.Type.Gunner, new Vector3(1.8f, -0.9f, 0f), enclosed: true),
+            AddSeat(root, helicopter, "Left Door", new Vector3(-0.6f, 0.9f, -0.2f), Seat.Type.Passenger, new Vector3(-1.6f, -0.9f, 0f)),
+            AddSeat(root, helicopter, "Right Door", new Vector3(0.6f, 0.9f, -0.2f), Seat.Type.Passenger, new Vector3(1.6f, -0.9f, 0f)),
+        };
+    }
+
+    static void BuildBoat(SceneObject root)
+    {
+        Vehicle boat = Hull<Vehicle>(root, VehicleArt.Boat, mass: 800f, new Vector3(0f, 0.4f, 0.2f), new Vector3(1.9f, 0.8f, 4.8f), "boat engine");
+        // Until boats learn to float and steer, the hull rests on the water where it was launched.
+        root.GetComponent<Rigidbody>()!.isKinematic = true;
+        boat.maxHealth = 700f;
+        boat.burnTime = 5f;
+        boat.ramOffset = new Vector3(0f, 0.4f, 2.7f);
+        boat.ramSize = new Vector3(0.9f, 0.5f, 0.3f);
+        boat.pathingRadius = 3f;
+        boat.blip = Sprite.RoundedSmall;
+        boat.seats = new[]
+        {
+            AddSeat(root, boat, "Driver", new Vector3(0f, 0.5f, -0.2f), Seat.Type.Driver, new Vector3(-1.5f, 0.1f, 0f)),
+            AddSeat(root, boat, "Bow", new Vector3(0f, 0.5f, 1.2f), Seat.Type.Passenger, new Vector3(1.5f, 0.1f, 0f)),
+            AddSeat(root, boat, "Stern Left", new Vector3(-0.45f, 0.5f, -1.3f), Seat.Type.Passenger, new Vector3(-1.5f, 0.1f, 0f)),
+            AddSeat(root, boat, "Stern Right", new Vector3(0.45f, 0.5f, -1.3f), Seat.Type.Passenger, new Vector3(1.5f, 0.1f, 0f)),
+        };
+    }
+
+    /// <summary>The hull every vehicle shares: model, body box, rigid body, engine, smoke, fire, explosion and crash sounds.</summary>
+    static T Hull<T>(SceneObject root, Mesh mesh, float mass, Vector3 boxCenter, Vector3 boxSize, string engine) where T : Vehicle, new()
+    {
+        root.Layer = Vehicle.LAYER;
+        Renderer(root.CreateChild("Model"), mesh);
+        BoxCollider box = root.AddComponent<BoxCollider>();
+        box.center = boxCenter;
+        box.size = boxSize;
+        Rigidbody body = root.AddComponent<Rigidbody>();
+        body.mass = mass;
+        body.angularDrag = 0.5f;
+        AudioSource sound = Sound(root, engine, loop: true);
+        sound.volume = 0.8f;
+        T vehicle = root.AddComponent<T>();
+        vehicle.audio = sound;
+        vehicle.avoidanceSize = kinds[root.Name].AvoidanceSize;
+        Vector3 top = boxCenter + new Vector3(0f, boxSize.Y / 2f, boxSize.Z / 4f);
+        vehicle.damageParticles = Smoke(root.CreateChild("Damage Smoke", top));
+        vehicle.burnParticles = Fire(root.CreateChild("Fire", top));
+        SceneObject blast = root.CreateChild("Explosion", boxCenter);
+        vehicle.deathParticles = ExplosionTemplates.Dress(blast, blast, 2.2f, lingeringSmoke: true);
+        vehicle.explosionSound = blast.GetComponent<AudioSource>();
+        vehicle.impactAudio = Sound(root.CreateChild("Impact"), "impact metal", loop: false);
+        vehicle.heavyDamageAudio = Sound(root.CreateChild("Heavy Damage"), "impact metal", loop: false);
+        return vehicle;
+    }
+
+    static Seat AddSeat(SceneObject root, Vehicle vehicle, string name, Vector3 at, Seat.Type type, Vector3 exitOffset, bool enclosed = false)
+    {
+        SceneObject obj = root.CreateChild("Seat " + name, at);
+        obj.Layer = Seat.LAYER;
+        BoxCollider trigger = obj.AddComponent<BoxCollider>();
+        trigger.IsTrigger = true;
+        trigger.center = new Vector3(0f, 0.6f, 0f);
+        trigger.size = new Vector3(0.7f, 1.2f, 0.8f);
+        Seat seat = obj.AddComponent<Seat>();
+        seat.vehicle = vehicle;
+        seat.type = type;
+        seat.enclosed = enclosed;
+        seat.exitOffset = exitOffset;
+        return seat;
+    }
+
+    static WheelCollider Wheel(SceneObject root, Vector3 at)
+    {
+        SceneObject obj = root.CreateChild("Wheel", at);
+        obj.Layer = Vehicle.LAYER;
+        WheelCollider wheel = obj.AddComponent<WheelCollider>();
+        wheel.radius = 0.4f;
+        wheel.suspensionDistance = 0.3f;
+        wheel.spring = 30000f;
+        wheel.damper = 3500f;
+        Renderer(obj.CreateChild("Wheel Model"), VehicleArt.JeepWheel);
+        return wheel;
+    }
+
+    static void Renderer(SceneObject obj, Mesh mesh)
+    {
+        MeshRenderer renderer = obj.AddComponent<MeshRenderer>();
+        renderer.mesh = mesh;
+        renderer.material = KitMaterials.Kit;
+    }
+
+    static AudioSource Sound(SceneObject obj, string clip, bool loop)
+    {
+        AudioSource source = obj.AddComponent<AudioSource>();
+        source.clip = SoundLibrary.Get(clip);
+        source.loop = loop;
+        source.spatialBlend = 1f;
+        source.minDistance = 4f;
+        source.maxDistance = 200f;
+        return source;
+    }
+
+    static ParticleEmitter Smoke(SceneObject obj) => Emitter(obj, rate: 10f, lifetime: 2.5f, new Color(0.25f, 0.25f, 0.25f, 0.7f), startSize: 0.6f, endSize: 2.2f);
+
+    static ParticleEmitter Fire(SceneObject obj) => Emitter(obj, rate: 28f, lifetime: 0.8f, new Color(1f, 0.5f, 0.12f, 0.95f), startSize: 0.7f, endSize: 0.2f);
+
+    static ParticleEmitter Emitter(SceneObject obj, float rate, float lifetime, Color color, float startSize, float endSize)
+    {
+        ParticleEmitter emitter = obj.AddComponent<ParticleEmitter>();
+        emitter.playing = false;
+        emitter.rate = rate;
+        emitter.lifetime = lifetime;
+        emitter.speed = 1.2f;
+        emitter.spread = 0.4f;
+        emitter.startSize = startSize;
+        emitter.endSize = endSize;
+        emitter.startColor = color;
+        emitter.endColor = color.WithAlpha(0f);
+        emitter.gravity = -1.5f;
+        emitter.drag = 0.8f;
+        emitter.maxParticles = 96;
+        return emitter;
+    }
+}
