@@ -59,7 +59,7 @@ public sealed class DeathNotice : Behaviour
         string by = attacker == null ? "" : attacker == victim ? "your own" : $"a {TeamName(attacker.team)} soldier's";
         return source.cause switch
         {
-            DamageCause.Water => "You drowned: cross the river by a bridge or a ford",
+            DamageCause.Water => "You drowned: the river is deep, cross it by a bridge",
             DamageCause.Fall => "You fell to your death",
             DamageCause.Suicide => "You took your own life",
             DamageCause.VehicleCrash => "Killed in a vehicle crash",
