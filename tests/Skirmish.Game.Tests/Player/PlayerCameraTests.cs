@@ -86,4 +86,25 @@ public class PlayerCameraTests
         Assert.InRange(aimed.X, -0.03f, 0.03f);
         Assert.True(aimed.Z > 0.3f, $"the muzzle is {aimed.Z:0.00} m ahead of the eye");
     }
+
+    [Fact]
+    public void SustainedFireWhileAimingKeepsTheGunOutOfTheMiddleOfTheView()
+    {
+        var arena = new PlayerArena();
+        arena.Deploy(Vector3.Zero);
+        arena.Input.HoldMouse(1);
+        arena.host.RunSeconds(0.6f);
+        Transform camera = arena.player.fpCamera!.Transform;
+        // The model's grip, the muzzle's parent: the receiver behind it is what fills the view.
+        Transform grip = arena.InHand!.configuration.muzzle!.Parent!;
+        arena.Input.HoldMouse(0);
+        float nearest = float.MaxValue;
+        for (int i = 0; i < 60; i++)
+        {
+            arena.host.Step();
+            nearest = MathF.Min(nearest, camera.InverseTransformPoint(grip.Position).Z);
+        }
+        Assert.True(arena.InHand.ammo < 25);
+        Assert.True(nearest > 0.2f, $"the grip came within {nearest:0.00} m of the eye");
+    }
 }
