@@ -15,13 +15,18 @@ namespace Skirmish.Bench;
 public sealed class BattleBenchmark : IBenchmark
 {
     public string Name => "battle";
-    public string Description => "headless matches: --matches N --seconds T --blue B --red R [--level L] [--seed S]";
+    public string Description => "headless matches: --matches N --seconds T --blue B --red R [--level L] [--seed S] [--player 1: the player wanders the level]";
 
-    sealed record Result(string Winner, int BlueScore, int RedScore, int BlueKills, int RedKills, int Captures, float Seconds, double Wall, string Owners, int StuckSpells, string StuckSpots, HoldingTally Held);
+    sealed record Result(string Winner, int BlueScore, int RedScore, int BlueKills, int RedKills, int Captures, float Seconds, double Wall, string Owners, int StuckSpells, string StuckSpots, HoldingTally Held, int BelowTerrain, string BelowSpots)
+    {
+        /// <summary>Managed heap in MB after a full collection at the end of the match, its world still loaded.</summary>
+        public double HeapMb { get; set; }
+    }
 
     public int Run(string[] args)
     {
         int matches = 3, blue = 16, red = 16, seed = 1;
+        bool player = false;
         float seconds = 300f;
         string level = "2";
         for (int i = 0; i + 1 < args.Length; i += 2)
@@ -35,6 +40,7 @@ public sealed class BattleBenchmark : IBenchmark
                 case "--red": red = int.Parse(value, CultureInfo.InvariantCulture); break;
                 case "--seed": seed = int.Parse(value, CultureInfo.InvariantCulture); break;
                 case "--level": level = value; break;
+                case "--player": player = value == "1"; break;
                 default:
                     Console.Error.WriteLine($"battle: unknown option {args[i]}");
                     return 2;
@@ -44,10 +50,11 @@ public sealed class BattleBenchmark : IBenchmark
         var results = new List<Result>();
         for (int m = 0; m < matches; m++)
         {
-            Result r = Match(level, seed + m, seconds, blue, red);
+            Result r = Match(level, seed + m, seconds, blue, red, player);
+            r.HeapMb = HeapAfterFullCollection() / 1_000_000.0;
             results.Add(r);
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-                $"match {m + 1} (seed {seed + m}): winner {r.Winner}, score {r.BlueScore}-{r.RedScore}, kills {r.BlueKills}-{r.RedKills}, captures {r.Captures}, {r.Seconds:0} s simulated in {r.Wall:0.0} s ({r.Seconds / r.Wall:0.0}x); held at the end: {r.Owners}; held blue/red % of the time: {r.Held}; stuck {r.StuckSpells}{r.StuckSpots}"));
+                $"match {m + 1} (seed {seed + m}): winner {r.Winner}, score {r.BlueScore}-{r.RedScore}, kills {r.BlueKills}-{r.RedKills}, captures {r.Captures}, {r.Seconds:0} s simulated in {r.Wall:0.0} s ({r.Seconds / r.Wall:0.0}x); held at the end: {r.Owners}; held blue/red % of the time: {r.Held}; stuck {r.StuckSpells}{r.StuckSpots}; below the terrain {r.BelowTerrain}{r.BelowSpots}; heap {r.HeapMb:0.0} MB"));
         }
 
         double simulated = results.Sum(r => r.Seconds), wall = results.Sum(r => r.Wall);
@@ -63,12 +70,16 @@ public sealed class BattleBenchmark : IBenchmark
         report.Add("captures_per_match", results.Sum(r => r.Captures) / (double)matches, "captures");
         report.Add("sim_ratio", simulated / wall, "ratio");
         report.Add("stuck_per_match", results.Sum(r => r.StuckSpells) / (double)matches, "soldiers");
+        report.Add("below_terrain_per_match", results.Sum(r => r.BelowTerrain) / (double)matches, "soldiers");
+        report.Add("heap_mb_last", results[^1].HeapMb, "MB");
+        // The first match also loads the content; growth is measured from the second on.
+        if (matches >= 2) report.Add("heap_growth_after_second", results.Skip(1).Max(r => r.HeapMb) / results[1].HeapMb - 1.0, "ratio");
         report.PrintJson();
         return 0;
     }
 
-    /// <summary>A fresh world with the level loaded and its armies about to spawn, the player spectating.</summary>
-    internal static GameHost StartMatch(string level, int seed, int blue, int red)
+    /// <summary>A fresh world with the level loaded and its armies about to spawn, the player spectating unless he plays.</summary>
+    internal static GameHost StartMatch(string level, int seed, int blue, int red, bool spectate = true)
     {
         var host = new GameHost(seed);
         GameContent.Load();
@@ -79,9 +90,16 @@ public sealed class BattleBenchmark : IBenchmark
         Templates.Instantiate(CoreTemplates.Managers);
         ActorManager.instance!.team0Bots = blue;
         ActorManager.instance.team1Bots = red;
-        GameManager.instance!.spectateAtStart = true;
+        GameManager.instance!.spectateAtStart = spectate;
         host.LoadScene(entry.BuildIndex);
         return host;
+    }
+
+    static long HeapAfterFullCollection()
+    {
+        GC.Collect(GC.MaxGeneration, GCCollectionMode.Forced, blocking: true, compacting: true);
+        GC.WaitForPendingFinalizers();
+        return GC.GetTotalMemory(forceFullCollection: true);
     }
 
     static string Owners(List<CapturePoint> points) => string.Join(", ", points.Select(p => $"{p.Name} {p.owner switch { 0 => "blue", 1 => "red", _ => "nobody" }}"));
@@ -90,28 +108,32 @@ public sealed class BattleBenchmark : IBenchmark
     static string StuckSpots(StuckWatch stuck) => stuck.Spots.Count == 0 ? ""
         : " at " + string.Join(" ", stuck.Spots.Take(8).Select(p => string.Create(CultureInfo.InvariantCulture, $"({p.X:0},{p.Y:0},{p.Z:0})")));
 
-    static Result Match(string level, int seed, float seconds, int blue, int red)
+    static Result Match(string level, int seed, float seconds, int blue, int red, bool player)
     {
-        GameHost host = StartMatch(level, seed, blue, red);
+        GameHost host = StartMatch(level, seed, blue, red, spectate: !player);
+        PlayerWander? wander = player ? new PlayerWander(host, seed) : null;
         float loaded = Time.time;
         var clock = Stopwatch.StartNew(); // the battle only, not building the level
         int frames = (int)MathF.Ceiling(seconds / GameHost.FRAME - 1e-4f);
         int framesPerSample = (int)MathF.Round(1f / GameHost.FRAME);
         var stuck = new StuckWatch();
         var held = new HoldingTally();
+        var below = new BelowTerrainWatch();
         List<CapturePoint> points = World.FindAll<CapturePoint>();
-        for (int f = 0; f < frames && ScoreUi.instance?.winnerIsBlue == null; f++)
+        for (int f = 0; f < frames && MatchScore.current.winnerIsBlue == null; f++)
         {
+            wander?.Step();
             host.Step();
+            below.Sample();
             if (f % framesPerSample != 0) continue;
             stuck.Sample(Time.time);
             held.Sample(points);
         }
         clock.Stop();
-        ScoreUi? score = ScoreUi.instance;
-        string winner = score?.winnerIsBlue switch { true => "blue", false => "red", null => score == null ? "draw" : score.blueScore > score.redScore ? "blue" : score.redScore > score.blueScore ? "red" : "draw" };
-        return new Result(winner, score?.blueScore ?? 0, score?.redScore ?? 0, score?.blueKills ?? 0, score?.redKills ?? 0,
+        MatchScore score = MatchScore.current;
+        string winner = score.winnerIsBlue switch { true => "blue", false => "red", null => score.blueScore > score.redScore ? "blue" : score.redScore > score.blueScore ? "red" : "draw" };
+        return new Result(winner, score.blueScore, score.redScore, score.blueKills, score.redKills,
             points.Sum(p => p.captures), Time.time - loaded, clock.Elapsed.TotalSeconds, Owners(points),
-            stuck.Spells, StuckSpots(stuck), held);
+            stuck.Spells, StuckSpots(stuck), held, below.Spells, below.Spots.Count == 0 ? "" : " at " + string.Join(" ", below.Spots.Take(8)));
     }
 }

@@ -85,7 +85,6 @@ public sealed class VehicleBenchmark : IBenchmark
         ActorManager registry = managers.AddComponent<ActorManager>();
         registry.team0Bots = 0;
         registry.team1Bots = 0;
-        managers.AddComponent<ScoreUi>();
         managers.AddComponent<DecalManager>();
         managers.AddComponent<PathfindingManager>();
         host.Step();

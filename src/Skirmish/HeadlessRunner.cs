@@ -1,3 +1,4 @@
+using Skirmish.Engine.Diagnostics;
 using Skirmish.Engine.Scene;
 using Skirmish.Engine.Timing;
 
@@ -9,10 +10,22 @@ public static class HeadlessRunner
     /// <summary>Game seconds a headless run lasts when the command line gives no limit.</summary>
     public const float DEFAULT_SECONDS = 60f;
 
+    /// <summary>Game seconds between the progress lines of a long run (a soak shows its memory over time).</summary>
+    const int PROGRESS_PERIOD = 300;
+
     public static int Run(float? seconds, int? frames)
     {
         int limit = frames ?? (int)MathF.Ceiling((seconds ?? DEFAULT_SECONDS) / GameHost.FRAME - 1e-4f);
-        for (int i = 0; i < limit && !Application.QuitRequested; i++) GameLoop.RunFrame(GameHost.FRAME);
+        int progressFrames = (int)MathF.Round(PROGRESS_PERIOD / GameHost.FRAME);
+        for (int i = 0; i < limit && !Application.QuitRequested; i++)
+        {
+            GameLoop.RunFrame(GameHost.FRAME);
+            if ((i + 1) % progressFrames == 0) LogProgress();
+        }
         return Time.frameCount;
     }
+
+    static void LogProgress() =>
+        Log.Info($"Headless: {Time.time / 60f:0} min of game time, {Time.frameCount} frames, " +
+                 $"memory {System.Environment.WorkingSet / 1048576} MB resident, {GC.GetTotalMemory(false) / 1048576} MB managed");
 }

@@ -8,6 +8,7 @@ using Skirmish.Engine.Timing;
 using Skirmish.Game.Content;
 using Skirmish.Game.Ai;
 using Skirmish.Game.Core;
+using Skirmish.Game.Mobile;
 using Skirmish.Navigation.Baking;
 
 CommandLineOptions options;
@@ -24,11 +25,21 @@ if (options.Help)
     Console.WriteLine(CommandLine.USAGE);
     return 0;
 }
+if (options.Version)
+{
+    Console.WriteLine($"skirmish {BuildVersion.Text}");
+    return 0;
+}
+
+CrashGuard.Install();
+using LogFile? logFile = LogFile.Open(UserFolders.State);
+if (options.Verbose) Log.ConsoleLevel = LogLevel.Debug;
 
 Log.AllToStandardError = options.Summary == "-";
 GameSettings.Store = new SettingsStore(options.SettingsFile ?? SettingsStore.DefaultPath);
 GameRandom.SetSeed(options.Seed);
 Application.IsHeadless = options.Headless;
+TouchControls.commandLineMode = options.Touch;
 
 try
 {
@@ -52,20 +63,57 @@ catch (CommandLineError e)
     return BadArguments(e);
 }
 
-var wall = Stopwatch.StartNew();
-plan.Begin(options);
-int frames = options.Headless
-    ? HeadlessRunner.Run(options.Seconds, options.Frames)
-    : Skirmish.Backends.RaylibWindow.Run(options.Seconds, options.Frames, options.Screenshot);
-wall.Stop();
-
-if (options.Summary != null)
+return CrashGuard.Run(() =>
 {
-    string json = MatchSummary.Build(plan.SceneName, options.Seed, Time.time, frames, wall.Elapsed.TotalSeconds).ToJsonString();
-    if (options.Summary == "-") Console.WriteLine(json);
-    else File.WriteAllText(options.Summary, json + "\n");
-}
-return 0;
+    SummaryOutput? summary;
+    try
+    {
+        summary = options.Summary == null ? null : SummaryOutput.Open(options.Summary);
+    }
+    catch (CommandLineError e)
+    {
+        return BadArguments(e);
+    }
+
+    string? buildFault = null;
+    LevelScene.BuildFailed += message =>
+    {
+        buildFault ??= message;
+        if (options.Headless) Application.Quit();
+    };
+    using var interruption = new Interruption();
+    var wall = Stopwatch.StartNew();
+    plan.Begin(options);
+    int frames;
+    try
+    {
+        frames = options.Headless
+            ? HeadlessRunner.Run(options.Seconds, options.Frames)
+            : Skirmish.Backends.RaylibWindow.Run(options.Seconds, options.Frames, options.Screenshot);
+    }
+    catch (Skirmish.Backends.NoDisplayException e)
+    {
+        summary?.Dispose();
+        Console.Error.WriteLine($"skirmish: {e.Message}");
+        return 1;
+    }
+    wall.Stop();
+
+    bool written = true;
+    using (summary)
+    {
+        string? json = summary == null ? null
+            : MatchSummary.Build(plan.SceneName, options.Seed, Time.time, frames, wall.Elapsed.TotalSeconds, interruption.Interrupted).ToJsonString();
+        if (json != null) written = summary!.Write(json);
+    }
+    if (buildFault != null)
+    {
+        Console.Error.WriteLine($"skirmish: content error: {buildFault}");
+        return 3;
+    }
+    if (interruption.Interrupted) return interruption.ExitCode;
+    return written ? 0 : 1;
+});
 
 static int BadArguments(CommandLineError error)
 {

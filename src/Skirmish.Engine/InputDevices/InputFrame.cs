@@ -21,6 +21,10 @@ public sealed class InputFrame
     /// <summary>Characters typed this frame, for text fields.</summary>
     public readonly List<char> Typed = new();
 
+    /// <summary>The first gamepad's buttons and axes (all released without one).</summary>
+    public readonly bool[] PadButtons = new bool[(int)GamepadButton.Count];
+    public readonly float[] PadAxes = new float[(int)GamepadAxis.Count];
+
     internal void CopyTo(InputFrame other)
     {
         Array.Copy(Keys, other.Keys, Keys.Length);
@@ -32,6 +36,8 @@ public sealed class InputFrame
         other.MousePosition = MousePosition;
         other.MouseDelta = MouseDelta;
         other.Scroll = Scroll;
+        Array.Copy(PadButtons, other.PadButtons, PadButtons.Length);
+        Array.Copy(PadAxes, other.PadAxes, PadAxes.Length);
     }
 
     internal void Clear()
@@ -42,5 +48,7 @@ public sealed class InputFrame
         Typed.Clear();
         MouseDelta = Vector2.Zero;
         Scroll = 0f;
+        Array.Clear(PadButtons);
+        Array.Clear(PadAxes);
     }
 }

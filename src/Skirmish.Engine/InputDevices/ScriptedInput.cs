@@ -51,6 +51,12 @@ public sealed class ScriptedInput : IInputSource
 
     public void Scroll(float steps) => pendingScroll += steps;
 
+    public void HoldPad(GamepadButton button) => state.PadButtons[(int)button] = true;
+    public void ReleasePad(GamepadButton button) => state.PadButtons[(int)button] = false;
+
+    /// <summary>Sets a pad stick or trigger until set again (sticks −1 to 1 with y down, triggers 0 to 1).</summary>
+    public void SetPadAxis(GamepadAxis axis, float value) => state.PadAxes[(int)axis] = value;
+
     public void Type(string text) => state.Typed.AddRange(text);
 
     public void TouchDown(int fingerId, Vector2 position) => touches[fingerId] = new Touch(fingerId, position, Vector2.Zero, TouchPhase.Began);

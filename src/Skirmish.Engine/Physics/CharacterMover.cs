@@ -16,7 +16,12 @@ public sealed class CharacterMover : CapsuleCollider
 {
     const int MAX_SLIDES = 4;
     const float MIN_MOVE = 1e-5f;
+    /// <summary>Pushes out of surfaces closer than the skin before a move, deepest first.</summary>
+    const int MAX_PUSHES = 4;
+    /// <summary>Metres of push below which the capsule is left where it is.</summary>
+    const float MIN_PUSH = 1e-4f;
     static readonly List<IDynamicTreeProxy> candidates = new();
+    static readonly List<RigidBodyShape> near = new();
 
     /// <summary>Steepest walkable ground in degrees.</summary>
     public float slopeLimit = 45f;
@@ -51,7 +56,7 @@ public sealed class CharacterMover : CapsuleCollider
     {
         using PhysicsProfile.Scope timed = PhysicsProfile.Time(PhysicsProfile.Phase.CharacterMovers);
         PhysicsWorld.Instance.Flush();
-        Vector3 start = Transform.Position;
+        Vector3 start = PushOut(Transform.Position);
         var horizontal = new Vector3(motion.X, 0f, motion.Z);
         bool tryStep = stepOffset > 0f && horizontal.LengthSquared() > MIN_MOVE * MIN_MOVE && motion.Y <= 1e-4f;
 
@@ -80,7 +85,7 @@ public sealed class CharacterMover : CapsuleCollider
     {
         CollisionFlags flags = CollisionFlags.None;
         if (lift > 0f) position += Vector3.UnitY * Clear(position, Vector3.UnitY, lift, ref flags);
-        position = Slide(position, horizontal, ref flags, treatSlopesAsWalls: true);
+        position = PushOut(Slide(position, horizontal, ref flags, treatSlopesAsWalls: true));
         if (vertical > 0f) position = Slide(position, new Vector3(0f, vertical, 0f), ref flags, treatSlopesAsWalls: false);
         float drop = lift + MathF.Max(0f, -vertical);
         Vector3 ground = Vector3.UnitY;
@@ -183,22 +188,14 @@ public sealed class CharacterMover : CapsuleCollider
     /// <summary>Whether the capsule, grown by half its skin, overlaps anything it collides with at a foot position.</summary>
     bool Overlaps(Vector3 foot)
     {
-        PhysicsWorld world = PhysicsWorld.Instance;
         (float r, float halfLength) = ScaledDimensions(Vector3.One);
         float grown = r + skinWidth * 0.5f;
-        Vector3 centre = foot + center;
-        var extent = new Vector3(grown, grown + halfLength, grown);
-        var box = new JBoundingBox((centre - extent).ToJ(), (centre + extent).ToJ());
-        candidates.Clear();
-        world.Tree.Query(candidates, box);
-        QueryFilter.Begin(LayerCollisionMatrix.CollidingMask(SceneObject.Layer), QueryTriggers.Ignore, body, Transform);
         var capsule = SupportPrimitives.CreateCapsule(grown, halfLength);
         JQuaternion identity = JQuaternion.Identity;
-        JVector position = centre.ToJ();
+        JVector position = (foot + center).ToJ();
         bool overlaps = false;
-        foreach (IDynamicTreeProxy proxy in candidates)
+        foreach (RigidBodyShape shape in ShapesNear(foot, grown, halfLength))
         {
-            if (proxy is not RigidBodyShape shape || !QueryFilter.Accepts(proxy)) continue;
             JQuaternion orientation = shape.RigidBody.Orientation;
             JVector shapePosition = shape.RigidBody.Position;
             if (NarrowPhase.Overlap(in capsule, in shape, in identity, in orientation, in position, in shapePosition))
@@ -207,8 +204,62 @@ public sealed class CharacterMover : CapsuleCollider
                 break;
             }
         }
-        candidates.Clear();
         return overlaps;
+    }
+
+    /// <summary>
+    /// Moves a foot position out of whatever lies closer than the skin. A sweep that starts touching
+    /// a surface does not see it: a capsule left touching the ground (walking up a gentle slope leaves
+    /// it a hair above the ground, not a skin) would sweep straight through the ground.
+    /// </summary>
+    Vector3 PushOut(Vector3 foot)
+    {
+        for (int i = 0; i < MAX_PUSHES; i++)
+        {
+            if (!DeepestContact(foot, out Vector3 outward, out float depth)) break;
+            foot += outward * depth;
+        }
+        return foot;
+    }
+
+    /// <summary>The contact that needs the longest push to leave a skin's gap, and that push.</summary>
+    bool DeepestContact(Vector3 foot, out Vector3 outward, out float depth)
+    {
+        (float r, float halfLength) = ScaledDimensions(Vector3.One);
+        var capsule = SupportPrimitives.CreateCapsule(r, halfLength);
+        JQuaternion identity = JQuaternion.Identity;
+        JVector position = (foot + center).ToJ();
+        outward = Vector3.Zero;
+        depth = MIN_PUSH;
+        foreach (RigidBodyShape shape in ShapesNear(foot, r + skinWidth, halfLength))
+        {
+            JQuaternion orientation = shape.RigidBody.Orientation;
+            JVector shapePosition = shape.RigidBody.Position;
+            if (!NarrowPhase.Collision(in capsule, in shape, in identity, in orientation, in position, in shapePosition,
+                    out _, out _, out JVector normal, out float penetration))
+                continue;
+            // The normal points from the capsule toward the shape; the penetration is negative while apart.
+            float push = penetration + skinWidth;
+            if (push <= depth || normal.LengthSquared() < 1e-12f) continue;
+            depth = push;
+            outward = -Vector3.Normalize(normal.ToN());
+        }
+        return outward != Vector3.Zero;
+    }
+
+    /// <summary>The shapes the capsule collides with whose bounds meet a capsule of the given radius at a foot position.</summary>
+    List<RigidBodyShape> ShapesNear(Vector3 foot, float radius, float halfLength)
+    {
+        Vector3 centre = foot + center;
+        var extent = new Vector3(radius, radius + halfLength, radius);
+        var box = new JBoundingBox((centre - extent).ToJ(), (centre + extent).ToJ());
+        near.Clear();
+        PhysicsWorld.Instance.Tree.Query(candidates, box);
+        QueryFilter.Begin(LayerCollisionMatrix.CollidingMask(SceneObject.Layer), QueryTriggers.Ignore, body, Transform);
+        foreach (IDynamicTreeProxy proxy in candidates)
+            if (proxy is RigidBodyShape shape && QueryFilter.Accepts(proxy)) near.Add(shape);
+        candidates.Clear();
+        return near;
     }
 
     /// <summary>Sweeps the capsule from a foot position; the hit's distance is how far it can travel.</summary>

@@ -22,6 +22,8 @@ public static class Layers
     public const int VehicleSeat = 11;
     /// <summary>Vehicle bodies.</summary>
     public const int Vehicle = 12;
+    /// <summary>Loose gear lying about, such as thrown support packs.</summary>
+    public const int Gear = 13;
     /// <summary>Hit zones of soldiers seated in vehicles.</summary>
     public const int HitboxSeated = 16;
 
@@ -72,6 +74,7 @@ public static class Layers
         result[Ragdoll] = "Ragdoll";
         result[VehicleSeat] = "VehicleSeat";
         result[Vehicle] = "Vehicle";
+        result[Gear] = "Gear";
         result[HitboxSeated] = "HitboxSeated";
         return result;
     }

@@ -85,6 +85,7 @@ public static class GameLoop
         RenderWorld.Reset();
         ScreenCapture.Reset();
         Application.Reset();
+        WorldValues.ResetWorld();
         foreach (IEngineSystem system in systems) system.Reset();
         accumulator = 0;
     }

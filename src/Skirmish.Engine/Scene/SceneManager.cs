@@ -59,6 +59,7 @@ public static class SceneManager
         int index = pendingIndex;
         pendingIndex = -1;
         World.DestroySceneObjects();
+        WorldValues.ResetScene();
         SceneDefinition definition = buildScenes[index];
         ActiveScene = new LoadedScene(index, definition.Name);
         // As with a template, the scene's objects wake once all of them exist and their fields are set.

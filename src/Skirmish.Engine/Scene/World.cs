@@ -202,8 +202,11 @@ public static class World
 
     internal static void ReportFailure(Behaviour b, string step, Exception e)
     {
-        if (reportedFailures.Add((b, step)))
-            Log.Error($"{step} of {b.GetType().Name} on '{(b.HasObject ? b.SceneObject.Name : "?")}' failed: {e}");
+        if (!reportedFailures.Add((b, step))) return;
+        string where = $"{step} of {b.GetType().Name} on '{(b.HasObject ? b.SceneObject.Name : "?")}'";
+        Log.Error($"{where} failed: {e}");
+        // One report per kind of behaviour and step: a fault shared by every soldier is one fault.
+        CrashReport.WriteOnce($"{b.GetType().FullName}.{step}:{e.GetType().FullName}", e, where);
     }
 
     // ---------------------------------------------------------------- destruction

@@ -1,5 +1,6 @@
 using System.Text.Json;
 using System.Text.Json.Nodes;
+using Skirmish.Engine.Data;
 using Skirmish.Engine.Diagnostics;
 
 namespace Skirmish.Engine.Settings;
@@ -7,11 +8,17 @@ namespace Skirmish.Engine.Settings;
 /// <summary>
 /// Typed key-value settings kept in one JSON file: {"ints": {...}, "floats": {...}, "strings": {...}}.
 /// Saved atomically (a temporary file renamed over the old one). A missing file gives an empty
-/// store; a corrupt one gives an empty store too, one log line, and is kept aside beside itself.
-/// With no path the store lives in memory only.
+/// store; a corrupt one (bad JSON, a key given twice, text that is not valid Unicode, too large)
+/// gives an empty store too, one log line, and is kept aside beside itself. A number too large
+/// for a float reads as the largest float, which the options then clamp into their ranges. The
+/// store never takes a value it could not write back: a NaN or a lone surrogate is refused with
+/// a log line, an infinite float is clamped to the largest. With no path the store lives in memory only.
 /// </summary>
 public sealed class SettingsStore
 {
+    /// <summary>Largest settings file read; a real one is a few kilobytes.</summary>
+    public const long MAX_FILE_BYTES = 1L << 20;
+
     readonly Dictionary<string, int> ints = new();
     readonly Dictionary<string, float> floats = new();
     readonly Dictionary<string, string> strings = new();
@@ -40,20 +47,35 @@ public sealed class SettingsStore
 
     public void SetInt(string key, int value)
     {
+        if (!Writable(key, "")) return;
         DeleteKey(key);
         ints[key] = value;
     }
 
     public void SetFloat(string key, float value)
     {
+        if (!Writable(key, "")) return;
+        if (float.IsNaN(value))
+        {
+            Log.Warning($"Settings: \"{key}\" is not a number (NaN); the value is not stored");
+            return;
+        }
         DeleteKey(key);
-        floats[key] = value;
+        floats[key] = System.Math.Clamp(value, float.MinValue, float.MaxValue);
     }
 
     public void SetString(string key, string value)
     {
+        if (!Writable(key, value)) return;
         DeleteKey(key);
         strings[key] = value;
+    }
+
+    static bool Writable(string key, string value)
+    {
+        if (JsonFile.IsWritable(key) && JsonFile.IsWritable(value)) return true;
+        Log.Warning($"Settings: \"{key}\" holds text that is not valid Unicode (a lone surrogate); the value is not stored");
+        return false;
     }
 
     public void DeleteKey(string key)
@@ -106,45 +128,66 @@ public sealed class SettingsStore
         if (!File.Exists(path)) return;
         try
         {
-            JsonNode? root = JsonNode.Parse(File.ReadAllText(path));
-            if (root is not JsonObject obj) throw new FormatException("the file does not hold a JSON object");
-            Read(obj, "ints", n => n.GetValue<int>(), ints);
-            Read(obj, "floats", n => n.GetValue<float>(), floats);
-            Read(obj, "strings", n => n.GetValue<string>(), strings);
+            using JsonDocument document = JsonFile.Read(path, MAX_FILE_BYTES, lenient: false);
+            JsonElement root = document.RootElement;
+            if (root.ValueKind != JsonValueKind.Object) throw new DataFault("$", "the file does not hold a JSON object");
+            Read(root, "ints", ReadInt, ints);
+            Read(root, "floats", ReadFloat, floats);
+            Read(root, "strings", ReadString, strings);
         }
-        catch (Exception e) when (e is JsonException or FormatException or InvalidOperationException or IOException or UnauthorizedAccessException)
+        catch (DataFault e)
         {
             ints.Clear();
             floats.Clear();
             strings.Clear();
-            string aside = path + ".corrupt";
-            try
-            {
-                File.Move(path, aside, overwrite: true);
-                Log.Warning($"Settings: {path} is unreadable ({e.Message}); using defaults, the file is kept as {aside}");
-            }
-            catch (Exception moveError) when (moveError is IOException or UnauthorizedAccessException)
-            {
-                Log.Warning($"Settings: {path} is unreadable ({e.Message}); using defaults (could not move it aside: {moveError.Message})");
-            }
+            SetAside(path, e.Message);
         }
     }
 
-    static void Read<T>(JsonObject root, string section, Func<JsonNode, T> read, Dictionary<string, T> into)
+    static void SetAside(string path, string fault)
     {
-        if (root[section] is not JsonObject values) return;
-        foreach ((string key, JsonNode? node) in values)
+        string aside = path + ".corrupt";
+        try
         {
-            if (node == null) continue;
-            try
-            {
-                into[key] = read(node);
-            }
-            catch (Exception e) when (e is FormatException or InvalidOperationException)
-            {
-                // One value of the wrong kind loses only itself, not the rest of the file.
-                Log.Warning($"Settings: \"{key}\" in {section} has a value that is not a {typeof(T).Name}; it is ignored");
-            }
+            File.Move(path, aside, overwrite: true);
+            Log.Warning($"Settings: {path} is unreadable ({fault}); using defaults, the file is kept as {aside}");
+        }
+        catch (Exception moveError) when (moveError is IOException or UnauthorizedAccessException)
+        {
+            Log.Warning($"Settings: {path} is unreadable ({fault}); using defaults (could not move it aside: {moveError.Message})");
+        }
+    }
+
+    delegate bool TryRead<T>(JsonElement value, out T result);
+
+    static bool ReadInt(JsonElement value, out int result)
+    {
+        result = 0;
+        return value.ValueKind == JsonValueKind.Number && value.TryGetInt32(out result);
+    }
+
+    // JSON holds no NaN or infinity, but a number such as 1e40 overflows a float: it reads as the largest float instead.
+    static bool ReadFloat(JsonElement value, out float result)
+    {
+        result = value.ValueKind == JsonValueKind.Number ? (float)System.Math.Clamp(value.GetDouble(), float.MinValue, float.MaxValue) : 0f;
+        return value.ValueKind == JsonValueKind.Number;
+    }
+
+    static bool ReadString(JsonElement value, out string result)
+    {
+        result = value.ValueKind == JsonValueKind.String ? value.GetString()! : "";
+        return value.ValueKind == JsonValueKind.String;
+    }
+
+    static void Read<T>(JsonElement root, string section, TryRead<T> read, Dictionary<string, T> into)
+    {
+        if (!root.TryGetProperty(section, out JsonElement values) || values.ValueKind != JsonValueKind.Object) return;
+        foreach (JsonProperty property in values.EnumerateObject())
+        {
+            if (property.Value.ValueKind == JsonValueKind.Null) continue;
+            // One value of the wrong kind loses only itself, not the rest of the file.
+            if (read(property.Value, out T value)) into[property.Name] = value;
+            else Log.Warning($"Settings: \"{property.Name}\" in {section} has a value that is not a {typeof(T).Name}; it is ignored");
         }
     }
 }

@@ -5,7 +5,6 @@ using Skirmish.Engine.Timing;
 using Skirmish.Game.Ai;
 using Skirmish.Game.Core;
 using Skirmish.Game.Environment;
-using Skirmish.Game.Ui;
 using Skirmish.Game.Weapons;
 
 namespace Skirmish.Game.Actors;
@@ -15,6 +14,10 @@ public partial class Actor
 {
     /// <summary>Raised once when the soldier dies, with the hit that killed him (its source names the killer).</summary>
     public event Action<Actor, DamageInfo>? Died;
+    /// <summary>Health went down (a negative change) or up; health holds the new value.</summary>
+    public event Action<Actor, float>? HealthChanged;
+    /// <summary>A shot, blast or blow of this soldier's did damage.</summary>
+    public event Action<Actor>? HitConfirmed;
 
     public void SpawnAt(Vector3 position)
     {
@@ -49,11 +52,6 @@ public partial class Actor
         SetBool("dead", false);
         SetBool("seated", false);
         ActorManager.SetAlive(this);
-        if (!aiControlled && IngameUi.instance.IsAlive())
-        {
-            IngameUi.instance!.Show();
-            IngameUi.instance.SetHealth(MathF.Max(health, 0f));
-        }
     }
 
     public override bool Damage(DamageInfo info)
@@ -63,11 +61,7 @@ public partial class Actor
         if ((enclosed && !piercing) || dead) return false;
         controller?.ReceivedDamage(healthDamage, balanceDamage, point, direction, impactForce);
         health -= healthDamage;
-        if (!aiControlled && IngameUi.instance.IsAlive())
-        {
-            IngameUi.instance!.SetHealth(MathF.Max(health, 0f));
-            IngameUi.instance.ShowVignette(Math.Clamp(1.3f - health / 100f, 0f, 1f), 6f);
-        }
+        HealthChanged?.Invoke(this, -healthDamage);
         if (!enclosed) balance = MathF.Max(balance - balanceDamage, -100f);
         SpillBlood(healthDamage, point, impactForce);
         if (health <= 0f) Die(info);
@@ -158,7 +152,7 @@ public partial class Actor
 
     void GetUp()
     {
-        Log.Info("关闭ragdolled");
+        Log.Debug("关闭ragdolled");
         ragdoll?.Animate();
         controller?.GettingUp();
         getupAction1.Start();
@@ -202,11 +196,7 @@ public partial class Actor
         float before = health;
         health = MathF.Min(health + 30f, 100f);
         bool changed = health != before;
-        if (changed && !aiControlled && IngameUi.instance.IsAlive())
-        {
-            IngameUi.instance!.SetHealth(health);
-            IngameUi.instance.Heal();
-        }
+        if (changed) HealthChanged?.Invoke(this, health - before);
         return changed;
     }
 
@@ -229,8 +219,11 @@ public partial class Actor
         dead = true;
         ActorManager.SetDead(this);
         PathfindingManager.RegisterDeath(p);
-        ScoreUi.AddScore(team == 1 ? 1 : 0, team == 0 ? 1 : 0);
-        if (!aiControlled && IngameUi.instance.IsAlive()) IngameUi.instance!.Hide();
+        MatchScore.current.AddScore(team == 1 ? 1 : 0, team == 0 ? 1 : 0);
         Died?.Invoke(this, killingHit);
+        MatchEvents.current.RaiseActorDied(this, killingHit);
     }
+
+    /// <summary>Tells whoever follows this soldier that one of his hits did damage (the player's hit marker).</summary>
+    public void ConfirmHit() => HitConfirmed?.Invoke(this);
 }

@@ -31,7 +31,7 @@ public partial class Actor
         if (fallenOver)
         {
             InstantGetUp();
-            Log.Info("22");
+            Log.Debug("22");
         }
         if ((target.vehicle.IsAlive() && target.vehicle!.dead) || target.IsOccupied()) return false;
         animator?.SetInteger("seated type", (int)target.animation);

@@ -1,5 +1,4 @@
 using Skirmish.Engine.Scene;
-using Skirmish.Game.Ui;
 using Skirmish.Game.Weapons;
 
 namespace Skirmish.Game.Actors;
@@ -36,8 +35,8 @@ public sealed partial class ActorWeapons
         if (!aiControlled) UpdateAmmoUi();
     }
 
-    /// <summary>One resupply portion for every slot whose weapon takes resupply (the ammunition bag).</summary>
-    public void ResupplyAmmo()
+    /// <summary>One resupply portion for every slot whose weapon takes resupply (the ammunition bag); answers whether any slot got rounds.</summary>
+    public bool ResupplyAmmo()
     {
         needsResupply = false;
         bool changed = false;
@@ -51,24 +50,15 @@ public sealed partial class ActorWeapons
             spareAmmo[slot] = resupplied;
             if (NeedsResupply(weapon, resupplied)) needsResupply = true;
         }
-        if (!changed) return;
+        if (!changed) return false;
         AmmoChanged();
-        if (!aiControlled) IngameUi.instance?.Resupply();
+        Resupplied?.Invoke();
+        return true;
     }
 
     static bool NeedsResupply(Weapon weapon, int spare) =>
         weapon.AllowsResupply() && !weapon.HasInfiniteSpareAmmo() && weapon.configuration.spareAmmo / 2 >= spare;
 
-    /// <summary>The HUD shows the loaded and spare rounds of the weapon in hand (−2 spare: unlimited; −1: nothing to show).</summary>
-    public void UpdateAmmoUi()
-    {
-        if (!IngameUi.instance.IsAlive()) return;
-        if (!activeWeapon.IsAlive())
-        {
-            IngameUi.instance!.SetAmmoText(-1, -1);
-            return;
-        }
-        Weapon weapon = activeWeapon!;
-        IngameUi.instance!.SetAmmoText(weapon.ammo, weapon.HasInfiniteSpareAmmo() ? -2 : weapon.GetSpareAmmo());
-    }
+    /// <summary>Tells the HUD the loaded and spare rounds of the weapon in hand.</summary>
+    public void UpdateAmmoUi() => AmmunitionChanged?.Invoke(activeWeapon.IsAlive() ? activeWeapon : null);
 }

@@ -1,7 +1,6 @@
 using System.Numerics;
 using Skirmish.Engine.Scene;
 using Skirmish.Game.Core;
-using Skirmish.Game.Ui;
 using Skirmish.Game.Weapons;
 
 namespace Skirmish.Game.Actors;
@@ -32,6 +31,15 @@ public sealed partial class ActorWeapons : Behaviour, IWeaponUser
     public bool hasMedipack;
     public int medipackSlot;
     bool wasLqUpdate;
+
+    /// <summary>A weapon was drawn into the player's hand.</summary>
+    public event Action<Weapon>? WeaponChanged;
+    /// <summary>The rounds of the weapon in the player's hand changed (null: nothing in hand).</summary>
+    public event Action<Weapon?>? AmmunitionChanged;
+    /// <summary>An ammunition bag refilled at least one slot.</summary>
+    public event Action? Resupplied;
+    /// <summary>A swing of the wrench struck a vehicle, now at this share of its full health.</summary>
+    public event Action<float>? VehicleStruck;
 
     /// <summary>Spare ammunition of the weapon in hand is down to half its full amount; squads send an ammo bag.</summary>
     public bool needsResupply
@@ -141,7 +149,7 @@ public sealed partial class ActorWeapons : Behaviour, IWeaponUser
         bearer?.SwitchedToWeapon(weapon);
         if (bearer?.lqUpdate == true) weapon.Hide();
         if (aiControlled) return;
-        IngameUi.instance?.SetWeapon(weapon);
+        WeaponChanged?.Invoke(weapon);
         UpdateAmmoUi();
     }
 
@@ -249,6 +257,8 @@ public sealed partial class ActorWeapons : Behaviour, IWeaponUser
 
         if (bearer.Reload() && !weapon.AmmoFull() && weapon.HasSpareAmmo()) weapon.Reload(false);
     }
+
+    public void StruckVehicle(float healthRatio) => VehicleStruck?.Invoke(healthRatio);
 
     public void Highlight() => bearer?.Highlight();
     public void ApplyRecoil(Vector3 impulse) => bearer?.ApplyRecoil(impulse);

@@ -34,7 +34,7 @@ public sealed class ForcedAiTarget : Actor
     public override bool Damage(DamageInfo info)
     {
         hits++;
-        Log.Info("Took damage: " + info.healthDamage + " (balance: " + info.balanceDamage + " Hits: " + hits);
+        Log.Debug("Took damage: " + info.healthDamage + " (balance: " + info.balanceDamage + " Hits: " + hits);
         return true;
     }
 }

@@ -8,10 +8,10 @@ namespace Skirmish.Game.Actors;
 public sealed class Hitbox : Component
 {
     /// <summary>Hit zones of soldiers on foot.</summary>
-    public const int LAYER = 8;
-    public const int RAGDOLL_LAYER = 10;
+    public const int LAYER = Layers.HitboxOnFoot;
+    public const int RAGDOLL_LAYER = Layers.Ragdoll;
     /// <summary>Hit zones of seated soldiers, which do not collide with their own vehicle.</summary>
-    public const int SEATED_LAYER = 16;
+    public const int SEATED_LAYER = Layers.HitboxSeated;
     public const float RIGIDBODY_HIT_FORCE = 0.01f;
 
     /// <summary>Receives the damage.</summary>

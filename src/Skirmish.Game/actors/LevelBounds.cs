@@ -7,7 +7,9 @@ namespace Skirmish.Game.Actors;
 /// <summary>The box a level's play happens in: centred on its object, sized by its scale.</summary>
 public sealed class LevelBounds : Behaviour
 {
-    public static LevelBounds? instance;
+    static readonly WorldValue<LevelBounds?> currentLevelBounds = new((LevelBounds?)null);
+
+    public static LevelBounds? instance { get => currentLevelBounds.Value; set => currentLevelBounds.Value = value; }
 
     public Bounds bounds;
 

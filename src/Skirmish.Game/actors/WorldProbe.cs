@@ -1,3 +1,4 @@
+using Skirmish.Engine.Scene;
 using System.Numerics;
 using Skirmish.Engine.Physics;
 using PhysicsQueries = Skirmish.Engine.Physics.Physics;
@@ -15,18 +16,16 @@ public static class WorldProbe
 
     static readonly int GroundMask = Layers.Mask(Layers.Default);
 
-    static GroundCast groundCast = PhysicsGround;
+    static readonly WorldValue<GroundCast> groundCast = new(PhysicsGround);
 
-    public static void Use(GroundCast ground) => groundCast = ground;
-
-    /// <summary>Back to the physics world's ground.</summary>
-    public static void Reset() => Use(PhysicsGround);
+    /// <summary>Installs a ground for this world; a fresh world casts into physics again.</summary>
+    public static void Use(GroundCast ground) => groundCast.Value = ground;
 
     /// <summary>A flat, endless ground at the given height.</summary>
     public static void UseFlat(float groundHeight) =>
         Use((origin, radius, max) => origin.Y >= groundHeight && origin.Y - groundHeight <= max ? new Vector3(origin.X, groundHeight, origin.Z) : null);
 
-    public static Vector3? CastDown(Vector3 origin, float radius, float maxDistance) => groundCast(origin, radius, maxDistance);
+    public static Vector3? CastDown(Vector3 origin, float radius, float maxDistance) => groundCast.Value(origin, radius, maxDistance);
 
     static Vector3? PhysicsGround(Vector3 origin, float radius, float maxDistance)
     {

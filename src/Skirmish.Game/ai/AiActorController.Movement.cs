@@ -1,6 +1,7 @@
 using System.Numerics;
 using Skirmish.Engine.Diagnostics;
 using Skirmish.Engine.Math;
+using Skirmish.Engine.Physics;
 using Skirmish.Engine.Scene;
 using Skirmish.Engine.Timing;
 using Skirmish.Game.Actors;
@@ -27,7 +28,7 @@ public sealed partial class AiActorController
     /// <summary>How far past a detour's last corner towards the route the line is tested.</summary>
     public const float DETOUR_TEST_REACH = 5f;
     /// <summary>The level's static geometry (layer 0), which detour lines must not cross.</summary>
-    public const int GROUND_MASK = 1;
+    public const int GROUND_MASK = 1 << Layers.Default;
     /// <summary>A detour point with no ground within this depth below it leads off an edge.</summary>
     public const float RAY_PATH_GROUND_DEPTH = 3f;
     /// <summary>Height above the route points at which detour lines are tested.</summary>

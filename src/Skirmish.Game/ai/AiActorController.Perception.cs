@@ -2,6 +2,7 @@ using System.Collections;
 using System.Numerics;
 using Skirmish.Engine.Animation;
 using Skirmish.Engine.Math;
+using Skirmish.Engine.Physics;
 using Skirmish.Engine.Rendering;
 using Skirmish.Engine.Scene;
 using Skirmish.Engine.Timing;
@@ -29,7 +30,7 @@ public sealed partial class AiActorController
     /// <summary>Metres added to the sort distance of an enemy lying on the ground.</summary>
     public const float FALLEN_TARGET_EXTRA_DISTANCE = 30f;
     /// <summary>Layer 0: the level's geometry blocks sight.</summary>
-    const int SIGHT_MASK = 1;
+    public const int SIGHT_MASK = 1 << Layers.Default;
 
     /// <summary>The candidates of one target pass with their sort distances; reused so the pass allocates nothing.</summary>
     readonly List<KeyValuePair<Actor, float>> potentialTargets = new();

@@ -17,7 +17,7 @@ public sealed partial class AiActorController
     public const float AI_WEAPON_SLOW_TICK_PERIOD = 0.5f;
     public const float AI_WEAPON_SLOW_TICK_DISTANCE = 40f;
     /// <summary>Layers 8, 10 and 12: soldiers' hit zones, ragdolls and vehicles, tested by the friendly-fire ray.</summary>
-    public const int FRIENDLY_LAYER_MASK = 5376;
+    public const int FRIENDLY_LAYER_MASK = 1 << Layers.HitboxOnFoot | 1 << Layers.Ragdoll | 1 << Layers.Vehicle;
     /// <summary>Comrades within this distance are handed ammunition or first aid.</summary>
     public const float SUPPORT_RANGE = 10f;
     /// <summary>Health below which a comrade is given first aid.</summary>

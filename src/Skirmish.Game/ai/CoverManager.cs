@@ -9,7 +9,9 @@ public sealed class CoverManager : Behaviour
     /// <summary>Cover points farther than this are not offered.</summary>
     public const float MAX_COVER_DISTANCE = 50f;
 
-    public static CoverManager? instance;
+    static readonly WorldValue<CoverManager?> currentCoverManager = new((CoverManager?)null);
+
+    public static CoverManager? instance { get => currentCoverManager.Value; set => currentCoverManager.Value = value; }
 
     /// <summary>Matches started on this manager.</summary>
     public int matchesStarted;

@@ -101,13 +101,13 @@ public sealed class CoverPlacer : Behaviour
     /// <summary>The level-preparation step: bake every graph, then cover and penalties, and store it all with the level.</summary>
     public void ScanAndGenerate()
     {
-        Log.Info("Scanning pathfinding.");
+        Log.Debug("Scanning pathfinding.");
         NavigationLevel.Bake(levelFile, waterHeight, bakeArea, new PhysicsGroundProbe(), GROUND_MASK, graphs =>
         {
             Service.Graphs = graphs;
-            Log.Info("Scan complete, generating cover & penalties.");
+            Log.Debug("Scan complete, generating cover & penalties.");
             Generate();
-            Log.Info("Generate complete.");
+            Log.Debug("Generate complete.");
             return newCoverPoints.Select(p => new CoverSpot(p.Transform.Position, p.Transform.Forward, (int)p.type)).ToArray();
         });
     }
@@ -119,7 +119,7 @@ public sealed class CoverPlacer : Behaviour
         if (World.FindFirst<WaterLevel>() != null)
         {
             waterHeight = WaterLevel.height;
-            Log.Info("Water height: " + waterHeight.ToString(CultureInfo.InvariantCulture));
+            Log.Debug("Water height: " + waterHeight.ToString(CultureInfo.InvariantCulture));
         }
         nFlat = nNotFlat = 0;
         newCoverPoints = new List<CoverPoint>();
@@ -140,10 +140,10 @@ public sealed class CoverPlacer : Behaviour
 
     void LogCounts(string title)
     {
-        Log.Info(title);
-        Log.Info("Flat: " + nFlat);
-        Log.Info("Not Flat: " + nNotFlat);
-        Log.Info("Underwater: " + nUnderWater);
+        Log.Debug(title);
+        Log.Debug("Flat: " + nFlat);
+        Log.Debug("Not Flat: " + nNotFlat);
+        Log.Debug("Underwater: " + nUnderWater);
     }
 
     void RemoveOldCoverPoints()

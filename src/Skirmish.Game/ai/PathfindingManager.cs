@@ -16,7 +16,9 @@ public sealed class PathfindingManager : Behaviour
     public const uint DEATH_PENALTY_AMOUNT = 200000;
     public const float DEATH_PENALTY_DURATION = 60f;
 
-    public static PathfindingManager? instance;
+    static readonly WorldValue<PathfindingManager?> currentPathfindingManager = new((PathfindingManager?)null);
+
+    public static PathfindingManager? instance { get => currentPathfindingManager.Value; set => currentPathfindingManager.Value = value; }
 
     /// <summary>Graph 0, the soldiers' graph, of the path service beside this manager (or the scene's).</summary>
     public NavGraph? infantryGraph;

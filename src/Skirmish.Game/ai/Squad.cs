@@ -20,7 +20,10 @@ public sealed class Squad
     /// <summary>Members spread over a disc of this radius around a move order's point.</summary>
     const float MOVE_SPREAD = 3f;
 
-    public static int nextNumber = 1;
+    static readonly WorldValue<int> numberOfNextSquad = new(1, WorldValues.Lifetime.Scene);
+
+    /// <summary>Squads of a match are numbered from 1.</summary>
+    public static int nextNumber { get => numberOfNextSquad.Value; set => numberOfNextSquad.Value = value; }
 
     public AiActorController? leader;
     public readonly List<AiActorController> members;

@@ -84,7 +84,7 @@ public sealed class BattleDemo : Behaviour
         Vector3 struck = redGroup + Ring(2, 4, 1.5f) + new Vector3(0f, 1.2f, 0f);
         Fire(WeaponProjectileTemplates.Rocket, struck + new Vector3(-8f, 0.2f, -10f), struck, ROCKET_TIME);
         yield return Wait.Until(() => Time.time >= VICTORY_TIME);
-        ScoreUi.Win(false);
+        MatchScore.current.Win(false);
     }
 
     Actor Soldier(int team, Vector3 at, Vector3 lookAt)
@@ -137,7 +137,7 @@ public sealed class BattleDemo : Behaviour
     }
 
     static Vector3 Ground(Vector2 flat) =>
-        Physics.Raycast(new Vector3(flat.X + 0.13f, 300f, flat.Y + 0.17f), -Vector3.UnitY, out RaycastHit hit, 600f, 1)
+        Physics.Raycast(new Vector3(flat.X + 0.13f, 300f, flat.Y + 0.17f), -Vector3.UnitY, out RaycastHit hit, 600f, 1 << Layers.Default)
             ? hit.Point
             : new Vector3(flat.X, 0f, flat.Y);
 }

@@ -1,11 +1,12 @@
 using Skirmish.Engine.Scene;
+using Skirmish.Game.Mobile;
 using Skirmish.Game.Ui;
 
 namespace Skirmish.Game.Content;
 
 /// <summary>
 /// The in-game interface made when a level starts: the HUD with the sliding map, the loadout
-/// screen, the weapon pictures, the score display and the pause menu, each on its own canvas.
+/// screen, the weapon pictures, the score display, the death notice, the pause menu and the touch panel, each on its own canvas.
 /// </summary>
 public static class IngameUiTemplate
 {
@@ -17,6 +18,8 @@ public static class IngameUiTemplate
         MinimapUi minimap = root.GetComponentInChildren<MinimapUi>()!;
         LoadoutScreen.Build(root.CreateChild("Loadout"), minimap);
         ScoreDisplay.Build(root.CreateChild("Score"));
+        DeathNoticeScreen.Build(root.CreateChild("DeathNotice"));
         IngameMenuUiScreen.Build(root.CreateChild("PauseMenu"));
+        TouchPanelScreen.Build(root.CreateChild("TouchPanel"));
     });
 }

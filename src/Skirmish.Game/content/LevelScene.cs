@@ -15,6 +15,9 @@ namespace Skirmish.Game.Content;
 /// </summary>
 public static class LevelScene
 {
+    /// <summary>Raised with the fault's message when a level could not be built and shows its error screen.</summary>
+    public static event Action<string>? BuildFailed;
+
     public static void Build(LevelEntry level)
     {
         SceneObject.Create("LevelTester").AddComponent<LevelTester>();
@@ -40,5 +43,6 @@ public static class LevelScene
             scenery.AddComponent<SceneryCamera>();
         }
         LevelErrorScreen.Show(message);
+        BuildFailed?.Invoke(message);
     }
 }

@@ -7,6 +7,7 @@ using Skirmish.Engine.Scene;
 using Skirmish.Game.Actors;
 using Skirmish.Game.Content.Sound;
 using Skirmish.Game.Environment;
+using Skirmish.Game.Mobile;
 using Skirmish.Game.Player;
 
 namespace Skirmish.Game.Content;
@@ -80,6 +81,7 @@ public static class PlayerTemplate
         movement.m_LandSound = SoundLibrary.Get("footstep dirt 2");
 
         FpsActorController player = root.AddComponent<FpsActorController>();
+        root.AddComponent<CarDetector>();
         player.actor = actor;
         actor.controller = player;
         player.fpCamera = fpCamera;

@@ -25,6 +25,8 @@ public static class WeaponArt
     static readonly Color White = new(0.92f, 0.92f, 0.9f);
 
     public static readonly Material Material = new("Weapon");
+    /// <summary>Tints the pale copies of models that the joke wrench has turned to gold.</summary>
+    public static readonly Material GoldMaterial = new("Gold") { color = new Color(1f, 0.78f, 0.25f) };
     public static readonly Material FlashMaterial = new("Muzzle Flash", ShaderKind.Unlit) { color = new Color(1f, 0.85f, 0.45f) };
 
     static readonly Dictionary<WeaponModelKind, Mesh> meshes = new();

@@ -1,9 +1,12 @@
+using System.Numerics;
+using Skirmish.Engine.Physics;
+using Skirmish.Engine.Rendering;
 using Skirmish.Engine.Scene;
 using Skirmish.Game.Weapons;
 
 namespace Skirmish.Game.Content;
 
-/// <summary>What the weapons of the catalogue shoot: rifle and pistol bullets, shotgun pellets, grenades, rockets, thrown packs and the wrench's swing.</summary>
+/// <summary>What the weapons of the catalogue shoot: rifle and pistol bullets, shotgun pellets, grenades, rockets and thrown packs.</summary>
 public static class WeaponProjectileTemplates
 {
     public static ObjectTemplate RifleBullet { get; } = ProjectileTemplates.Bullet("Bullet Rifle", c => { c.speed = 400f; c.damage = 34f; c.balanceDamage = 40f; });
@@ -13,12 +16,46 @@ public static class WeaponProjectileTemplates
     public static ObjectTemplate SniperBullet { get; } = ProjectileTemplates.Bullet("Bullet Sniper", c => { c.speed = 900f; c.damage = 110f; c.balanceDamage = 120f; c.lifetime = 3f; });
     public static ObjectTemplate Grenade { get; } = ProjectileTemplates.Grenade("Grenade", c => { c.speed = 18f; c.damage = 0f; c.balanceDamage = 0f; c.lifetime = 3f; });
     public static ObjectTemplate Rocket { get; } = ProjectileTemplates.Rocket("Rocket", c => { c.speed = 120f; c.damage = 200f; c.balanceDamage = 200f; c.lifetime = 6f; c.impactForce = 1000f; });
-    public static ObjectTemplate AmmoBagPack { get; } = Make("Pack Ammo Bag", c => { c.speed = 6f; c.damage = 0f; c.balanceDamage = 0f; c.lifetime = 30f; });
-    public static ObjectTemplate MedipackPack { get; } = Make("Pack Medipack", c => { c.speed = 6f; c.damage = 0f; c.balanceDamage = 0f; c.lifetime = 30f; });
-    /// <summary>The reach of a swing: a short, fast hit about 1.5 m long.</summary>
-    public static ObjectTemplate Swing { get; } = Make("Swing", c => { c.speed = 60f; c.damage = 45f; c.balanceDamage = 80f; c.lifetime = 0.025f; });
+    public static ObjectTemplate AmmoBagPack { get; } = Pack<Ammobox>("Pack Ammo Bag", WeaponModelKind.AmmoBag, new Vector3(0.22f, 0.14f, 0.12f), new Color(1f, 0.82f, 0.35f));
+    public static ObjectTemplate MedipackPack { get; } = Pack<Medipack>("Pack Medipack", WeaponModelKind.Medipack, new Vector3(0.2f, 0.13f, 0.1f), new Color(0.45f, 1f, 0.5f));
 
-    public static IReadOnlyList<ObjectTemplate> All { get; } = new[] { RifleBullet, PistolBullet, Pellet, MarksmanBullet, SniperBullet, Grenade, Rocket, AmmoBagPack, MedipackPack, Swing };
+    public static IReadOnlyList<ObjectTemplate> All { get; } = new[] { RifleBullet, PistolBullet, Pellet, MarksmanBullet, SniperBullet, Grenade, Rocket, AmmoBagPack, MedipackPack };
 
-    static ObjectTemplate Make(string name, Action<Projectile.Configuration> tune) => new(name, root => tune(root.AddComponent<Projectile>().configuration));
+    /// <summary>A pack tossed underhand at 6 m/s that lies where it lands for up to 30 s: a light box of the pack's own model.</summary>
+    static ObjectTemplate Pack<T>(string name, WeaponModelKind model, Vector3 size, Color served) where T : ResupplyPack, new() => new(name, root =>
+    {
+        root.Layer = Layers.Gear;
+        T pack = root.AddComponent<T>();
+        Projectile.Configuration c = pack.configuration;
+        c.speed = 6f;
+        c.damage = 0f;
+        c.balanceDamage = 0f;
+        c.lifetime = 30f;
+        MeshRenderer renderer = root.AddComponent<MeshRenderer>();
+        renderer.mesh = WeaponArt.MeshFor(model);
+        renderer.material = WeaponArt.Material;
+        root.AddComponent<BoxCollider>().size = size;
+        Rigidbody body = root.AddComponent<Rigidbody>();
+        body.mass = 2f;
+        body.angularDrag = 2f;
+        // Canvas on dirt: it thuds down and stays rather than skidding off.
+        body.friction = 1.5f;
+        pack.servedParticles = ServedSparks(root, served);
+    });
+
+    /// <summary>Glints that float up from a soldier the pack served and fade.</summary>
+    static ParticleEmitter ServedSparks(SceneObject root, Color color)
+    {
+        ParticleEmitter sparks = root.AddComponent<ParticleEmitter>();
+        sparks.playing = false;
+        sparks.rate = 0f;
+        sparks.lifetime = 1.5f;
+        sparks.startSize = 0.22f;
+        sparks.endSize = 0.08f;
+        sparks.startColor = color;
+        sparks.endColor = color.WithAlpha(0f);
+        sparks.drag = 1f;
+        sparks.maxParticles = 64;
+        return sparks;
+    }
 }

@@ -23,9 +23,14 @@ public static class WeaponTemplateBuilder
     public const string ECHO = "Echo";
     /// <summary>Size of the model in an AI soldier's hand against the first-person one.</summary>
     const float THIRD_PERSON_SCALE = 1.1f;
+    /// <summary>Degrees above the line of sight that the player throws.</summary>
+    const float THROW_LOFT = 15f;
 
-    /// <summary>A weapon template; animated weapons get the first-person controller timed to their reload and draw.</summary>
-    public static ObjectTemplate Make<T>(string name, WeaponLook look, Action<Weapon.Configuration> tune, bool animated = true)
+    /// <summary>
+    /// A weapon template; animated weapons get the first-person controller timed to their reload
+    /// and draw. setup, if given, finishes the weapon's own kind once its models and muzzle stand.
+    /// </summary>
+    public static ObjectTemplate Make<T>(string name, WeaponLook look, Action<Weapon.Configuration> tune, Action<T>? setup = null, bool animated = true)
         where T : Weapon, new() => new(name, root =>
     {
         T weapon = root.AddComponent<T>();
@@ -41,7 +46,9 @@ public static class WeaponTemplateBuilder
         weapon.thirdPersonOffset = new Vector3(0f, 0f, 0.05f);
         weapon.thirdPersonScale = THIRD_PERSON_SCALE;
 
-        SceneObject muzzle = root.CreateChild(MUZZLE, WeaponAnimations.HipPosition + new Vector3(0f, 0.03f, look.BarrelLength));
+        // Thrown items leave the hand lofted above the line of sight, so they fly in an arc.
+        Quaternion aim = weapon is ThrowableWeapon ? Rotations.Euler(-THROW_LOFT, 0f, 0f) : Quaternion.Identity;
+        SceneObject muzzle = root.CreateChild(MUZZLE, WeaponAnimations.HipPosition + new Vector3(0f, 0.03f, look.BarrelLength), aim);
         configuration.muzzle = muzzle.Transform;
         if (configuration.projectileTemplate != null && configuration.loud) configuration.muzzleFlash = MuzzleFlash(muzzle);
         if (look.EjectsCases) configuration.casing = CasePort(firstPerson);
@@ -50,10 +57,19 @@ public static class WeaponTemplateBuilder
         if (animated)
         {
             Animator animator = root.AddComponent<Animator>();
-            animator.runtimeAnimatorController = WeaponAnimations.Build(name, configuration.reloadTime, configuration.unholsterTime, configuration.kickback);
+            animator.runtimeAnimatorController = WeaponAnimations.Build(name, MotionOf(weapon), configuration.reloadTime, configuration.unholsterTime, configuration.kickback);
             root.AddComponent<WeaponFoley>();
         }
+        setup?.Invoke(weapon);
     });
+
+    static WeaponMotion MotionOf(Weapon weapon) => weapon switch
+    {
+        ShellLoadedWeapon => WeaponMotion.ShellLoaded,
+        ThrowableWeapon => WeaponMotion.Throw,
+        MeleeWeapon => WeaponMotion.Swing,
+        _ => WeaponMotion.Gun,
+    };
 
     static void Model(SceneObject holder, WeaponModelKind kind)
     {

@@ -1,4 +1,7 @@
+using Skirmish.Engine.Audio;
+using Skirmish.Engine.Rendering;
 using Skirmish.Engine.Scene;
+using Skirmish.Game.Content.Sound;
 using Skirmish.Game.Weapons;
 using static Skirmish.Game.Weapons.Weapon.Effectiveness;
 
@@ -32,10 +35,10 @@ public static class WeaponTemplates
         c.aiAllowedAimSpread = 1.6f; c.effectiveRange = 60f;
     });
 
-    /// <summary>Pump shotgun: eight pellets a shot, deadly near and useless far.</summary>
-    public static ObjectTemplate SlDefender { get; } = WeaponTemplateBuilder.Make<Weapon>("Weapon SL-DEFENDER", new WeaponLook(WeaponModelKind.Shotgun, 0.65f, true, "shotgun shot"), c =>
+    /// <summary>Pump shotgun: eight pellets a shot, deadly near and useless far; loaded a shell at a time, the pump taking reloadTime after the last.</summary>
+    public static ObjectTemplate SlDefender { get; } = WeaponTemplateBuilder.Make<ShellLoadedWeapon>("Weapon SL-DEFENDER", new WeaponLook(WeaponModelKind.Shotgun, 0.65f, true, "shotgun shot"), c =>
     {
-        c.ammo = 8; c.spareAmmo = 40; c.resupplyNumber = 8; c.reloadTime = 3f;
+        c.ammo = 8; c.spareAmmo = 40; c.resupplyNumber = 8; c.reloadTime = 0.5f;
         c.cooldown = 0.85f; c.unholsterTime = 1.1f; c.aimFov = 55f;
         c.kickback = 5f; c.randomKick = 0.6f; c.spread = 0.07f; c.projectilesPerShot = 8;
         c.snapMagnitude = 0.6f; c.snapDuration = 0.5f; c.snapFrequency = 3f;
@@ -89,7 +92,7 @@ public static class WeaponTemplates
     });
 
     /// <summary>Fragmentation grenade: lobbed, silent to throw, the next one in hand a moment later.</summary>
-    public static ObjectTemplate FragGrenade { get; } = WeaponTemplateBuilder.Make<Weapon>("Weapon 碎片弹", new WeaponLook(WeaponModelKind.Grenade, 0.1f, false, null, HeldHigher: 0.1f), c =>
+    public static ObjectTemplate FragGrenade { get; } = WeaponTemplateBuilder.Make<ThrowableWeapon>("Weapon 碎片弹", new WeaponLook(WeaponModelKind.Grenade, 0.1f, false, null, HeldHigher: 0.1f), c =>
     {
         c.ammo = 1; c.spareAmmo = 2; c.resupplyNumber = 1; c.reloadTime = 1f; c.forceAutoReload = true;
         c.cooldown = 1f; c.unholsterTime = 0.6f; c.loud = false;
@@ -112,18 +115,32 @@ public static class WeaponTemplates
     /// <summary>Medical pack: thrown down, it heals every soldier near it.</summary>
     public static ObjectTemplate Medipack { get; } = Pack("Weapon MEDIPACK", WeaponModelKind.Medipack, WeaponProjectileTemplates.MedipackPack);
 
-    /// <summary>Repair wrench: a close swing that never runs out.</summary>
-    public static ObjectTemplate Wrench { get; } = WeaponTemplateBuilder.Make<Weapon>("Weapon WRENCH", new WeaponLook(WeaponModelKind.Wrench, 0.3f, false, null, HeldHigher: 0.06f), c =>
+    /// <summary>Repair wrench: a close swing that never runs out, mending the vehicle it strikes.</summary>
+    public static ObjectTemplate Wrench { get; } = WeaponTemplateBuilder.Make<Wrench>("Weapon WRENCH", new WeaponLook(WeaponModelKind.Wrench, 0.3f, false, null, HeldHigher: 0.06f), c =>
     {
         c.ammo = -1; c.spareAmmo = -1; c.cooldown = 0.7f; c.unholsterTime = 0.5f; c.loud = false;
         c.kickback = 0.5f; c.randomKick = 0.5f;
-        c.projectileTemplate = WeaponProjectileTemplates.Swing;
         c.aiAllowedAimSpread = 3f; c.effUnarmored = No; c.effectiveRange = 2f;
+    }, WrenchSounds);
+
+    /// <summary>The hidden joke wrench: bats loose things away and gilds what it strikes.</summary>
+    public static ObjectTemplate SuperWrench { get; } = WeaponTemplateBuilder.Make<SuperWrench>("Weapon SUPER WRENCH", new WeaponLook(WeaponModelKind.Wrench, 0.3f, false, null, HeldHigher: 0.06f), c =>
+    {
+        c.ammo = -1; c.spareAmmo = -1; c.cooldown = 0.7f; c.unholsterTime = 0.5f; c.loud = false;
+        c.kickback = 0.5f; c.randomKick = 0.5f;
+        c.aiAllowedAimSpread = 3f; c.effUnarmored = No; c.effectiveRange = 2f;
+    }, superWrench =>
+    {
+        WrenchSounds(superWrench);
+        superWrench.force = 400f;
+        superWrench.goldMaterial = WeaponArt.GoldMaterial;
+        superWrench.cashParticles = CashBurst(superWrench.configuration.muzzle!.SceneObject);
+        superWrench.Gild(superWrench.Transform);
     });
 
     public static IReadOnlyList<ObjectTemplate> All { get; } = new[]
     {
-        Ak47, Eagle7666, SlDefender, SignalDmr, ReconLrr, SInd7, BeuAw1, FragGrenade, Binoculars, AmmoBag, Medipack, Wrench,
+        Ak47, Eagle7666, SlDefender, SignalDmr, ReconLrr, SInd7, BeuAw1, FragGrenade, Binoculars, AmmoBag, Medipack, Wrench, SuperWrench,
     };
 
     public static void Register()
@@ -132,7 +149,36 @@ public static class WeaponTemplates
         foreach (ObjectTemplate template in All) Templates.Register(template);
     }
 
-    static ObjectTemplate Pack(string name, WeaponModelKind model, ObjectTemplate pack) => WeaponTemplateBuilder.Make<Weapon>(name, new WeaponLook(model, 0.1f, false, null, HeldHigher: 0.1f), c =>
+    /// <summary>The thud of a blow on a soldier and the clang of a repair, on the tool's own sound source.</summary>
+    static void WrenchSounds(Wrench wrench)
+    {
+        AudioSource audio = wrench.SceneObject.AddComponent<AudioSource>();
+        audio.spatialBlend = 1f;
+        audio.maxDistance = 60f;
+        wrench.hitSound = SoundLibrary.Get("impact dirt");
+        wrench.repairSound = SoundLibrary.Get("impact metal");
+    }
+
+    /// <summary>Green notes that fly out of the joke wrench's head and flutter down.</summary>
+    static ParticleEmitter CashBurst(SceneObject head)
+    {
+        ParticleEmitter notes = head.AddComponent<ParticleEmitter>();
+        notes.playing = false;
+        notes.rate = 0f;
+        notes.speed = 2.5f;
+        notes.spread = 2f;
+        notes.lifetime = 1.6f;
+        notes.startSize = 0.07f;
+        notes.endSize = 0.07f;
+        notes.startColor = new Color(0.45f, 0.75f, 0.35f);
+        notes.endColor = new Color(0.45f, 0.75f, 0.35f, 0f);
+        notes.gravity = 2f;
+        notes.drag = 2f;
+        notes.maxParticles = 64;
+        return notes;
+    }
+
+    static ObjectTemplate Pack(string name, WeaponModelKind model, ObjectTemplate pack) => WeaponTemplateBuilder.Make<ThrowableWeapon>(name, new WeaponLook(model, 0.1f, false, null, HeldHigher: 0.1f), c =>
     {
         c.ammo = 1; c.spareAmmo = 1; c.resupplyNumber = 0; c.reloadTime = 5f; c.forceAutoReload = true;
         c.cooldown = 1f; c.unholsterTime = 0.6f; c.loud = false;

@@ -72,7 +72,7 @@ public sealed partial class ActorManager
         Vector3 o = p.Transform.Position, f = p.Transform.Forward;
         float s = p.configuration.speed;
         if (s <= 0f) return;
-        float reach = (Physics.Raycast(o, f, out RaycastHit wall, WARNING_RAY_LENGTH, 1) ? wall.Distance : WARNING_RAY_LENGTH) + WARNING_REACH_PAST_WALL;
+        float reach = (Physics.Raycast(o, f, out RaycastHit wall, WARNING_RAY_LENGTH, 1 << Layers.Default) ? wall.Distance : WARNING_RAY_LENGTH) + WARNING_REACH_PAST_WALL;
         Vector3 g = Physics.gravity;
         foreach (Actor target in AliveActorsOnTeam(1 - shooter.team))
         {

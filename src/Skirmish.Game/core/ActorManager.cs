@@ -4,7 +4,6 @@ using Skirmish.Engine.Scene;
 using Skirmish.Engine.Timing;
 using Skirmish.Game.Actors;
 using Skirmish.Game.Ai;
-using Skirmish.Game.Ui;
 using Skirmish.Game.Vehicles;
 
 namespace Skirmish.Game.Core;
@@ -22,7 +21,9 @@ public sealed partial class ActorManager : Behaviour
     /// <summary>Seconds between the squads formed at one point in the same wave.</summary>
     public const float SQUAD_READY_STAGGER = 0.3f;
 
-    public static ActorManager? instance;
+    static readonly WorldValue<ActorManager?> currentActorManager = new((ActorManager?)null);
+
+    public static ActorManager? instance { get => currentActorManager.Value; set => currentActorManager.Value = value; }
 
     /// <summary>Seconds between spawn waves.</summary>
     public float spawnTime = 10f;
@@ -45,6 +46,8 @@ public sealed partial class ActorManager : Behaviour
     public Dictionary<int, List<Actor>> aliveActors = NewAliveLists();
     /// <summary>Spawn waves run since the match started.</summary>
     public int spawnWaves;
+    /// <summary>Game-clock time of the coming spawn wave.</summary>
+    public float nextWaveTime;
 
     readonly ActorGrid grid = new();
 
@@ -86,6 +89,7 @@ public sealed partial class ActorManager : Behaviour
             for (int j = 0; j < team1Bots; j++) CreateAiActor(1, j / (float)team1Bots);
         }
         InvokeRepeating(nameof(SpawnWave), 1f, spawnTime);
+        nextWaveTime = Time.time + 1f;
     }
 
     void CreateAiActor(int team, float fillRatio)
@@ -104,11 +108,20 @@ public sealed partial class ActorManager : Behaviour
     public void SpawnWave()
     {
         spawnWaves++;
+        nextWaveTime = Time.time + spawnTime;
         if (actors == null) return;
         var due = new List<Actor>();
         foreach (Actor actor in actors)
             if (actor.dead && Time.time > actor.deathTimestamp + MIN_DEAD_TIME) due.Add(actor);
         SpawnActorList(due);
+    }
+
+    /// <summary>Game-clock time of the first wave that brings back a soldier who died at a time.</summary>
+    public float WaveTimeAfterDeath(float deathTime)
+    {
+        float earliest = deathTime + MIN_DEAD_TIME;
+        if (nextWaveTime > earliest) return nextWaveTime;
+        return nextWaveTime + (MathF.Floor((earliest - nextWaveTime) / spawnTime) + 1f) * spawnTime;
     }
 
     /// <summary>Spawns each soldier at the point its controller picks, then groups those that came up together at a point into squads.</summary>
@@ -155,7 +168,7 @@ public sealed partial class ActorManager : Behaviour
         ActorManager? registry = instance;
         if (!registry.IsAlive() || registry!.actors == null) return;
         registry.actors.Add(actor);
-        MinimapUi.AddActorBlip(actor);
+        MatchEvents.current.RaiseActorRegistered(actor);
         if (!actor.aiControlled) registry.player = actor;
     }
 

@@ -3,7 +3,6 @@ using Skirmish.Engine.Rendering;
 using Skirmish.Engine.Scene;
 using Skirmish.Engine.Timing;
 using Skirmish.Game.Actors;
-using Skirmish.Game.Ui;
 
 namespace Skirmish.Game.Core;
 
@@ -107,9 +106,9 @@ public sealed class CapturePoint : SpawnPoint
         }
         bool changed = owner != team;
         owner = pendingOwner = team;
-        if (changed) MinimapUi.UpdateSpawnPointButtons();
+        if (changed) MatchEvents.current.RaiseOwnerChanged(this);
         if (flagRenderer != null && flagRenderer.material != null) flagRenderer.material.color = ColorScheme.MarkerColor(team);
-        ScoreUi.AddFlag(blue, red);
+        MatchScore.current.AddFlag(blue, red);
     }
 
     public void UpdateOwner()
@@ -133,7 +132,7 @@ public sealed class CapturePoint : SpawnPoint
         }
         ApplyAdvantage();
         if (isContested) unsafeAction1.Start();
-        UpdateFlagIndicator(playerPresent);
+        MatchEvents.current.RaiseCaptureUpdated(this, playerPresent);
         if (flagRenderer.IsAlive()) flagRenderer!.Enabled = control > 0f;
         playerWasInRadius = playerPresent;
     }
@@ -163,18 +162,6 @@ public sealed class CapturePoint : SpawnPoint
             control = 0.01f;
             captures++;
         }
-    }
-
-    void UpdateFlagIndicator(bool playerPresent)
-    {
-        IngameUi? hud = IngameUi.instance;
-        if (!hud.IsAlive()) return;
-        if (playerPresent)
-        {
-            if (!playerWasInRadius) hud!.ShowFlagIndicator();
-            hud!.SetFlagIndicator(control, owner);
-        }
-        else if (playerWasInRadius) hud!.HideFlagIndicator();
     }
 
     void MarkAllSpotsSafe() => Array.Fill(contestedSpawnpointIsSafe, true);

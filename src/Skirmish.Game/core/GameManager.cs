@@ -18,7 +18,20 @@ public sealed class GameManager : Behaviour
 {
     public const int MENU_LEVEL_INDEX = 1;
 
-    public static GameManager? instance;
+    /// <summary>What follows a won match.</summary>
+    public enum AfterVictory
+    {
+        /// <summary>The victory screen, then the menu: the game's own flow.</summary>
+        ReturnToMenu,
+        /// <summary>The victory screen, then the program ends (a window run that was told to exit).</summary>
+        Quit,
+        /// <summary>The program ends on the frame of the win (a headless run: nobody watches the victory screen).</summary>
+        QuitAtOnce,
+    }
+
+    static readonly WorldValue<GameManager?> currentGameManager = new((GameManager?)null);
+
+    public static GameManager? instance { get => currentGameManager.Value; set => currentGameManager.Value = value; }
 
     /// <summary>True while a level is loaded and its match has started.</summary>
     public bool ingame;
@@ -46,6 +59,8 @@ public sealed class GameManager : Behaviour
     public float gameStartTime;
     /// <summary>Watch every match instead of playing it (the headless runner sets this); holding S does the same for one match.</summary>
     public bool spectateAtStart;
+    /// <summary>What follows a won match; the command line may end the program instead of returning to the menu.</summary>
+    public AfterVictory afterVictory;
 
     protected override void Awake()
     {

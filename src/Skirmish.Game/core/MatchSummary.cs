@@ -6,10 +6,11 @@ namespace Skirmish.Game.Core;
 /// <summary>The one JSON object the command line writes when a run ends.</summary>
 public static class MatchSummary
 {
-    public static JsonObject Build(string level, int seed, float seconds, int frames, double wallSeconds)
+    /// <summary>The match as it stands; interrupted marks a run ended by a signal before its time.</summary>
+    public static JsonObject Build(string level, int seed, float seconds, int frames, double wallSeconds, bool interrupted)
     {
         ActorManager? actors = ActorManager.instance;
-        ScoreUi? score = ScoreUi.instance.IsAlive() ? ScoreUi.instance : null;
+        MatchScore score = MatchScore.current;
         return new JsonObject
         {
             ["level"] = level,
@@ -17,10 +18,11 @@ public static class MatchSummary
             ["seconds"] = System.Math.Round(seconds, 3),
             ["frames"] = frames,
             ["wallSeconds"] = System.Math.Round(wallSeconds, 3),
-            ["blue"] = Team(actors?.team0Bots ?? 0, score?.blueScore ?? 0, score?.blueFlags ?? 0, score?.blueKills ?? 0, score?.redKills ?? 0),
-            ["red"] = Team(actors?.team1Bots ?? 0, score?.redScore ?? 0, score?.redFlags ?? 0, score?.redKills ?? 0, score?.blueKills ?? 0),
+            ["blue"] = Team(actors?.team0Bots ?? 0, score.blueScore, score.blueFlags, score.blueKills, score.redKills),
+            ["red"] = Team(actors?.team1Bots ?? 0, score.redScore, score.redFlags, score.redKills, score.blueKills),
             ["captures"] = World.FindAll<CapturePoint>().Sum(p => p.captures),
-            ["winner"] = score?.winnerIsBlue switch { true => "blue", false => "red", null => null },
+            ["winner"] = score.winnerIsBlue switch { true => "blue", false => "red", null => null },
+            ["interrupted"] = interrupted,
         };
     }
 

@@ -11,7 +11,9 @@ namespace Skirmish.Game.Environment;
 /// </summary>
 public sealed class ReflectionProber : Behaviour
 {
-    public static ReflectionProber? instance;
+    static readonly WorldValue<ReflectionProber?> currentReflectionProber = new((ReflectionProber?)null);
+
+    public static ReflectionProber? instance { get => currentReflectionProber.Value; set => currentReflectionProber.Value = value; }
 
     public ReflectionProbe? normalProbe;
     public ReflectionProbe? nightVisionProbe;

@@ -17,7 +17,9 @@ public sealed class SceneryCamera : Behaviour
     /// <summary>Debug aid: "x,y,z,pitch,yaw" in this environment variable moves the camera, y above the ground (screenshots from the ground).</summary>
     public const string POSE_VARIABLE = "SKIRMISH_SCENERY_POSE";
 
-    public static SceneryCamera? instance;
+    static readonly WorldValue<SceneryCamera?> currentSceneryCamera = new((SceneryCamera?)null);
+
+    public static SceneryCamera? instance { get => currentSceneryCamera.Value; set => currentSceneryCamera.Value = value; }
 
     public Camera? camera;
     /// <summary>The camera's authored culling mask, restored after the first half second.</summary>

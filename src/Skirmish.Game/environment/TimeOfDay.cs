@@ -19,7 +19,9 @@ public sealed class TimeOfDay : Behaviour
     public const float NIGHT_VISION_LIGHT_BASE = 0.4f;
     public const float NIGHT_VISION_LIGHT_MULTIPLIER = 4f;
 
-    public static TimeOfDay? instance;
+    static readonly WorldValue<TimeOfDay?> currentTimeOfDay = new((TimeOfDay?)null);
+
+    public static TimeOfDay? instance { get => currentTimeOfDay.Value; set => currentTimeOfDay.Value = value; }
 
     /// <summary>The level's night lighting; set per level.</summary>
     public Atmosphere? nightAtmosphere;

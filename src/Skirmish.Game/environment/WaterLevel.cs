@@ -6,8 +6,10 @@ namespace Skirmish.Game.Environment;
 /// <summary>The level's one horizontal water plane: a point is in water when it is at or below its height.</summary>
 public sealed class WaterLevel : Behaviour
 {
+    static readonly WorldValue<float> surface = new(float.NegativeInfinity, WorldValues.Lifetime.Scene);
+
     /// <summary>World height of the water surface, taken from the marker when it is created.</summary>
-    public static float height = float.NegativeInfinity;
+    public static float height { get => surface.Value; set => surface.Value = value; }
 
     protected override void Awake() => height = Transform.Position.Y;
 

@@ -15,7 +15,7 @@ public sealed class AdManager : Behaviour
     /// <summary>Where the calls go; the desktop bridge logs them.</summary>
     public static IHostBridge bridge = new DesktopHostBridge();
 
-    static AdManager? current;
+    static readonly WorldValue<AdManager?> current = new((AdManager?)null);
 
     /// <summary>Runs when the host reports a watched rewarded video; a newer request replaces it.</summary>
     public Action? actionCallBack;
@@ -24,11 +24,10 @@ public sealed class AdManager : Behaviour
     {
         get
         {
-            if (current.IsAlive()) return current!;
+            if (current.Value.IsAlive()) return current.Value;
             SceneObject obj = SceneObject.Create(OBJECT_NAME);
             obj.MarkPersistent();
-            current = obj.AddComponent<AdManager>();
-            return current;
+            return current.Value = obj.AddComponent<AdManager>();
         }
     }
 
@@ -54,28 +53,28 @@ public sealed class AdManager : Behaviour
     /// <summary>The host's page of more games.</summary>
     public void KeFu()
     {
-        Log.Info("更多精彩");
+        Log.Debug("更多精彩");
         bridge.Call("KeFu");
     }
 
     /// <summary>The host's privacy policy page.</summary>
     public void YinSi()
     {
-        Log.Info("隐私政策");
+        Log.Debug("隐私政策");
         bridge.Call("YinSi");
     }
 
     /// <summary>An interstitial advertisement; every caller in the game passes true.</summary>
     public void ShowYuanSheng(bool isSheild)
     {
-        Log.Info("播放插屏广告");
+        Log.Debug("播放插屏广告");
         bridge.Call(isSheild ? "ChaPing" : "OnPanelCha");
     }
 
     /// <summary>Account deletion, whichever the flag.</summary>
     public void ZhuXiao_Button(bool isSheild)
     {
-        Log.Info("注销账户");
+        Log.Debug("注销账户");
         bridge.Call("ZhuXiao");
     }
 

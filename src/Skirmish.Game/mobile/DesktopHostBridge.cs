@@ -10,7 +10,7 @@ public sealed class DesktopHostBridge : IHostBridge
 {
     public void Call(string method)
     {
-        Log.Info($"Host bridge: no host activity on the desktop; would call \"{method}\"");
+        Log.Debug($"Host bridge: no host activity on the desktop; would call \"{method}\"");
         if (method is "GameVideo" or "GameStartVideo") AdManager.instance.GameVideoCallBack();
     }
 }

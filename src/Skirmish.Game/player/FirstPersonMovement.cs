@@ -19,7 +19,7 @@ namespace Skirmish.Game.Player;
 public sealed class FirstPersonMovement : Behaviour
 {
     /// <summary>Every layer but the hit zones (8), the soldiers' capsules (9) and ragdolls (10): the ground probe's mask.</summary>
-    public const int HIT_LAYER_MASK = -1793;
+    public const int HIT_LAYER_MASK = ~(1 << Layers.HitboxOnFoot | 1 << Layers.Actor | 1 << Layers.Ragdoll);
     public const string JUMP_BUTTON_TAG = "JumpButton";
     /// <summary>Share of the capsule's velocity given as an impulse to a loose body it walks into.</summary>
     const float PUSH_IMPULSE_FACTOR = 0.1f;

@@ -5,6 +5,7 @@ using Skirmish.Engine.Physics;
 using Skirmish.Engine.Rendering;
 using Skirmish.Engine.Scene;
 using Skirmish.Engine.Timing;
+using Skirmish.Game.Core;
 using Skirmish.Game.Environment;
 using Skirmish.Game.Ui;
 using Skirmish.Game.Vehicles;
@@ -37,6 +38,9 @@ public sealed partial class FpsActorController
         fpParent.ApplyWeaponSnap(c.snapMagnitude, c.snapDuration, c.snapFrequency);
     }
 
+    /// <summary>The player was hurt or pushed from this screen angle (degrees, 0 ahead, counter-clockwise); true for a push that did not hurt.</summary>
+    public event Action<float, bool>? DamageDirection;
+
     public override void ReceivedDamage(float damage, float balanceDamage, Vector3 point, Vector3 direction, Vector3 force)
     {
         if (fpParent != null)
@@ -53,7 +57,7 @@ public sealed partial class FpsActorController
         if (active == null) return;
         Vector3 d = active.Transform.InverseTransformDirection(-direction);
         float angle = MathF.Atan2(d.Z, d.X) * Mathf.Rad2Deg - 90f;
-        IngameUi.instance?.ShowDamageIndicator(angle, damage < 2f && balanceDamage > damage);
+        DamageDirection?.Invoke(angle, damage < 2f && balanceDamage > damage);
     }
 
     public void Deafen()
@@ -102,6 +106,7 @@ public sealed partial class FpsActorController
         controller?.SetMouseEnabled(true);
         FirstPersonCamera();
         ForceEndCrouch();
+        if (actor != null) MatchEvents.current.RaisePlayerSpawned(actor);
     }
 
     public override void Die()

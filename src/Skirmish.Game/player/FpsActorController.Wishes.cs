@@ -29,9 +29,9 @@ public sealed partial class FpsActorController
         return OptionsUi.GetOptions().toggleAim ? aimToggle : touch.isAiming || Input.GetButton("Fire2");
     }
 
-    public override bool Reload() => (touch.isReloading || Input.GetKey(RELOAD_KEY)) && !LoadoutOpen();
+    public override bool Reload() => (touch.isReloading || Input.GetButton(InputActions.RELOAD)) && !LoadoutOpen();
 
-    public override bool Crouch() => OptionsUi.GetOptions().toggleCrouch ? crouchInput : touch.isCrouching || Input.GetKey(CROUCH_KEY);
+    public override bool Crouch() => OptionsUi.GetOptions().toggleCrouch ? crouchInput : touch.isCrouching || Input.GetButton(InputActions.CROUCH);
 
     /// <summary>
     /// The touch panel's left flag gives +1 and its right flag −1 (left wins); no lean while

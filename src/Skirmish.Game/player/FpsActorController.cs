@@ -9,6 +9,7 @@ using Skirmish.Engine.Timing;
 using Skirmish.Game.Actors;
 using Skirmish.Game.Core;
 using Skirmish.Game.Environment;
+using Skirmish.Game.Mobile;
 using Skirmish.Game.Ui;
 using Skirmish.Game.Vehicles;
 using PhysicsQueries = Skirmish.Engine.Physics.Physics;
@@ -25,7 +26,7 @@ namespace Skirmish.Game.Player;
 public sealed partial class FpsActorController : ActorController
 {
     public const float DEATH_TO_LOADOUT_TIME = 2f;
-    public const int USE_LAYER_MASK = 2048;
+    public const int USE_LAYER_MASK = 1 << Layers.VehicleSeat;
     public const float MAX_USE_DISTANCE = 3f;
     public const float SEAT_CAMERA_OFFSET_UP = 0.85f;
     public const float SEAT_CAMERA_OFFSET_FORWARD = 0.2f;
@@ -39,18 +40,19 @@ public sealed partial class FpsActorController : ActorController
     public const float STAND_HEIGHT = 1.8f;
     public const float UNCROUCH_SPHERECAST_RADIUS = 0.3f;
     public const float UNCROUCH_SPHERECAST_DISTANCE = 2.1f;
-    public const int UNCROUCH_SPHERECAST_MASK = 4097;
-    public const int CAMERA_LAYER_MASK = 4097;
+    public const int UNCROUCH_SPHERECAST_MASK = 1 << Layers.Default | 1 << Layers.Vehicle;
+    public const int CAMERA_LAYER_MASK = 1 << Layers.Default | 1 << Layers.Vehicle;
     public const string SELF_DAMAGE_COOLDOWN_TEXT = "冷却中，无法执行";
 
     // The desktop's keys beside the named axes and buttons.
-    public const KeyCode RELOAD_KEY = KeyCode.R;
-    public const KeyCode CROUCH_KEY = KeyCode.C;
-    public const KeyCode USE_KEY = KeyCode.F;
 
-    public static FpsActorController? instance;
-    /// <summary>The player's team; −1 until the controller exists.</summary>
-    public static int playerTeam = -1;
+    static readonly WorldValue<FpsActorController?> currentFpsActorController = new((FpsActorController?)null);
+
+    public static FpsActorController? instance { get => currentFpsActorController.Value; set => currentFpsActorController.Value = value; }
+    static readonly WorldValue<int> teamOfPlayer = new(-1, WorldValues.Lifetime.Scene);
+
+    /// <summary>The player's team; −1 until the controller of this scene exists.</summary>
+    public static int playerTeam { get => teamOfPlayer.Value; set => teamOfPlayer.Value = value; }
 
     public Camera? fpCamera;
     public Transform? fpCameraParent;
@@ -86,11 +88,14 @@ public sealed partial class FpsActorController : ActorController
     /// <summary>The parent of the on-screen driving controls (tag "carCtrl").</summary>
     public SceneObject? carCtrl;
     public bool isSeat;
-    /// <summary>The touch panel's wishes; all off on the desktop.</summary>
-    public readonly TouchPanelFlags touch = new();
+    /// <summary>The touch panel's wishes: those of the scene's panel, or the controller's own (all off) without one.</summary>
+    public TouchPanelFlags touch => GamePanel.Instance.IsAlive() ? GamePanel.Instance!.flags : ownTouch;
+    readonly TouchPanelFlags ownTouch = new();
 
     ActorWeapons? weapons;
     int lastTouchWeapon;
+    /// <summary>The cool-down line has been written during this stay in the water.</summary>
+    bool coolingDownInWaterSaid;
 
     protected override void Awake()
     {
@@ -116,6 +121,8 @@ public sealed partial class FpsActorController : ActorController
     {
         joystick = World.FindWithTag("Joystick");
         carCtrl = World.FindWithTag("carCtrl");
+        IMovementStick? onScreen = joystick?.GetComponentInChildren<IMovementStick>();
+        if (onScreen != null) joystickScript = new EitherStick(onScreen, joystickScript);
         if (SceneryCamera.instance.IsAlive()) SceneryCamera.instance!.SceneObject.SetActive(true);
         if (actor != null)
         {
@@ -186,13 +193,21 @@ public sealed partial class FpsActorController : ActorController
         foreach (Transform child in parent.Transform.Children) child.SceneObject.SetActive(active);
     }
 
+    /// <summary>
+    /// The kill key, and water, which drowns the player within a second. While the cool-down holds,
+    /// each press of the key says so, but a stay in the water says it once, not every frame.
+    /// </summary>
     void SelfDamageStep()
     {
-        if (!Input.GetKeyDown(KeyCode.K) && !actor!.inWater) return;
+        bool pressed = Input.GetKeyDown(KeyCode.K);
+        bool soaking = actor!.inWater && !actor.dead;
+        if (!actor.inWater) coolingDownInWaterSaid = false;
+        if (!pressed && !soaking) return;
         float now = Time.time;
         if (lastExecutionTime >= 0f && now - lastExecutionTime < cooldownTime)
         {
-            Log.Info(SELF_DAMAGE_COOLDOWN_TEXT);
+            if (pressed || !coolingDownInWaterSaid) Log.Debug(SELF_DAMAGE_COOLDOWN_TEXT);
+            coolingDownInWaterSaid |= soaking;
             return;
         }
         DamageSource cause = actor!.inWater ? DamageSource.Environment(DamageCause.Water) : new DamageSource(DamageCause.Suicide, actor);
@@ -216,18 +231,18 @@ public sealed partial class FpsActorController : ActorController
             weapons.SwitchWeapon(touch.isChange);
         }
         for (int slot = 0; slot < ActorWeapons.SLOT_COUNT; slot++)
-            if (Input.GetKeyDown(KeyCode.Alpha1 + slot)) weapons?.SwitchWeapon(slot);
+            if (Input.GetButtonDown(InputActions.WEAPONS[slot])) weapons?.SwitchWeapon(slot);
         for (int seat = 0; seat < 8; seat++)
             if (Input.GetKeyDown(KeyCode.F1 + seat)) actor!.SwitchSeat(seat);
-        if (OptionsUi.GetOptions().toggleCrouch && (touch.isCrouching || Input.GetKeyDown(CROUCH_KEY))) crouchInput = !crouchInput;
+        if (OptionsUi.GetOptions().toggleCrouch && (touch.isCrouching || Input.GetButtonDown(InputActions.CROUCH))) crouchInput = !crouchInput;
         float scroll = Input.mouseScrollDelta;
-        if (scroll < 0f) weapons?.NextWeapon();
-        else if (scroll > 0f) weapons?.PreviousWeapon();
+        if (scroll < 0f || Input.GetButtonDown(Gamepad.NEXT_WEAPON)) weapons?.NextWeapon();
+        else if (scroll > 0f || Input.GetButtonDown(Gamepad.PREVIOUS_WEAPON)) weapons?.PreviousWeapon();
     }
 
     void UseStep()
     {
-        if (!touch.isUse && !Input.GetKeyDown(USE_KEY)) return;
+        if (!touch.isUse && !Input.GetButtonDown(InputActions.USE)) return;
         if (isSeat)
         {
             if (cannotLeaveAction1.TrueDone()) actor!.LeaveSeat();

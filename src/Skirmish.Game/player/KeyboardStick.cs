@@ -8,5 +8,5 @@ public sealed class KeyboardStick : IMovementStick
 {
     public Vector2 Direction => new(Input.GetAxisRaw("Horizontal"), Input.GetAxisRaw("Vertical"));
 
-    public bool IsRunningFromJoystick => Input.GetKey(KeyCode.LeftShift) && Input.GetAxisRaw("Vertical") > 0f;
+    public bool IsRunningFromJoystick => Input.GetButton(InputActions.SPRINT) && Input.GetAxisRaw("Vertical") > 0f;
 }

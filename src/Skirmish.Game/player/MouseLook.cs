@@ -20,8 +20,10 @@ public sealed class MouseLook
     /// <summary>Touch movement in pixels counts a tenth as much as a unit of mouse axis.</summary>
     const float TOUCH_SCALE = 0.1f;
 
-    /// <summary>No turning while set; the pause menu sets and clears it.</summary>
-    public static bool paused;
+    static readonly WorldValue<bool> pausedByMenu = new(false, WorldValues.Lifetime.Scene);
+
+    /// <summary>No turning while set; the pause menu sets and clears it, and a new scene starts unpaused.</summary>
+    public static bool paused { get => pausedByMenu.Value; set => pausedByMenu.Value = value; }
 
     /// <summary>Degrees turned per unit of input, before the option multiplier.</summary>
     public float XSensitivity = 300f;

@@ -50,11 +50,13 @@ public sealed class PlayerFpParent : Behaviour
     /// <summary>Metres per second at which the weapon follows a lean.</summary>
     const float WEAPON_LEAN_SPEED = 2f;
     /// <summary>The head's lean test meets only the level (layer 0).</summary>
-    const int LEAN_MASK = 1;
+    public const int LEAN_MASK = 1 << Layers.Default;
     /// <summary>Share of the master volume the world plays at around the player.</summary>
     const float LISTENER_VOLUME = 0.3f;
 
-    public static PlayerFpParent? instance;
+    static readonly WorldValue<PlayerFpParent?> currentPlayerFpParent = new((PlayerFpParent?)null);
+
+    public static PlayerFpParent? instance { get => currentPlayerFpParent.Value; set => currentPlayerFpParent.Value = value; }
 
     public Camera? fpCamera;
     public Transform? fpCameraParent;

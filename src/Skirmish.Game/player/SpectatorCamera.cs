@@ -25,6 +25,8 @@ public sealed class SpectatorCamera : Behaviour
     const float SCROLL_FACTOR = 1.3f;
     const float TURN_RATE = 3f;
     const int SMOOTHING_TAPS = 60;
+    /// <summary>Metres the observer keeps above the ground, so he never flies under the world.</summary>
+    public const float GROUND_CLEARANCE = 0.5f;
 
     /// <summary>Metres per second.</summary>
     public Vector3 velocity;
@@ -34,6 +36,10 @@ public sealed class SpectatorCamera : Behaviour
     public MeanFilterVector3 smoothAngularVelocity = new(SMOOTHING_TAPS);
     public bool smooth;
     public float speedMultiplier = 1f;
+
+    List<TerrainCollider> grounds = new();
+
+    protected override void Start() => grounds = World.FindAll<TerrainCollider>();
 
     protected override void OnEnable() => Input.CursorLocked = true;
 
@@ -48,7 +54,7 @@ public sealed class SpectatorCamera : Behaviour
         float speed = Input.GetKey(KeyCode.LeftControl) ? SLOW_SPEED : Input.GetKey(KeyCode.LeftShift) ? FAST_SPEED : SPEED;
         velocity = speed * speedMultiplier * (Transform.Forward * Input.GetAxis("Vertical") + Transform.Right * Input.GetAxis("Horizontal")
             + Transform.Up * Input.GetAxis("Lean"));
-        Transform.Position += (smooth ? smoothVelocity.Value() : velocity) * Time.deltaTime;
+        Transform.Position = AboveGround(Transform.Position + (smooth ? smoothVelocity.Value() : velocity) * Time.deltaTime);
 
         OptionsUi.Options options = OptionsUi.GetOptions();
         float s = options.mouseSensitivity;
@@ -60,6 +66,16 @@ public sealed class SpectatorCamera : Behaviour
         if (Input.GetMouseButtonDown(0)) RideAlongWithWhatIsAhead();
         if (Input.GetMouseButtonDown(1)) LetGo();
         if (Input.GetMouseButtonDown(2)) smooth = !smooth;
+    }
+
+    Vector3 AboveGround(Vector3 position)
+    {
+        foreach (TerrainCollider ground in grounds)
+        {
+            float height = ground.SampleHeight(position);
+            if (!float.IsNaN(height)) position.Y = MathF.Max(position.Y, height + GROUND_CLEARANCE);
+        }
+        return position;
     }
 
     protected override void FixedUpdate()

@@ -11,7 +11,7 @@ namespace Skirmish.Game.Ui;
 
 /// <summary>
 /// Lays out the heads-up display: health bottom left, ammunition and the weapon's picture bottom
-/// right, the hit marker and damage arrow round the centre, the capture gauge under the score,
+/// right, the crosshair, the sight picture, the hit marker and the damage arrow round the centre, the capture gauge under the score,
 /// the vehicle bar bottom centre, the hurt vignette behind them, and the sliding map over all.
 /// </summary>
 public static class HudScreen
@@ -19,6 +19,9 @@ public static class HudScreen
     public const int SORT_ORDER = 5;
     static readonly Color HealthColor = new(0.38f, 0.85f, 0.45f);
     static readonly Color ResupplyColor = new(0.55f, 1f, 0.6f);
+    static readonly Color HitMarkerColor = new(1f, 0.95f, 0.85f);
+    const float HIT_MARKER_SIZE = 46f;
+    const float TICK_LENGTH = 9f;
 
     public static IngameUi Build(SceneObject root)
     {
@@ -44,6 +47,7 @@ public static class HudScreen
     {
         RawImage vignette = UiFactory.CreateRect(canvas, "Damage Vignette").SceneObject.AddComponent<RawImage>();
         vignette.rectTransform.Stretch();
+        vignette.raycastTarget = false;
         const int SIZE = 64;
         var texture = new Texture2D(SIZE, SIZE);
         for (int y = 0; y < SIZE; y++)
@@ -111,9 +115,10 @@ public static class HudScreen
 
     static void Centre(Canvas canvas, IngameUi hud)
     {
-        Image marker = UiFactory.CreateImage(canvas, "Hitmarker", Color.White, Sprite.Cross);
+        BuildCrosshair(canvas);
+        Image marker = UiFactory.CreateImage(canvas, "Hitmarker", HitMarkerColor, Sprite.Cross);
         marker.raycastTarget = false;
-        marker.rectTransform.Place(new Vector2(0.5f), Vector2.Zero, new Vector2(30f, 30f));
+        marker.rectTransform.Place(new Vector2(0.5f), Vector2.Zero, new Vector2(HIT_MARKER_SIZE, HIT_MARKER_SIZE));
         marker.Enabled = false;
         hud.hitmarker = marker;
         AudioSource tick = marker.SceneObject.AddComponent<AudioSource>();
@@ -128,6 +133,45 @@ public static class HudScreen
 
         hud.healSounds = Sounds(canvas, "Heal Sounds", "ui click");
         hud.resupplySounds = Sounds(canvas, "Resupply Sounds", "magazine in", "bolt");
+    }
+
+    /// <summary>Four ticks round the centre for firing from the hip, and the sight picture for aiming.</summary>
+    static void BuildCrosshair(Canvas canvas)
+    {
+        RectTransform centre = UiFactory.CreateRect(canvas, "Crosshair");
+        centre.Place(new Vector2(0.5f), Vector2.Zero, Vector2.Zero);
+        Crosshair crosshair = centre.SceneObject.AddComponent<Crosshair>();
+        crosshair.ticks = new[]
+        {
+            Tick(centre, "Up", new Vector2(0f, 0.5f), vertical: true), Tick(centre, "Down", new Vector2(0f, -0.5f), vertical: true),
+            Tick(centre, "Left", new Vector2(-0.5f, 0f), vertical: false), Tick(centre, "Right", new Vector2(0.5f, 0f), vertical: false),
+        };
+        RectTransform sight = UiFactory.CreateRect(centre, "Sight Picture");
+        sight.Place(new Vector2(0.5f), Vector2.Zero, Vector2.Zero);
+        Mark(sight, "Ring", Color.White.WithAlpha(0.75f), Sprite.Ring, new Vector2(30f, 30f));
+        Mark(sight, "Dot Shadow", Color.Black.WithAlpha(0.6f), Sprite.Circle, new Vector2(8f, 8f));
+        Mark(sight, "Dot", new Color(1f, 0.2f, 0.15f), Sprite.Circle, new Vector2(5f, 5f));
+        crosshair.sightPicture = sight.SceneObject;
+        sight.SceneObject.SetActive(false);
+    }
+
+    /// <summary>A white bar with a dark rim, its inner end at its position so the gap is measured from the centre.</summary>
+    static RectTransform Tick(RectTransform centre, string name, Vector2 pivot, bool vertical)
+    {
+        Vector2 size = vertical ? new Vector2(2f, TICK_LENGTH) : new Vector2(TICK_LENGTH, 2f);
+        Image rim = Mark(centre, name, Color.Black.WithAlpha(0.55f), null, size + new Vector2(2f, 2f));
+        rim.rectTransform.pivot = new Vector2(0.5f) - pivot;
+        Image bar = Mark(rim.rectTransform, "Bar", Color.White, null, size);
+        bar.rectTransform.pivot = new Vector2(0.5f);
+        return rim.rectTransform;
+    }
+
+    static Image Mark(Component parent, string name, Color color, Sprite? sprite, Vector2 size)
+    {
+        Image image = UiFactory.CreateImage(parent, name, color, sprite);
+        image.raycastTarget = false;
+        image.rectTransform.Place(new Vector2(0.5f), Vector2.Zero, size);
+        return image;
     }
 
     static SoundBank Sounds(Canvas canvas, string name, params string[] clips)

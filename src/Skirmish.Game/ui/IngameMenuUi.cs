@@ -16,7 +16,9 @@ namespace Skirmish.Game.Ui;
 /// </summary>
 public sealed class IngameMenuUi : Behaviour
 {
-    public static IngameMenuUi? instance;
+    static readonly WorldValue<IngameMenuUi?> currentIngameMenuUi = new((IngameMenuUi?)null);
+
+    public static IngameMenuUi? instance { get => currentIngameMenuUi.Value; set => currentIngameMenuUi.Value = value; }
 
     /// <summary>Its exposed "pitch" follows the time scale.</summary>
     public AudioMixer mixer = AudioMixer.Main;

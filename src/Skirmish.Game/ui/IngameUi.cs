@@ -14,9 +14,10 @@ using Skirmish.Game.Weapons;
 namespace Skirmish.Game.Ui;
 
 /// <summary>
-/// The player's heads-up display, made once per level and hidden until the player spawns. Other
-/// parts of the game push values into it (health, ammunition, hits, damage, the capture gauge);
-/// its timers then animate the marks away. Built by IngameUiTemplate.
+/// The player's heads-up display, made once per level and hidden until the player spawns. Its
+/// link follows the player's soldier and the match and sets its values (health, ammunition,
+/// hits, damage, the capture gauge); its timers then animate the marks away. Built by
+/// IngameUiTemplate.
 /// </summary>
 public sealed class IngameUi : Behaviour
 {
@@ -26,7 +27,9 @@ public sealed class IngameUi : Behaviour
     static readonly Color BalanceOnlyColor = new(1f, 0.92156863f, 0.015686275f, 1f);
     static readonly Color HurtColor = new(1f, 0f, 0f, 1f);
 
-    public static IngameUi? instance;
+    static readonly WorldValue<IngameUi?> currentIngameUi = new((IngameUi?)null);
+
+    public static IngameUi? instance { get => currentIngameUi.Value; set => currentIngameUi.Value = value; }
 
     public Canvas? canvas;
     public Text? currentAmmo, spareAmmo, health;
@@ -57,6 +60,8 @@ public sealed class IngameUi : Behaviour
     public float vignetteIntensity;
     GameTask? vehicleBarFlash;
 
+    /// <summary>Sets the values from the events of the match and of the player's soldier.</summary>
+    public PlayerHudLink? link;
     /// <summary>The weapon in the player's hand, as last shown.</summary>
     public Weapon? shownWeapon;
     /// <summary>Loaded and spare rounds as last shown (−2 spare: unlimited; −1: empty text).</summary>
@@ -81,10 +86,12 @@ public sealed class IngameUi : Behaviour
         hitmarkerSound ??= hitmarker?.GetComponent<AudioSource>();
         if (damageVignette != null) damageVignette.color = new Color(0f, 0f, 0f, 0f);
         Hide();
+        link = new PlayerHudLink(this);
     }
 
     protected override void OnDestroy()
     {
+        link?.Dispose();
         if (instance == this) instance = null;
     }
 
@@ -176,7 +183,7 @@ public sealed class IngameUi : Behaviour
     {
         ResupplyIcon(resupplyHealthIndicator, resupplyHealthAction1);
         ResupplyIcon(resupplyAmmoIndicator, resupplyAmmoAction1);
-        if (Input.GetKeyDown(KeyCode.End) && canvas != null) canvas.Enabled = !canvas.Enabled;
+        if (Input.GetButtonDown(InputActions.HIDE_HUD) && canvas != null) canvas.Enabled = !canvas.Enabled;
         if (Player.FpsActorController.instance?.SeatedVehicle is Vehicles.Vehicle vehicle) SetVehicleBarAmount(vehicle.GetHealthRatio());
     }
 

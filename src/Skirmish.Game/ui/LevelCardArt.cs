@@ -6,11 +6,11 @@ using Skirmish.Game.Content;
 namespace Skirmish.Game.Ui;
 
 /// <summary>
-/// What a level card paints of its level: the title, the size of the ground and the sky colours
-/// of day and night, read from the level file. A file that cannot be read gives a card with the
+/// What a level card paints of its level: the title, the size of the ground, the sky colours
+/// of day and night and whether it is fought by night unless the player says otherwise, read from the level file. A file that cannot be read gives a card with the
 /// level's file name and a plain sky (with one log line); the level's own loader reports the fault in full.
 /// </summary>
-public sealed record LevelCardArt(string Title, float Size, Color DaySky, Color DayHorizon, Color NightSky, Color NightHorizon)
+public sealed record LevelCardArt(string Title, float Size, Color DaySky, Color DayHorizon, Color NightSky, Color NightHorizon, bool NightByDefault = false)
 {
     static readonly Color DAY_SKY = new(0.31f, 0.53f, 0.78f), DAY_HORIZON = new(0.74f, 0.8f, 0.87f);
     static readonly Color NIGHT_SKY = new(0.05f, 0.09f, 0.19f), NIGHT_HORIZON = new(0.14f, 0.2f, 0.3f);
@@ -31,6 +31,7 @@ public sealed record LevelCardArt(string Title, float Size, Color DaySky, Color 
                 DayHorizon = HexAt(root, "day", "horizon", art.DayHorizon),
                 NightSky = HexAt(root, "night", "tint", art.NightSky),
                 NightHorizon = HexAt(root, "night", "horizon", art.NightHorizon),
+                NightByDefault = Path(root, "lighting", "default") is { ValueKind: JsonValueKind.String } time && time.GetString() == "night",
             };
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or JsonException or FormatException)

@@ -26,10 +26,12 @@ public sealed class LoadoutUi : Behaviour
     /// <summary>Height of one arsenal button.</summary>
     public const float ARSENAL_BUTTON_HEIGHT = 84f;
     public const string EMPTY_CAPTION = "空";
-    const float WEAPON_NUMBER_DELAY = 2f;
+    public const float WEAPON_NUMBER_DELAY = 2f;
     public static readonly string[] SlotKeys = { "primary", "secondary", "gear1", "gear2", "gear3" };
 
-    public static LoadoutUi? instance;
+    static readonly WorldValue<LoadoutUi?> currentLoadoutUi = new((LoadoutUi?)null);
+
+    public static LoadoutUi? instance { get => currentLoadoutUi.Value; set => currentLoadoutUi.Value = value; }
 
     public RectTransform? minimapContainer, loadoutContainer;
     /// <summary>The contents of the scrollable arsenal lists.</summary>
@@ -339,10 +341,11 @@ public sealed class LoadoutUi : Behaviour
         AdManager.instance.ShowYuanSheng(true);
     }
 
-    /// <summary>A touch screen's panel shows the weapon number; the desktop has no such panel.</summary>
+    /// <summary>The touch panel's weapon labels and count follow the loadout just deployed.</summary>
     IEnumerator DelayedWeaponNumberUpdate(float delay)
     {
         yield return Wait.Seconds(delay);
-        Log.Warning("GamePanel instance is null!");
+        if (GamePanel.Instance.IsAlive()) GamePanel.Instance!.weapNnmber();
+        else Log.Warning("GamePanel instance is null!");
     }
 }

@@ -16,11 +16,14 @@ namespace Skirmish.Game.Ui;
 /// </summary>
 public sealed class MainMenu : Behaviour
 {
+    static readonly WorldValue<bool> newsShown = new(false);
+    static readonly WorldValue<MatchSetup?> setupOfLastMatch = new((MatchSetup?)null);
+
     /// <summary>The news panel has had its one showing in this run.</summary>
-    public static bool displayedNews;
+    public static bool displayedNews { get => newsShown.Value; set => newsShown.Value = value; }
 
     /// <summary>The set-up of the last match started in this run, shown again when the player comes back.</summary>
-    public static MatchSetup? lastSetup;
+    public static MatchSetup? lastSetup { get => setupOfLastMatch.Value; set => setupOfLastMatch.Value = value; }
 
     /// <summary>What the player set on the menu for a match, as the widgets hold it.</summary>
     public sealed record MatchSetup(string Level, string Soldiers, float Balance, string Respawn, string Victory,
@@ -111,6 +114,8 @@ public sealed class MainMenu : Behaviour
             StartLevel(card.level.Name);
             return;
         }
+        // Picking a level sets the night mode to the time it is fought at; the player may still turn it.
+        if (selectedCard != card && card.art != null) nightModeToggle?.SetIsOnWithoutNotify(card.art.NightByDefault);
         Choose(card);
     }
 

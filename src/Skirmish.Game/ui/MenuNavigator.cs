@@ -18,7 +18,8 @@ public sealed class MenuNavigator : Behaviour
     /// <summary>Fraction of a slider's range one key press moves it (whole-number sliders move by 1).</summary>
     const float SLIDER_STEP = 0.05f;
 
-    static readonly List<MenuNavigator> navigators = new();
+    /// <summary>The enabled navigators of this world, to find the topmost listening one.</summary>
+    static readonly WorldValue<List<MenuNavigator>> navigators = new(() => new List<MenuNavigator>());
 
     /// <summary>The widgets in focus order.</summary>
     public readonly List<Selectable> items = new();
@@ -36,10 +37,10 @@ public sealed class MenuNavigator : Behaviour
 
     bool Listening => canvas.IsAlive() && canvas!.IsActiveAndEnabled && (content == null || content.ActiveInHierarchy);
 
-    protected override void OnEnable() => navigators.Add(this);
+    protected override void OnEnable() => navigators.Value.Add(this);
     protected override void OnDisable()
     {
-        navigators.Remove(this);
+        navigators.Value.Remove(this);
         if (marker.IsAlive()) marker!.Enabled = false;
     }
 
@@ -50,7 +51,7 @@ public sealed class MenuNavigator : Behaviour
         bool ready = top && listenedLastFrame;
         listenedLastFrame = top;
         if (marker.IsAlive()) marker!.Enabled = top && Focused.IsAlive() && Focused!.IsActiveAndEnabled;
-        if (!ready || items.Count == 0) return;
+        if (!ready || items.Count == 0 || KeyBindingPage.Capturing) return;
         FollowPointer();
         if (!Focused.IsAlive() || !Focused!.IsActiveAndEnabled) Move(1);
         bool editing = Focused is InputField { isFocused: true };
@@ -65,9 +66,7 @@ public sealed class MenuNavigator : Behaviour
 
     bool IsTopmost()
     {
-        // A world torn down at once (a new game host) disables nothing; forget its navigators here.
-        navigators.RemoveAll(static n => !n.IsAlive());
-        foreach (MenuNavigator other in navigators)
+        foreach (MenuNavigator other in navigators.Value)
             if (other != this && other.Listening && other.canvas!.sortOrder > canvas!.sortOrder) return false;
         return true;
     }

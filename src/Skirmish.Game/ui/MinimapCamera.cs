@@ -14,7 +14,9 @@ public sealed class MinimapCamera : Behaviour
 {
     public const int RESOLUTION = 1024;
 
-    public static MinimapCamera? instance;
+    static readonly WorldValue<MinimapCamera?> currentMinimapCamera = new((MinimapCamera?)null);
+
+    public static MinimapCamera? instance { get => currentMinimapCamera.Value; set => currentMinimapCamera.Value = value; }
 
     public Camera? camera;
     public RenderTexture? minimapRenderTexture;

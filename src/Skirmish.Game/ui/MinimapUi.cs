@@ -22,7 +22,9 @@ public sealed class MinimapUi : Behaviour
     public const float SLIDE_SPEED = 20f;
     public const float SPAWN_BUTTON_SIZE = 40f;
 
-    public static MinimapUi? instance;
+    static readonly WorldValue<MinimapUi?> currentMinimapUi = new((MinimapUi?)null);
+
+    public static MinimapUi? instance { get => currentMinimapUi.Value; set => currentMinimapUi.Value = value; }
 
     /// <summary>Where the map hangs on the loadout screen, and in play (inside the sliding <see cref="ingameParent"/>).</summary>
     public RectTransform? loadoutParent, ingameFrame;
@@ -34,13 +36,23 @@ public sealed class MinimapUi : Behaviour
     public readonly Dictionary<SpawnPoint, Button> minimapSpawnPointButton = new();
     public SpawnPoint? selectedSpawnPoint;
     public float minimapOpenness;
+    readonly MatchEvents match = MatchEvents.current;
 
-    protected override void Awake() => instance = this;
+    protected override void Awake()
+    {
+        instance = this;
+        match.ActorRegistered += AddActorBlip;
+        match.OwnerChanged += OnOwnerChanged;
+    }
 
     protected override void OnDestroy()
     {
+        match.ActorRegistered -= AddActorBlip;
+        match.OwnerChanged -= OnOwnerChanged;
         if (instance == this) instance = null;
     }
+
+    static void OnOwnerChanged(CapturePoint point) => UpdateSpawnPointButtons();
 
     protected override void Start()
     {
@@ -149,7 +161,7 @@ public sealed class MinimapUi : Behaviour
 
     protected override void Update()
     {
-        float target = Input.GetKey(KeyCode.M) ? 1f : 0f;
+        float target = Input.GetButton(InputActions.MAP) ? 1f : 0f;
         minimapOpenness = Mathf.MoveTowards(minimapOpenness, target, SLIDE_SPEED * Time.deltaTime);
         if (ingameParent == null) return;
         float o = System.Math.Clamp(minimapOpenness, 0f, 1f);

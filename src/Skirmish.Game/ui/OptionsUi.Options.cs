@@ -16,9 +16,15 @@ public sealed partial class OptionsUi
         public const int DIFFICULTY_EASY = 0;
         public const int DIFFICULTY_NORMAL = 1;
         public const int DIFFICULTY_HARD = 2;
+        /// <summary>The touch panel shows once the screen reports a finger.</summary>
+        public const int TOUCH_CONTROLS_AUTO = 0;
+        public const int TOUCH_CONTROLS_ON = 1;
+        public const int TOUCH_CONTROLS_OFF = 2;
 
         /// <summary>Look sensitivities never load or save below this, so the view can always turn.</summary>
         public const float MIN_SENSITIVITY = 0.05f;
+        /// <summary>The range of the field of view, in degrees; a stored value outside it (a hand-edited 1e40) loads clamped.</summary>
+        public const float MIN_FIELD_OF_VIEW = 60f, MAX_FIELD_OF_VIEW = 120f;
 
         public const string MOUSE_SENSITIVITY_KEY = "mouse sensitivity";
         public const string SNIPER_MULTIPLIER_KEY = "sniper multiplier";
@@ -40,6 +46,9 @@ public sealed partial class OptionsUi
         public const string TOGGLE_AIM_KEY = "toggle aim";
         public const string TOGGLE_CROUCH_KEY = "toggle crouch";
         public const string FIELD_OF_VIEW_KEY = "field of view";
+        public const string PAD_LOOK_SENSITIVITY_KEY = "pad look sensitivity";
+        public const float MIN_PAD_LOOK = 0.2f, MAX_PAD_LOOK = 3f;
+        public const string TOUCH_CONTROLS_KEY = "touch controls";
 
         public float mouseSensitivity = 0.5f;
         public float sniperMultiplier = 0.3f;
@@ -52,6 +61,8 @@ public sealed partial class OptionsUi
         public float masterVolume = 1f;
         /// <summary>Horizontal field of view of the first-person camera, in degrees.</summary>
         public float fieldOfView = 90f;
+        /// <summary>How fast the pad's right stick turns the view, as a factor of its normal speed.</summary>
+        public float padLookSensitivity = 1f;
         public bool mouseInvert;
         public bool hitmarkers = true;
         public bool heliInvertPitch;
@@ -63,6 +74,7 @@ public sealed partial class OptionsUi
         public bool toggleCrouch;
         public int helicopterType = HELICOPTER_TYPE_MOUSE_YAW;
         public int difficulty = DIFFICULTY_NORMAL;
+        public int touchControls = TOUCH_CONTROLS_AUTO;
 
         /// <summary>The key the vegetation density lives under at the current quality level.</summary>
         public static string VegetationDensityKey => IsFastQuality() ? FAST_VEGETATION_DENSITY_KEY : VEGETATION_DENSITY_KEY;
@@ -76,7 +88,7 @@ public sealed partial class OptionsUi
             sniperMultiplier = MathF.Max(GameSettings.GetFloat(SNIPER_MULTIPLIER_KEY, 0.3f), MIN_SENSITIVITY),
             mouseInvert = GameSettings.GetBool(MOUSE_INVERT_KEY, false),
             helicopterType = GameSettings.GetInt(HELICOPTER_TYPE_KEY, HELICOPTER_TYPE_MOUSE_YAW),
-            helicopterSensitivity = GameSettings.GetFloat(HELICOPTER_SENSITIVITY_KEY, 0.5f),
+            helicopterSensitivity = Fraction(GameSettings.GetFloat(HELICOPTER_SENSITIVITY_KEY, 0.5f)),
             heliInvertPitch = GameSettings.GetBool(HELI_INVERT_PITCH_KEY, false),
             heliInvertYaw = GameSettings.GetBool(HELI_INVERT_YAW_KEY, false),
             heliInvertRoll = GameSettings.GetBool(HELI_INVERT_ROLL_KEY, false),
@@ -89,7 +101,9 @@ public sealed partial class OptionsUi
             masterVolume = Fraction(GameSettings.GetFloat(MASTER_VOLUME_KEY, 1f)),
             toggleAim = GameSettings.GetBool(TOGGLE_AIM_KEY, false),
             toggleCrouch = GameSettings.GetBool(TOGGLE_CROUCH_KEY, false),
-            fieldOfView = GameSettings.GetFloat(FIELD_OF_VIEW_KEY, 90f),
+            fieldOfView = System.Math.Clamp(GameSettings.GetFloat(FIELD_OF_VIEW_KEY, 90f), MIN_FIELD_OF_VIEW, MAX_FIELD_OF_VIEW),
+            padLookSensitivity = PadLook(GameSettings.GetFloat(PAD_LOOK_SENSITIVITY_KEY, 1f)),
+            touchControls = System.Math.Clamp(GameSettings.GetInt(TOUCH_CONTROLS_KEY, TOUCH_CONTROLS_AUTO), TOUCH_CONTROLS_AUTO, TOUCH_CONTROLS_OFF),
         };
 
         /// <summary>Writes every option under its key (the vegetation density under the current quality level's), then saves the store.</summary>
@@ -113,8 +127,12 @@ public sealed partial class OptionsUi
             SetBool(TOGGLE_AIM_KEY, toggleAim);
             SetBool(TOGGLE_CROUCH_KEY, toggleCrouch);
             GameSettings.SetFloat(FIELD_OF_VIEW_KEY, fieldOfView);
+            GameSettings.SetFloat(PAD_LOOK_SENSITIVITY_KEY, PadLook(padLookSensitivity));
+            GameSettings.SetInt(TOUCH_CONTROLS_KEY, touchControls);
             GameSettings.Save();
         }
+
+        static float PadLook(float value) => float.IsNaN(value) ? 1f : System.Math.Clamp(value, MIN_PAD_LOOK, MAX_PAD_LOOK);
 
         static void SetBool(string key, bool value) => GameSettings.SetInt(key, value ? 1 : 0);
 

@@ -1,9 +1,11 @@
 using System.Collections;
 using Skirmish.Engine.Audio;
+using Skirmish.Engine.InputDevices;
 using Skirmish.Engine.Rendering;
 using Skirmish.Engine.Scene;
 using Skirmish.Engine.Timing;
 using Skirmish.Engine.Ui;
+using Skirmish.Game.Environment;
 using Skirmish.Game.Player;
 
 namespace Skirmish.Game.Ui;
@@ -20,8 +22,14 @@ public sealed partial class OptionsUi : Behaviour
     /// <summary>Below this density no vegetation is drawn, so its distance means nothing.</summary>
     const float VEGETATION_VISIBLE_DENSITY = 0.01f;
 
-    public static OptionsUi? instance;
-    public static Options? options;
+    static readonly WorldValue<OptionsUi?> currentOptionsUi = new((OptionsUi?)null);
+
+    public static OptionsUi? instance { get => currentOptionsUi.Value; set => currentOptionsUi.Value = value; }
+
+    static readonly WorldValue<Options?> loadedOptions = new((Options?)null);
+
+    /// <summary>The options as loaded from the settings store; null until first read.</summary>
+    public static Options? options { get => loadedOptions.Value; set => loadedOptions.Value = value; }
 
     public Canvas? canvas;
     /// <summary>Its exposed "volume" is the master volume in decibels.</summary>
@@ -30,9 +38,13 @@ public sealed partial class OptionsUi : Behaviour
     public Image? hitmarkerEffect;
     AudioSource? hitmarkerAudio;
     public Text? fieldOfViewLabel;
+    public Slider? padLookSensitivity;
     public Slider? mouseSensitivity, sniperMultiplier, helicopterSensitivity, vegetationDensity, vegetationDistance, masterVolume, fieldOfView;
     public Toggle? mouseInvert, heliInvertPitch, heliInvertYaw, heliInvertRoll, heliInvertThrottle, hitmarkers, autoReload, toggleAim, toggleCrouch;
-    public ChoiceSelector? helicopterType, difficulty, qualityLevel;
+    public ChoiceSelector? helicopterType, difficulty, qualityLevel, touchControls;
+    public DisplayWidgets? display;
+    public KeyBindingPage? keys;
+    public OptionsPages? pages;
 
     /// <summary>The player's options, loaded on first use.</summary>
     public static Options GetOptions()
@@ -100,6 +112,7 @@ public sealed partial class OptionsUi : Behaviour
         vegetationDistance?.SetValueWithoutNotify(o.vegetationDistance);
         masterVolume?.SetValueWithoutNotify(o.masterVolume);
         fieldOfView?.SetValueWithoutNotify(o.fieldOfView);
+        padLookSensitivity?.SetValueWithoutNotify(o.padLookSensitivity);
         mouseInvert?.SetIsOnWithoutNotify(o.mouseInvert);
         heliInvertPitch?.SetIsOnWithoutNotify(o.heliInvertPitch);
         heliInvertYaw?.SetIsOnWithoutNotify(o.heliInvertYaw);
@@ -112,6 +125,9 @@ public sealed partial class OptionsUi : Behaviour
         helicopterType?.SetValueWithoutNotify(o.helicopterType);
         difficulty?.SetValueWithoutNotify(o.difficulty);
         qualityLevel?.SetValueWithoutNotify(QualitySettings.level);
+        display?.Show(DisplayOption.Load());
+        keys?.Show(Input.Bindings);
+        touchControls?.SetValueWithoutNotify(o.touchControls);
         ShowFieldOfView();
         ApplyOptions();
     }
@@ -120,6 +136,8 @@ public sealed partial class OptionsUi : Behaviour
     public void Save()
     {
         if (qualityLevel != null) QualityOption.Store(qualityLevel.value);
+        if (display != null) DisplayOption.Store(display.Read());
+        keys?.Commit();
         FromWidgets().Save();
         Load();
         Hide();
@@ -136,6 +154,8 @@ public sealed partial class OptionsUi : Behaviour
     {
         Options o = GetOptions();
         audioMixer.SetFloat("volume", VolumeDecibels(o.masterVolume));
+        Input.PadLookSensitivity = o.padLookSensitivity;
+        if (DetailObjectQuality.instance.IsAlive()) DetailObjectQuality.instance.ApplyQuality();
     }
 
     protected override void Update()
@@ -184,6 +204,7 @@ public sealed partial class OptionsUi : Behaviour
         if (vegetationDistance != null) o.vegetationDistance = vegetationDistance.value;
         if (masterVolume != null) o.masterVolume = masterVolume.value;
         if (fieldOfView != null) o.fieldOfView = fieldOfView.value;
+        if (padLookSensitivity != null) o.padLookSensitivity = padLookSensitivity.value;
         if (mouseInvert != null) o.mouseInvert = mouseInvert.isOn;
         if (heliInvertPitch != null) o.heliInvertPitch = heliInvertPitch.isOn;
         if (heliInvertYaw != null) o.heliInvertYaw = heliInvertYaw.isOn;
@@ -195,6 +216,7 @@ public sealed partial class OptionsUi : Behaviour
         if (toggleCrouch != null) o.toggleCrouch = toggleCrouch.isOn;
         if (helicopterType != null) o.helicopterType = helicopterType.value;
         if (difficulty != null) o.difficulty = difficulty.value;
+        if (touchControls != null) o.touchControls = touchControls.value;
         return o;
     }
 }

@@ -25,6 +25,7 @@ public static class OptionsUiTemplate
         "Each axis follows its own helicopter key binding; the inverts below apply.",
     };
     static readonly string[] DIFFICULTIES = { "Easy", "Normal", "Hard" };
+    static readonly string[] TOUCH_CONTROLS = { "Automatic", "Always", "Never" };
     static readonly string[] DIFFICULTY_EXPLANATIONS =
     {
         "Enemies spot you later, aim slower and miss more often.",
@@ -52,9 +53,17 @@ public static class OptionsUiTemplate
 
         float x0 = MARGIN, x1 = MARGIN + COLUMN_WIDTH + COLUMN_GAP, x2 = MARGIN + 2f * (COLUMN_WIDTH + COLUMN_GAP);
         List<Selectable> items = navigator.items;
-        BuildControls(panel, screen, items, x0);
-        BuildHelicopter(panel, screen, items, x1);
-        BuildGame(panel, screen, items, x2);
+        OptionsPages pages = root.AddComponent<OptionsPages>();
+        screen.pages = pages;
+        RectTransform general = AddPage(panel, pages, items, "General", x2);
+        RectTransform display = AddPage(panel, pages, items, "Display", x2);
+        RectTransform keys = AddPage(panel, pages, items, "Keys", x2);
+        BuildControls(general, screen, items, x0);
+        BuildHelicopter(general, screen, items, x1);
+        BuildGame(general, screen, items, x2);
+        BuildDisplay(display, screen, items, x0);
+        screen.keys = KeyBindingPageTemplate.Build(keys, items, new[] { x0, x1, x2 }, TOP, COLUMN_WIDTH);
+        pages.Open(0);
 
         Button cancel = UiLayout.Place(UiFactory.CreateButton(panel, "Cancel", "Cancel"), PANEL_WIDTH - MARGIN - 380f, PANEL_HEIGHT - 72f, 180f, 48f);
         cancel.GetComponent<Image>()!.color = UiFactory.TrackColor;
@@ -68,7 +77,7 @@ public static class OptionsUiTemplate
         navigator.marker = MenuNavigator.CreateMarker(canvas);
     }
 
-    static void BuildControls(Image panel, OptionsUi screen, List<Selectable> items, float x)
+    static void BuildControls(Component panel, OptionsUi screen, List<Selectable> items, float x)
     {
         UiLayout.Heading(panel, "Controls", x, TOP - 36f, COLUMN_WIDTH);
         float y = TOP;
@@ -82,6 +91,9 @@ public static class OptionsUiTemplate
         screen.autoReload = Add(items, ToggleRow(panel, "AutoReload", "Reload when the magazine runs dry", x, y += ROW));
         screen.hitmarkers = Add(items, ToggleRow(panel, "Hitmarkers", "Hit markers", x, y += ROW));
         screen.hitmarkers.onValueChanged.AddListener(_ => screen.ToggleHitmarker());
+        screen.padLookSensitivity = Add(items, UiLayout.SliderRow(panel, "PadLookSensitivity", "Pad look speed", x, y + ROW, COLUMN_WIDTH,
+            OptionsUi.Options.MIN_PAD_LOOK, OptionsUi.Options.MAX_PAD_LOOK, TwoDecimals));
+        screen.touchControls = Add(items, UiLayout.ChoiceRow(panel, "TouchControls", "Touch buttons", x, y + ROW, COLUMN_WIDTH, TOUCH_CONTROLS));
 
         Image marker = UiLayout.Place(UiFactory.CreateImage(panel, "HitmarkerPreview", UiFactory.TextColor, Sprite.Cross), x + 200f, y + 4f, 28f, 28f);
         marker.raycastTarget = false;
@@ -91,7 +103,7 @@ public static class OptionsUiTemplate
         screen.hitmarkerEffect = marker;
     }
 
-    static void BuildHelicopter(Image panel, OptionsUi screen, List<Selectable> items, float x)
+    static void BuildHelicopter(Component panel, OptionsUi screen, List<Selectable> items, float x)
     {
         UiLayout.Heading(panel, "Helicopter", x, TOP - 36f, COLUMN_WIDTH);
         float y = TOP;
@@ -105,14 +117,15 @@ public static class OptionsUiTemplate
         screen.heliInvertThrottle = Add(items, ToggleRow(panel, "HeliInvertThrottle", "Invert climb and sink", x, y += ROW));
     }
 
-    static void BuildGame(Image panel, OptionsUi screen, List<Selectable> items, float x)
+    static void BuildGame(Component panel, OptionsUi screen, List<Selectable> items, float x)
     {
         UiLayout.Heading(panel, "Game", x, TOP - 36f, COLUMN_WIDTH);
         float y = TOP;
         screen.difficulty = Add(items, UiLayout.ChoiceRow(panel, "Difficulty", "Enemy skill", x, y, COLUMN_WIDTH, DIFFICULTIES));
         Explanations(panel, screen.difficulty, DIFFICULTY_EXPLANATIONS, x, y + 40f);
         y += 40f + 56f;
-        (Slider fieldOfView, Text fieldOfViewLabel) = UiLayout.SliderRowWithValue(panel, "FieldOfView", "Field of view", x, y, COLUMN_WIDTH, 60f, 120f, wholeNumbers: true);
+        (Slider fieldOfView, Text fieldOfViewLabel) = UiLayout.SliderRowWithValue(panel, "FieldOfView", "Field of view", x, y, COLUMN_WIDTH,
+            OptionsUi.Options.MIN_FIELD_OF_VIEW, OptionsUi.Options.MAX_FIELD_OF_VIEW, wholeNumbers: true);
         screen.fieldOfView = Add(items, fieldOfView);
         screen.fieldOfViewLabel = fieldOfViewLabel;
         screen.fieldOfView.onValueChanged.AddListener(_ => screen.UpdateFieldOfView());
@@ -122,10 +135,40 @@ public static class OptionsUiTemplate
         screen.vegetationDistance = Add(items, UiLayout.SliderRow(panel, "VegetationDistance", "Its distance", x, y += ROW, COLUMN_WIDTH, 0f, 1f, UiLayout.Percent));
     }
 
-    static Toggle ToggleRow(Image panel, string name, string label, float x, float y) =>
+    /// <summary>A page filling the panel under the title, with its tab in the title row (tabs line up leftwards from the right column's edge).</summary>
+    static RectTransform AddPage(Image panel, OptionsPages pages, List<Selectable> items, string title, float rightColumn)
+    {
+        const float TAB_WIDTH = 150f;
+        int index = pages.pages.Count;
+        Button tab = UiLayout.Place(UiFactory.CreateButton(panel, title + "Tab", title, 20f), rightColumn - 180f + index * (TAB_WIDTH + 10f), 26f, TAB_WIDTH, 40f);
+        tab.onClick.AddListener(() => pages.Open(index));
+        items.Add(tab);
+        pages.tabs.Add(tab);
+        RectTransform page = UiFactory.CreateRect(panel, title + "Page");
+        page.Stretch();
+        pages.pages.Add(page.SceneObject);
+        return page;
+    }
+
+    static void BuildDisplay(Component page, OptionsUi screen, List<Selectable> items, float x)
+    {
+        UiLayout.Heading(page, "Display", x, TOP - 36f, COLUMN_WIDTH);
+        float y = TOP, width = COLUMN_WIDTH + 120f;
+        screen.display = new DisplayWidgets
+        {
+            mode = Add(items, UiLayout.ChoiceRow(page, "DisplayMode", "Window", x, y, width, DisplayWidgets.MODES)),
+            resolution = Add(items, UiLayout.ChoiceRow(page, "Resolution", "Resolution", x, y += ROW, width, Array.Empty<string>())),
+            vsync = Add(items, UiLayout.Place(UiFactory.CreateToggle(page, "VSync", "Vertical sync"), x, y += ROW, width, 36f)),
+            frameCap = Add(items, UiLayout.ChoiceRow(page, "FrameCap", "Frame cap", x, y += ROW, width, DisplayWidgets.FrameCapNames)),
+        };
+        UiLayout.Label(page, "Borderless covers the monitor at its own resolution; the chosen resolution serves the window and fullscreen. Save applies the display at once.",
+            x, y += ROW + 10f, width, 60f, 17f, TextAnchor.UpperLeft, UiFactory.DimTextColor);
+    }
+
+    static Toggle ToggleRow(Component panel, string name, string label, float x, float y) =>
         UiLayout.Place(UiFactory.CreateToggle(panel, name, label), x, y, COLUMN_WIDTH, 36f);
 
-    static void Explanations(Image panel, ChoiceSelector dropdown, string[] texts, float x, float y)
+    static void Explanations(Component panel, ChoiceSelector dropdown, string[] texts, float x, float y)
     {
         for (int i = 0; i < texts.Length; i++)
         {

@@ -9,7 +9,7 @@ namespace Skirmish.Game.Weapons;
 public sealed class BloodParticle : Behaviour
 {
     /// <summary>Lands only on level geometry.</summary>
-    public const int LAYER_MASK = 1;
+    public const int LAYER_MASK = 1 << Layers.Default;
     /// <summary>Seconds a drop flies before it is given up.</summary>
     public const float LIFETIME = 5f;
 

@@ -18,7 +18,7 @@ public sealed partial class DecalManager : Behaviour
     public enum DecalType { Impact = 0, BloodBlue = 1, BloodRed = 2 }
 
     /// <summary>Marks go only on level geometry (layer 0).</summary>
-    public const int SCENERY_MASK = 1;
+    public const int SCENERY_MASK = 1 << Layers.Default;
     public const int MAX_DECALS = 16383;
     public const int MAX_VERTS_PER_MESH = 65532;
     public const float MESH_BOUNDS = 9999f;
@@ -30,7 +30,9 @@ public sealed partial class DecalManager : Behaviour
     const float EDGE_RETRY_SCALE = 0.3f;
     static readonly DecalType[] Types = Enum.GetValues<DecalType>();
 
-    public static DecalManager? instance;
+    static readonly WorldValue<DecalManager?> currentDecalManager = new((DecalManager?)null);
+
+    public static DecalManager? instance { get => currentDecalManager.Value; set => currentDecalManager.Value = value; }
 
     /// <summary>The drop of blood thrown from a wound (set per template).</summary>
     public ObjectTemplate? bloodDropTemplate;

@@ -7,7 +7,6 @@ using Skirmish.Engine.Scene;
 using Skirmish.Engine.Timing;
 using Skirmish.Game.Actors;
 using Skirmish.Game.Core;
-using Skirmish.Game.Ui;
 using Skirmish.Game.Vehicles;
 
 namespace Skirmish.Game.Weapons;
@@ -20,7 +19,7 @@ public partial class ExplodingProjectile : Projectile
 {
     /// <summary>Seconds from the end of the smoke until the object is removed.</summary>
     public const float CLEANUP_TIME = 10f;
-    public const int VEHICLE_LAYER = 12;
+    public const int VEHICLE_LAYER = Layers.Vehicle;
 
     public ExplosionConfiguration explosionConfiguration = new();
     /// <summary>Seconds the impact smoke keeps rising.</summary>
@@ -47,7 +46,7 @@ public partial class ExplodingProjectile : Projectile
             vehicle.Damage(new DamageInfo(Damage(), 0f, true, hit.Point, direction, Vector3.Zero, HitSource));
         }
         bool exploded = Explode(hit.Point, hit.Normal);
-        if ((wasAlive || exploded) && FiredByPlayer) IngameUi.instance?.Hit();
+        if (wasAlive || exploded) SourceActor?.ConfirmHit();
         return true;
     }
 

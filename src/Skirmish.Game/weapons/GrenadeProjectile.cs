@@ -6,7 +6,6 @@ using Skirmish.Engine.Rendering;
 using Skirmish.Engine.Scene;
 using Skirmish.Engine.Timing;
 using Skirmish.Game.Core;
-using Skirmish.Game.Ui;
 
 namespace Skirmish.Game.Weapons;
 
@@ -17,7 +16,7 @@ namespace Skirmish.Game.Weapons;
 public class GrenadeProjectile : Projectile
 {
     /// <summary>Level geometry (0) and vehicles (12).</summary>
-    public const int LAYER_MASK = 4097;
+    public const int LAYER_MASK = 1 << Layers.Default | 1 << Layers.Vehicle;
     public const float CLEANUP_TIME = 10f;
     public const float ROTATION_SPEED_MAGNITUDE = 400f;
 
@@ -75,9 +74,9 @@ public class GrenadeProjectile : Projectile
     /// <summary>The fuse: the blast, a scorch mark under it, the effect and the bang.</summary>
     public void Explode()
     {
-        if (ActorManager.Explode(Transform.Position, explosionConfiguration, HitSource) && FiredByPlayer) IngameUi.instance?.Hit();
+        if (ActorManager.Explode(Transform.Position, explosionConfiguration, HitSource)) SourceActor?.ConfirmHit();
         Transform.Rotation = Rotations.LookRotation(Vector3.UnitY, Vector3.UnitZ);
-        if (Physics.Raycast(Transform.Position, -Vector3.UnitY, out RaycastHit ground, 1f, 1))
+        if (Physics.Raycast(Transform.Position, -Vector3.UnitY, out RaycastHit ground, 1f, 1 << Layers.Default))
             DecalManager.AddDecal(ground.Point, ground.Normal, GameRandom.Cosmetic.Range(1f, 2f), DecalManager.DecalType.Impact);
         Enabled = false;
         foreach (MeshRenderer renderer in renderers) renderer.Enabled = false;

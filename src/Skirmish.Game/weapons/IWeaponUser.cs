@@ -31,4 +31,7 @@ public interface IWeaponUser
 
     /// <summary>Called after every shot and reload: resupply need and the ammunition display.</summary>
     void AmmoChanged();
+
+    /// <summary>This user's wrench struck a vehicle, now at this share of its full health; the player's HUD flashes the vehicle bar.</summary>
+    void StruckVehicle(float healthRatio) { }
 }

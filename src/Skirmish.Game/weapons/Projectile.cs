@@ -5,7 +5,6 @@ using Skirmish.Engine.Timing;
 using Skirmish.Game.Actors;
 using Skirmish.Game.Core;
 using Skirmish.Game.Player;
-using Skirmish.Game.Ui;
 
 namespace Skirmish.Game.Weapons;
 
@@ -18,10 +17,10 @@ namespace Skirmish.Game.Weapons;
 public partial class Projectile : Behaviour
 {
     public const float PASS_PLAYER_MAX_SOUND_DISTANCE = 15f;
-    public const int LEVEL_LAYER = 0;
-    public const int RAGDOLL_LAYER = 10;
+    public const int LEVEL_LAYER = Layers.Default;
+    public const int RAGDOLL_LAYER = Layers.Ragdoll;
     /// <summary>Every layer but the seat triggers (11).</summary>
-    public const int HIT_MASK = -2049;
+    public const int HIT_MASK = ~(1 << Layers.VehicleSeat);
     /// <summary>Metres behind piercable cover that a shot still finds its target.</summary>
     public const float PIERCING_RANGE = 2f;
     public const string PIERCABLE_TAG = "Piercable";
@@ -44,9 +43,6 @@ public partial class Projectile : Behaviour
 
     /// <summary>The soldier that fired it, while it is still in the match.</summary>
     public Actor? SourceActor => source.IsAlive() ? source : null;
-
-    /// <summary>The player fired it (not an AI soldier).</summary>
-    public bool FiredByPlayer => SourceActor is Actor shooter && !shooter.aiControlled;
 
     /// <summary>Who its hits are credited to, and with what.</summary>
     public DamageSource HitSource => DamageSource.Shot(SourceActor, weaponEntry);
@@ -98,8 +94,8 @@ public partial class Projectile : Behaviour
                 Transform.Position = hit.Point + SafeNormalize(velocity) * PASS_THROUGH_OWNER;
                 return false;
             }
-            if (hitbox.ProjectileHit(Damage(), BalanceDamage(), configuration.piercing, Transform.Forward, configuration.impactForce, hit.Point, HitSource) && FiredByPlayer)
-                IngameUi.instance?.Hit();
+            if (hitbox.ProjectileHit(Damage(), BalanceDamage(), configuration.piercing, Transform.Forward, configuration.impactForce, hit.Point, HitSource))
+                SourceActor?.ConfirmHit();
         }
         hit.Rigidbody?.AddForceAtPosition(SafeNormalize(velocity) * configuration.impactForce, hit.Point, ForceMode.Impulse);
         if (configuration.makesFlybySound && travellingTowardsPlayer && PlayerPosition() is Vector3 player

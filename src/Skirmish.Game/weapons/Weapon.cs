@@ -312,7 +312,7 @@ public partial class Weapon : Behaviour
     public virtual bool CanBeAimed() => !reloading && unholstered;
     public bool HasActiveAnimator() => animator.IsAlive() && animator!.IsActiveAndEnabled;
 
-    void AmmoChanged()
+    protected void AmmoChanged()
     {
         user?.AmmoChanged();
         if (HasActiveAnimator()) animator!.SetBool("no ammo", !HasAnyAmmo());

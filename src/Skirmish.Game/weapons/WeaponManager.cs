@@ -15,7 +15,9 @@ public sealed partial class WeaponManager : Behaviour
     /// <summary>The catalogue entry by which a soldier knows it carries the medical pack.</summary>
     public const string MEDIPACK = "MEDIPACK";
 
-    public static WeaponManager? instance;
+    static readonly WorldValue<WeaponManager?> currentWeaponManager = new((WeaponManager?)null);
+
+    public static WeaponManager? instance { get => currentWeaponManager.Value; set => currentWeaponManager.Value = value; }
 
     /// <summary>The catalogue, in stored order.</summary>
     public List<WeaponEntry> weapons = new();

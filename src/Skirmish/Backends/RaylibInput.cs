@@ -1,12 +1,18 @@
+using System.Numerics;
 using Raylib_cs;
 using Skirmish.Engine.InputDevices;
+using GamepadAxis = Skirmish.Engine.InputDevices.GamepadAxis;
+using GamepadButton = Skirmish.Engine.InputDevices.GamepadButton;
 
 namespace Skirmish.Backends;
 
-/// <summary>The window's keyboard and mouse as the game's input source.</summary>
+/// <summary>The window's keyboard, mouse and fingers on a touch screen as the game's input source.</summary>
 public sealed class RaylibInput : IInputSource
 {
     static readonly (KeyCode Ours, KeyboardKey Raylib)[] keys = BuildKeyTable();
+
+    readonly FingerTracker fingerTracker = new();
+    readonly List<(int, Vector2)> fingers = new();
 
     public void Poll(InputFrame frame)
     {
@@ -20,8 +26,51 @@ public sealed class RaylibInput : IInputSource
         frame.Typed.Clear();
         for (int c = Raylib.GetCharPressed(); c != 0; c = Raylib.GetCharPressed())
             if (c < 0x10000) frame.Typed.Add((char)c);
-        // Desktop builds have no touch screen; the UI treats the mouse as one touch itself.
-        frame.Touches.Clear();
+        PollFingers(frame);
+        PollGamepad(frame);
+    }
+
+    static readonly (GamepadButton Ours, Raylib_cs.GamepadButton Raylib)[] padButtons =
+    {
+        (GamepadButton.South, Raylib_cs.GamepadButton.RightFaceDown), (GamepadButton.East, Raylib_cs.GamepadButton.RightFaceRight),
+        (GamepadButton.West, Raylib_cs.GamepadButton.RightFaceLeft), (GamepadButton.North, Raylib_cs.GamepadButton.RightFaceUp),
+        (GamepadButton.DpadUp, Raylib_cs.GamepadButton.LeftFaceUp), (GamepadButton.DpadDown, Raylib_cs.GamepadButton.LeftFaceDown),
+        (GamepadButton.DpadLeft, Raylib_cs.GamepadButton.LeftFaceLeft), (GamepadButton.DpadRight, Raylib_cs.GamepadButton.LeftFaceRight),
+        (GamepadButton.LeftBumper, Raylib_cs.GamepadButton.LeftTrigger1), (GamepadButton.RightBumper, Raylib_cs.GamepadButton.RightTrigger1),
+        (GamepadButton.LeftTrigger, Raylib_cs.GamepadButton.LeftTrigger2), (GamepadButton.RightTrigger, Raylib_cs.GamepadButton.RightTrigger2),
+        (GamepadButton.Back, Raylib_cs.GamepadButton.MiddleLeft), (GamepadButton.Start, Raylib_cs.GamepadButton.MiddleRight),
+        (GamepadButton.LeftStick, Raylib_cs.GamepadButton.LeftThumb), (GamepadButton.RightStick, Raylib_cs.GamepadButton.RightThumb),
+    };
+
+    /// <summary>The first pad, if one is plugged in; raylib's triggers rest at −1, ours at 0.</summary>
+    static void PollGamepad(InputFrame frame)
+    {
+        const int PAD = 0;
+        Array.Clear(frame.PadButtons);
+        Array.Clear(frame.PadAxes);
+        if (!Raylib.IsGamepadAvailable(PAD)) return;
+        foreach ((GamepadButton ours, Raylib_cs.GamepadButton button) in padButtons) frame.PadButtons[(int)ours] = Raylib.IsGamepadButtonDown(PAD, button);
+        frame.PadAxes[(int)GamepadAxis.LeftX] = Raylib.GetGamepadAxisMovement(PAD, Raylib_cs.GamepadAxis.LeftX);
+        frame.PadAxes[(int)GamepadAxis.LeftY] = Raylib.GetGamepadAxisMovement(PAD, Raylib_cs.GamepadAxis.LeftY);
+        frame.PadAxes[(int)GamepadAxis.RightX] = Raylib.GetGamepadAxisMovement(PAD, Raylib_cs.GamepadAxis.RightX);
+        frame.PadAxes[(int)GamepadAxis.RightY] = Raylib.GetGamepadAxisMovement(PAD, Raylib_cs.GamepadAxis.RightY);
+        frame.PadAxes[(int)GamepadAxis.LeftTrigger] = (Raylib.GetGamepadAxisMovement(PAD, Raylib_cs.GamepadAxis.LeftTrigger) + 1f) * 0.5f;
+        frame.PadAxes[(int)GamepadAxis.RightTrigger] = (Raylib.GetGamepadAxisMovement(PAD, Raylib_cs.GamepadAxis.RightTrigger) + 1f) * 0.5f;
+    }
+
+    /// <summary>
+    /// Every finger on the screen, with its phase and movement since the last frame. Where fingers
+    /// are reported the left mouse button only mirrors the first of them, so it is dropped: the UI
+    /// must not see one finger as two pointers. (A desktop window reports no fingers; there the
+    /// mouse stays the mouse.)
+    /// </summary>
+    void PollFingers(InputFrame frame)
+    {
+        fingers.Clear();
+        int count = Raylib.GetTouchPointCount();
+        for (int i = 0; i < count; i++) fingers.Add((Raylib.GetTouchPointId(i), Raylib.GetTouchPosition(i)));
+        fingerTracker.Track(fingers, frame.Touches);
+        if (count > 0) frame.MouseButtons[0] = false;
     }
 
     static (KeyCode, KeyboardKey)[] BuildKeyTable()

@@ -7,38 +7,55 @@ using Skirmish.Engine.InputDevices;
 using Skirmish.Engine.Rendering;
 using Skirmish.Engine.Scene;
 using Skirmish.Engine.Timing;
+using Skirmish.Game.Ui;
 
 namespace Skirmish.Backends;
 
-/// <summary>The windowed loop: a resizable 1280×720 window with vsync, real frame times, and the backends that draw and play.</summary>
+/// <summary>The windowed loop: a window as the display options set it, real frame times, and the backends that draw and play.</summary>
 public static class RaylibWindow
 {
     /// <summary>Longest frame the game clock follows; a longer stall slows the game instead of jumping it.</summary>
     const float MAX_FRAME = 1f / 3f;
 
+    /// <summary>Runs the game in a window; without a display to open it on, a <see cref="NoDisplayException"/> before anything is drawn.</summary>
     public static int Run(float? seconds, int? frames, string? screenshot)
     {
+        NoDisplayException.ThrowIfNoDisplay();
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
-        (int width, int height) = WindowSize();
-        Raylib.InitWindow(width, height, "Skirmish");
+        DisplaySetup setup = StartingDisplay();
+        Raylib.SetConfigFlags(DisplayApplier.OpeningFlags(setup));
+        Raylib.InitWindow(setup.Width, setup.Height, "Skirmish");
+        if (!Raylib.IsWindowReady()) throw NoDisplayException.NoGraphics();
+        Display.Request(setup);
         Raylib.SetExitKey(KeyboardKey.Null);
         Application.IsHeadless = false;
         Input.Source = new RaylibInput();
 
-        // The backends free their GPU and audio resources before the window (and its GL context) goes.
-        using (var scene = new SceneRenderer())
-        using (var ui = new UiRenderer(scene.GpuTexture))
-        using (var audio = new AudioBackend())
-            RunFrames(scene, ui, audio, seconds, frames, screenshot);
+        try
+        {
+            // The backends free their GPU and audio resources before the window (and its GL context) goes.
+            using (var scene = new SceneRenderer())
+            using (var ui = new UiRenderer(scene.GpuTexture))
+            using (var audio = new AudioBackend())
+            using (var notice = new CrashNotice())
+                RunFrames(scene, ui, audio, notice, seconds, frames, screenshot);
+        }
+        catch (Exception e)
+        {
+            string? report = CrashReport.Write(e, "the window's frame loop");
+            CrashNotice.ShowStopped(e, report, unattended: seconds != null || frames != null);
+            Raylib.CloseWindow();
+            throw new GameCrashedException(report, e);
+        }
         int ran = Time.frameCount;
         Raylib.CloseWindow();
         return ran;
     }
 
-    static void RunFrames(SceneRenderer scene, UiRenderer ui, AudioBackend audio, float? seconds, int? frames, string? screenshot)
+    static void RunFrames(SceneRenderer scene, UiRenderer ui, AudioBackend audio, CrashNotice notice, float? seconds, int? frames, string? screenshot)
     {
         var debug = new DebugRenderer();
+        var display = new DisplayApplier();
         bool cursorLocked = false;
         int frameCount = 0;
 
@@ -48,15 +65,18 @@ public static class RaylibWindow
             scene.Draw();
             ui.Draw();
             debug.Draw(Camera.Main);
+            notice.Draw();
             while (ScreenCapture.TryTakeRequest(out string path)) SaveScreen(path);
             Raylib.EndDrawing();
         }
 
         while (!Raylib.WindowShouldClose() && !Application.QuitRequested)
         {
+            display.Update();
             Screen.width = Raylib.GetScreenWidth();
             Screen.height = Raylib.GetScreenHeight();
-            if (Input.GetKeyDown(KeyCode.F3)) DebugOverlay.Enabled = !DebugOverlay.Enabled;
+            if (Input.GetButtonDown(InputActions.DEBUG_OVERLAY)) DebugOverlay.Enabled = !DebugOverlay.Enabled;
+            if (Input.GetButtonDown(InputActions.SCREENSHOT) && Screenshots.NextPath() is { } shot) ScreenCapture.CaptureScreenshot(shot);
             if (Input.CursorLocked != cursorLocked)
             {
                 cursorLocked = Input.CursorLocked;
@@ -74,15 +94,17 @@ public static class RaylibWindow
         }
     }
 
-    /// <summary>1280×720, or the size SKIRMISH_WINDOW gives as WIDTHxHEIGHT (for screenshots at other resolutions).</summary>
-    static (int, int) WindowSize()
+    /// <summary>The stored display, or a window of the size SKIRMISH_WINDOW gives as WIDTHxHEIGHT (for screenshots at other resolutions).</summary>
+    static DisplaySetup StartingDisplay()
     {
+        DisplaySetup stored = DisplayOption.Load();
         string? setting = System.Environment.GetEnvironmentVariable("SKIRMISH_WINDOW");
-        if (string.IsNullOrEmpty(setting)) return (1280, 720);
+        if (string.IsNullOrEmpty(setting)) return stored;
         string[] parts = setting.Split('x', 'X');
-        if (parts.Length == 2 && int.TryParse(parts[0], out int w) && int.TryParse(parts[1], out int h) && w >= 320 && h >= 240) return (w, h);
-        Log.Warning($"SKIRMISH_WINDOW=\"{setting}\" is not WIDTHxHEIGHT (at least 320x240); the window opens at 1280x720");
-        return (1280, 720);
+        if (parts.Length == 2 && int.TryParse(parts[0], out int w) && int.TryParse(parts[1], out int h) && w >= 320 && h >= 240)
+            return stored with { Mode = DisplayMode.Windowed, Width = w, Height = h };
+        Log.Warning($"SKIRMISH_WINDOW=\"{setting}\" is not WIDTHxHEIGHT (at least 320x240); the window opens as the options say");
+        return stored;
     }
 
     static void SaveScreen(string path)

@@ -1,3 +1,5 @@
+using Skirmish.Game.Core;
+
 namespace Skirmish.Cli;
 
 /// <summary>What the command line asked for.</summary>
@@ -15,5 +17,22 @@ public sealed record CommandLineOptions
     public string? Summary { get; init; }
     public string? SettingsFile { get; init; }
     public string? Bake { get; init; }
+    public bool Verbose { get; init; }
+    public bool Version { get; init; }
+    /// <summary>The touch panel's mode for this run (the options' values); null keeps the stored option.</summary>
+    public int? Touch { get; init; }
     public bool Help { get; init; }
+    /// <summary>Score lead that wins the match.</summary>
+    public int? VictoryLead { get; init; }
+    /// <summary>Seconds between spawn waves.</summary>
+    public int? RespawnTime { get; init; }
+    public bool Assault { get; init; }
+    public bool Reverse { get; init; }
+    public bool Night { get; init; }
+    public bool NoVehicles { get; init; }
+    /// <summary>What a window run does once a team has won (--then menu|exit); null leaves the game's own flow, the menu.</summary>
+    public GameManager.AfterVictory? Then { get; init; }
+
+    /// <summary>Any of the match options the menu also sets.</summary>
+    public bool SetsMatchOptions => VictoryLead != null || RespawnTime != null || Assault || Reverse || Night || NoVehicles || Blue != null || Red != null;
 }

@@ -1,6 +1,7 @@
 using Skirmish.Engine.Scene;
 using Skirmish.Game.Content;
 using Skirmish.Game.Core;
+using Skirmish.Game.Ui;
 
 namespace Skirmish.Cli;
 
@@ -42,7 +43,17 @@ public sealed record StartPlan(int SceneIndex, string SceneName, bool IsLevel)
             ActorManager actors = ActorManager.instance!;
             if (options.Blue != null) actors.team0Bots = options.Blue.Value;
             if (options.Red != null) actors.team1Bots = options.Red.Value;
-            GameManager.instance!.spectateAtStart = options.Headless;
+            if (options.RespawnTime != null) actors.spawnTime = options.RespawnTime.Value;
+            GameManager game = GameManager.instance!;
+            game.spectateAtStart = options.Headless;
+            if (options.VictoryLead != null) game.victoryPoints = options.VictoryLead.Value;
+            game.assaultMode = options.Assault;
+            game.reverseMode = options.Reverse;
+            // Without the menu a level is fought at its own time of day, unless the command line says night.
+            LevelEntry? level = GameContent.Levels.FirstOrDefault(l => l.BuildIndex == SceneIndex);
+            game.nightMode = options.Night || (level != null && LevelCardArt.Read(level).NightByDefault);
+            game.noVehicles = options.NoVehicles;
+            game.afterVictory = options.Headless ? GameManager.AfterVictory.QuitAtOnce : options.Then ?? GameManager.AfterVictory.ReturnToMenu;
         }
         SceneManager.LoadScene(SceneIndex);
     }

@@ -82,3 +82,69 @@ public class InputTests
         Assert.Single(Skirmish.Engine.Diagnostics.Log.Lines, l => l.Contains("no axis named \"Nope\""));
     }
 }
+
+public class TouchInputTests
+{
+    [Fact]
+    public void FingersReportedEachFrameBeginMoveStayAndEndWhereTheyWereLastSeen()
+    {
+        var tracker = new FingerTracker();
+        var touches = new List<Touch>();
+        tracker.Track(new[] { (3, new Vector2(10f, 10f)) }, touches);
+        Assert.Equal(new[] { new Touch(3, new Vector2(10f, 10f), Vector2.Zero, TouchPhase.Began) }, touches);
+
+        tracker.Track(new[] { (3, new Vector2(14f, 7f)), (5, new Vector2(600f, 300f)), (5, new Vector2(1f, 1f)) }, touches);
+        Assert.Equal(new[]
+        {
+            new Touch(3, new Vector2(14f, 7f), new Vector2(4f, -3f), TouchPhase.Moved),
+            new Touch(5, new Vector2(600f, 300f), Vector2.Zero, TouchPhase.Began),
+        }, touches);
+
+        tracker.Track(new[] { (5, new Vector2(600f, 300f)) }, touches);
+        Assert.Equal(new[]
+        {
+            new Touch(5, new Vector2(600f, 300f), Vector2.Zero, TouchPhase.Stationary),
+            new Touch(3, new Vector2(14f, 7f), Vector2.Zero, TouchPhase.Ended),
+        }, touches);
+
+        tracker.Track(Array.Empty<(int, Vector2)>(), touches);
+        Assert.Equal(TouchPhase.Ended, Assert.Single(touches).Phase);
+        tracker.Track(Array.Empty<(int, Vector2)>(), touches);
+        Assert.Empty(touches);
+    }
+
+    [Fact]
+    public void WhileTheMouseActsAsAFingerItsLeftButtonPressesDragsAndLiftsOneTouchAndNeverLocksTheCursor()
+    {
+        var host = new GameHost();
+        Input.mouseActsAsTouch = true;
+        Input.CursorLocked = true;
+        Assert.False(Input.CursorLocked);
+        host.Input.MoveMouseTo(new Vector2(100f, 200f));
+        host.Step();
+        Assert.Equal(0, Input.touchCount);
+
+        host.Input.HoldMouse(0);
+        host.Step();
+        Assert.Equal(new Touch(Input.MOUSE_FINGER_ID, new Vector2(100f, 200f), Vector2.Zero, TouchPhase.Began), Input.GetTouch(0));
+        Assert.False(Input.GetMouseButton(0));
+        host.Input.MoveMouseBy(new Vector2(30f, -10f));
+        host.Step();
+        Assert.Equal(new Touch(Input.MOUSE_FINGER_ID, new Vector2(130f, 190f), new Vector2(30f, -10f), TouchPhase.Moved), Input.GetTouch(0));
+        Assert.Equal(0f, Input.GetAxis("Mouse X"));
+        host.Input.ReleaseMouse(0);
+        host.Step();
+        Assert.Equal(TouchPhase.Ended, Input.GetTouch(0).Phase);
+        host.Step();
+        Assert.Equal(0, Input.touchCount);
+        // The mouse's fingers are no proof of a touch screen.
+        Assert.False(Input.touchScreenSeen);
+
+        Input.mouseActsAsTouch = false;
+        Assert.True(Input.CursorLocked);
+        host.Input.HoldMouse(0);
+        host.Step();
+        Assert.True(Input.GetMouseButton(0));
+        Assert.Equal(0, Input.touchCount);
+    }
+}

@@ -36,6 +36,10 @@ public sealed class SettingsStoreTests : IDisposable
     [InlineData("{ not json")]
     [InlineData("[1, 2, 3]")]
     [InlineData("")]
+    [InlineData("""{"ints": {"a": 1, "a": 2}}""")]
+    [InlineData("""{"ints": {}, "ints": {}}""")]
+    [InlineData("""{"strings": {"primary": "\ud800"}}""")]
+    [InlineData("""{"strings": {"\udc00": "x"}}""")]
     public void CorruptFileGivesDefaultsAndIsKeptAside(string content)
     {
         Directory.CreateDirectory(folder);
@@ -58,6 +62,63 @@ public sealed class SettingsStoreTests : IDisposable
         Assert.False(store.HasKey("a"));
         Assert.Equal(2, store.GetInt("b"));
         Assert.Equal("ok", store.GetString("s"));
+    }
+
+    [Theory]
+    [InlineData("not UTF-8")]
+    [InlineData("too large")]
+    public void FilesThatAreNotTextOrAreTooLargeAreKeptAsideToo(string fault)
+    {
+        Directory.CreateDirectory(folder);
+        byte[] bytes = fault == "too large"
+            ? new byte[SettingsStore.MAX_FILE_BYTES + 1]
+            : new byte[] { (byte)'{', (byte)'"', 0xff, 0xfe, (byte)'"', (byte)':', (byte)'1', (byte)'}' };
+        System.IO.File.WriteAllBytes(File, bytes);
+        Log.Clear();
+        var store = new SettingsStore(File);
+        Assert.False(store.HasKey("anything"));
+        Assert.Equal(bytes.Length, new FileInfo(File + ".corrupt").Length);
+        Assert.Single(Log.Lines, l => l.Contains("unreadable") && l.Contains(fault == "too large" ? "larger than" : "not UTF-8"));
+    }
+
+    [Fact]
+    public void AnEndlessDeviceReadsAsUnreadableInsteadOfHanging()
+    {
+        if (!System.IO.File.Exists("/dev/zero")) return;
+        Log.Clear();
+        var store = new SettingsStore("/dev/zero");
+        Assert.False(store.HasKey("anything"));
+        Assert.Contains(Log.Lines, l => l.Contains("unreadable") && l.Contains("larger than"));
+    }
+
+    [Fact]
+    public void ANumberTooLargeForAFloatReadsAsTheLargestAndSavesBack()
+    {
+        Directory.CreateDirectory(folder);
+        System.IO.File.WriteAllText(File, """{"floats": {"field of view": 1e40, "low": -1e40}}""");
+        var store = new SettingsStore(File);
+        Assert.Equal(float.MaxValue, store.GetFloat("field of view"));
+        Assert.Equal(float.MinValue, store.GetFloat("low"));
+        store.Save();
+        Assert.Equal(float.MaxValue, new SettingsStore(File).GetFloat("field of view"));
+    }
+
+    [Fact]
+    public void ValuesThatCouldNotBeWrittenBackAreNeverStored()
+    {
+        var store = new SettingsStore(File);
+        store.SetFloat("nan", 1f);
+        store.SetFloat("nan", float.NaN);
+        store.SetFloat("infinite", float.PositiveInfinity);
+        store.SetString("broken", "a\ud800b");
+        store.SetInt("\udc00", 3);
+        store.Save();
+        var again = new SettingsStore(File);
+        Assert.Equal(1f, again.GetFloat("nan"));
+        Assert.Equal(float.MaxValue, again.GetFloat("infinite"));
+        Assert.False(again.HasKey("broken"));
+        Assert.False(again.HasKey("\udc00"));
+        Assert.False(System.IO.File.Exists(File + ".corrupt"));
     }
 
     [Fact]

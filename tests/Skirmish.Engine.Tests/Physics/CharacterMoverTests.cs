@@ -113,4 +113,37 @@ public class CharacterMoverTests
         Assert.True(flags.HasFlag(CollisionFlags.Above));
         Assert.InRange(mover.Transform.Position.Y + 1.8f, 2.3f, 2.4f);
     }
+
+    /// <summary>
+    /// Walking up a slope the capsule used to end each step a hair above the ground instead of a
+    /// skin; the next sweep, starting in touch, did not see the ground and the soldier sank through it.
+    /// </summary>
+    [Theory]
+    [InlineData(2f, 0f)]
+    [InlineData(5f, 20f)]
+    [InlineData(12f, 33f)]
+    [InlineData(4f, 70f)]
+    public void WalkingUpAGentleSlopeKeepsTheFeetOnTheGround(float slopeDegrees, float headingDegrees)
+    {
+        _ = new GameHost();
+        float tan = MathF.Tan(slopeDegrees * MathF.PI / 180f);
+        TerrainCollider terrain = PhysicsScene.Terrain(60, 2f, (x, z) => z * tan + 0.3f * MathF.Sin(x * 0.7f));
+        var start = new Vector3(-20.3f, 0f, -50.7f);
+        start.Y = terrain.SampleHeight(start) + 0.05f;
+        CharacterMover mover = Spawn(start);
+        float heading = headingDegrees * MathF.PI / 180f;
+        var walk = new Vector3(MathF.Sin(heading), 0f, MathF.Cos(heading)) * 4f;
+        float deepest = 0f;
+        for (int i = 0; i < 60 * 20; i++)
+        {
+            // As the player's movement does: along the ground, pressed onto it at 10 m/s.
+            Vector3 along = walk - mover.groundNormal * Vector3.Dot(walk, mover.groundNormal);
+            mover.Move((along + new Vector3(0f, -10f, 0f)) * STEP);
+            Vector3 foot = mover.Transform.Position;
+            if (MathF.Abs(foot.X) > 55f || MathF.Abs(foot.Z) > 55f) break;
+            deepest = MathF.Max(deepest, terrain.SampleHeight(foot) - foot.Y);
+        }
+        Assert.True(deepest < 0.05f, $"the feet sank {deepest:0.00} m into the ground");
+        Assert.True(mover.isGrounded);
+    }
 }

@@ -18,22 +18,19 @@ internal sealed class ActorArena
 {
     public readonly GameHost Host;
     public readonly ActorManager Registry;
-    public readonly ScoreUi Score;
+    public MatchScore Score => MatchScore.current;
     public readonly DecalManager Decals;
     public readonly PathfindingManager Paths;
 
     public ActorArena(float waterLevel = float.NegativeInfinity, int seed = 1)
     {
         Host = new GameHost(seed);
-        WorldProbe.Reset();
-        WaterLevel.height = float.NegativeInfinity; // a water plane of an earlier world would outlive it
         if (!float.IsNegativeInfinity(waterLevel)) SceneObject.Create("Water", new Vector3(0f, waterLevel, 0f)).AddComponent<WaterLevel>();
         SceneObject.Create("Ground", new Vector3(0f, -0.5f, 0f)).AddComponent<BoxCollider>().size = new Vector3(400f, 1f, 400f);
         SceneObject managers = SceneObject.Create("Managers");
         Registry = managers.AddComponent<ActorManager>();
         Registry.team0Bots = 0;
         Registry.team1Bots = 0;
-        Score = managers.AddComponent<ScoreUi>();
         Decals = managers.AddComponent<DecalManager>();
         Paths = managers.AddComponent<PathfindingManager>();
     }

@@ -19,6 +19,8 @@ public class SpawnWaveTests
         Actor late = arena.Soldier(0, Vector3.Zero, spawn: false);
         early.deathTimestamp = 14.5f;
         late.deathTimestamp = 15.5f;
+        Assert.Equal(21f, arena.Registry.WaveTimeAfterDeath(early.deathTimestamp), 3);
+        Assert.Equal(31f, arena.Registry.WaveTimeAfterDeath(late.deathTimestamp), 3);
 
         var waves = new List<float>();
         int seen = 0;

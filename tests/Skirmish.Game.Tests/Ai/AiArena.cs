@@ -30,8 +30,6 @@ internal sealed class AiArena
     {
         Host = GameTestHost.Create(seed);
         GameSettings.SetInt(Game.Ui.OptionsUi.Options.DIFFICULTY_KEY, difficulty);
-        WorldProbe.Reset();
-        WaterLevel.height = float.NegativeInfinity; // a water plane of an earlier world would outlive it
         SceneObject.Create("Ground", new Vector3(0f, -0.5f, 0f)).AddComponent<BoxCollider>().size = new Vector3(400f, 1f, 400f);
         SceneObject managers = SceneObject.Create("Managers");
         Registry = managers.AddComponent<ActorManager>();

@@ -16,6 +16,7 @@ public sealed class BattleArena
     public readonly ActorManager registry;
     public readonly GameManager game;
     public readonly ScoreUi score;
+    public MatchScore match => MatchScore.current;
     public readonly IngameUi hud;
 
     static readonly ObjectTemplate ScoreTemplate = new("Score", root => ScoreDisplay.Build(root));

@@ -22,8 +22,8 @@ public class BattlefieldPointsTests
         Assert.Equal(6, village.contestedSpawnpointFlatDirection.Length);
         Assert.NotNull(village.flagRenderer);
         Assert.Equal(10, points.Single(p => p.SceneObject.Name == "Blue Base").spawnpointContainer!.ChildCount);
-        Assert.Equal(1, ScoreUi.instance!.blueFlags);
-        Assert.Equal(1, ScoreUi.instance.redFlags);
+        Assert.Equal(1, MatchScore.current.blueFlags);
+        Assert.Equal(1, MatchScore.current.redFlags);
         Assert.Equal(0f, points.OfType<CapturePoint>().Single(p => p.SceneObject.Name == "Crossroads").control);
         Assert.True(village.IsInvoking(nameof(CapturePoint.UpdateOwner)));
     }

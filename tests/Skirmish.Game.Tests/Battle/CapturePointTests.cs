@@ -37,7 +37,7 @@ public class CapturePointTests
         CapturePoint point = arena.CapturePoint(0, At);
         arena.SpawnPoint(0, new Vector3(-50f, 0f, 0f));
         arena.Start();
-        Assert.Equal((1, 0), (arena.score.blueFlags, arena.score.redFlags));
+        Assert.Equal((1, 0), (arena.match.blueFlags, arena.match.redFlags));
         arena.Soldiers(1, 2, At);
         for (int i = 0; i < 9; i++) point.UpdateOwner();
         Assert.Equal(0, point.owner);
@@ -46,7 +46,7 @@ public class CapturePointTests
         Assert.Equal(1, point.owner);
         Assert.Equal(1, point.pendingOwner);
         Assert.Equal(0.01f, point.control, 4);
-        Assert.Equal((0, 1), (arena.score.blueFlags, arena.score.redFlags));
+        Assert.Equal((0, 1), (arena.match.blueFlags, arena.match.redFlags));
         Assert.Equal(1, point.captures);
         point.UpdateOwner();
         Assert.Equal(0.11f, point.control, 4);
@@ -72,12 +72,12 @@ public class CapturePointTests
         CapturePoint point = arena.CapturePoint(-1, At);
         arena.Start();
         Assert.Equal(0f, point.control);
-        Assert.Equal((0, 0), (arena.score.blueFlags, arena.score.redFlags));
+        Assert.Equal((0, 0), (arena.match.blueFlags, arena.match.redFlags));
         arena.Soldier(0, At);
         point.UpdateOwner();
         Assert.Equal(0, point.owner);
         Assert.Equal(0.01f, point.control, 4);
-        Assert.Equal(1, arena.score.blueFlags);
+        Assert.Equal(1, arena.match.blueFlags);
     }
 
     [Theory]
@@ -95,7 +95,7 @@ public class CapturePointTests
         CapturePoint point = arena.CapturePoint(owner, At);
         arena.Start();
         Assert.Equal(expectedOwner, point.owner);
-        Assert.Equal((blueFlags, redFlags), (arena.score.blueFlags, arena.score.redFlags));
+        Assert.Equal((blueFlags, redFlags), (arena.match.blueFlags, arena.match.redFlags));
         Assert.Equal(control, point.control);
     }
 

@@ -4,6 +4,7 @@ using Skirmish.Engine.Rendering;
 using Skirmish.Engine.Scene;
 using Skirmish.Game.Content;
 using Skirmish.Game.Core;
+using Skirmish.Game.Ui;
 
 namespace Skirmish.GameTests.Battle;
 
@@ -23,10 +24,10 @@ public class ScoreTests
         var arena = Running(3, 1);
         ScoreUi.AddScore(1, 0);
         ScoreUi.AddScore(0, 1);
-        Assert.Equal((3, 1), (arena.score.blueScore, arena.score.redScore));
+        Assert.Equal((3, 1), (arena.match.blueScore, arena.match.redScore));
         Assert.Equal("3", arena.score.blueScoreText!.text);
         Assert.Equal("1", arena.score.redFlagsText!.text);
-        Assert.Equal((1, 1), (arena.score.blueKills, arena.score.redKills));
+        Assert.Equal((1, 1), (arena.match.blueKills, arena.match.redKills));
     }
 
     [Fact]
@@ -34,7 +35,7 @@ public class ScoreTests
     {
         var arena = Running(0, 2);
         ScoreUi.AddScore(1, 0);
-        Assert.Equal(0, arena.score.blueScore);
+        Assert.Equal(0, arena.match.blueScore);
         arena.host.Step();
         Color flashed = arena.score.blueBar!.color;
         Assert.True(flashed.R > 0.8f && flashed.G > 0.8f, $"the bar flashes white, was {flashed}");
@@ -52,8 +53,8 @@ public class ScoreTests
     {
         var arena = new BattleArena();
         arena.game.victoryPoints = v;
-        arena.score.blueScore = blue;
-        arena.score.redScore = red;
+        arena.match.blueScore = blue;
+        arena.match.redScore = red;
         arena.score.UpdateUi();
         Assert.Equal((blueStart, blueEnd), Rounded(ScoreUi.SpanOf(arena.score.blueBar!)));
         Assert.Equal((redStart, redEnd), Rounded(ScoreUi.SpanOf(arena.score.redBar!)));
@@ -71,11 +72,11 @@ public class ScoreTests
     public void ALeadOfTheVictoryPointsWins(int blue, int red, bool? winner)
     {
         var arena = Running(1, 1);
-        arena.score.blueScore = blue;
-        arena.score.redScore = red;
+        arena.match.blueScore = blue;
+        arena.match.redScore = red;
         ScoreUi.AddScore(0, 0);
-        Assert.Equal(winner, arena.score.winnerIsBlue);
-        Assert.Equal(winner != null, arena.score.gameEnded);
+        Assert.Equal(winner, arena.match.winnerIsBlue);
+        Assert.Equal(winner != null, arena.match.gameEnded);
     }
 
     [Fact]
@@ -85,13 +86,13 @@ public class ScoreTests
         CapturePoint blueLast = arena.CapturePoint(0, new Vector3(20f, 0f, 0f));
         arena.SpawnPoint(1, new Vector3(-40f, 0f, 0f));
         arena.Start();
-        Assert.False(arena.score.gameEnded);
-        arena.score.blueScore = 150;
+        Assert.False(arena.match.gameEnded);
+        arena.match.blueScore = 150;
         arena.host.RunSeconds(1.1f);
         arena.Soldiers(1, 4, blueLast.Transform.Position);
         for (int i = 0; i < 6; i++) blueLast.UpdateOwner();
         Assert.Equal(1, blueLast.owner);
-        Assert.Equal(false, arena.score.winnerIsBlue);
+        Assert.Equal(false, arena.match.winnerIsBlue);
     }
 
     [Fact]
@@ -101,21 +102,21 @@ public class ScoreTests
         arena.CapturePoint(-1, Vector3.Zero);
         arena.Start();
         ScoreUi.AddFlag(0, 0);
-        Assert.False(arena.score.gameEnded);
+        Assert.False(arena.match.gameEnded);
     }
 
     [Fact]
     public void AfterAWinTheCountersMoveOnButNoSecondWinnerIsDeclared()
     {
         var arena = Running(2, 1);
-        arena.score.blueScore = 200;
+        arena.match.blueScore = 200;
         ScoreUi.AddScore(1, 0);
-        Assert.Equal(true, arena.score.winnerIsBlue);
-        arena.score.redScore = 1000;
+        Assert.Equal(true, arena.match.winnerIsBlue);
+        arena.match.redScore = 1000;
         ScoreUi.AddScore(0, 1);
         ScoreUi.Win(false);
-        Assert.Equal(true, arena.score.winnerIsBlue);
-        Assert.Equal(1001, arena.score.redScore);
+        Assert.Equal(true, arena.match.winnerIsBlue);
+        Assert.Equal(1001, arena.match.redScore);
         Assert.Equal("1001", arena.score.redScoreText!.text);
     }
 
@@ -132,6 +133,30 @@ public class ScoreTests
         Assert.NotEqual(GameContent.MENU_SCENE, SceneManager.ActiveScene.Name);
         arena.host.RunSeconds(0.2f);
         Assert.Equal(GameContent.MENU_SCENE, SceneManager.ActiveScene.Name);
+    }
+
+    [Theory]
+    [InlineData(GameManager.AfterVictory.Quit, true)]
+    [InlineData(GameManager.AfterVictory.QuitAtOnce, false)]
+    public void ARunToldToEndWithTheMatchQuitsInsteadOfLoadingTheMenu(GameManager.AfterVictory after, bool showsVictoryScreen)
+    {
+        var arena = Running(1, 1);
+        arena.game.afterVictory = after;
+        arena.host.Input.Tap(KeyCode.Tab);
+        arena.host.Step(2);
+        Assert.False(Application.QuitRequested, "Tab before a win still only leaves for the menu");
+        arena = Running(1, 1);
+        arena.game.afterVictory = after;
+        ScoreUi.Win(true);
+        if (showsVictoryScreen)
+        {
+            arena.host.RunSeconds(4.9f);
+            Assert.False(Application.QuitRequested);
+            arena.host.RunSeconds(0.2f);
+        }
+        Assert.True(Application.QuitRequested);
+        Assert.NotEqual(GameContent.MENU_SCENE, SceneManager.ActiveScene.Name);
+        Assert.Equal(true, arena.match.winnerIsBlue);
     }
 
     [Fact]

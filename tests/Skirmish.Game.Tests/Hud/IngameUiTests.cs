@@ -1,6 +1,7 @@
 using System.Numerics;
 using Skirmish.Engine.InputDevices;
 using Skirmish.Engine.Scene;
+using Skirmish.Game.Actors;
 using Skirmish.Game.Content;
 using Skirmish.Game.Ui;
 using Skirmish.GameTests.Player;
@@ -13,7 +14,6 @@ public class IngameUiTests
     static (GameHost Host, IngameUi Hud) Hud()
     {
         GameHost host = GameTestHost.Create();
-        OptionsUi.options = null;
         Templates.Instantiate(CoreTemplates.IngameUi);
         host.Step();
         return (host, IngameUi.instance!);
@@ -189,5 +189,24 @@ public class IngameUiTests
         arena.actor.Damage(500f, 0f, true, arena.actor.CenterPosition(), Vector3.UnitZ, Vector3.Zero);
         Assert.False(hud.IsShown);
         Assert.Equal("0", hud.health.text);
+    }
+
+    [Fact]
+    public void TheHudFollowsThePlayersSoldierAloneAndOutlivesNoneOfHisEvents()
+    {
+        var arena = new PlayerArena();
+        IngameUi hud = IngameUi.instance!;
+        arena.Deploy(Vector3.Zero);
+        Actor other = arena.Enemy(new Vector3(10f, 0f, 0f));
+        other.Damage(40f, 0f, true, other.CenterPosition(), Vector3.UnitZ, Vector3.Zero);
+        other.ConfirmHit();
+        Assert.Equal(("100", 0, 0), (hud.health!.text, hud.hitMarkers, hud.damageIndicators));
+        arena.actor.ConfirmHit();
+        arena.actor.Damage(10f, 0f, true, arena.actor.CenterPosition(), Vector3.UnitX, Vector3.Zero);
+        Assert.Equal(("90", 1, 1), (hud.health.text, hud.hitMarkers, hud.damageIndicators));
+        SceneObject.Destroy(hud.SceneObject);
+        arena.host.Step();
+        arena.actor.Damage(10f, 0f, true, arena.actor.CenterPosition(), Vector3.UnitX, Vector3.Zero);
+        Assert.Equal(("90", 1), (hud.health.text, hud.damageIndicators));
     }
 }

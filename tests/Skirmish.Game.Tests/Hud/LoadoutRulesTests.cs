@@ -9,7 +9,7 @@ namespace Skirmish.GameTests.Hud;
 
 public class LoadoutRulesTests
 {
-    const string GRENADE = "碎片弹", AMMO_BAG = "AMMO BAG", MEDIPACK = "MEDIPACK", LAUNCHER = "BEU AW1", WRENCH = "WRENCH";
+    const string GRENADE = "碎片弹", AMMO_BAG = "AMMO BAG", MEDIPACK = "MEDIPACK", LAUNCHER = "BEU AW1", WRENCH = "WRENCH", HIDDEN = "SUPER WRENCH";
 
     /// <summary>The catalogue and the in-game interface on an empty scene, with the loadout screen open.</summary>
     static (SettingsStore Store, LoadoutUi Ui) Screen(SettingsStore? store = null)
@@ -94,16 +94,16 @@ public class LoadoutRulesTests
     public void HiddenEntriesStayOffTheListsButAStoredIndexStillSelectsThem()
     {
         var store = new SettingsStore();
-        store.SetInt("gear1", WeaponCatalog.CopyEntries().FindIndex(e => e.name == WRENCH));
+        store.SetInt("gear1", WeaponCatalog.CopyEntries().FindIndex(e => e.name == HIDDEN));
         store.SetInt("secondary", 999);
         store.SetInt("primary", -1);
         (_, LoadoutUi ui) = Screen(store);
-        Assert.Equal(WRENCH, ui.loadout.gear1?.name);
+        Assert.Equal(HIDDEN, ui.loadout.gear1?.name);
         Assert.Null(ui.loadout.secondary);
         Assert.Null(ui.loadout.primary);
         List<string> gearList = ui.gearContainer!.GetComponentsInChildren<Button>(true).Select(b => b.SceneObject.Name).ToList();
-        Assert.DoesNotContain(WRENCH, gearList);
-        Assert.Equal(new[] { "Nothing", GRENADE, "望远镜", AMMO_BAG, MEDIPACK, LAUNCHER }, gearList);
+        Assert.DoesNotContain(HIDDEN, gearList);
+        Assert.Equal(new[] { "Nothing", GRENADE, "望远镜", AMMO_BAG, MEDIPACK, WRENCH, LAUNCHER }, gearList);
     }
 
     [Theory]

@@ -129,20 +129,39 @@ public sealed class MainMenuTests
         using var driver = new MenuDriver(host);
         MainMenu menu = driver.OpenMenu(newsSeen: true);
 
-        driver.Press(KeyCode.DownArrow); // the soldiers field: editing starts
+        int cards = GameContent.Levels.Count;
+        for (int i = 0; i < cards; i++) driver.Press(KeyCode.DownArrow); // past the other level cards to the soldiers field: editing starts
         host.Input.Type("0");
         host.Step();
         driver.Press(KeyCode.DownArrow); // the balance slider
         driver.Press(KeyCode.RightArrow);
         Assert.Equal("320", menu.numberActorsInput!.text);
         Assert.Equal(0.55f, menu.botBalanceSlider!.value, 3);
-        driver.Press(KeyCode.UpArrow);
-        driver.Press(KeyCode.UpArrow); // back on the level card, which is chosen: Enter starts it
+        for (int i = 0; i < cards + 1; i++) driver.Press(KeyCode.UpArrow); // back on the first level card, which is chosen: Enter starts it
         driver.Press(KeyCode.Return);
         host.Step();
 
         Assert.Equal(GameContent.Levels[0].BuildIndex, SceneManager.ActiveScene.BuildIndex);
         Assert.Equal((144, 176), (ActorManager.instance!.team0Bots, ActorManager.instance.team1Bots));
+    }
+
+    [Fact]
+    public void PickingALevelSetsTheNightModeToTheTimeItIsFoughtAt()
+    {
+        GameHost host = GameTestHost.Create();
+        using var driver = new MenuDriver(host);
+        MainMenu menu = driver.OpenMenu(newsSeen: true);
+        LevelCard night = menu.levelCards.First(c => c.art!.NightByDefault), day = menu.levelCards.First(c => !c.art!.NightByDefault);
+
+        driver.Click(night.button!);
+        Assert.True(menu.nightModeToggle!.isOn);
+        driver.Click(menu.nightModeToggle!);
+        Assert.False(menu.nightModeToggle!.isOn); // the player's choice holds while the level stays picked
+        driver.Click(day.button!);
+        driver.Click(night.button!);
+        Assert.True(menu.nightModeToggle!.isOn);
+        driver.Click(day.button!);
+        Assert.False(menu.nightModeToggle!.isOn);
     }
 
     [Fact]

@@ -21,8 +21,6 @@ public sealed class MenuDriver : IDisposable
     {
         Host = host;
         AdManager.bridge = Bridge;
-        OptionsUi.options = null;
-        MainMenu.lastSetup = null;
         Skirmish.Engine.Rendering.QualitySettings.level = Skirmish.Engine.Rendering.QualitySettings.MAX_LEVEL;
     }
 

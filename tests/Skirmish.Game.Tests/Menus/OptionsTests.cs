@@ -31,6 +31,9 @@ public sealed class OptionsTests
     [InlineData("toggle aim", "toggleAim", false, 1, true)]
     [InlineData("toggle crouch", "toggleCrouch", false, 1, true)]
     [InlineData("field of view", "fieldOfView", 90f, 75f, 75f)]
+    [InlineData("field of view", "fieldOfView", 90f, float.MaxValue, 120f)]
+    [InlineData("field of view", "fieldOfView", 90f, 10f, 60f)]
+    [InlineData("helicopter sensitivity 2", "helicopterSensitivity", 0.5f, float.MaxValue, 1f)]
     public void EachOptionHasItsDefaultClampAndKey(string key, string field, object defaultValue, object stored, object loaded)
     {
         var host = new GameHost();

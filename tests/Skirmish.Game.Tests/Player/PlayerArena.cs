@@ -5,6 +5,7 @@ using Skirmish.Engine.Scene;
 using Skirmish.Game.Actors;
 using Skirmish.Game.Content;
 using Skirmish.Game.Core;
+using Skirmish.Game.Environment;
 using Skirmish.Game.Player;
 using Skirmish.Game.Ui;
 using Skirmish.Game.Weapons;
@@ -22,17 +23,15 @@ public sealed class PlayerArena
     public readonly Actor actor;
     public readonly FirstPersonMovement movement;
     public readonly PlayerFpParent rig;
-    public readonly ScoreUi score;
+    public MatchScore score => MatchScore.current;
 
     public PlayerArena(int seed = 1)
     {
         host = GameTestHost.Create(seed);
-        OptionsUi.options = null;
         SceneObject ground = SceneObject.Create("Ground", new Vector3(0f, -0.5f, 0f));
         ground.AddComponent<BoxCollider>().size = new Vector3(400f, 1f, 400f);
         SceneObject.Create("WeaponManager").AddComponent<WeaponManager>().weapons = WeaponCatalog.CopyEntries();
         Templates.Instantiate(CoreTemplates.IngameUi);
-        score = ScoreUi.instance!;
         SceneObject root = Templates.Instantiate(PlayerTemplate.Player, new Vector3(0f, 1000f, 0f), Quaternion.Identity);
         player = root.GetComponent<FpsActorController>()!;
         movement = root.GetComponent<FirstPersonMovement>()!;

@@ -5,6 +5,7 @@ using Skirmish.Engine.Math;
 using Skirmish.Engine.Physics;
 using Skirmish.Engine.Scene;
 using Skirmish.Engine.Timing;
+using Skirmish.Game.Environment;
 using Skirmish.Game.Player;
 
 namespace Skirmish.GameTests.Player;
@@ -63,6 +64,21 @@ public class PlayerControlsTests
         arena.Tap(KeyCode.K);
         Assert.Equal(800f, arena.actor.health);
         Assert.True(Log.Contains(FpsActorController.SELF_DAMAGE_COOLDOWN_TEXT));
+    }
+
+    [Fact]
+    public void WaterHurtsOnceASecondUntilThePlayerDrownsAndSaysItIsCoolingDownOncePerStay()
+    {
+        var arena = new PlayerArena();
+        arena.Deploy(Vector3.Zero);
+        arena.actor.health = 900f;
+        Log.Clear();
+        SceneObject.Create("Water", new Vector3(0f, 3f, 0f)).AddComponent<WaterLevel>();
+        arena.host.RunSeconds(2.5f);
+        Assert.InRange(arena.actor.health, 300f, 500f);
+        Assert.True(arena.host.StepUntil(() => arena.actor.dead, 60 * 4));
+        arena.host.RunSeconds(3f);
+        Assert.Equal(1, Log.Lines.Count(line => line.Contains(FpsActorController.SELF_DAMAGE_COOLDOWN_TEXT)));
     }
 
     [Fact]

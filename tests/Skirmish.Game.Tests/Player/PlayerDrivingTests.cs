@@ -43,7 +43,7 @@ public class PlayerDrivingTests
         arena.actor.SwitchSeat(1);
         Assert.True(arena.player.fpCamera.Enabled, "a passenger looks from his seat");
         arena.host.RunSeconds(1.1f);
-        arena.Tap(FpsActorController.USE_KEY);
+        arena.Tap(KeyCode.F);
         Assert.False(arena.actor.IsSeated());
         Assert.True(arena.player.fpCamera.Enabled && !arena.player.tpCamera.Enabled);
         Assert.False(IngameUi.instance.VehicleBarShown);

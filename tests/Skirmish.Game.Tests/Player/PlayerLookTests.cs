@@ -56,19 +56,12 @@ public class PlayerLookTests
             Assert.True(arena.host.StepUntil(() => arena.actor.GetComponent<ActorWeapons>()!.IsAiming(), 60));
         }
         MouseLook.paused = paused;
-        try
-        {
-            float yaw = arena.Yaw, pitch = arena.Pitch;
-            arena.MoveMouse(100f, 0f);
-            Assert.Equal(degrees, PlayerFpParent.WrapAngle(arena.Yaw - yaw), 2);
-            // Moving the mouse towards the screen's top looks up, or down when inverted.
-            arena.MoveMouse(0f, -10f);
-            Assert.Equal((invert ? 1f : -1f) * degrees / 10f, arena.Pitch - pitch, 2);
-        }
-        finally
-        {
-            MouseLook.paused = false;
-        }
+        float yaw = arena.Yaw, pitch = arena.Pitch;
+        arena.MoveMouse(100f, 0f);
+        Assert.Equal(degrees, PlayerFpParent.WrapAngle(arena.Yaw - yaw), 2);
+        // Moving the mouse towards the screen's top looks up, or down when inverted.
+        arena.MoveMouse(0f, -10f);
+        Assert.Equal((invert ? 1f : -1f) * degrees / 10f, arena.Pitch - pitch, 2);
     }
 
     [Theory]

@@ -22,7 +22,7 @@ public class PlayerSeatTests
         seat.type = Seat.Type.Driver;
         arena.Deploy(Vector3.Zero);
 
-        arena.Tap(FpsActorController.USE_KEY);
+        arena.Tap(Input.ControlOf(InputActions.USE).Key);
         Assert.Same(seat, arena.actor.seat);
         Transform pivot = arena.player.fpCameraParent!;
         Assert.Same(seat.Transform, pivot.Parent);
@@ -32,11 +32,11 @@ public class PlayerSeatTests
         Assert.False(arena.player.IsSprinting());
 
         arena.host.Step(30);
-        arena.Tap(FpsActorController.USE_KEY);
+        arena.Tap(Input.ControlOf(InputActions.USE).Key);
         Assert.Same(seat, arena.actor.seat);
 
         arena.host.RunSeconds(0.6f);
-        arena.Tap(FpsActorController.USE_KEY);
+        arena.Tap(Input.ControlOf(InputActions.USE).Key);
         Assert.Null(arena.actor.seat);
         Assert.Same(arena.player.Transform, pivot.Parent);
         Assert.True(arena.movement.BodyEnabled());

@@ -46,8 +46,8 @@ public class PlayerWishesTests
         {
             case Wish.Fire: arena.Input.HoldMouse(0); break;
             case Wish.Aim: arena.Input.HoldMouse(1); break;
-            case Wish.Reload: arena.Input.Hold(FpsActorController.RELOAD_KEY); break;
-            case Wish.Crouch: arena.Input.Hold(FpsActorController.CROUCH_KEY); break;
+            case Wish.Reload: arena.Input.Hold(Input.ControlOf(InputActions.RELOAD).Key); break;
+            case Wish.Crouch: arena.Input.Hold(Input.ControlOf(InputActions.CROUCH).Key); break;
         }
         arena.host.Step();
         Assert.Equal(!loadoutOpen, Asked(player, wish));
@@ -79,7 +79,7 @@ public class PlayerWishesTests
             arena.host.RunSeconds(0.3f);
         }
         Assert.Equal(27, arena.InHand!.ammo);
-        arena.Tap(FpsActorController.RELOAD_KEY);
+        arena.Tap(Input.ControlOf(InputActions.RELOAD).Key);
         Assert.True(arena.InHand.reloading);
         arena.host.RunSeconds(arena.InHand.configuration.reloadTime + 0.1f);
         Assert.Equal(30, arena.InHand.ammo);

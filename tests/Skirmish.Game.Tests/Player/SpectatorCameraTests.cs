@@ -48,6 +48,23 @@ public class SpectatorCameraTests
     }
 
     [Fact]
+    public void FlyingDownIntoAHillStopsHalfAMetreAboveTheGround()
+    {
+        GameHost host = GameTestHost.Create();
+        var heights = new float[21, 21];
+        for (int x = 0; x <= 20; x++)
+            for (int z = 0; z <= 20; z++) heights[x, z] = 2f + 0.5f * x;
+        TerrainCollider ground = SceneObject.Create("Ground").AddComponent<TerrainCollider>();
+        ground.SetHeights(heights, 2f, new Vector3(-20f, 0f, -20f));
+        SpectatorCamera spectator = Templates.Instantiate(CoreTemplates.SpectatorCamera, new Vector3(0.3f, 30f, 0.3f), Quaternion.Identity).GetComponent<SpectatorCamera>()!;
+        host.Step();
+        host.Input.Hold(KeyCode.Q);
+        host.RunSeconds(3f);
+        Vector3 p = spectator.Transform.Position;
+        Assert.Equal(ground.SampleHeight(p) + SpectatorCamera.GROUND_CLEARANCE, p.Y, 2);
+    }
+
+    [Fact]
     public void WithSmoothingOnItGlidesToAStopOverSixtyPhysicsSteps()
     {
         var (host, spectator) = Observer();

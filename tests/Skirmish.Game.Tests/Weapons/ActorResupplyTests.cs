@@ -35,6 +35,7 @@ public class ActorResupplyTests
     {
         var arena = RifleWithSpare(spare);
         IngameUi hud = Skirmish.Engine.Scene.SceneObject.Create("Hud").AddComponent<IngameUi>();
+        hud.link!.FollowWeapons(arena.weapons);
         arena.weapons.needsResupply = true;
         arena.weapons.ResupplyAmmo();
         Assert.Equal(after, arena.weapons.spareAmmo[0]);
@@ -47,6 +48,7 @@ public class ActorResupplyTests
     {
         var arena = new WeaponArena();
         IngameUi hud = Skirmish.Engine.Scene.SceneObject.Create("Hud").AddComponent<IngameUi>();
+        hud.link!.FollowWeapons(arena.weapons);
         arena.Spawn("AK-47", null, "望远镜");
         arena.weapons.ResupplyAmmo();
         Assert.Equal(-1, arena.weapons.spareAmmo[2]);

@@ -186,6 +186,7 @@ public class ActorWeaponSlotTests
     {
         var arena = new WeaponArena();
         IngameUi hud = Skirmish.Engine.Scene.SceneObject.Create("Hud").AddComponent<IngameUi>();
+        hud.link!.FollowWeapons(arena.weapons);
         Weapon rifle = arena.Ready("AK-47");
         Assert.Same(rifle, hud.shownWeapon);
         arena.HoldFire(1);

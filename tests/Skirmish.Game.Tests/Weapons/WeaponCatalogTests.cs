@@ -14,7 +14,7 @@ public class WeaponCatalogTests
     static readonly string[] StoredOrder =
     {
         "AK-47", "7666 EAGLE", "SL-DEFENDER", "SIGNAL DMR", "RECON LRR", "S-IND7",
-        "碎片弹", "望远镜", "AMMO BAG", "MEDIPACK", "BEU AW1", "WRENCH",
+        "碎片弹", "望远镜", "AMMO BAG", "MEDIPACK", "BEU AW1", "WRENCH", "SUPER WRENCH",
     };
 
     [Fact]
@@ -27,7 +27,7 @@ public class WeaponCatalogTests
     [Theory]
     [InlineData(Primary, new[] { "AK-47", "7666 EAGLE", "SL-DEFENDER", "SIGNAL DMR", "RECON LRR" })]
     [InlineData(Secondary, new[] { "S-IND7" })]
-    [InlineData(Gear, new[] { "碎片弹", "望远镜", "AMMO BAG", "MEDIPACK", "WRENCH" })]
+    [InlineData(Gear, new[] { "碎片弹", "望远镜", "AMMO BAG", "MEDIPACK", "WRENCH", "SUPER WRENCH" })]
     [InlineData(LargeGear, new[] { "BEU AW1" })]
     public void EntriesOfASlotComeInCatalogueOrderHiddenOnesIncluded(WeaponManager.WeaponSlot slot, string[] names)
     {
@@ -68,8 +68,9 @@ public class WeaponCatalogTests
                 Weapon weapon = arena.Ready(entry.name);
                 arena.HoldFire(2);
                 weapon.Reload(false);
-                arena.host.RunSeconds(weapon.configuration.reloadTime + 0.1f);
-                Assert.False(weapon.reloading, entry.name);
+                // A shell-by-shell reload lasts as long as its shells take; the others their reload time.
+                float longest = weapon is ShellLoadedWeapon ? 10f : weapon.configuration.reloadTime + 0.1f;
+                Assert.True(arena.host.StepUntil(() => !weapon.reloading, (int)MathF.Ceiling(longest * 60f)), entry.name);
                 Assert.True(weapon.projectileSpeed > 0f, entry.name);
             }
         }
@@ -82,7 +83,7 @@ public class WeaponCatalogTests
         Templates.Instantiate(CoreTemplates.Managers);
         Assert.Equal(WeaponCatalog.Entries.Count, WeaponManager.instance!.weapons.Count);
         WeaponManager.instance.ShowAllWeapons();
-        Assert.True(WeaponCatalog.Entries.Single(e => e.name == "WRENCH").hidden); // a reveal is not kept beyond its manager
+        Assert.True(WeaponCatalog.Entries.Single(e => e.name == "SUPER WRENCH").hidden); // a reveal is not kept beyond its manager
     }
 
     static void Type(GameHost host, IEnumerable<KeyCode> keys)

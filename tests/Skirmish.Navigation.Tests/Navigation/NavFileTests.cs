@@ -57,6 +57,7 @@ public sealed class NavFileTests : IDisposable
     [InlineData("magic", "not a navigation graph file")]
     [InlineData("version", "format version")]
     [InlineData("trailing", "data after its end")]
+    [InlineData("flipped", "do not match their checksum")]
     public void DamagedFilesAreRejectedNamingTheFileAndFault(string damage, string fault)
     {
         string file = Path.Combine(folder, "level.nav");
@@ -67,6 +68,7 @@ public sealed class NavFileTests : IDisposable
             "truncated" => bytes[..(bytes.Length / 2)],
             "magic" => bytes.Select((b, i) => i == 0 ? (byte)'X' : b).ToArray(),
             "version" => bytes.Select((b, i) => i == 5 ? (byte)99 : b).ToArray(),
+            "flipped" => bytes.Select((b, i) => i == bytes.Length - 20 ? (byte)(b ^ 0x10) : b).ToArray(),
             _ => bytes.Append((byte)0).ToArray(),
         };
         File.WriteAllBytes(file, bytes);

@@ -5,7 +5,7 @@ using static Skirmish.Game.Content.ArtKit.KitParameter;
 
 namespace Skirmish.Game.Content.ArtKit;
 
-/// <summary>Houses, barns and ruins.</summary>
+/// <summary>Houses, barns, ruins and lighthouses.</summary>
 internal static class KitBuildings
 {
     const float FLOOR = 3f;
@@ -23,6 +23,8 @@ internal static class KitBuildings
         yield return new KitPiece("Ruin", "the shell of a house, roofless and broken", Ruin,
             Number("width", "metres", 8f, 4f, 16f), Number("depth", "metres", 6f, 4f, 12f), Number("seed", "variation", 0f, 0f, 99f),
             Colour("wall", "wall colour", Palette.PlasterGrey));
+        yield return new KitPiece("Lighthouse", "a banded stone tower whose lantern glows at night", Lighthouse,
+            Number("height", "metres to the gallery", 16f, 8f, 30f), Colour("band", "colour of the bands", Palette.RoofRed));
     }
 
     static KitModel House(KitArgs a)
@@ -159,5 +161,32 @@ internal static class KitBuildings
         var result = new KitModel(b.ToMesh($"Ruin {a.Key()}"));
         foreach ((Vector3 c, Vector3 s) in solids) result.Solid(c, s);
         return result;
+    }
+
+    static KitModel Lighthouse(KitArgs a)
+    {
+        float h = a["height"];
+        const float BASE_RADIUS = 2.6f, TOP_RADIUS = 1.7f;
+        const int BANDS = 4, SIDES = 10;
+        var b = new MeshBuilder();
+        b.Cylinder(new Vector3(0f, -0.8f, 0f), BASE_RADIUS + 0.8f, BASE_RADIUS + 0.6f, 1.4f, SIDES, Palette.StoneDark);
+        // Alternating white and coloured bands, each tapering a little toward the top.
+        float band = h / (BANDS * 2);
+        for (int i = 0; i < BANDS * 2; i++)
+        {
+            float r0 = BASE_RADIUS + (TOP_RADIUS - BASE_RADIUS) * i / (BANDS * 2f), r1 = BASE_RADIUS + (TOP_RADIUS - BASE_RADIUS) * (i + 1) / (BANDS * 2f);
+            b.Cylinder(new Vector3(0f, 0.6f + i * band, 0f), r0, r1, band, SIDES, i % 2 == 0 ? Palette.Plaster : a.Color("band"));
+        }
+        b.Box(new Vector3(0f, 1.3f, -BASE_RADIUS - 0.02f), new Vector3(1f, 2f, 0.12f), Palette.Door);
+        float top = 0.6f + h;
+        b.Cylinder(new Vector3(0f, top, 0f), TOP_RADIUS + 0.9f, TOP_RADIUS + 0.9f, 0.3f, SIDES, Palette.Metal);
+        b.Cylinder(new Vector3(0f, top + 2.2f, 0f), TOP_RADIUS * 0.9f, TOP_RADIUS * 0.9f, 0.25f, SIDES, Palette.Metal);
+        b.Cone(new Vector3(0f, top + 2.45f, 0f), TOP_RADIUS, 1.5f, SIDES, Palette.Metal);
+        var glow = new MeshBuilder().Cylinder(new Vector3(0f, top + 0.3f, 0f), TOP_RADIUS * 0.75f, TOP_RADIUS * 0.75f, 1.9f, SIDES, Palette.Lamp);
+        var model = new KitModel(b.ToMesh($"Lighthouse {a.Key()}")) { GlowMesh = glow.ToMesh($"Lighthouse lantern {a.Key()}") };
+        model.Solid(new Vector3(0f, top * 0.5f, 0f), new Vector3(BASE_RADIUS * 1.6f, top, BASE_RADIUS * 1.6f));
+        model.Lamps.Add(new Vector3(0f, top + 1.2f, 0f));
+        model.Lamps.Add(new Vector3(0f, 2.6f, -BASE_RADIUS - 0.8f));
+        return model;
     }
 }

@@ -15,6 +15,8 @@ public sealed class KitModel
     public Mesh Mesh { get; }
     /// <summary>Boxes (centre, size) that stop bullets and soldiers.</summary>
     public List<(Vector3 center, Vector3 size)> Solids { get; } = new();
+    /// <summary>A closed, outward-facing mesh the piece is solid within, for round shapes a box fits badly.</summary>
+    public Mesh? SolidMesh { get; private set; }
     /// <summary>Where a lamp glows at night.</summary>
     public List<Vector3> Lamps { get; } = new();
     /// <summary>Where smoke rises (a chimney in use).</summary>
@@ -30,6 +32,8 @@ public sealed class KitModel
     /// <summary>Small props are not drawn beyond this many metres; 0 draws them at any distance.</summary>
     public float MaxDistance { get; set; }
     public Vector3 FlagPosition { get; set; }
+    /// <summary>Whether the vegetation options thin or hide the piece.</summary>
+    public VegetationKind Vegetation { get; set; }
 
     /// <summary>Radius of the ground the piece stands on, for keeping scattered scenery off it.</summary>
     public float FootprintRadius
@@ -44,6 +48,12 @@ public sealed class KitModel
     public KitModel Solid(Vector3 center, Vector3 size)
     {
         Solids.Add((center, size));
+        return this;
+    }
+
+    public KitModel Solid(Mesh hull)
+    {
+        SolidMesh = hull;
         return this;
     }
 }

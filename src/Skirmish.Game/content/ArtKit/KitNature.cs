@@ -40,7 +40,7 @@ internal static class KitNature
         far.Cylinder(new Vector3(0f, -0.3f, 0f), h * 0.045f, h * 0.03f, trunk + 0.6f, 3, Palette.Bark);
         float crown = h * 0.3f;
         far.Sphere(new Vector3(0f, trunk + h * 0.2f, 0f), new Vector3(crown, crown * 1.05f, crown), 0, leaves);
-        return new KitModel(b.ToMesh($"Tree {a.Key()}")) { FarMesh = far.ToMesh($"Tree far {a.Key()}") }
+        return new KitModel(b.ToMesh($"Tree {a.Key()}")) { FarMesh = far.ToMesh($"Tree far {a.Key()}"), Vegetation = VegetationKind.Tree }
             .Solid(new Vector3(0f, trunk * 0.5f, 0f), new Vector3(h * 0.09f, trunk, h * 0.09f));
     }
 
@@ -59,7 +59,7 @@ internal static class KitNature
         }
         var far = new MeshBuilder();
         far.Cone(new Vector3(0f, h * 0.12f, 0f), h * 0.24f, h * 0.88f, 5, Palette.Pine);
-        return new KitModel(b.ToMesh($"Pine {a.Key()}")) { FarMesh = far.ToMesh($"Pine far {a.Key()}") }.Solid(new Vector3(0f, h * 0.2f, 0f), new Vector3(h * 0.07f, h * 0.4f, h * 0.07f));
+        return new KitModel(b.ToMesh($"Pine {a.Key()}")) { FarMesh = far.ToMesh($"Pine far {a.Key()}"), Vegetation = VegetationKind.Tree }.Solid(new Vector3(0f, h * 0.2f, 0f), new Vector3(h * 0.07f, h * 0.4f, h * 0.07f));
     }
 
     static KitModel Bush(KitArgs a)
@@ -69,7 +69,7 @@ internal static class KitNature
         var b = new MeshBuilder();
         b.Sphere(new Vector3(0f, s * 0.25f, 0f), new Vector3(s * 0.5f, s * 0.38f, s * 0.5f), 0, Palette.LeavesLight, p => 0.8f + 0.35f * Hash(p, seed));
         b.Sphere(new Vector3(s * 0.3f, s * 0.18f, s * 0.15f), new Vector3(s * 0.32f, s * 0.28f, s * 0.32f), 0, Palette.Leaves, p => 0.8f + 0.3f * Hash(p, seed + 3));
-        return new KitModel(b.ToMesh($"Bush {a.Key()}")) { MaxDistance = 160f };
+        return new KitModel(b.ToMesh($"Bush {a.Key()}")) { MaxDistance = 160f, Vegetation = VegetationKind.Foliage };
     }
 
     static KitModel Rock(KitArgs a)
@@ -80,7 +80,9 @@ internal static class KitNature
         b.Sphere(new Vector3(0f, s * 0.12f, 0f), new Vector3(s * 0.5f, s * 0.36f, s * 0.42f), 1, a.Color("color"), p => 0.78f + 0.4f * Hash(p, seed));
         var far = new MeshBuilder();
         far.Sphere(new Vector3(0f, s * 0.12f, 0f), new Vector3(s * 0.5f, s * 0.36f, s * 0.42f), 0, a.Color("color"), p => 0.78f + 0.4f * Hash(p, seed));
-        return new KitModel(b.ToMesh($"Rock {a.Key()}")) { FarMesh = far.ToMesh($"Rock far {a.Key()}"), FarDistance = 60f, MaxDistance = s < 2f ? 200f : 0f }.Solid(new Vector3(0f, s * 0.14f, 0f), new Vector3(s * 0.8f, s * 0.6f, s * 0.7f));
+        // The boulder's own surface is solid: a box inside it let the player's face into the stone.
+        Mesh near = b.ToMesh($"Rock {a.Key()}");
+        return new KitModel(near) { FarMesh = far.ToMesh($"Rock far {a.Key()}"), FarDistance = 60f, MaxDistance = s < 2f ? 200f : 0f }.Solid(near);
     }
 
     /// <summary>A stable pseudo-random value in [0, 1) for a point on the unit sphere, so shared vertices of a blob move together.</summary>

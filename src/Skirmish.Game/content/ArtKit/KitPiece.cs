@@ -1,6 +1,7 @@
 using System.Numerics;
 using Skirmish.Engine.Rendering;
 using Skirmish.Engine.Scene;
+using Skirmish.Game.Environment;
 
 namespace Skirmish.Game.Content.ArtKit;
 
@@ -62,7 +63,12 @@ public sealed class KitPiece
             glow.material = KitMaterials.Glow;
             glow.maxDistance = model.MaxDistance;
         }
-        foreach (Vector3 chimney in model.Smoke) ChimneySmoke(root.CreateChild("Smoke", chimney, Quaternion.CreateFromAxisAngle(Vector3.UnitX, -MathF.PI / 2f)));
+        foreach (Vector3 chimney in model.Smoke)
+        {
+            SceneObject smoke = Templates.Instantiate(chimneySmoke, Vector3.Zero, Quaternion.Identity, root.Transform);
+            smoke.Transform.LocalPosition = chimney;
+            smoke.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, -MathF.PI / 2f);
+        }
         if (model.FlagMesh != null)
         {
             SceneObject flag = root.CreateChild("Flag", model.FlagPosition);
@@ -72,6 +78,17 @@ public sealed class KitPiece
         }
         return model;
     }
+
+    /// <summary>Quality levels below this draw no chimney smoke.</summary>
+    const int SMOKE_QUALITY = 2;
+
+    static readonly ObjectTemplate chimneySmoke = new("Smoke", root =>
+    {
+        QualitySwitcher switcher = root.AddComponent<QualitySwitcher>();
+        switcher.hqLevel = SMOKE_QUALITY;
+        switcher.hqObject = root.CreateChild("Puffs");
+        ChimneySmoke(switcher.hqObject);
+    });
 
     static void ChimneySmoke(SceneObject at)
     {

@@ -1,5 +1,6 @@
 using System.Numerics;
 using System.Text.Json;
+using Skirmish.Engine.Data;
 using Skirmish.Engine.Rendering;
 
 namespace Skirmish.Game.Content.Levels;
@@ -21,17 +22,20 @@ public readonly struct JsonCursor
     public string Path { get; }
     public JsonElement Element { get; }
 
-    /// <summary>Parses a whole file; bad JSON is a content fault naming the line.</summary>
+    /// <summary>Largest content file read: far above any level's, small enough to refuse a runaway file before it is read.</summary>
+    public const long MAX_FILE_BYTES = 16L << 20;
+
+    /// <summary>Parses a whole file; a file that cannot be read as JSON is a content fault naming the line or the JSON path.</summary>
     public static JsonDocument ParseFile(string file)
     {
         if (!System.IO.File.Exists(file)) throw new ContentException(file, "", "the file is missing");
         try
         {
-            return JsonDocument.Parse(System.IO.File.ReadAllText(file), new JsonDocumentOptions { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true });
+            return JsonFile.Read(file, MAX_FILE_BYTES, lenient: true);
         }
-        catch (JsonException e)
+        catch (DataFault e)
         {
-            throw new ContentException(file, "", $"not valid JSON (line {e.LineNumber + 1}): {e.Message}");
+            throw new ContentException(file, e.JsonPath, e.Fault);
         }
     }
 

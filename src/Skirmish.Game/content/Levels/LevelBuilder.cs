@@ -82,6 +82,7 @@ public sealed class LevelBuilder
         surroundings.mesh = ground.Surroundings;
         surroundings.material = KitMaterials.Terrain;
         LevelColliders.Terrain(terrainObject, terrain);
+        placer.vegetation = terrainObject.AddComponent<DetailObjectQuality>();
     }
 
     void Water()

@@ -5,7 +5,7 @@ using Skirmish.Game.Content.Terrain;
 
 namespace Skirmish.Game.Content.Levels;
 
-/// <summary>The level's static colliders on layer 0: the ground as a height field, and boxes for the solid parts of every piece.</summary>
+/// <summary>The level's static colliders on layer 0: the ground as a height field, and boxes (or a hull) for the solid parts of every piece.</summary>
 internal static class LevelColliders
 {
     public static void Terrain(SceneObject ground, TerrainData terrain)
@@ -23,6 +23,7 @@ internal static class LevelColliders
             box.size = size;
             box.center = center;
         }
+        if (model.SolidMesh != null) piece.AddComponent<MeshCollider>().SetMesh(model.SolidMesh.Vertices, model.SolidMesh.Triangles);
     }
 
     /// <summary>Regroups the broad phase once everything stands: casts get faster.</summary>

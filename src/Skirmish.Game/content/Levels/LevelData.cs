@@ -10,7 +10,9 @@ namespace Skirmish.Game.Content.Levels;
 /// </summary>
 public sealed class LevelData : Behaviour
 {
-    public static LevelData? instance;
+    static readonly WorldValue<LevelData?> currentLevelData = new((LevelData?)null);
+
+    public static LevelData? instance { get => currentLevelData.Value; set => currentLevelData.Value = value; }
 
     public LevelDefinition definition = null!;
     public TerrainData terrain = null!;

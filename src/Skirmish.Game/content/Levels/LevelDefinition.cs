@@ -22,7 +22,8 @@ public sealed record LevelDefinition(
     IReadOnlyList<LevelDefinition.VehicleSpawner> VehicleSpawners,
     IReadOnlyList<LevelDefinition.Cover> CoverPoints,
     LevelDefinition.View SceneryCamera,
-    LevelDefinition.View MinimapCamera)
+    LevelDefinition.View MinimapCamera,
+    bool NightByDefault = false)
 {
     /// <summary>A point on the level: x, z, and y when given (null stands it on the ground).</summary>
     public readonly record struct Spot(float X, float Z, float? Y)
@@ -35,7 +36,10 @@ public sealed record LevelDefinition(
         float NoiseAmplitude, float NoiseScale, int NoiseOctaves,
         float RimHeight, float RimWidth,
         IReadOnlyList<Hill> Hills, IReadOnlyList<PathFeature> Valleys, IReadOnlyList<PathFeature> Roads,
-        IReadOnlyList<Pad> Pads, IReadOnlyList<FieldPatch> Fields);
+        IReadOnlyList<Pad> Pads, IReadOnlyList<FieldPatch> Fields, SnowLine? Snow = null);
+
+    /// <summary>Snow on the ground above a height, fading in over the smear (metres).</summary>
+    public sealed record SnowLine(float Height, float Smear);
 
     /// <summary>A round rise (or, with negative height, a basin) with a smooth falloff.</summary>
     public sealed record Hill(Vector2 Center, float Radius, float Height);

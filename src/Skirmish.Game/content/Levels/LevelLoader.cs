@@ -20,8 +20,7 @@ public static class LevelLoader
             "title", "terrain", "water", "lighting", "objects", "scatter", "spawnPoints", "capturePoints",
             "vehicleSpawners", "coverPoints", "sceneryCamera", "minimapCamera");
         LevelDefinition.TerrainRecipe terrain = Terrain(root.Required("terrain"));
-        float half = terrain.Size / 2f;
-        JsonCursor lighting = root.Required("lighting").Object("day", "night");
+        JsonCursor lighting = root.Required("lighting").Object("default", "day", "night");
         var spawnPoints = root.ItemsOf("spawnPoints").Select(p => Point(p, capture: false)).ToList();
         var capturePoints = root.ItemsOf("capturePoints").Select(p => Point(p, capture: true)).ToList();
         var level = new LevelDefinition(
@@ -38,18 +37,20 @@ public static class LevelLoader
             root.ItemsOf("vehicleSpawners").Select(VehicleSpawner).ToList(),
             root.ItemsOf("coverPoints").Select(Cover).ToList(),
             View(root.Required("sceneryCamera")),
-            View(root.Required("minimapCamera")));
-        CheckPoints(level, half);
+            View(root.Required("minimapCamera")),
+            NightByDefault(lighting));
+        LevelRules.Check(level);
         return level;
     }
 
     static LevelDefinition.TerrainRecipe Terrain(JsonCursor t)
     {
-        t.Object("size", "resolution", "seed", "baseHeight", "noise", "rim", "hills", "valleys", "roads", "pads", "fields");
+        t.Object("size", "resolution", "seed", "baseHeight", "noise", "rim", "hills", "valleys", "roads", "pads", "fields", "snow");
+        JsonCursor? snow = t.Optional("snow")?.Object("height", "smear");
         JsonCursor? noise = t.Optional("noise")?.Object("amplitude", "scale", "octaves");
         JsonCursor? rim = t.Optional("rim")?.Object("height", "width");
-        float size = t.Required("size").Number(32f, 4096f);
-        int resolution = t.Required("resolution").Int(9, 2049);
+        float size = t.Required("size").Number(32f, LevelRules.MAX_TERRAIN_SIZE);
+        int resolution = t.Required("resolution").Int(9, LevelRules.MAX_TERRAIN_RESOLUTION);
         return new LevelDefinition.TerrainRecipe(
             size, resolution,
             t.Optional("seed")?.Int() ?? 0,
@@ -76,7 +77,16 @@ public static class LevelLoader
                 f.Object("center", "size", "rotation", "color");
                 return new LevelDefinition.FieldPatch(f.Required("center").Vector2(), f.Required("size").Vector2(), f.Optional("rotation")?.Number() ?? 0f,
                     f.Optional("color")?.Color() ?? Palette.Field);
-            }).ToList());
+            }).ToList(),
+            snow == null ? null : new LevelDefinition.SnowLine(snow.Value.Required("height").Number(-100f, 1000f), snow.Value.Optional("smear")?.Number(0f, 200f) ?? 0f));
+    }
+
+    /// <summary>"default": "day" or "night", the time the level is fought at unless the menu says otherwise.</summary>
+    static bool NightByDefault(JsonCursor lighting)
+    {
+        string time = lighting.Optional("default")?.String() ?? "day";
+        if (time is not ("day" or "night")) throw lighting.Required("default").Fault($"\"{time}\" is not day or night");
+        return time == "night";
     }
 
     static LevelDefinition.PathFeature PathFeature(JsonCursor c, bool needsDepth)
@@ -127,6 +137,7 @@ public static class LevelLoader
     static string Template(JsonCursor c)
     {
         string name = c.String();
+        if (LevelRules.IsMatchFlowTemplate(name)) throw c.Fault($"\"{name}\" is made by the game for every match and cannot be placed in a level");
         if (!ArtKitCatalog.TryGet(name, out _) && !Templates.Exists(name))
             throw c.Fault($"unknown template \"{name}\" (art-kit pieces: {string.Join(", ", ArtKitCatalog.All.Select(p => p.Name).Order())})");
         return name;
@@ -194,7 +205,7 @@ public static class LevelLoader
         v.Object("vehicle", "position", "rotation", "spawnTime", "respawnType", "team");
         string vehicle = v.Required("vehicle").String();
         if (!VehicleTemplates.Names.Contains(vehicle))
-            throw v.Required("vehicle").Fault($"\"{vehicle}\" is not a vehicle; the vehicles are {string.Join(", ", VehicleTemplates.Names)}");
+            throw v.Required("vehicle").Fault($"unknown vehicle \"{vehicle}\" (the vehicles: {string.Join(", ", VehicleTemplates.Names)})");
         string type = v.Optional("respawnType")?.String() ?? "AfterDestroyed";
         int respawn = Array.IndexOf(new[] { "AfterDestroyed", "AfterMoved", "Never" }, type);
         if (respawn < 0) throw v.Required("respawnType").Fault($"\"{type}\" is not AfterDestroyed, AfterMoved or Never");
@@ -216,34 +227,5 @@ public static class LevelLoader
         v.Object("position", "rotation", "fieldOfView", "size");
         return new LevelDefinition.View(v.Required("position").Vector3(), v.Required("rotation").Euler(), v.Optional("fieldOfView")?.Number(5f, 150f) ?? 60f,
             v.Optional("size")?.Number(1f, 5000f) ?? 0f);
-    }
-
-    /// <summary>Names unique, neighbours existing, every point and marker inside the terrain.</summary>
-    static void CheckPoints(LevelDefinition level, float half)
-    {
-        var names = new HashSet<string>(StringComparer.Ordinal);
-        var all = level.SpawnPoints.Select((p, i) => (p, path: $"$.spawnPoints[{i}]"))
-            .Concat(level.CapturePoints.Select((p, i) => (p, path: $"$.capturePoints[{i}]"))).ToList();
-        foreach ((LevelDefinition.Point p, string path) in all)
-        {
-            if (!names.Add(p.Name)) throw new ContentException(level.File, $"{path}.name", $"\"{p.Name}\" names two points");
-            Inside(level.File, $"{path}.position", p.Position, half);
-        }
-        foreach ((LevelDefinition.Point p, string path) in all)
-            for (int i = 0; i < p.Neighbours.Count; i++)
-            {
-                if (!names.Contains(p.Neighbours[i]))
-                    throw new ContentException(level.File, $"{path}.neighbours[{i}]", $"there is no spawn or capture point \"{p.Neighbours[i]}\"");
-                if (p.Neighbours[i] == p.Name) throw new ContentException(level.File, $"{path}.neighbours[{i}]", "a point cannot neighbour itself");
-            }
-        for (int i = 0; i < level.Objects.Count; i++) Inside(level.File, $"$.objects[{i}].position", level.Objects[i].Position, half);
-        for (int i = 0; i < level.VehicleSpawners.Count; i++) Inside(level.File, $"$.vehicleSpawners[{i}].position", level.VehicleSpawners[i].Position, half);
-        for (int i = 0; i < level.CoverPoints.Count; i++) Inside(level.File, $"$.coverPoints[{i}].position", level.CoverPoints[i].Position, half);
-    }
-
-    static void Inside(string file, string path, LevelDefinition.Spot spot, float half)
-    {
-        if (MathF.Abs(spot.X) > half || MathF.Abs(spot.Z) > half)
-            throw new ContentException(file, path, $"({spot.X}, {spot.Z}) lies outside the terrain (±{half} m)");
     }
 }

@@ -7,6 +7,7 @@ using Skirmish.Engine.Scene;
 using Skirmish.Engine.Timing;
 using Skirmish.Game.Content.ArtKit;
 using Skirmish.Game.Content.Terrain;
+using Skirmish.Game.Environment;
 
 namespace Skirmish.Game.Content.Levels;
 
@@ -23,6 +24,9 @@ internal sealed class LevelPlacer
     readonly TerrainData terrain;
     readonly Transform? night;
     readonly List<(Vector2 center, float radius)> taken = new();
+
+    /// <summary>The level's vegetation quality, which trees and bushes are handed to as they are placed.</summary>
+    public DetailObjectQuality? vegetation;
 
     public LevelPlacer(string file, TerrainData terrain, Transform? night)
     {
@@ -101,6 +105,8 @@ internal sealed class LevelPlacer
     void Finish(SceneObject obj, KitModel model)
     {
         LevelColliders.Solids(obj, model);
+        if (vegetation != null && model.Vegetation != VegetationKind.None)
+            vegetation.Track(obj.GetComponent<MeshRenderer>()!, model.Vegetation, KitNature.Hash(obj.Transform.Position * 0.01f, 29));
         if (night == null) return;
         foreach (Vector3 lamp in model.Lamps) LevelLighting.Lamp(night, obj.Transform.TransformPoint(lamp));
         if (model.NightGlowMesh == null) return;

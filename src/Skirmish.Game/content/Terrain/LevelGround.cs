@@ -15,7 +15,7 @@ public sealed class LevelGround
     LevelGround(LevelDefinition def)
     {
         Data = TerrainGenerator.Generate(def.Terrain, def.WaterHeight);
-        var painter = new TerrainPainter(Data, def.Terrain.Fields, def.Terrain.Seed);
+        var painter = new TerrainPainter(Data, def.Terrain.Fields, def.Terrain.Seed, def.Terrain.Snow);
         Chunks = TerrainMeshes.Chunks(Data, painter).ToList();
         WaterTiles = TerrainMeshes.WaterTiles(Data).ToList();
         Surroundings = TerrainMeshes.Surroundings(Data);

@@ -2,21 +2,35 @@ using System.Numerics;
 using Skirmish.Engine.Rendering;
 using Skirmish.Game.Content.ArtKit;
 using Skirmish.Game.Content.Levels;
+using Skirmish.Game.Environment.Terrain;
 
 namespace Skirmish.Game.Content.Terrain;
 
-/// <summary>The colour of a patch of ground: road, farm field, beach, river bed, rock on steep slopes, or grass in patches.</summary>
+/// <summary>The colour of a patch of ground: snow on high ground, road, farm field, beach, river bed, rock on steep slopes, or grass in patches.</summary>
 public sealed class TerrainPainter
 {
     readonly TerrainData data;
     readonly IReadOnlyList<LevelDefinition.FieldPatch> fields;
     readonly ValueNoise patches;
+    /// <summary>1 where snow lies, from the heights through a threshold node; null without a snow line.</summary>
+    readonly TerrainData? snow;
 
-    public TerrainPainter(TerrainData data, IReadOnlyList<LevelDefinition.FieldPatch> fields, int seed)
+    public TerrainPainter(TerrainData data, IReadOnlyList<LevelDefinition.FieldPatch> fields, int seed, LevelDefinition.SnowLine? snowLine = null)
     {
         this.data = data;
         this.fields = fields;
         patches = new ValueNoise(seed + 101);
+        if (snowLine != null) snow = SnowMask(data, snowLine);
+    }
+
+    static TerrainData SnowMask(TerrainData data, LevelDefinition.SnowLine line)
+    {
+        var node = new HeightThresholdNode { threshold = line.Height, smear = line.Smear, above = true };
+        var chunk = new TerrainChunk { heights = new HeightMap(data.Heights) };
+        node.Generate(chunk);
+        var mask = new TerrainData(data.Size, data.Resolution, data.WaterHeight);
+        Array.Copy(chunk.Output(node, GeneratorNode.OUTPUT)!.Values, mask.Heights, mask.Heights.Length);
+        return mask;
     }
 
     /// <summary>The colour of one ground triangle, from its corners and its normal.</summary>
@@ -25,6 +39,8 @@ public sealed class TerrainPainter
         Vector3 center = (a + b + c) / 3f;
         float jitter = (KitNature.Hash(center * 0.37f, 5) - 0.5f) * 0.07f;
         float aboveWater = center.Y - data.WaterHeight;
+        // Patchy at the snow line: the noise decides where the ramp's half-covered ground is white.
+        if (snow != null && snow.HeightAt(center.X, center.Z) > 0.5f + patches.Sample(center.X / 9f, center.Z / 9f) * 0.4f) return Palette.Vary(Palette.Snow, jitter * 0.5f);
         if (aboveWater < -0.4f) return Palette.Vary(Color.Lerp(Palette.Sand, Palette.DirtDark, Math.Clamp(-aboveWater / 3f, 0f, 1f)), jitter);
         if (normal.Y < 0.78f && aboveWater < 3f) return Palette.Vary(Palette.DirtDark, jitter);
         if (normal.Y < 0.78f) return Palette.Vary(normal.Y < 0.62f ? Palette.RockDark : Palette.Rock, jitter);

@@ -4,15 +4,14 @@ using Skirmish.Engine.Rendering;
 using Skirmish.Engine.Scene;
 using Skirmish.Engine.Ui;
 using Skirmish.Game.Content;
-using Skirmish.Game.Ui;
+using Skirmish.Game.Core;
 
-namespace Skirmish.Game.Core;
+namespace Skirmish.Game.Ui;
 
 /// <summary>
-/// The match score and the winner. A death scores for the other team as many points as that
-/// team holds flags; a lead of the victory points wins, and so does taking the enemy's last
-/// spawn point. Draws the two score bars growing toward each other and the victory screen, and
-/// returns to the menu 5 s after a win.
+/// Draws the match score: the two score bars growing toward each other, the flags held, a white
+/// flash on the bar of the team that scored, and the victory screen, which returns to the menu
+/// 5 s after a win. The rules are the match score's.
 /// </summary>
 public sealed class ScoreUi : Behaviour
 {
@@ -20,9 +19,10 @@ public sealed class ScoreUi : Behaviour
     public const float PULSE_TIME = 0.5f;
     public const string BLUE_NAME = "蓝方";
     public const string RED_NAME = "红方";
-    const int DEFAULT_VICTORY_POINTS = 200;
 
-    public static ScoreUi? instance;
+    static readonly WorldValue<ScoreUi?> currentScoreUi = new((ScoreUi?)null);
+
+    public static ScoreUi? instance { get => currentScoreUi.Value; set => currentScoreUi.Value = value; }
 
     public Text? blueScoreText, redScoreText;
     public Text? blueFlagsText, redFlagsText;
@@ -33,22 +33,18 @@ public sealed class ScoreUi : Behaviour
     public Image? intercept;
     public Image? victoryScreen;
     public Canvas? canvas;
-    public int blueScore, redScore;
-    public int blueFlags, redFlags;
     /// <summary>The bars' own colours, as the template set them.</summary>
     public Color blue, red;
     public readonly Action1 bluePulse = new(PULSE_TIME);
     public readonly Action1 redPulse = new(PULSE_TIME);
-    public bool gameEnded;
-    /// <summary>Soldiers of the other team each team has killed this match.</summary>
-    public int blueKills, redKills;
-    /// <summary>True for blue, false for red, null while nobody has won.</summary>
-    public bool? winnerIsBlue;
+    /// <summary>The score drawn: the match's that was being played when the widget was made.</summary>
+    public MatchScore match = MatchScore.current;
 
     protected override void Awake()
     {
         instance = this;
-        blueScore = redScore = blueFlags = redFlags = 0;
+        match.Changed += OnScoreChanged;
+        match.Won += ShowVictory;
         blue = blueBar?.color ?? ColorScheme.BLUE;
         red = redBar?.color ?? ColorScheme.RED;
         canvas = GetComponent<Canvas>();
@@ -58,64 +54,49 @@ public sealed class ScoreUi : Behaviour
 
     protected override void OnDestroy()
     {
+        match.Changed -= OnScoreChanged;
+        match.Won -= ShowVictory;
         if (instance == this) instance = null;
     }
 
-    static int VictoryPoints => GameManager.instance.IsAlive() ? GameManager.instance!.victoryPoints : DEFAULT_VICTORY_POINTS;
-
     /// <summary>Points per kill for a team holding this many flags.</summary>
-    public static int ScoreMultiplier(int flags) => flags;
+    public static int ScoreMultiplier(int flags) => MatchScore.ScoreMultiplier(flags);
 
     /// <summary>A death: (1, 0) when a red soldier dies, (0, 1) when a blue one does.</summary>
-    public static void AddScore(int blue, int red)
-    {
-        ScoreUi? score = instance;
-        if (!score.IsAlive()) return;
-        score!.blueScore += blue * ScoreMultiplier(score.blueFlags);
-        score.redScore += red * ScoreMultiplier(score.redFlags);
-        score.blueKills += blue;
-        score.redKills += red;
-        if (blue > 0) score.bluePulse.Start();
-        if (red > 0) score.redPulse.Start();
-        score.UpdateUi();
-        if (score.gameEnded) return;
-        int v = VictoryPoints;
-        if (score.blueScore >= score.redScore + v) Win(true);
-        else if (score.redScore >= score.blueScore + v) Win(false);
-    }
+    public static void AddScore(int blue, int red) => MatchScore.current.AddScore(blue, red);
 
     /// <summary>A change in the flags held; a team left without a spawn point loses (not during the level-start count).</summary>
-    public static void AddFlag(int blue, int red)
+    public static void AddFlag(int blue, int red) => MatchScore.current.AddFlag(blue, red);
+
+    public static void Win(bool blue) => MatchScore.current.Win(blue);
+
+    void OnScoreChanged(bool blueScored, bool redScored)
     {
-        ScoreUi? score = instance;
-        if (!score.IsAlive()) return;
-        score!.blueFlags += blue;
-        score.redFlags += red;
-        score.UpdateUi();
-        if (score.gameEnded || !GameManager.instance.IsAlive() || GameManager.instance!.ElapsedGameTime() <= 1f) return;
-        if (!ActorManager.HasSpawnPoint(0)) Win(false);
-        else if (!ActorManager.HasSpawnPoint(1)) Win(true);
+        if (blueScored) bluePulse.Start();
+        if (redScored) redPulse.Start();
+        UpdateUi();
     }
 
-    public static void Win(bool blue)
+    void ShowVictory(bool blueWon)
     {
-        ScoreUi? score = instance;
-        if (!score.IsAlive() || score!.gameEnded) return;
-        score.gameEnded = true;
-        score.winnerIsBlue = blue;
-        if (score.victoryScreen != null)
+        if (victoryScreen != null)
         {
-            score.victoryScreen.SceneObject.SetActive(true);
-            score.victoryScreen.color = (blue ? score.blue : score.red).WithAlpha(0.8f);
+            victoryScreen.SceneObject.SetActive(true);
+            victoryScreen.color = (blueWon ? blue : red).WithAlpha(0.8f);
         }
-        if (score.victoryText != null) score.victoryText.text = blue ? BLUE_NAME : RED_NAME;
-        score.Invoke(nameof(HideVictoryScreen), VICTORY_SCREEN_TIME);
+        if (victoryText != null) victoryText.text = blueWon ? BLUE_NAME : RED_NAME;
+        if (AfterVictory == GameManager.AfterVictory.QuitAtOnce) Application.Quit();
+        else Invoke(nameof(HideVictoryScreen), VICTORY_SCREEN_TIME);
     }
 
+    static GameManager.AfterVictory AfterVictory => GameManager.instance.IsAlive() ? GameManager.instance!.afterVictory : GameManager.AfterVictory.ReturnToMenu;
+
+    /// <summary>Leaves the match: to the menu, or out of the program once the match is won and the command line asked for that.</summary>
     public void HideVictoryScreen()
     {
         victoryScreen?.SceneObject.SetActive(false);
-        SceneManager.LoadScene(GameContent.MENU_SCENE);
+        if (MatchScore.current.gameEnded && AfterVictory != GameManager.AfterVictory.ReturnToMenu) Application.Quit();
+        else SceneManager.LoadScene(GameContent.MENU_SCENE);
     }
 
     protected override void Update()
@@ -124,7 +105,7 @@ public sealed class ScoreUi : Behaviour
         Pulse(redPulse, redBar, red);
         // Tab also moves the pause menu's focus; there it must not leave the match.
         if (Input.GetKeyDown(KeyCode.Tab) && !IngameMenuUi.IsOpen()) HideVictoryScreen();
-        if (Input.GetKeyDown(KeyCode.Home) && canvas != null) canvas.Enabled = !canvas.Enabled;
+        if (Input.GetButtonDown(InputActions.SCORE) && canvas != null) canvas.Enabled = !canvas.Enabled;
     }
 
     // White at the kill, back to the bar's own colour after half a second; the last pass lands exactly on it.
@@ -136,11 +117,12 @@ public sealed class ScoreUi : Behaviour
 
     public void UpdateUi()
     {
+        int blueScore = match.blueScore, redScore = match.redScore;
         SetText(blueScoreText, blueScore);
         SetText(redScoreText, redScore);
-        SetText(blueFlagsText, blueFlags);
-        SetText(redFlagsText, redFlags);
-        float v = VictoryPoints;
+        SetText(blueFlagsText, match.blueFlags);
+        SetText(redFlagsText, match.redFlags);
+        float v = MatchScore.VictoryPoints;
         if (blueScore + redScore < v)
         {
             intercept?.SceneObject.SetActive(false);

@@ -1,0 +1,34 @@
+using Skirmish.Engine.Scene;
+using Skirmish.Game.Actors;
+
+namespace Skirmish.Game.Core;
+
+/// <summary>
+/// What happens in the match as a whole, for the interface and the match record to follow:
+/// gameplay raises these and never calls a widget. One per scene, so the subscribers of a
+/// finished match are let go with it. Each soldier raises his own events (health, hits, death);
+/// the HUD subscribes to the player's when he spawns.
+/// </summary>
+public sealed class MatchEvents
+{
+    static readonly WorldValue<MatchEvents> currentMatch = new(() => new MatchEvents(), WorldValues.Lifetime.Scene);
+
+    public static MatchEvents current => currentMatch.Value;
+
+    /// <summary>A soldier joined the registry.</summary>
+    public event Action<Actor>? ActorRegistered;
+    /// <summary>The player's soldier spawned (every time he does).</summary>
+    public event Action<Actor>? PlayerSpawned;
+    /// <summary>Any soldier died, with the hit that killed him.</summary>
+    public event Action<Actor, DamageInfo>? ActorDied;
+    /// <summary>A capture point changed hands.</summary>
+    public event Action<CapturePoint>? OwnerChanged;
+    /// <summary>A capture point's once-a-second update, saying whether the player stands in its range.</summary>
+    public event Action<CapturePoint, bool>? CaptureUpdated;
+
+    public void RaiseActorRegistered(Actor actor) => ActorRegistered?.Invoke(actor);
+    public void RaisePlayerSpawned(Actor player) => PlayerSpawned?.Invoke(player);
+    public void RaiseActorDied(Actor actor, DamageInfo killingHit) => ActorDied?.Invoke(actor, killingHit);
+    public void RaiseOwnerChanged(CapturePoint point) => OwnerChanged?.Invoke(point);
+    public void RaiseCaptureUpdated(CapturePoint point, bool playerPresent) => CaptureUpdated?.Invoke(point, playerPresent);
+}

@@ -1,0 +1,24 @@
+using Skirmish.Engine.Scene;
+using Skirmish.Game.Content;
+using Skirmish.Game.Weapons;
+
+namespace Skirmish.GameTests.Weapons;
+
+public class GearDemoTests
+{
+    [Fact]
+    public void DemoThrowsAGrenadeReloadsTheShotgunAndThePackItThrowsHealsTheSquadMate()
+    {
+        GameHost host = GameTestHost.Create();
+        SceneManager.LoadScene(GearDemoScene.NAME);
+        host.Step(2);
+        GearDemo demo = World.FindAll<GearDemo>().Single();
+        host.RunSeconds(2.5f);
+        Assert.Single(World.FindAll<GrenadeProjectile>());
+        host.RunSeconds(6.5f);
+        Assert.True(demo.viewerWeapons!.activeWeapon!.reloading);
+        host.RunSeconds(8f);
+        Assert.Single(World.FindAll<Medipack>());
+        Assert.Equal(55f, demo.squadMate!.health); // one heal of the pack that landed beside him
+    }
+}
