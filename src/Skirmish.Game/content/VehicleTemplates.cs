@@ -56,9 +56,10 @@ public static class VehicleTemplates
         Rigidbody body = root.GetComponent<Rigidbody>()!;
         body.drag = 0.15f;
         body.angularDrag = 1.5f;
-        car.maxHealth = 900f;
+        // One rocket on the hull (its strike and its blast) sets the jeep on fire.
+        car.maxHealth = 420f;
         car.burnTime = 6f;
-        car.crashDamageMultiplier = 15f;
+        car.crashDamageMultiplier = 6f;
         car.maxTorque = 450f;
         car.maxSteer = 32f;
         car.ramOffset = new Vector3(0f, 0.9f, 1.9f);
