@@ -94,4 +94,23 @@ public class VehicleDrivingTests
         arena.Host.RunSeconds(15f);
         Assert.False(Engine.Scene.Alive.IsAlive(jeep));
     }
+
+    [Fact]
+    public void TheBlockTestReachesAsFarAheadAsTheJeepWillTravel()
+    {
+        var arena = new VehicleArena();
+        Car jeep = arena.Jeep(Vector3.Zero);
+        arena.Soldier(1, new Vector3(0f, 0f, 6f));
+        var found = new Collider[4];
+        int zones = Layers.Mask(Hitbox.LAYER);
+        Assert.True(jeep.HasBlockSensor());
+
+        Assert.Equal(0, jeep.BlockTest(found, 1f, zones));
+        Assert.Equal(0.1f, jeep.blockSensor!.LocalScale.Z, 3);
+        jeep.rigidbody!.velocity = new Vector3(0f, 0f, 5f);
+        Assert.True(jeep.BlockTest(found, 1f, zones) > 0);
+        Assert.Equal(5f, jeep.blockSensor.LocalScale.Z, 2);
+        Assert.Equal(jeep.Transform.TransformPoint(jeep.blockSensorOrigin + new Vector3(0f, 0f, 2.5f)), jeep.blockSensor.Position);
+        Assert.NotNull(found[0].GetComponent<Hitbox>());
+    }
 }
