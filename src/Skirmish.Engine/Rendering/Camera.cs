@@ -32,6 +32,8 @@ public sealed class Camera : Behaviour
     public float orthographicSize = 10f;
     /// <summary>A colour laid over the whole picture after the world (the underwater tint); transparent for none.</summary>
     public Color screenTint = Color.Clear;
+    /// <summary>Strength, 0 to 1, of a crawling grain laid over the picture (night-vision goggles); 0 for none.</summary>
+    public float grain;
 
     public static IReadOnlyList<Camera> AllEnabled => enabledCameras;
 

@@ -1,3 +1,5 @@
+using System.Numerics;
+
 namespace Skirmish.Engine.Rendering;
 
 /// <summary>Which of the renderer's shaders draws a material.</summary>
@@ -40,6 +42,7 @@ public sealed class Material
         Shader = source.Shader;
         color = source.color;
         mainTexture = source.mainTexture;
+        mainTextureOffset = source.mainTextureOffset;
         renderQueue = source.renderQueue;
         foreach (var pair in source.floats) floats[pair.Key] = pair.Value;
         foreach (var pair in source.colors) colors[pair.Key] = pair.Value;
@@ -49,6 +52,8 @@ public sealed class Material
     public ShaderKind Shader { get; }
     public Color color = Color.White;
     public Texture? mainTexture;
+    /// <summary>Added to every texture coordinate: picks one frame of a texture that holds several.</summary>
+    public Vector2 mainTextureOffset;
     /// <summary>Drawing order: opaque below <see cref="TRANSPARENT_QUEUE"/>, transparent at or above it.</summary>
     public int renderQueue;
 
@@ -61,6 +66,24 @@ public sealed class Material
 
     public Color GetColor(string name) => colors.TryGetValue(name, out Color c) ? c : Color.White;
     public void SetColor(string name, Color value) => colors[name] = value;
+
+    /// <summary>
+    /// This material showing another frame of its texture. Every caller asking for the same offset
+    /// gets the same copy, so soldiers sharing a face material still draw together.
+    /// </summary>
+    public Material WithTextureOffset(Vector2 offset)
+    {
+        if (offset == mainTextureOffset) return this;
+        frames ??= new List<Material> { this };
+        foreach (Material frame in frames)
+            if (frame.mainTextureOffset == offset) return frame;
+        var made = new Material(this) { mainTextureOffset = offset, frames = frames };
+        frames.Add(made);
+        return made;
+    }
+
+    // This material and its copies at other offsets, shared by all of them.
+    List<Material>? frames;
 
     public override string ToString() => Name;
 }

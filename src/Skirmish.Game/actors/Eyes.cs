@@ -6,7 +6,7 @@ using Skirmish.Engine.Timing;
 namespace Skirmish.Game.Actors;
 
 /// <summary>Blinking eyes: the eye texture holds an open and a closed frame side by side.</summary>
-public sealed class Eyes : Behaviour
+public sealed class Eyes : FacePart
 {
     public const float AUTO_MIN_OPEN_TIME = 2f;
     public const float AUTO_MAX_OPEN_TIME = 8f;
@@ -14,14 +14,16 @@ public sealed class Eyes : Behaviour
 
     static readonly Vector2 OPEN = Vector2.Zero, CLOSED = new(0.5f, 0f);
 
-    /// <summary>Texture offset of the eye mesh: which frame shows.</summary>
-    public Vector2 textureOffset;
 
     GameTask? loop;
     // One wait, its duration reset at every yield: every soldier blinks, so the loop allocates nothing.
     readonly WaitSeconds pause = new(0f);
 
-    protected override void Awake() => AutoUpdateEye();
+    protected override void Awake()
+    {
+        base.Awake();
+        AutoUpdateEye();
+    }
 
     public void AutoUpdateEye()
     {
@@ -42,8 +44,8 @@ public sealed class Eyes : Behaviour
         }
     }
 
-    public void OpenEye() => textureOffset = OPEN;
-    public void CloseEye() => textureOffset = CLOSED;
+    public void OpenEye() => Show(OPEN);
+    public void CloseEye() => Show(CLOSED);
 
     public void ForceOpenEye()
     {

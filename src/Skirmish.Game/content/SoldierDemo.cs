@@ -77,11 +77,13 @@ public sealed class SoldierDemo : Behaviour
         PlaceCamera(t);
     }
 
-    // 0–4 s the whole field, 4–7 s the walkers close up, then the body on the slope.
+    // 0–4 s the whole field, 4–7 s the walkers close up, 7–12 s a face blinking and talking, then the body on the slope.
     void PlaceCamera(float t)
     {
         if (t < 4f) Look(new Vector3(0f, 6f, -13f), new Vector3(0f, 0.5f, 2f));
         else if (t < 7f && soldiers.Count > 4) Look(soldiers[4].Position() + new Vector3(2.2f, 1.6f, -2.8f), soldiers[4].Position() + new Vector3(0f, 1f, 0f));
+        else if (t < 12f && soldiers.Count > 4 && soldiers[4].GetComponentInChildren<Eyes>() is Eyes eyes)
+            Look(eyes.Transform.Position + eyes.Transform.Forward * 0.7f - new Vector3(0f, 0.1f, 0f), eyes.Transform.Position - new Vector3(0f, 0.05f, 0f));
         else if (onSlope != null) Look(onSlope.Position() + new Vector3(3.5f, 2.2f, -3f), onSlope.Position());
     }
 

@@ -8,7 +8,7 @@ namespace Skirmish.Game.Content;
 
 /// <summary>
 /// The soldier's low-poly parts: a capsule per bone (white, so the team's uniform material
-/// colours it), skin-coloured head and hands, dark boots, a helmet, eyes and a mouth. Meshes and
+/// colours it), skin-coloured head and hands, dark boots and a helmet (the face is <see cref="FaceLook"/>). Meshes and
 /// materials are made once and shared by every soldier.
 /// </summary>
 public static class SoldierLook
@@ -16,7 +16,6 @@ public static class SoldierLook
     const int SIDES = 6;
     static readonly Color Skin = new(0.86f, 0.68f, 0.55f);
     static readonly Color Boots = new(0.18f, 0.15f, 0.12f);
-    static readonly Color Dark = new(0.08f, 0.08f, 0.08f);
     static readonly Color Helmet = new(0.3f, 0.34f, 0.24f);
     static readonly Material Plain = new("Soldier Skin");
     static readonly Dictionary<HumanBone, Mesh> meshes = new();
@@ -41,10 +40,9 @@ public static class SoldierLook
         switch (role)
         {
             case HumanBone.Head:
-                builder.Box(new Vector3(0f, -0.06f, 0f), new Vector3(0.2f, 0.24f, 0.22f), Skin);
-                builder.Box(new Vector3(0f, 0.08f, -0.01f), new Vector3(0.25f, 0.08f, 0.27f), Helmet);
-                builder.Box(new Vector3(0f, 0.02f, 0.111f), new Vector3(0.14f, 0.03f, 0.01f), Dark);
-                builder.Box(new Vector3(0f, -0.08f, 0.111f), new Vector3(0.06f, 0.015f, 0.01f), new Color(0.5f, 0.2f, 0.2f));
+                // The head stands a little proud of the shoulders so the face shows above the chest.
+                builder.Box(new Vector3(0f, -0.01f, 0f), new Vector3(0.2f, 0.24f, 0.22f), Skin);
+                builder.Box(new Vector3(0f, 0.13f, -0.01f), new Vector3(0.25f, 0.08f, 0.27f), Helmet);
                 break;
             case HumanBone.LeftFoot or HumanBone.RightFoot:
                 builder.Box(new Vector3(0f, -0.02f, 0.05f), new Vector3(0.11f, 0.09f, 0.26f), Boots);

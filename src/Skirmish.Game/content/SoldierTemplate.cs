@@ -155,8 +155,11 @@ public static class SoldierTemplate
 
     static void AddFace(SceneObject head)
     {
-        head.CreateChild("Eyes", new Vector3(0f, 0.15f, 0.11f)).AddComponent<Eyes>();
-        head.CreateChild("Mouth", new Vector3(0f, 0.05f, 0.115f)).AddComponent<Mouth>();
+        SceneObject eyes = head.CreateChild("Eyes", new Vector3(0f, 0.055f, 0.112f));
+        SceneObject mouth = head.CreateChild("Mouth", new Vector3(0f, 0.012f, 0.112f));
+        FaceLook.Dress(eyes, mouth);
+        eyes.AddComponent<Eyes>();
+        mouth.AddComponent<Mouth>();
     }
 
     static bool IsBone(SceneObject o) => Enum.TryParse(o.Name, out HumanBone _);

@@ -5,7 +5,7 @@ using Skirmish.Engine.Rendering;
 namespace Skirmish.Game.Content;
 
 /// <summary>The low-poly look of each kind of hand weapon.</summary>
-public enum WeaponModelKind { Rifle, Carbine, Shotgun, Marksman, Sniper, Pistol, Launcher, Grenade, Binoculars, AmmoBag, Medipack, Wrench }
+public enum WeaponModelKind { Rifle, Carbine, Shotgun, Marksman, Sniper, Pistol, Launcher, Grenade, Binoculars, AmmoBag, Medipack, Wrench, Goggles }
 
 /// <summary>
 /// The weapons' models from the art kit: boxes and cylinders along +Z (the barrel points
@@ -87,6 +87,12 @@ public static class WeaponArt
                 b.Box(new Vector3(0f, 0f, 0f), new Vector3(0.06f, 0.03f, 0.05f), Black);
                 Tube(b, new Vector3(-0.04f, 0f, 0.07f), 0.024f, 0.005f, Lens);
                 Tube(b, new Vector3(0.04f, 0f, 0.07f), 0.024f, 0.005f, Lens);
+                break;
+            case WeaponModelKind.Goggles:
+                b.Box(new Vector3(0f, 0f, 0f), new Vector3(0.16f, 0.05f, 0.05f), Olive);
+                b.Box(new Vector3(0f, -0.005f, -0.04f), new Vector3(0.2f, 0.02f, 0.04f), Black); // strap
+                Tube(b, new Vector3(0f, 0f, 0.02f), 0.02f, 0.07f, Black);
+                Tube(b, new Vector3(0f, 0f, 0.09f), 0.016f, 0.004f, Lens);
                 break;
             case WeaponModelKind.AmmoBag:
                 b.Box(Vector3.Zero, new Vector3(0.22f, 0.14f, 0.12f), Olive, Tan);

@@ -141,6 +141,7 @@ public static class WeaponTemplates
     public static IReadOnlyList<ObjectTemplate> All { get; } = new[]
     {
         Ak47, Eagle7666, SlDefender, SignalDmr, ReconLrr, SInd7, BeuAw1, FragGrenade, Binoculars, AmmoBag, Medipack, Wrench, SuperWrench,
+        NightVisionTemplate.Goggles,
     };
 
     public static void Register()

@@ -3,6 +3,7 @@ using Skirmish.Engine.Rendering;
 using Skirmish.Engine.Scene;
 using Skirmish.Engine.Ui;
 using Skirmish.Game.Core;
+using Skirmish.Game.Player;
 using Skirmish.Game.Weapons;
 
 namespace Skirmish.Game.Environment;
@@ -34,7 +35,7 @@ public sealed class NightVision : ToggleableItem
     public override void Equip(IWeaponUser user)
     {
         base.Equip(user);
-        if (canvas.IsAlive()) canvas!.Enabled = userIsPlayer;
+        if (canvas.IsAlive()) canvas.Enabled = userIsPlayer;
     }
 
     public override void Toggle()
@@ -45,16 +46,18 @@ public sealed class NightVision : ToggleableItem
         else TimeOfDay.instance?.ResetAtmosphere();
         toggleAction1.Start();
         audio?.PlayOneShot(enabled ? enableClip : disableClip);
+        if (enabled) FpsActorController.instance?.EnableNoise();
+        else FpsActorController.instance?.DisableNoise();
     }
 
     protected override void LateUpdate()
     {
         if (!userIsPlayer) return;
-        if (canvas.IsAlive() && canvas!.Transform.Parent != null)
+        if (canvas.IsAlive() && canvas.Transform.Parent != null)
             canvas.Transform.Parent.SetPositionAndRotation(System.Numerics.Vector3.Zero, System.Numerics.Quaternion.Identity);
         if (!blackOverlay.IsAlive()) return;
         bool switching = !toggleAction1.TrueDone();
-        blackOverlay!.Enabled = switching;
+        blackOverlay.Enabled = switching;
         if (switching) blackOverlay.color = Color.Black.WithAlpha(System.Math.Clamp((1f - toggleAction1.Ratio()) * 2f, 0f, 1f));
     }
 
@@ -71,5 +74,6 @@ public sealed class NightVision : ToggleableItem
         if (!userIsPlayer || !enabled) return;
         enabled = false;
         TimeOfDay.instance?.ResetAtmosphere();
+        FpsActorController.instance?.DisableNoise();
     }
 }

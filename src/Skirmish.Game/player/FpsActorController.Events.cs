@@ -236,6 +236,17 @@ public sealed partial class FpsActorController
         if (tpCamera != null) tpCamera.Enabled = false;
     }
 
+    /// <summary>The grain of light-amplifying goggles over both of the player's views.</summary>
+    public void EnableNoise() => SetNoise(NIGHT_VISION_GRAIN);
+
+    public void DisableNoise() => SetNoise(0f);
+
+    void SetNoise(float grain)
+    {
+        if (fpCamera != null) fpCamera.grain = grain;
+        if (tpCamera != null) tpCamera.grain = grain;
+    }
+
     public void DisableAudioListener()
     {
         AudioListener? listener = fpCamera?.GetComponent<AudioListener>();

@@ -35,6 +35,8 @@ public sealed partial class FpsActorController : ActorController
     public const float HELICOPTER_ZOOM_FOV = 50f;
     public const float DEFAULT_ZOOM_FOV = 45f;
     public const float CAMERA_RETURN_SPEED = 400f;
+    /// <summary>Strength of the night-vision goggles' grain over the view, 0 to 1.</summary>
+    public const float NIGHT_VISION_GRAIN = 0.35f;
     public const float FINE_AIM_FOV = 30f;
     public const float CROUCH_HEIGHT = 0.5f;
     public const float STAND_HEIGHT = 1.8f;

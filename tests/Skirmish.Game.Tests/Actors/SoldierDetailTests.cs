@@ -1,6 +1,7 @@
 using System.Numerics;
 using Skirmish.Engine.Audio;
 using Skirmish.Engine.Diagnostics;
+using Skirmish.Engine.Rendering;
 using Skirmish.Engine.Scene;
 using Skirmish.Engine.Timing;
 using Skirmish.Game.Actors;
@@ -32,12 +33,13 @@ public class SoldierDetailTests
     {
         var arena = new ActorArena();
         Eyes eyes = arena.Soldier(0, Vector3.Zero).GetComponentInChildren<Eyes>()!;
+        MeshRenderer drawn = eyes.GetComponent<MeshRenderer>()!;
         int closedFrames = 0, openFrames = 0, shortestOpen = int.MaxValue, longestClosed = 0;
         bool wasClosed = false;
         for (int i = 0; i < 60 * 60; i++)
         {
             arena.Host.Step();
-            bool closed = eyes.textureOffset.X > 0f;
+            bool closed = drawn.material!.mainTextureOffset.X > 0f;
             if (closed) closedFrames++; else openFrames++;
             if (closed != wasClosed)
             {
@@ -56,6 +58,7 @@ public class SoldierDetailTests
     {
         var arena = new ActorArena();
         Mouth mouth = arena.Soldier(0, Vector3.Zero).GetComponentInChildren<Mouth>()!;
+        MeshRenderer drawn = mouth.GetComponent<MeshRenderer>()!;
         var lengths = new HashSet<int>();
         for (int i = 0; i < 60 * 60; i++)
         {
@@ -64,8 +67,20 @@ public class SoldierDetailTests
             int before = mouth.lastPhoneme;
             mouth.RandomPhoneme();
             Assert.NotEqual(before, mouth.lastPhoneme);
+            Assert.Equal(new Vector2(0f, 0.25f * mouth.lastPhoneme), drawn.material!.mainTextureOffset);
         }
         Assert.Equal(new[] { 4, 5, 6, 7 }, lengths.OrderBy(n => n));
+    }
+
+    [Fact]
+    public void FacesShowingTheSameFrameShareOneMaterialSoTheyDrawTogether()
+    {
+        var arena = new ActorArena();
+        Eyes[] eyes = { arena.Soldier(0, Vector3.Zero).GetComponentInChildren<Eyes>()!, arena.Soldier(1, new Vector3(3f, 0f, 0f)).GetComponentInChildren<Eyes>()! };
+        foreach (Eyes e in eyes) e.ForceCloseEye();
+        Assert.Same(eyes[0].GetComponent<MeshRenderer>()!.material, eyes[1].GetComponent<MeshRenderer>()!.material);
+        foreach (Eyes e in eyes) e.ForceOpenEye();
+        Assert.Same(eyes[0].material, eyes[1].GetComponent<MeshRenderer>()!.material);
     }
 
     [Fact]

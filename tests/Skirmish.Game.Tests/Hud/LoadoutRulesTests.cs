@@ -37,6 +37,7 @@ public class LoadoutRulesTests
     [Fact]
     public void TheFirstGameEverCarriesTheFirstCatalogueEntryAndNothingElse()
     {
+        using var chinese = InLanguage.Chinese();
         (_, LoadoutUi ui) = Screen();
         Assert.Same(WeaponManager.instance!.weapons[0], ui.loadout.primary);
         Assert.All(new[] { ui.loadout.secondary, ui.loadout.gear1, ui.loadout.gear2, ui.loadout.gear3 }, Assert.Null);
@@ -103,7 +104,7 @@ public class LoadoutRulesTests
         Assert.Null(ui.loadout.primary);
         List<string> gearList = ui.gearContainer!.GetComponentsInChildren<Button>(true).Select(b => b.SceneObject.Name).ToList();
         Assert.DoesNotContain(HIDDEN, gearList);
-        Assert.Equal(new[] { "Nothing", GRENADE, "望远镜", AMMO_BAG, MEDIPACK, WRENCH, LAUNCHER }, gearList);
+        Assert.Equal(new[] { "Nothing", GRENADE, "望远镜", AMMO_BAG, MEDIPACK, WRENCH, "NIGHT VISION", LAUNCHER }, gearList);
     }
 
     [Theory]

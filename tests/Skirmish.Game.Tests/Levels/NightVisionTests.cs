@@ -5,6 +5,7 @@ using Skirmish.Game.Actors;
 using Skirmish.Game.Content;
 using Skirmish.Game.Core;
 using Skirmish.Game.Environment;
+using Skirmish.Game.Player;
 using Skirmish.Game.Weapons;
 
 namespace Skirmish.GameTests.Levels;
@@ -47,6 +48,8 @@ public class NightVisionTests
         goggles.Toggle();
         Assert.True(goggles.enabled);
         Assert.True(RenderSettings.ambientSkyColor.G > night.G * 2f);
+        Camera view = FpsActorController.instance!.fpCamera!;
+        Assert.Equal(FpsActorController.NIGHT_VISION_GRAIN, view.grain);
         // The fog leans 70 % toward green but takes no extra exposure, unlike the ambient light.
         Assert.Equal(Color.Lerp(nightFog, new Color(0f, 1f, 0f, 1f), 0.7f), RenderSettings.fogColor);
         host.RunSeconds(0.2f);
@@ -56,6 +59,7 @@ public class NightVisionTests
         goggles.Toggle();
         Assert.False(goggles.enabled);
         Assert.Equal(night, RenderSettings.ambientSkyColor);
+        Assert.Equal(0f, view.grain);
     }
 
     [Fact]

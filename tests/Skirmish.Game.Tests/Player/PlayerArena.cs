@@ -48,14 +48,18 @@ public sealed class PlayerArena
     public Weapon? InHand => actor.GetComponent<ActorWeapons>()!.activeWeapon;
 
     /// <summary>Opens the loadout, deploys with Space and spawns at a point, waiting until the weapon is drawn.</summary>
-    public void Deploy(Vector3 at, string primary = "AK-47")
+    public void Deploy(Vector3 at, string primary = "AK-47", string? gear1 = null)
     {
         player.OpenLoadoutWhileDead();
         LoadoutUi.instance!.loadout = new WeaponManager.LoadoutSet { primary = WeaponManager.EntryNamed(primary) };
         Assert.True(LoadoutUi.instance.open);
         Tap(KeyCode.Return);
         Assert.False(LoadoutUi.instance.open);
-        LoadoutUi.instance.loadout = new WeaponManager.LoadoutSet { primary = WeaponManager.EntryNamed(primary) };
+        LoadoutUi.instance.loadout = new WeaponManager.LoadoutSet
+        {
+            primary = WeaponManager.EntryNamed(primary),
+            gear1 = gear1 == null ? null : WeaponManager.EntryNamed(gear1),
+        };
         actor.SpawnAt(at);
         Assert.True(host.StepUntil(() => InHand != null && InHand.unholstered && movement.OnGround(), 600));
     }

@@ -3,6 +3,7 @@ using Skirmish.Engine.Diagnostics;
 using Skirmish.Engine.InputDevices;
 using Skirmish.Engine.Math;
 using Skirmish.Engine.Physics;
+using Skirmish.Engine.Rendering;
 using Skirmish.Engine.Scene;
 using Skirmish.Engine.Timing;
 using Skirmish.Game.Environment;
@@ -158,5 +159,19 @@ public class PlayerControlsTests
         arena.Input.Hold(KeyCode.W);
         arena.host.RunSeconds(1.5f);
         Assert.Equal(moves, crate.Transform.Position.Z > 2.05f);
+    }
+
+    [Fact]
+    public void TheGearKeySwitchesTheGogglesAndTheirGrainOnAndOff()
+    {
+        var arena = new PlayerArena();
+        arena.Deploy(Vector3.Zero, gear1: "NIGHT VISION");
+        Camera view = arena.player.fpCamera!;
+        arena.Tap(KeyCode.Alpha3);
+        Assert.Equal(FpsActorController.NIGHT_VISION_GRAIN, view.grain);
+        Assert.Equal("AK-47", arena.InHand!.SceneObject.Name.Replace("Weapon ", ""));
+        arena.host.RunSeconds(0.6f);
+        arena.Tap(KeyCode.Alpha3);
+        Assert.Equal(0f, view.grain);
     }
 }

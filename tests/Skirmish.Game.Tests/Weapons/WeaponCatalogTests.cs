@@ -27,7 +27,7 @@ public class WeaponCatalogTests
     [Theory]
     [InlineData(Primary, new[] { "AK-47", "7666 EAGLE", "SL-DEFENDER", "SIGNAL DMR", "RECON LRR" })]
     [InlineData(Secondary, new[] { "S-IND7" })]
-    [InlineData(Gear, new[] { "碎片弹", "望远镜", "AMMO BAG", "MEDIPACK", "WRENCH", "SUPER WRENCH" })]
+    [InlineData(Gear, new[] { "碎片弹", "望远镜", "AMMO BAG", "MEDIPACK", "WRENCH", "SUPER WRENCH", "NIGHT VISION" })]
     [InlineData(LargeGear, new[] { "BEU AW1" })]
     public void EntriesOfASlotComeInCatalogueOrderHiddenOnesIncluded(WeaponManager.WeaponSlot slot, string[] names)
     {

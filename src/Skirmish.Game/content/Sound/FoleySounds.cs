@@ -48,5 +48,20 @@ public static class FoleySounds
         return Finish(b);
     }
 
+    /// <summary>The goggles' tube charging up: a thin whine that climbs.</summary>
+    public static float[] GogglesOn(SoundSynth synth) => Whine(synth, 2000f, 7000f);
+
+    /// <summary>The goggles' tube running down.</summary>
+    public static float[] GogglesOff(SoundSynth synth) => Whine(synth, 6000f, 1500f);
+
+    static float[] Whine(SoundSynth synth, float from, float to)
+    {
+        const float LENGTH = 0.35f;
+        float[] b = synth.Buffer(LENGTH);
+        SoundSynth.AddTone(b, 0f, LENGTH, 0.4f, t => from + (to - from) * t / LENGTH, t => SoundSynth.Decay(t, 0.02f, 0.12f));
+        synth.AddNoise(b, 0f, 0.03f, 0.3f, FilterMode.HighPass, _ => 3000f, 0.7f, t => SoundSynth.Decay(t, 0.0002f, 0.004f));
+        return Finish(b);
+    }
+
     static float[] Finish(float[] buffer) => SoundSynth.FadeEdges(SoundSynth.Normalize(buffer), 0.0005f, 0.01f);
 }

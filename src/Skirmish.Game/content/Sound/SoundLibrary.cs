@@ -40,6 +40,8 @@ public static class SoundLibrary
         ["horn"] = (VehicleSounds.Horn, false),
         ["hit marker"] = (FoleySounds.HitMarker, false),
         ["ui click"] = (FoleySounds.UiClick, false),
+        ["goggles on"] = (FoleySounds.GogglesOn, false),
+        ["goggles off"] = (FoleySounds.GogglesOff, false),
     };
 
     static readonly Dictionary<string, AudioClip> clips = new(StringComparer.Ordinal);

@@ -11,7 +11,7 @@ namespace Skirmish.Backends.Rendering;
 internal sealed unsafe class LitShader : IDisposable
 {
     readonly int sunDirection, sunColor, ambientSky, ambientEquator, ambientGround, cameraPosition, fogDensity, fogColor, lighting;
-    readonly int lampPositionRange, lampColor, time, reflectedSky, reflectedHorizon, textured;
+    readonly int lampPositionRange, lampColor, time, reflectedSky, reflectedHorizon, textured, textureOffset;
 
     public LitShader(string vertex, string fragment, bool instanced)
     {
@@ -37,6 +37,7 @@ internal sealed unsafe class LitShader : IDisposable
         reflectedSky = Raylib.GetShaderLocation(Shader, "reflectedSky");
         reflectedHorizon = Raylib.GetShaderLocation(Shader, "reflectedHorizon");
         textured = Raylib.GetShaderLocation(Shader, "textured");
+        textureOffset = Raylib.GetShaderLocation(Shader, "textureOffset");
     }
 
     public RlShader Shader { get; }
@@ -70,6 +71,7 @@ internal sealed unsafe class LitShader : IDisposable
         Material.Maps[0].Texture = texture;
         Set(lighting, material.Shader == ShaderKind.Unlit ? 0f : 1f);
         Set(textured, material.mainTexture != null ? 1f : 0f);
+        if (textureOffset >= 0) Raylib.SetShaderValue(Shader, textureOffset, material.mainTextureOffset, ShaderUniformDataType.Vec2);
     }
 
     void Set(int location, float value)

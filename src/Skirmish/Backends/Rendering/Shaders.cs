@@ -76,12 +76,13 @@ in vec4 fragColor;
 in float fragFog;
 uniform sampler2D texture0;
 uniform float textured;
+uniform vec2 textureOffset;
 uniform vec3 fogColor;
 out vec4 finalColor;
 void main()
 {
     // Most of the kit is vertex colour only; a texture fetch per pixel is dear on a software rasteriser.
-    vec4 c = textured > 0.5 ? texture(texture0, fragTexCoord) * fragColor : fragColor;
+    vec4 c = textured > 0.5 ? texture(texture0, fragTexCoord + textureOffset) * fragColor : fragColor;
     finalColor = vec4(mix(fogColor, c.rgb, fragFog), c.a);
 }
 ";
