@@ -13,7 +13,7 @@ using Skirmish.Game.Vehicles;
 namespace Skirmish.Game.Content;
 
 // The tank: hull on four wheels a side under two tracks, the turret on its own body held by a
-// driven joint, the cannon on a hinge in the turret, the gunner's camera behind it.
+// driven joint, the cannon on a driven trunnion joint in the turret, the gunner's camera behind it.
 public static partial class VehicleTemplates
 {
     /// <summary>Local x of each side's wheels and track.</summary>
@@ -35,6 +35,8 @@ public static partial class VehicleTemplates
         tank.ramSize = new Vector3(1.7f, 1f, 0.3f);
         tank.pathingRadius = 4f;
         tank.blip = Sprite.Solid;
+        tank.maxTorque = 10000f;
+        root.GetComponent<Rigidbody>()!.drag = 0.3f;
         // Belt metres per rpm-metre of wheel, times the links per metre of the texture.
         tank.trackUvSpeedMultiplier = MathF.Tau / 60f * TankArt.LINKS_PER_METRE;
         tank.wheelCollidersLeft = TankWheels(root, -TANK_TRACK_X);
@@ -72,6 +74,8 @@ public static partial class VehicleTemplates
             wheel.suspensionDistance = 0.4f;
             wheel.spring = 250000f;
             wheel.damper = 30000f;
+            // Tracks slide sideways more readily than tyres: the hull pivots on them when steered.
+            wheel.sidewaysFriction.stiffness = 0.45f;
             wheels[i] = wheel;
         }
         return wheels;
@@ -86,7 +90,7 @@ public static partial class VehicleTemplates
         return (track.Transform, track.AddComponent<UvOffset>());
     }
 
-    /// <summary>The turret on its joint over the hull and the cannon on its hinge, with the cannon's weapon, sound and camera.</summary>
+    /// <summary>The turret on its joint over the hull and the cannon on its trunnion, with the cannon's weapon, sound and camera.</summary>
     static TankTurret TurretAndCannon(SceneObject root, Vehicles.Tank tank)
     {
         SceneObject turret = root.CreateChild("Turret", new Vector3(0f, 2.1f, -0.3f));
@@ -102,7 +106,7 @@ public static partial class VehicleTemplates
         tower.connectedBody = root.GetComponent<Rigidbody>();
         tower.axis = Vector3.UnitY;
         tower.angularYLimit = tower.angularZLimit = 1f;
-        tower.slerpDrive = new JointDrive(1000000f, 120000f);
+        tower.slerpDrive = new JointDrive(2000000f, 200000f);
         tank.towerJoint = tower;
         tank.towerRigidbody = turretBody;
 
@@ -112,15 +116,17 @@ public static partial class VehicleTemplates
         BoxCollider breech = barrel.AddComponent<BoxCollider>();
         breech.center = new Vector3(0f, 0f, 0.1f);
         breech.size = new Vector3(0.7f, 0.5f, 0.5f);
+        // The barrel's length gives the cannon the inertia that keeps it steady on its trunnion.
+        BoxCollider tube = barrel.AddComponent<BoxCollider>();
+        tube.center = new Vector3(0f, 0f, 2f);
+        tube.size = new Vector3(0.24f, 0.24f, 3.4f);
         Rigidbody barrelBody = barrel.AddComponent<Rigidbody>();
-        barrelBody.mass = 400f;
-        HingeJoint hinge = barrel.AddComponent<HingeJoint>();
-        hinge.connectedBody = turretBody;
-        hinge.axis = Vector3.UnitX;
-        hinge.useLimits = true;
-        hinge.limits = new JointLimits { min = -15f, max = 6f };
-        hinge.useSpring = true;
-        hinge.spring = new JointSpring { spring = 20000f, damper = 1500f };
+        barrelBody.mass = 800f;
+        ConfigurableJoint trunnion = barrel.AddComponent<ConfigurableJoint>();
+        trunnion.connectedBody = turretBody;
+        trunnion.axis = Vector3.UnitX;
+        trunnion.angularYLimit = trunnion.angularZLimit = 1f;
+        trunnion.slerpDrive = new JointDrive(1000000f, 60000f);
 
         TankTurret cannon = barrel.AddComponent<TankTurret>();
         TankCannon(cannon.configuration);
@@ -128,7 +134,7 @@ public static partial class VehicleTemplates
         cannon.configuration.muzzle = muzzle.Transform;
         cannon.configuration.muzzleFlash = WeaponTemplateBuilder.MuzzleFlash(muzzle);
         cannon.towerJoint = tower;
-        cannon.cannonJoint = hinge;
+        cannon.cannonJoint = trunnion;
         cannon.cannonRenderer = barrel.GetComponent<MeshRenderer>();
         cannon.camera = GunnerCam(barrel, new Vector3(0f, 1.4f, -6.8f), pitchDown: 0.7f);
         AudioSource shot = Sound(barrel, "explosion", loop: false);

@@ -10,8 +10,9 @@ namespace Skirmish.Game.Vehicles;
 
 /// <summary>
 /// A tank's cannon, on the cannon's own body: the gunner's aim turns the turret through its tower
-/// joint's drive and elevates the cannon through its hinge's spring, each at most
-/// <see cref="MAX_TURN_DELTA"/> degrees a frame; the physical parts follow their drives. Every
+/// joint's drive and elevates the cannon through its trunnion joint's drive, each at most
+/// <see cref="MAX_TURN_DELTA"/> degrees a frame, the elevation within
+/// [<see cref="minPitch"/>, <see cref="maxPitch"/>]; the physical parts follow their drives. Every
 /// shot kicks the cannon back. Once the tower joint is gone (the turret blown off) nothing turns.
 /// </summary>
 public sealed class TankTurret : MountedWeapon
@@ -25,8 +26,10 @@ public sealed class TankTurret : MountedWeapon
     public Camera? camera;
     /// <summary>Holds the turret on the hull and turns it about its up axis toward its target rotation.</summary>
     public ConfigurableJoint? towerJoint;
-    /// <summary>Elevates the cannon by its spring's target angle (positive points down), within its limits.</summary>
-    public HingeJoint? cannonJoint;
+    /// <summary>Elevates the cannon about its x axis toward its target rotation (positive pitch points down).</summary>
+    public ConfigurableJoint? cannonJoint;
+    /// <summary>Elevation limits of the cannon, degrees; positive points down.</summary>
+    public float minPitch = -15f, maxPitch = 5f;
     public MeshRenderer? cannonRenderer;
     /// <summary>The body that takes the recoil.</summary>
     public Rigidbody? rigidbody;
@@ -48,12 +51,13 @@ public sealed class TankTurret : MountedWeapon
         Vector2 input = GetInput();
         Vector3 tower = Rotations.ToEuler(towerJoint!.targetRotation);
         float yaw = tower.Y + Math.Clamp(input.X, -MAX_TURN_DELTA, MAX_TURN_DELTA);
-        JointSpring spring = cannonJoint.spring;
-        float pitch = spring.targetPosition - Math.Clamp(input.Y, -MAX_TURN_DELTA, MAX_TURN_DELTA);
-        spring.targetPosition = Mathf.Clamp(pitch, cannonJoint.limits.min, cannonJoint.limits.max);
+        float pitch = Pitch() - Math.Clamp(input.Y, -MAX_TURN_DELTA, MAX_TURN_DELTA);
         towerJoint.targetRotation = Rotations.Euler(tower.X, yaw, tower.Z);
-        cannonJoint.spring = spring;
+        cannonJoint.targetRotation = Rotations.Euler(Mathf.Clamp(pitch, minPitch, maxPitch), 0f, 0f);
     }
+
+    /// <summary>The cannon's target elevation in degrees, positive pointing down.</summary>
+    public float Pitch() => cannonJoint == null ? 0f : Mathf.DeltaAngle(0f, Rotations.ToEuler(cannonJoint.targetRotation).X);
 
     public override void Unholster()
     {
