@@ -12,10 +12,10 @@ using Skirmish.Game.Vehicles;
 namespace Skirmish.Game.Content;
 
 /// <summary>
-/// The level's vehicles: the drivable jeep, and the tank, helicopter and boat as hulls with seats,
-/// health and wrecks (they learn to move later). Each pivot sits on the ground under the hull.
+/// The level's vehicles: the drivable jeep, the tank, and the helicopter and boat as hulls with
+/// seats, health and wrecks (they learn to move later). Each pivot sits on the ground under the hull.
 /// </summary>
-public static class VehicleTemplates
+public static partial class VehicleTemplates
 {
     public static ObjectTemplate Jeep { get; } = new("Jeep", BuildJeep);
     public static ObjectTemplate Tank { get; } = new("Tank", BuildTank);
@@ -36,6 +36,8 @@ public static class VehicleTemplates
     public static void Register()
     {
         foreach ((ObjectTemplate template, _) in kinds.Values) Templates.Register(template);
+        Templates.Register(TankShell);
+        Templates.Register(MountedGunBullet);
     }
 
     /// <summary>Turns a level's spawner marker into a spawner of its vehicle, with its timing and respawn rule.</summary>
@@ -82,25 +84,7 @@ public static class VehicleTemplates
             AddSeat(root, car, "Back Left", new Vector3(-0.4f, 1.2f, -1.1f), Seat.Type.Passenger, new Vector3(-1.6f, -1.2f, 0f)),
             AddSeat(root, car, "Back Right", new Vector3(0.4f, 1.2f, -1.1f), Seat.Type.Passenger, new Vector3(1.6f, -1.2f, 0f)),
         };
-    }
-
-    static void BuildTank(SceneObject root)
-    {
-        Vehicle tank = Hull<Vehicle>(root, VehicleArt.Tank, mass: 20000f, new Vector3(0f, 1.1f, 0f), new Vector3(3.4f, 2.2f, 6.6f), "tank engine");
-        tank.targetType = Actor.TargetType.Armored;
-        tank.maxHealth = 3000f;
-        tank.burnTime = 4f;
-        tank.crashDamageSpeedThrehshold = 6f;
-        tank.crashDamageMultiplier = 20f;
-        tank.ramOffset = new Vector3(0f, 1f, 3.4f);
-        tank.ramSize = new Vector3(1.7f, 1f, 0.3f);
-        tank.pathingRadius = 4f;
-        tank.blip = Sprite.Solid;
-        tank.seats = new[]
-        {
-            AddSeat(root, tank, "Driver", new Vector3(-0.5f, 1.2f, 2f), Seat.Type.Driver, new Vector3(-2.4f, -1.2f, 0f), enclosed: true),
-            AddSeat(root, tank, "Gunner", new Vector3(0.4f, 1.6f, -0.3f), Seat.Type.Gunner, new Vector3(2.4f, -1.6f, 0f), enclosed: true),
-        };
+        ArmJeep(root, car);
     }
 
     static void BuildHelicopter(SceneObject root)

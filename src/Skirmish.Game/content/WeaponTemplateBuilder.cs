@@ -83,7 +83,7 @@ public static class WeaponTemplateBuilder
         renderer.material = WeaponArt.Material;
     }
 
-    static WeaponEffect MuzzleFlash(SceneObject muzzle)
+    public static WeaponEffect MuzzleFlash(SceneObject muzzle)
     {
         WeaponEffect flash = muzzle.AddComponent<WeaponEffect>();
         flash.visual = muzzle.CreateChild("Flash");
