@@ -61,7 +61,7 @@ public sealed partial class AiActorController
         if (!registry.IsAlive() || actor == null) return nearbyVehicles;
         foreach (Vehicle vehicle in registry.vehicles)
         {
-            if (!vehicle.IsAlive() || !vehicle.AiShouldEnter()) continue;
+            if (!vehicle.IsAlive() || !CanDrive(vehicle) || !vehicle.AiShouldEnter()) continue;
             if (vehicle.ownerTeam >= 0 && vehicle.ownerTeam != actor.team) continue;
             if (DistanceTo(vehicle) > MAX_VEHICLE_DISTANCE) continue;
             nearbyVehicles.Add(vehicle);
@@ -69,6 +69,9 @@ public sealed partial class AiActorController
         nearbyVehicles.Sort(byVehicleDistance);
         return nearbyVehicles;
     }
+
+    /// <summary>The kinds whose controls the AI knows: a squad takes no vehicle it would sit in unable to move.</summary>
+    public static bool CanDrive(Vehicle vehicle) => vehicle is Car or Tank;
 
     public override void StartSeated(Seat seat)
     {
@@ -198,6 +201,15 @@ public sealed partial class AiActorController
         Vector3 goal = lastGotoPoint;
         squad.ExitVehicle();
         if (hadPath) squad.MoveTo(goal);
+    }
+
+    /// <summary>A driver whose goal no road reaches gets the squad out to walk there, rather than asking again and again.</summary>
+    void LeaveVehicleWithNoRoad()
+    {
+        if (actor == null || !actor.IsDriver() || squad == null) return;
+        Vector3 goal = lastGotoPoint;
+        squad.ExitVehicle();
+        squad.MoveTo(goal);
     }
 
     void BoardingPass()
