@@ -28,7 +28,7 @@ public sealed class TouchDemo : Behaviour
 
     protected override void Awake()
     {
-        TouchControls.commandLineMode ??= OptionsUi.Options.TOUCH_CONTROLS_ON;
+        TouchControls.sceneMode = OptionsUi.Options.TOUCH_CONTROLS_ON;
         QuietMatch();
         SceneManager.AddSceneLoadedHandler(OnSceneLoaded);
     }

@@ -1,6 +1,7 @@
 using Skirmish.Engine.Rendering;
 using Skirmish.Engine.Scene;
 using Skirmish.Engine.Ui;
+using Skirmish.Game.Content;
 using Skirmish.Game.Weapons;
 
 namespace Skirmish.Game.Mobile;
@@ -12,8 +13,6 @@ namespace Skirmish.Game.Mobile;
 /// </summary>
 public abstract class RewardedItem : Behaviour
 {
-    public const string LOCK_TEXT = "WATCH A VIDEO TO UNLOCK";
-
     /// <summary>The item's label.</summary>
     public Text? te;
     /// <summary>The lock panel over the item button; its own button asks for the video.</summary>
@@ -21,12 +20,12 @@ public abstract class RewardedItem : Behaviour
     /// <summary>The item's button, working once unlocked.</summary>
     public Button? button;
 
-    /// <summary>The label of the item of this kind that is always free.</summary>
-    protected abstract string FreeLabel { get; }
+    /// <summary>The catalogue name of the item of this kind that is always free.</summary>
+    protected abstract string FreeEntry { get; }
 
     protected override void Start()
     {
-        if (te?.text == FreeLabel || !AdManager.bridge.ShowsVideos) Unlock();
+        if (te?.text == Strings.Weapon(FreeEntry) || !AdManager.bridge.ShowsVideos) Unlock();
         else Lock();
     }
 
@@ -53,7 +52,7 @@ public abstract class RewardedItem : Behaviour
         item.button = row.GetComponent<Button>();
         Image cover = UiFactory.CreateImage(row.GetComponent<RectTransform>()!, "Lock", new Color(0.03f, 0.04f, 0.06f, 0.8f), Sprite.Rounded);
         cover.rectTransform.Stretch();
-        UiFactory.CreateText(cover, "Text", LOCK_TEXT, 18f, TextAnchor.MiddleCenter, UiFactory.AccentColor);
+        UiFactory.CreateText(cover, "Text", Strings.T("loadout.locked"), 18f, TextAnchor.MiddleCenter, UiFactory.AccentColor);
         TouchButton watch = cover.SceneObject.AddComponent<TouchButton>();
         watch.onClick.AddListener(item.WatchVideo);
         item.panel = cover.SceneObject;

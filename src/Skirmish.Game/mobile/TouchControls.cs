@@ -17,9 +17,14 @@ public sealed class TouchControls : Behaviour
     /// <summary>Set from the command line (<c>--touch</c>); null follows the option.</summary>
     public static int? commandLineMode;
 
+    static readonly WorldValue<int?> sceneModeValue = new((int?)null, WorldValues.Lifetime.Scene);
+
+    /// <summary>A mode the scene itself asks for (a demo of the panel), over the command line's and the option's, until the next scene loads.</summary>
+    public static int? sceneMode { get => sceneModeValue.Value; set => sceneModeValue.Value = value; }
+
     public Canvas? canvas;
 
-    public static int Mode => commandLineMode ?? OptionsUi.GetOptions().touchControls;
+    public static int Mode => sceneMode ?? commandLineMode ?? OptionsUi.GetOptions().touchControls;
 
     public static bool Shown()
     {
