@@ -1,4 +1,5 @@
 using System.Collections;
+using System.Numerics;
 using Skirmish.Engine.Scene;
 using Skirmish.Engine.Timing;
 using Skirmish.Game.Core;
@@ -12,7 +13,7 @@ namespace Skirmish.Game.Content;
 /// <summary>
 /// The touch panel at the wheel (<c>--scene TouchDemo</c>): the first battlefield without other
 /// soldiers, the touch buttons shown, and the player put straight into the driver's seat of the
-/// jeep nearest the middle, where the driving buttons take the stick's place. Drive it with the mouse
+/// blue base's jeep, where the driving buttons take the stick's place. Drive it with the mouse
 /// as a finger, or the keys.
 /// </summary>
 public sealed class TouchDemo : Behaviour
@@ -49,16 +50,20 @@ public sealed class TouchDemo : Behaviour
 
     IEnumerator SeatThePlayer()
     {
-        yield return Wait.Until(() => FpsActorController.instance.IsAlive() && LoadoutUi.instance.IsAlive() && LoadoutUi.instance!.open && MiddleJeep() != null);
+        yield return Wait.Until(() => FpsActorController.instance.IsAlive() && LoadoutUi.instance.IsAlive() && LoadoutUi.instance!.open && BlueJeep() != null);
         FpsActorController player = FpsActorController.instance!;
-        Car jeep = MiddleJeep()!;
+        Car jeep = BlueJeep()!;
         player.CloseLoadout();
         player.actor!.SpawnAt(jeep.Transform.Position + jeep.Transform.Right * 3f);
         yield return null;
         player.actor.EnterSeat(jeep.seats[0]);
     }
 
-    /// <summary>The jeep nearest the middle of the battlefield (the blue base's stands facing its wall), once the spawners have made it.</summary>
-    static Car? MiddleJeep() =>
-        World.FindAll<Car>().Where(c => c.GetType() == typeof(Car)).OrderBy(c => c.Transform.Position.Length()).FirstOrDefault();
+    /// <summary>The jeep nearest the blue base, once the spawners have made it.</summary>
+    static Car? BlueJeep()
+    {
+        SpawnPoint? blueBase = World.FindAll<SpawnPoint>().FirstOrDefault(p => p.owner == 0);
+        Vector3 from = blueBase?.Transform.Position ?? Vector3.Zero;
+        return World.FindAll<Car>().Where(c => c.GetType() == typeof(Car)).OrderBy(c => Vector3.Distance(c.Transform.Position, from)).FirstOrDefault();
+    }
 }

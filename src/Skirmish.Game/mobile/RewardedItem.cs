@@ -19,13 +19,15 @@ public abstract class RewardedItem : Behaviour
     public SceneObject? panel;
     /// <summary>The item's button, working once unlocked.</summary>
     public Button? button;
+    /// <summary>The catalogue name of the item; the label shows it in the player's language.</summary>
+    public string entryName = "";
 
     /// <summary>The catalogue name of the item of this kind that is always free.</summary>
-    protected abstract string FreeEntry { get; }
+    protected abstract string FreeLabel { get; }
 
     protected override void Start()
     {
-        if (te?.text == Strings.Weapon(FreeEntry) || !AdManager.bridge.ShowsVideos) Unlock();
+        if (entryName == FreeLabel || !AdManager.bridge.ShowsVideos) Unlock();
         else Lock();
     }
 
@@ -49,10 +51,11 @@ public abstract class RewardedItem : Behaviour
     {
         RewardedItem item = entry.slot == WeaponManager.WeaponSlot.Gear ? row.AddComponent<frag_ad>() : row.AddComponent<gun_ad>();
         item.te = row.GetComponentInChildren<Text>(includeInactive: true);
+        item.entryName = entry.name;
         item.button = row.GetComponent<Button>();
         Image cover = UiFactory.CreateImage(row.GetComponent<RectTransform>()!, "Lock", new Color(0.03f, 0.04f, 0.06f, 0.8f), Sprite.Rounded);
         cover.rectTransform.Stretch();
-        UiFactory.CreateText(cover, "Text", Strings.T("loadout.locked"), 18f, TextAnchor.MiddleCenter, UiFactory.AccentColor);
+        UiFactory.CreateText(cover, "Text", Strings.T("loadout.unlock"), 18f, TextAnchor.MiddleCenter, UiFactory.AccentColor);
         TouchButton watch = cover.SceneObject.AddComponent<TouchButton>();
         watch.onClick.AddListener(item.WatchVideo);
         item.panel = cover.SceneObject;

@@ -19,12 +19,12 @@ public sealed class TouchControls : Behaviour
 
     static readonly WorldValue<int?> sceneModeValue = new((int?)null, WorldValues.Lifetime.Scene);
 
-    /// <summary>A mode the scene itself asks for (a demo of the panel), over the command line's and the option's, until the next scene loads.</summary>
+    /// <summary>A scene's own choice (the touch demo shows the panel); it ends with the scene, and the command line still wins.</summary>
     public static int? sceneMode { get => sceneModeValue.Value; set => sceneModeValue.Value = value; }
 
     public Canvas? canvas;
 
-    public static int Mode => sceneMode ?? commandLineMode ?? OptionsUi.GetOptions().touchControls;
+    public static int Mode => commandLineMode ?? sceneMode ?? OptionsUi.GetOptions().touchControls;
 
     public static bool Shown()
     {

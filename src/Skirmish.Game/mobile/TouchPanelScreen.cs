@@ -3,8 +3,8 @@ using Skirmish.Engine.Rendering;
 using Skirmish.Engine.Scene;
 using Skirmish.Engine.Ui;
 using Skirmish.Game.Actors;
-using Skirmish.Game.Content;
 using Skirmish.Game.Player;
+using Skirmish.Game.Content;
 using Skirmish.Game.Ui;
 
 namespace Skirmish.Game.Mobile;

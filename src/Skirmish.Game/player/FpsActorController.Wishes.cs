@@ -67,6 +67,14 @@ public sealed partial class FpsActorController
     static Vector2 TouchDriving() => CarInputController.Instance.IsAlive() ? CarInputController.Instance!.GetCombinedInput() : Vector2.Zero;
     public override Vector2 BoatInput() => new(Input.GetAxis("Horizontal"), Input.GetAxis("Vertical"));
 
+    /// <summary>The mouse turns a manned turret at four times the look speed; up follows the invert option.</summary>
+    public override Vector2 TurretInput()
+    {
+        if (!Input.CursorLocked) return Vector2.Zero;
+        OptionsUi.Options o = OptionsUi.GetOptions();
+        return new Vector2(Input.GetAxis("Mouse X"), Input.GetAxis("Mouse Y") * (o.mouseInvert ? -1f : 1f)) * o.mouseSensitivity * 4f;
+    }
+
     /// <summary>(yaw, throttle, roll, pitch) in the helicopter control scheme of the options.</summary>
     public override Vector4 HelicopterInput()
     {

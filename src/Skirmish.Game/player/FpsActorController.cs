@@ -116,6 +116,7 @@ public sealed partial class FpsActorController : ActorController
 
     protected override void OnDestroy()
     {
+        MatchEvents.current.Exploded -= FeelBlast;
         if (instance == this) instance = null;
         Input.CursorLocked = false;
     }
@@ -133,6 +134,7 @@ public sealed partial class FpsActorController : ActorController
             weapons = actor.GetComponent<ActorWeapons>();
         }
         if (controller != null) controller.joystick = joystickScript;
+        MatchEvents.current.Exploded += FeelBlast;
         DisableInput();
         // The view waits for the first spawn; the mouse moving over the scenery turns nothing.
         controller?.SetMouseEnabled(false);
