@@ -175,7 +175,6 @@ public sealed class Rigidbody : Behaviour
     public bool IsSleeping => body != null && !body.Body.IsActive && !body.WakePending;
 
     public void WakeUp() => Flushed()?.Wake();
-    public void Sleep() => Flushed()?.Body.SetActivationState(false);
 
     // ---------------------------------------------------------------- forces
 
@@ -261,6 +260,13 @@ public sealed class Rigidbody : Behaviour
             Transform.Position = target;
             Flushed()?.PlaceAtFrame();
         }
+    }
+
+    /// <summary>Forgets a MovePosition or MoveRotation not yet carried out, when the object has been placed elsewhere meanwhile.</summary>
+    public void CancelMove()
+    {
+        movePosition = null;
+        moveRotation = null;
     }
 
     public void MoveRotation(Quaternion target)

@@ -33,12 +33,14 @@ public partial class Actor
             InstantGetUp();
             Log.Debug("22");
         }
-        if ((target.vehicle.IsAlive() && target.vehicle!.dead) || target.IsOccupied()) return false;
+        if ((target.vehicle.IsAlive() && target.vehicle.dead) || target.IsOccupied()) return false;
         animator?.SetInteger("seated type", (int)target.animation);
         target.SetOccupant(this);
         Transform.SetParent(target.Transform, worldPositionStays: false);
         Transform.LocalPosition = Vector3.Zero;
         Transform.LocalRotation = Quaternion.Identity;
+        // A step taken this frame would otherwise carry the body back to where it stood.
+        rigidbody?.CancelMove();
         controller?.StartSeated(target);
         seat = target;
         SetLayerWeight(CROUCH_ANIMATION_LAYER, 0f);

@@ -18,6 +18,7 @@ public sealed class TestActorController : ActorController
     public float lean;
     /// <summary>Steering and throttle while driving.</summary>
     public Vector2 carInput;
+    public Vector2 turretInput;
     public Vector3 swimInput;
     /// <summary>Answer to "may I stand up now" when the crouch wish ends.</summary>
     public bool mayStandUp = true;
@@ -40,6 +41,7 @@ public sealed class TestActorController : ActorController
     public override Vector3 SwimInput() => swimInput;
     public override float Lean() => lean;
     public override Vector2 CarInput() => carInput;
+    public override Vector2 TurretInput() => turretInput;
     public override bool Crouch() => crouch;
     public override bool IsSprinting() => sprinting;
     public override bool Fire() => inputEnabled && fire;

@@ -7,14 +7,15 @@ using Skirmish.Game.Actors;
 using Skirmish.Game.Ai;
 using Skirmish.Game.Core;
 using Skirmish.Game.Ui;
+using Skirmish.Game.Vehicles;
 using Skirmish.Game.Weapons;
 
 namespace Skirmish.Game.Content;
 
 /// <summary>
-/// A field where a first-person viewer throws a grenade, reloads the shotgun and throws a medical
-/// pack beside a wounded squad mate, for looking at the thrown, shell-loaded and support gear in
-/// the window (<c>--scene GearDemo</c>).
+/// A field where a first-person viewer throws a grenade, reloads the shotgun, throws a medical
+/// pack beside a wounded squad mate and puts out a burning jeep with the wrench, for looking at
+/// the thrown, shell-loaded, melee and support gear in the window (<c>--scene GearDemo</c>).
 /// </summary>
 public static class GearDemoScene
 {
@@ -53,6 +54,8 @@ public static class GearDemoScene
         demo.viewer = viewer;
         demo.viewerWeapons = weapons;
         demo.squadMatePosition = new Vector3(-1.3f, 0f, 4.5f);
+        demo.view = view.Transform;
+        demo.jeep = Templates.Instantiate(VehicleTemplates.Jeep, new Vector3(3.2f, 0f, 0.6f), Rotations.Euler(0f, -15f, 0f)).GetComponent<Vehicle>();
     }
 
     static void Block(string name, Vector3 position, Vector3 size, Color color)

@@ -44,7 +44,7 @@ public sealed class SceneryCamera : Behaviour
     public void Render()
     {
         if (!camera.IsAlive()) return;
-        camera!.cullingMask = cullingMask;
+        camera.cullingMask = cullingMask;
         camera.clearFlags = ClearFlags.Skybox;
         string? picture = System.Environment.GetEnvironmentVariable(PICTURE_VARIABLE);
         if (!string.IsNullOrWhiteSpace(picture)) StartTask(SavePicture(picture));
@@ -81,7 +81,7 @@ public sealed class SceneryCamera : Behaviour
             Log.Warning($"{POSE_VARIABLE}: \"{pose}\" has {v.Length} numbers, not x,y,z,pitch,yaw; the scenery camera keeps its place");
             return;
         }
-        float ground = LevelData.instance.IsAlive() ? LevelData.instance!.terrain.HeightAt(v[0], v[2]) : 0f;
+        float ground = LevelData.instance.IsAlive() ? LevelData.instance.terrain.HeightAt(v[0], v[2]) : 0f;
         Transform.Position = new Vector3(v[0], ground + v[1], v[2]);
         Transform.Rotation = Rotations.Euler(v[3], v[4], 0f);
     }

@@ -14,11 +14,13 @@ namespace Skirmish.Game.Player;
 /// The free-flying observer of a watched match: W A S D to fly, Q and E down and up, the mouse to
 /// look, left Shift fast and left Control slow, the wheel to scale the speed. A left click rides
 /// along with the moving thing under the cross, a right click lets go, a middle click smooths the
-/// flight over the last 60 physics steps, and L saves "screenshot.png".
+/// flight over the last 60 physics steps, and L saves "screenshot.png" at three times the screen's size.
 /// </summary>
 public sealed class SpectatorCamera : Behaviour
 {
     public const string SCREENSHOT_FILE = "screenshot.png";
+    /// <summary>The spectator's pictures are three times the screen's size, for posters and wallpapers.</summary>
+    public const int SCREENSHOT_SUPER_SIZE = 3;
     const float SPEED = 20f;
     const float FAST_SPEED = 80f;
     const float SLOW_SPEED = 5f;
@@ -62,7 +64,7 @@ public sealed class SpectatorCamera : Behaviour
         angularVelocity = new Vector3(Input.GetAxis("Mouse Y") * s * TURN_RATE * invert, Input.GetAxis("Mouse X") * s * TURN_RATE, 0f);
         Transform.EulerAngles += smooth ? smoothAngularVelocity.Value() : angularVelocity;
 
-        if (Input.GetKeyDown(KeyCode.L)) ScreenCapture.CaptureScreenshot(SCREENSHOT_FILE);
+        if (Input.GetKeyDown(KeyCode.L)) ScreenCapture.CaptureScreenshot(SCREENSHOT_FILE, SCREENSHOT_SUPER_SIZE);
         if (Input.GetMouseButtonDown(0)) RideAlongWithWhatIsAhead();
         if (Input.GetMouseButtonDown(1)) LetGo();
         if (Input.GetMouseButtonDown(2)) smooth = !smooth;

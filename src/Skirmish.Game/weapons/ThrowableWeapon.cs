@@ -6,8 +6,8 @@ namespace Skirmish.Game.Weapons;
 /// <summary>
 /// A grenade or a support pack, thrown by hand. The player's throw animation lets the item go
 /// on its "SpawnThrowable" event, along the muzzle's direction; without an animator (an AI
-/// soldier's) the item leaves at once. The next item is taken in hand by a reload; the hand is
-/// shown empty once the last one is gone.
+/// soldier's) the item leaves at once. The next item is taken in hand by a reload; the player's
+/// hand is shown empty once the last one is gone.
 /// </summary>
 public class ThrowableWeapon : Weapon
 {
@@ -17,11 +17,7 @@ public class ThrowableWeapon : Weapon
         {
             lastFired = Time.time;
             if (HasActiveAnimator()) animator!.SetTrigger("throw");
-            else
-            {
-                Shoot(direction, useMuzzleDirection);
-                if (!HasAnyAmmo()) Hide();
-            }
+            else Shoot(direction, useMuzzleDirection);
         }
         holdingFire = true;
     }
@@ -33,14 +29,14 @@ public class ThrowableWeapon : Weapon
         if (HasActiveAnimator()) animator!.ResetTrigger("throw");
         base.Unholster();
         if (ammo == 0) ReloadDone();
-        if (!HasLoadedAmmo()) Hide();
+        ShowInHand(HasLoadedAmmo());
     }
 
     public override void Reload(bool overrideHolstered)
     {
         if (!(overrideHolstered || unholstered) || reloading) return;
         base.Reload(overrideHolstered);
-        Show();
+        ShowInHand(true);
     }
 
     /// <summary>Animation event: the hand lets go.</summary>
@@ -49,8 +45,16 @@ public class ThrowableWeapon : Weapon
         if (!unholstered || !HasLoadedAmmo()) return;
         Shoot(Vector3.Zero, useMuzzleDirection: true);
         if (HasSpareAmmo()) Reload(false);
-        else Hide();
+        else ShowInHand(false);
     }
 
     public override bool CanBeAimed() => !reloading && unholstered && HasLoadedAmmo();
+
+    // Only the player sees his hand empty; an AI soldier's model is shown and hidden by his update quality alone.
+    void ShowInHand(bool shown)
+    {
+        if (!userIsPlayer) return;
+        if (shown) Show();
+        else Hide();
+    }
 }

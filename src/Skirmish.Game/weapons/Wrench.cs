@@ -28,7 +28,7 @@ public class Wrench : MeleeWeapon
             bool repaired = vehicle.Repair(repairHealth);
             HitSomething(hit.Collider);
             if (repaired && repairSound != null) audio?.PlayOneShot(repairSound);
-            user?.StruckVehicle(vehicle.health / vehicle.maxHealth);
+            user?.StruckVehicle(vehicle.GetHealthRatio());
         }
         base.ShootMeleeRay();
     }

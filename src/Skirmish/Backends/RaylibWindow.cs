@@ -66,7 +66,7 @@ public static class RaylibWindow
             ui.Draw();
             debug.Draw(Camera.Main);
             notice.Draw();
-            while (ScreenCapture.TryTakeRequest(out string path)) SaveScreen(path);
+            while (ScreenCapture.TryTakeRequest(out string path, out int superSize)) SaveScreen(scene, path, superSize);
             Raylib.EndDrawing();
         }
 
@@ -107,9 +107,19 @@ public static class RaylibWindow
         return stored;
     }
 
-    static void SaveScreen(string path)
+    static void SaveScreen(SceneRenderer scene, string path, int superSize)
     {
         Rlgl.DrawRenderBatchActive();
+        if (superSize > 1)
+        {
+            string large = Path.GetFullPath(path);
+            if (scene.SaveLarge(large, superSize))
+            {
+                Log.Info($"Screenshot saved to {large} at {superSize}x the screen");
+                return;
+            }
+            Log.Warning($"Screenshot: no camera to draw {superSize}x larger; saving the screen as it is");
+        }
         Image image = Raylib.LoadImageFromScreen();
         string full = Path.GetFullPath(path);
         if (!Raylib.ExportImage(image, full)) Log.Error($"Screenshot: could not write {full}");

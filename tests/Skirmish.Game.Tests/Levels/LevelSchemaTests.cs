@@ -64,6 +64,9 @@ public class LevelSchemaTests
         GameTestHost.Create();
         string root = ContentPaths.Root;
         File.Copy(Path.Combine(root, "weapons.json"), Path.Combine(content, "weapons.json"));
+        Directory.CreateDirectory(Path.Combine(content, "strings"));
+        foreach (string table in Directory.GetFiles(Path.Combine(root, "strings"), "*.json"))
+            File.Copy(table, Path.Combine(content, "strings", Path.GetFileName(table)));
         File.Copy(GUIDE_LEVEL, Path.Combine(content, "levels", "outpost.json"));
         File.WriteAllText(Path.Combine(content, "levels", "index.json"), "{\"levels\": [\"outpost\"]}");
         try

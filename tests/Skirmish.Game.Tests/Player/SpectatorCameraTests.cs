@@ -103,13 +103,14 @@ public class SpectatorCameraTests
     }
 
     [Fact]
-    public void TheLKeyAsksForScreenshotPng()
+    public void TheLKeyAsksForScreenshotPngAtThreeTimesTheScreen()
     {
         var (host, _) = Observer();
         host.Input.Tap(KeyCode.L);
         host.Step();
-        Assert.True(Skirmish.Engine.Rendering.ScreenCapture.TryTakeRequest(out string path));
+        Assert.True(Skirmish.Engine.Rendering.ScreenCapture.TryTakeRequest(out string path, out int superSize));
         Assert.Equal("screenshot.png", path);
+        Assert.Equal(3, superSize);
     }
 
     [Fact]

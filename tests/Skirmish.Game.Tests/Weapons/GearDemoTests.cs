@@ -7,7 +7,7 @@ namespace Skirmish.GameTests.Weapons;
 public class GearDemoTests
 {
     [Fact]
-    public void DemoThrowsAGrenadeReloadsTheShotgunAndThePackItThrowsHealsTheSquadMate()
+    public void DemoThrowsAGrenadeReloadsTheShotgunHealsTheSquadMateAndPutsOutTheJeep()
     {
         GameHost host = GameTestHost.Create();
         SceneManager.LoadScene(GearDemoScene.NAME);
@@ -20,5 +20,10 @@ public class GearDemoTests
         host.RunSeconds(8f);
         Assert.Single(World.FindAll<Medipack>());
         Assert.Equal(55f, demo.squadMate!.health); // one heal of the pack that landed beside him
+        host.RunSeconds(3f);
+        Assert.True(demo.jeep!.burning);
+        host.RunSeconds(2.5f);
+        Assert.False(demo.jeep.burning); // three swings of the wrench
+        Assert.False(demo.jeep.dead);
     }
 }

@@ -127,6 +127,24 @@ public class MeleeTests
     }
 
     [Fact]
+    public void ThreeRepairsPutOutAFire()
+    {
+        var swinger = new Swinger();
+        Vehicle vehicle = swinger.VehicleAhead(1f, 1000f);
+        vehicle.Damage(vehicle.maxHealth);
+        Assert.True(vehicle.burning);
+        for (int swing = 1; swing <= 3; swing++)
+        {
+            Assert.True(vehicle.burning, $"before swing {swing}");
+            swinger.Swing();
+            swinger.arena.Host.RunSeconds(swinger.wrench.configuration.cooldown + 0.05f);
+        }
+        Assert.False(vehicle.burning);
+        Assert.False(vehicle.dead);
+        Assert.Equal(150f, vehicle.health);
+    }
+
+    [Fact]
     public void WrenchOutOfReachOfTheVehicleRepairsNothing()
     {
         var swinger = new Swinger();

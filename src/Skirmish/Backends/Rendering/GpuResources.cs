@@ -68,6 +68,12 @@ internal sealed unsafe class GpuResources : IDisposable
         return target;
     }
 
+    /// <summary>Frees a render target at once (a one-off picture such as a large screenshot).</summary>
+    public void Release(RenderTexture texture)
+    {
+        if (targets.Remove(texture, out RenderTexture2D target)) Raylib.UnloadRenderTexture(target);
+    }
+
     /// <summary>Frees the GPU copies of meshes whose renderers are all gone (after a scene load).</summary>
     public void ForgetUnused(HashSet<EngineMesh> inUse)
     {

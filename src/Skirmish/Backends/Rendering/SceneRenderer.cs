@@ -51,6 +51,33 @@ public sealed class SceneRenderer : IDisposable
         RenderStats.EndFrame();
     }
 
+    /// <summary>
+    /// The world as the main camera sees it, drawn into a picture <paramref name="factor"/> times the
+    /// screen's size and written to a PNG; the interface is not in it. False without a camera.
+    /// </summary>
+    public bool SaveLarge(string path, int factor)
+    {
+        Camera? main = Camera.Main;
+        if (main == null || main.targetTexture != null) return false;
+        var picture = new RenderTexture(Raylib.GetScreenWidth() * factor, Raylib.GetScreenHeight() * factor);
+        main.targetTexture = picture;
+        try
+        {
+            DrawCamera(main);
+        }
+        finally
+        {
+            main.targetTexture = null;
+        }
+        RenderTexture2D target = gpu.Target(picture);
+        Image image = Raylib.LoadImageFromTexture(target.Texture);
+        Raylib.ImageFlipVertical(ref image); // render targets are stored bottom row first
+        bool saved = Raylib.ExportImage(image, path);
+        Raylib.UnloadImage(image);
+        gpu.Release(picture);
+        return saved;
+    }
+
     void DrawCamera(Camera camera)
     {
         int width = Raylib.GetScreenWidth(), height = Raylib.GetScreenHeight();
