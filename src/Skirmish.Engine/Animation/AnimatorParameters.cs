@@ -20,8 +20,6 @@ internal sealed class AnimatorParameters
         set => values[index] = value;
     }
 
-    public bool IsSet(int index) => values[index] != 0f;
-
     public void ResetToDefaults()
     {
         for (int i = 0; i < values.Length; i++)

@@ -49,13 +49,6 @@ public sealed class AudioMixer
 
     public IReadOnlyList<AudioMixerGroup> Groups => groups;
 
-    public AudioMixerGroup? FindGroup(string name)
-    {
-        foreach (AudioMixerGroup g in groups)
-            if (g.Name == name) return g;
-        return null;
-    }
-
     /// <summary>Sets an exposed parameter; answers false (logged once) for a name the mixer does not expose.</summary>
     public bool SetFloat(string name, float value)
     {

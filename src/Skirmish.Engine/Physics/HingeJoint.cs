@@ -44,7 +44,7 @@ public sealed class HingeJoint : Joint
         {
             Rigidbody? own = GetComponent<Rigidbody>();
             if (own == null) return 0f;
-            Vector3 spin = own.angularVelocity - (connectedBody.IsAlive() ? connectedBody!.angularVelocity : Vector3.Zero);
+            Vector3 spin = own.angularVelocity - (connectedBody.IsAlive() ? connectedBody.angularVelocity : Vector3.Zero);
             return Vector3.Dot(spin, Vector3.Normalize(Transform.TransformDirection(axis))) * 180f / MathF.PI;
         }
     }

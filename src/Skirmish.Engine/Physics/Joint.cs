@@ -38,7 +38,7 @@ public abstract class Joint : Behaviour, IPhysicsStepListener
     void IPhysicsStepListener.BeforeStep(float deltaTime)
     {
         PhysicsBody? mine = GetComponent<Rigidbody>()?.body;
-        PhysicsBody? theirs = connectedBody.IsAlive() ? connectedBody!.body : null;
+        PhysicsBody? theirs = connectedBody.IsAlive() ? connectedBody.body : null;
         if (mine == null || (connectedBody != null && theirs == null))
         {
             Teardown();
@@ -61,9 +61,9 @@ public abstract class Joint : Behaviour, IPhysicsStepListener
 
     /// <summary>This body's rotation in the connected body's frame (in the world's when none).</summary>
     protected Quaternion RelativeRotation() =>
-        connectedBody.IsAlive() ? Quaternion.Normalize(Quaternion.Inverse(connectedBody!.Transform.Rotation) * Transform.Rotation) : Transform.Rotation;
+        connectedBody.IsAlive() ? Quaternion.Normalize(Quaternion.Inverse(connectedBody.Transform.Rotation) * Transform.Rotation) : Transform.Rotation;
 
-    protected Quaternion ConnectedRotation => connectedBody.IsAlive() ? connectedBody!.Transform.Rotation : Quaternion.Identity;
+    protected Quaternion ConnectedRotation => connectedBody.IsAlive() ? connectedBody.Transform.Rotation : Quaternion.Identity;
 
     void Teardown()
     {

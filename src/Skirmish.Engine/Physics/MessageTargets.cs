@@ -10,7 +10,7 @@ internal static class MessageTargets
     {
         SendTo(collider.SceneObject, step, argument, call);
         Rigidbody? rb = collider.attachedRigidbody;
-        if (rb.IsAlive() && rb!.SceneObject != collider.SceneObject) SendTo(rb.SceneObject, step, argument, call);
+        if (rb.IsAlive() && rb.SceneObject != collider.SceneObject) SendTo(rb.SceneObject, step, argument, call);
     }
 
     static void SendTo<T>(SceneObject obj, string step, T argument, Action<Behaviour, T> call)

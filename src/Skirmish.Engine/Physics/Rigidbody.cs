@@ -175,7 +175,6 @@ public sealed class Rigidbody : Behaviour
     public bool IsSleeping => body != null && !body.Body.IsActive && !body.WakePending;
 
     public void WakeUp() => Flushed()?.Wake();
-    public void Sleep() => Flushed()?.Body.SetActivationState(false);
 
     // ---------------------------------------------------------------- forces
 

@@ -25,8 +25,6 @@ public static class GameLoop
         if (!systems.Contains(system)) systems.Add(system);
     }
 
-    public static T? GetSystem<T>() where T : class, IEngineSystem => systems.OfType<T>().FirstOrDefault();
-
     /// <summary>Runs one frame of <paramref name="realDeltaTime"/> real seconds; draw is the window's renderer.</summary>
     public static void RunFrame(float realDeltaTime, Action? draw = null)
     {

@@ -133,9 +133,6 @@ public sealed class Transform
         else LocalRotation = Quaternion.Normalize(localRotation * delta);
     }
 
-    public void Translate(Vector3 delta, bool worldSpace = true) =>
-        Position += worldSpace ? delta : TransformDirection(delta);
-
     /// <summary>Reparents this transform; with worldPositionStays the world pose is kept.</summary>
     public void SetParent(Transform? newParent, bool worldPositionStays = true)
     {
@@ -157,9 +154,6 @@ public sealed class Transform
         MarkDirty();
         SceneObject.OnParentChanged();
     }
-
-    /// <summary>This transform's place among its parent's children; later children draw over earlier ones in the UI.</summary>
-    public int GetSiblingIndex() => parent?.children.IndexOf(this) ?? 0;
 
     public void SetSiblingIndex(int index)
     {

@@ -67,9 +67,6 @@ public static class World
         return null;
     }
 
-    public static List<SceneObject> FindAllWithTag(string tag) =>
-        objects.Where(o => !o.Destroyed && o.ActiveInHierarchy && o.Tag == tag).ToList();
-
     // ---------------------------------------------------------------- registration
 
     internal static void Register(SceneObject obj) => objects.Add(obj);

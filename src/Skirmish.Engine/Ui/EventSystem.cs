@@ -32,9 +32,6 @@ public sealed class EventSystem : Behaviour
     public bool IsPointerOverUi(int pointerId = MOUSE_POINTER) =>
         pointers.TryGetValue(pointerId, out PointerEventData? p) && p.hovered.IsAlive();
 
-    /// <summary>The tracked state of a pointer, or null when it is not known.</summary>
-    public PointerEventData? GetPointer(int pointerId) => pointers.TryGetValue(pointerId, out PointerEventData? p) ? p : null;
-
     protected override void Awake() => current = this;
 
     protected override void OnDisable()

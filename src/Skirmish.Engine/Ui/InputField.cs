@@ -158,10 +158,10 @@ public sealed class InputField : Selectable, ISelectHandler, IDeselectHandler
     {
         if (textComponent.IsAlive())
         {
-            textComponent!.text = textValue;
+            textComponent.text = textValue;
             bool caretOn = isFocused && (Time.unscaledTime - caretShownSince) % CARET_BLINK_PERIOD < CARET_BLINK_PERIOD * 0.5f;
             textComponent.caretIndex = caretOn ? caret : -1;
         }
-        if (placeholder.IsAlive()) placeholder!.Enabled = textValue.Length == 0 && !isFocused;
+        if (placeholder.IsAlive()) placeholder.Enabled = textValue.Length == 0 && !isFocused;
     }
 }

@@ -121,15 +121,6 @@ public sealed class RectTransform : Component
         }
     }
 
-    /// <summary>A screen point as reference pixels from this rectangle's pivot, Y up.</summary>
-    public Vector2 ScreenPointToLocal(Vector2 screenPoint)
-    {
-        Refresh();
-        var pivotOnScreen = new Vector2(rect.X + rect.Width * pivotValue.X, rect.Bottom - rect.Height * pivotValue.Y);
-        Vector2 offset = screenPoint - pivotOnScreen;
-        return new Vector2(offset.X, -offset.Y) / scaleFactor;
-    }
-
     RectTransform? ParentRect
     {
         get

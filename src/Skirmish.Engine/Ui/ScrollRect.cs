@@ -76,7 +76,7 @@ public sealed class ScrollRect : Behaviour, IBeginDragHandler, IDragHandler, IEn
     {
         if (!content.IsAlive()) return;
         velocity = Vector2.Zero;
-        float step = eventData.scrollDelta * scrollSensitivity * content!.ScaleFactor;
+        float step = eventData.scrollDelta * scrollSensitivity * content.ScaleFactor;
         // The wheel turned away from the user shows what is above (or, in a sideways list, to the left).
         MoveContentByScreen(vertical ? new Vector2(0f, step) : new Vector2(step, 0f));
     }
@@ -88,23 +88,20 @@ public sealed class ScrollRect : Behaviour, IBeginDragHandler, IDragHandler, IEn
         {
             if (!content.IsAlive()) return 0f;
             ScreenRect view = ViewRect;
-            ScreenRect c = content!.Rect;
+            ScreenRect c = content.Rect;
             float room = c.Height - view.Height;
             return room <= 0f ? 0f : System.Math.Clamp((view.Y - c.Y) / room, 0f, 1f);
         }
     }
 
-    /// <summary>Pulls the content back within reach of the viewport.</summary>
-    public void ClampContent() => MoveContentByScreen(Vector2.Zero);
-
-    ScreenRect ViewRect => (viewport.IsAlive() ? viewport! : GetComponent<RectTransform>()!).Rect;
+    ScreenRect ViewRect => (viewport.IsAlive() ? viewport : GetComponent<RectTransform>()!).Rect;
 
     /// <summary>Moves the content by screen pixels as far as it may go; answers how far it went.</summary>
     Vector2 MoveContentByScreen(Vector2 screenDelta)
     {
         if (!content.IsAlive()) return Vector2.Zero;
         ScreenRect view = ViewRect;
-        ScreenRect c = content!.Rect;
+        ScreenRect c = content.Rect;
         float dx = horizontal ? Reach(c.X + screenDelta.X, c.Width, view.X, view.Width) - c.X : 0f;
         float dy = vertical ? Reach(c.Y + screenDelta.Y, c.Height, view.Y, view.Height) - c.Y : 0f;
         if (dx == 0f && dy == 0f) return Vector2.Zero;

@@ -77,7 +77,7 @@ public abstract class Selectable : Behaviour, IPointerDownHandler, IPointerUpHan
     void ApplyState()
     {
         if (!targetGraphic.IsAlive()) return;
-        targetGraphic!.tint = !interactableValue ? colors.Disabled
+        targetGraphic.tint = !interactableValue ? colors.Disabled
             : pressing > 0 ? colors.Pressed
             : hovering > 0 ? colors.Highlighted
             : colors.Normal;

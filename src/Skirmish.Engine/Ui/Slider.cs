@@ -63,7 +63,7 @@ public sealed class Slider : Selectable, IDragHandler, IInitializePotentialDragH
 
     void FollowPointer(Vector2 screenPoint)
     {
-        RectTransform area = handleRect.IsAlive() && handleRect!.Transform.Parent?.SceneObject.GetComponent<RectTransform>() is { } slideArea
+        RectTransform area = handleRect.IsAlive() && handleRect.Transform.Parent?.SceneObject.GetComponent<RectTransform>() is { } slideArea
             ? slideArea
             : GetComponent<RectTransform>()!;
         ScreenRect rect = area.Rect;
@@ -88,12 +88,12 @@ public sealed class Slider : Selectable, IDragHandler, IInitializePotentialDragH
         float n = normalizedValue;
         if (fillRect.IsAlive())
         {
-            fillRect!.anchorMin = new Vector2(0f, fillRect.anchorMin.Y);
+            fillRect.anchorMin = new Vector2(0f, fillRect.anchorMin.Y);
             fillRect.anchorMax = new Vector2(n, fillRect.anchorMax.Y);
         }
         if (handleRect.IsAlive())
         {
-            handleRect!.anchorMin = new Vector2(n, handleRect.anchorMin.Y);
+            handleRect.anchorMin = new Vector2(n, handleRect.anchorMin.Y);
             handleRect.anchorMax = new Vector2(n, handleRect.anchorMax.Y);
         }
     }

@@ -32,7 +32,7 @@ public sealed class Toggle : Selectable, IPointerClickHandler
     public void OnPointerClick(PointerEventData eventData)
     {
         if (!IsInteractable) return;
-        if (isOnValue && group.IsAlive() && !group!.allowSwitchOff && group.CountOn() == 1) return;
+        if (isOnValue && group.IsAlive() && !group.allowSwitchOff && group.CountOn() == 1) return;
         isOn = !isOnValue;
     }
 
@@ -42,12 +42,12 @@ public sealed class Toggle : Selectable, IPointerClickHandler
         if (isOnValue == value) return;
         isOnValue = value;
         ShowMark();
-        if (value && group.IsAlive()) group!.TurnOthersOff(this);
+        if (value && group.IsAlive()) group.TurnOthersOff(this);
         if (notify) onValueChanged.Invoke(value);
     }
 
     void ShowMark()
     {
-        if (graphic.IsAlive()) graphic!.Enabled = isOnValue;
+        if (graphic.IsAlive()) graphic.Enabled = isOnValue;
     }
 }

@@ -2,6 +2,7 @@ using System.Collections;
 using System.Numerics;
 using Skirmish.Engine.Animation;
 using Skirmish.Engine.Diagnostics;
+using Skirmish.Engine.Math;
 using Skirmish.Engine.Physics;
 using Skirmish.Engine.Scene;
 using Skirmish.Engine.Timing;
@@ -215,7 +216,7 @@ public sealed class ActiveRaggy : Behaviour
             if (Forward(spine).Y > 0f) direction = -direction;
         }
         direction.Y = 0f;
-        return direction.Length() < 0.00001f ? Vector3.Zero : Vector3.Normalize(direction);
+        return direction.NormalizedOrZero();
     }
 
     public Vector3 Velocity() => MainRigidbody()?.velocity ?? Vector3.Zero;
@@ -293,7 +294,7 @@ public sealed class ActiveRaggy : Behaviour
         if (!animator.isHuman) throw new InvalidOperationException("Animator is not a humanoid!");
         animatedRenderers = Descendants(animatedObject.Transform).Select(t => t.SceneObject).Where(isRenderPart).ToArray();
         // Templates are prepared each time they are instantiated; say it once per kind of body.
-        Log.Once("ragdoll lists " + SceneObject.Name, LogLevel.Info, "Serialized trnasform list");
+        Log.Once("ragdoll lists " + SceneObject.Name, LogLevel.Debug, "Serialized trnasform list");
         animatedTransforms = Descendants(animatedObject.Transform).Where(t => isBone(t.SceneObject)).ToList();
         ragdollTransforms = Descendants(ragdollObject.Transform).Where(t => isBone(t.SceneObject)).ToList();
     }

@@ -67,7 +67,7 @@ public partial class Actor
             }
         }
         Vector3 right = Vector3.Cross(Vector3.UnitY, f);
-        right = right.Length() > 0.00001f ? Vector3.Normalize(right) : Vector3.Zero;
+        right = right.NormalizedOrZero();
         if (ik != null) ik.aimPoint = Transform.Position + 100f * f + (ControlsVehicle() ? Vector3.Zero : 55f * right);
         SetFloat("lean", controller.Lean());
     }

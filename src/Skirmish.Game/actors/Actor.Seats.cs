@@ -33,7 +33,7 @@ public partial class Actor
             InstantGetUp();
             Log.Debug("22");
         }
-        if ((target.vehicle.IsAlive() && target.vehicle!.dead) || target.IsOccupied()) return false;
+        if ((target.vehicle.IsAlive() && target.vehicle.dead) || target.IsOccupied()) return false;
         animator?.SetInteger("seated type", (int)target.animation);
         target.SetOccupant(this);
         Transform.SetParent(target.Transform, worldPositionStays: false);

@@ -18,7 +18,7 @@ public abstract class ActorController : Behaviour
     public Transform? weaponParent;
 
     /// <summary>World direction of view and aim.</summary>
-    public virtual Vector3 FacingDirection() => actor.IsAlive() ? actor!.Transform.Forward : Vector3.UnitZ;
+    public virtual Vector3 FacingDirection() => actor.IsAlive() ? actor.Transform.Forward : Vector3.UnitZ;
     public virtual bool UseMuzzleDirection() => false;
     /// <summary>Velocity of the body on foot, in world space.</summary>
     public virtual Vector3 Velocity() => Vector3.Zero;

@@ -28,22 +28,16 @@ public sealed class ActorIk : Behaviour
     protected override void LateUpdate()
     {
         if (animator == null || !animator.Enabled || weight <= 0f) return;
-        try
-        {
-            if (turnBody) LookWith(animator.GetBoneTransform(HumanBone.Chest), weight * BODY_SHARE);
-            LookWith(animator.GetBoneTransform(HumanBone.Head), weight);
-        }
-        catch (ArithmeticException)
-        {
-            // A degenerate pose (aim point inside the bone) has no direction to look along.
-        }
+        if (turnBody) LookWith(animator.GetBoneTransform(HumanBone.Chest), weight * BODY_SHARE);
+        LookWith(animator.GetBoneTransform(HumanBone.Head), weight);
     }
 
     void LookWith(Transform? bone, float strength)
     {
         if (bone == null) return;
         Vector3 toAim = aimPoint - bone.Position;
-        if (toAim.LengthSquared() < 0.0001f) return;
+        // An aim point inside the bone, or none at all (not a number), gives no direction to look along.
+        if (!(toAim.LengthSquared() >= 0.0001f)) return;
         Quaternion current = bone.Rotation;
         Vector3 forward = Vector3.Transform(Vector3.UnitZ, current);
         Quaternion turn = Rotations.FromToRotation(forward, Vector3.Normalize(toAim));

@@ -31,7 +31,7 @@ public sealed partial class ActorWeapons
 
     public void AmmoChanged()
     {
-        if (activeWeapon.IsAlive() && NeedsResupply(activeWeapon!, activeWeapon!.GetSpareAmmo())) needsResupply = true;
+        if (activeWeapon.IsAlive() && NeedsResupply(activeWeapon, activeWeapon.GetSpareAmmo())) needsResupply = true;
         if (!aiControlled) UpdateAmmoUi();
     }
 
@@ -43,7 +43,7 @@ public sealed partial class ActorWeapons
         for (int slot = 0; slot < SLOT_COUNT; slot++)
         {
             Weapon? weapon = weapons[slot];
-            if (!weapon.IsAlive() || !weapon!.AllowsResupply() || weapon.HasInfiniteSpareAmmo()) continue;
+            if (!weapon.IsAlive() || !weapon.AllowsResupply() || weapon.HasInfiniteSpareAmmo()) continue;
             Weapon.Configuration configuration = weapon.configuration;
             int resupplied = Math.Min(configuration.spareAmmo, spareAmmo[slot] + configuration.resupplyNumber);
             changed |= resupplied != spareAmmo[slot];

@@ -67,7 +67,7 @@ public sealed partial class ActorWeapons : Behaviour, IWeaponUser
     public bool IsAiming() => aiming;
     public bool HasWeaponInSlot(int i) => i >= 0 && i < SLOT_COUNT && weapons[i].IsAlive();
     public bool HasUnholsteredWeapon() => activeWeapon.IsAlive();
-    public Vector3 WeaponMuzzlePosition() => activeWeapon.IsAlive() ? activeWeapon!.MuzzlePosition() : Transform.Position;
+    public Vector3 WeaponMuzzlePosition() => activeWeapon.IsAlive() ? activeWeapon.MuzzlePosition() : Transform.Position;
 
     /// <summary>The first step of every spawn: the controller's loadout into the five slots, then the lowest filled slot in hand.</summary>
     public void SpawnLoadout()
@@ -158,7 +158,7 @@ public sealed partial class ActorWeapons : Behaviour, IWeaponUser
 
     public void HolsterActiveWeapon()
     {
-        if (activeWeapon.IsAlive()) activeWeapon!.Holster();
+        if (activeWeapon.IsAlive()) activeWeapon.Holster();
         activeWeapon = null;
     }
 
@@ -229,12 +229,12 @@ public sealed partial class ActorWeapons : Behaviour, IWeaponUser
         bool lq = bearer.lqUpdate;
         if (lq != wasLqUpdate && activeWeapon.IsAlive())
         {
-            if (lq) activeWeapon!.Hide();
-            else activeWeapon!.Show();
+            if (lq) activeWeapon.Hide();
+            else activeWeapon.Show();
         }
         wasLqUpdate = lq;
         if (!activeWeapon.IsAlive()) return;
-        Weapon weapon = activeWeapon!;
+        Weapon weapon = activeWeapon;
 
         if (!bearer.fallenOver && bearer.Fire() && (bearer.CanUseHandWeapon() || bearer.SeatHasMountedWeapon()))
         {

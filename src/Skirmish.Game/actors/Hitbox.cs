@@ -1,4 +1,5 @@
 using System.Numerics;
+using Skirmish.Engine.Math;
 using Skirmish.Engine.Physics;
 using Skirmish.Engine.Scene;
 
@@ -40,8 +41,6 @@ public sealed class Hitbox : Component
     public bool RigidbodyHit(Vector3 velocity, float mass, Vector3 position, DamageSource source = default)
     {
         if (!parent.IsAlive()) return false;
-        float speed = velocity.Length();
-        Vector3 direction = speed > 0.00001f ? velocity / speed : Vector3.Zero;
-        return parent.Damage(new DamageInfo(20f, 200f, false, position, direction, velocity * mass * RIGIDBODY_HIT_FORCE, source));
+        return parent.Damage(new DamageInfo(20f, 200f, false, position, velocity.NormalizedOrZero(), velocity * mass * RIGIDBODY_HIT_FORCE, source));
     }
 }

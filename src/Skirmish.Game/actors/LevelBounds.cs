@@ -27,5 +27,5 @@ public sealed class LevelBounds : Behaviour
     }
 
     /// <summary>True everywhere when the level has no bounds.</summary>
-    public static bool IsInside(Vector3 point) => !instance.IsAlive() || instance!.bounds.Contains(point);
+    public static bool IsInside(Vector3 point) => !instance.IsAlive() || instance.bounds.Contains(point);
 }

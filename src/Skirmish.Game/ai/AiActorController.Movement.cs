@@ -131,7 +131,7 @@ public sealed partial class AiActorController
     public void NewWaypoint(Vector3 origin, Vector3 next)
     {
         if (target == null && GameRandom.Value < 0.5f) LookAt(next);
-        float radius = targetVehicle.IsAlive() ? targetVehicle!.pathingRadius : 0f;
+        float radius = targetVehicle.IsAlive() ? targetVehicle.pathingRadius : 0f;
         Vehicle? standing = NearestVehicleInTheWay(origin, next, radius);
         if (standing == null) return;
         AvoidVehicle(standing, origin, next, radius);
@@ -147,7 +147,7 @@ public sealed partial class AiActorController
         Vector3 own = actor.Position();
         Vehicle? nearest = null;
         float best = float.PositiveInfinity;
-        foreach (Vehicle vehicle in registry!.vehicles)
+        foreach (Vehicle vehicle in registry.vehicles)
         {
             if (vehicle == targetVehicle || !vehicle.IsAlive() || avoidedVehicles.Contains(vehicle)) continue;
             if (!vehicle.ShouldBeAvoided() || !vehicle.CoarseLineOverlap(origin, next, radius)) continue;

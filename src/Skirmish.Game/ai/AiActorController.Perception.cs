@@ -67,7 +67,7 @@ public sealed partial class AiActorController
         Actor.TargetType type = targetActor.GetTargetType();
         foreach (Weapon? weapon in actor.weapons.weapons)
         {
-            if (!weapon.IsAlive() || !weapon!.HasAnyAmmo()) continue;
+            if (!weapon.IsAlive() || !weapon.HasAnyAmmo()) continue;
             if (weapon.EffectivenessAgainst(type) != Weapon.Effectiveness.No && weapon.EffectiveAtRange(range)) return true;
         }
         return false;
@@ -117,7 +117,7 @@ public sealed partial class AiActorController
         float d = delta.Length();
         AiParameters p = PARAMETERS;
         Vector3 u = GameRandom.InsideUnitSphere;
-        u = u.Length() > 0.00001f ? Vector3.Normalize(u) : Vector3.Zero;
+        u = u.NormalizedOrZero();
         acquireTargetOffset = u * (d * p.ACQUIRE_TARGET_OFFSET_PER_METER) + delta * (GameRandom.Range(-1f, 1f) * p.ACQUIRE_TARGET_DEPTH_EXTRA_OFFSET_PER_METER);
         acquireTargetAction1.StartLifetime(p.ACQUIRE_TARGET_DURATION_BASE + d * p.ACQUIRE_TARGET_DURATION_PER_METER);
         StopSprint();
@@ -167,7 +167,7 @@ public sealed partial class AiActorController
     public bool PlayerIsApproaching()
     {
         Actor? player = ActorManager.instance?.player;
-        if (!player.IsAlive() || actor == null || player!.dead || player.fallenOver || player.IsSeated()) return false;
+        if (!player.IsAlive() || actor == null || player.dead || player.fallenOver || player.IsSeated()) return false;
         Vector3 toMe = (actor.Position() - player.Position()).NormalizedOrZero();
         Vector3 facing = player.controller?.FacingDirection() ?? player.Transform.Forward;
         return Vector3.Dot(toMe, facing) > PLAYER_APPROACHING_LOOK_DOT

@@ -61,7 +61,7 @@ public sealed partial class AiActorController
     {
         Actor? player = ActorManager.instance?.player;
         if (target != null || !player.IsAlive()) return;
-        LookAt(player!.CenterPosition());
+        LookAt(player.CenterPosition());
         actor?.EmoteHail();
     }
 

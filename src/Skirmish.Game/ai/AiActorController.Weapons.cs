@@ -1,5 +1,6 @@
 using System.Collections;
 using System.Numerics;
+using Skirmish.Engine.Math;
 using Skirmish.Engine.Physics;
 using Skirmish.Engine.Scene;
 using Skirmish.Engine.Timing;
@@ -53,7 +54,7 @@ public sealed partial class AiActorController
         for (int slot = 0; slot < ActorWeapons.SLOT_COUNT; slot++)
         {
             Weapon? weapon = weapons.weapons[slot];
-            if (!weapon.IsAlive() || !weapon!.HasAnyAmmo()) continue;
+            if (!weapon.IsAlive() || !weapon.HasAnyAmmo()) continue;
             weapons.SwitchWeapon(slot);
             return;
         }
@@ -70,7 +71,7 @@ public sealed partial class AiActorController
         for (int slot = 0; slot < ActorWeapons.SLOT_COUNT; slot++)
         {
             Weapon? weapon = weapons.weapons[slot];
-            if (!weapon.IsAlive() || !weapon!.HasAnyAmmo() || !weapon.EffectiveAtRange(range)) continue;
+            if (!weapon.IsAlive() || !weapon.HasAnyAmmo() || !weapon.EffectiveAtRange(range)) continue;
             switch (weapon.EffectivenessAgainst(type))
             {
                 case Weapon.Effectiveness.Yes:
@@ -180,7 +181,7 @@ public sealed partial class AiActorController
     bool PlayerInSupportRange(out Actor? player)
     {
         player = ActorManager.instance?.player;
-        return player.IsAlive() && !player!.dead && actor != null && player.team == actor.team
+        return player.IsAlive() && !player.dead && actor != null && player.team == actor.team
             && Vector3.Distance(player.Transform.Position, Transform.Position) < SUPPORT_RANGE;
     }
 
@@ -216,7 +217,7 @@ public sealed partial class AiActorController
     {
         if (Vector3.Dot(delta, f) <= 0f) return false;
         Vector3 side = Vector3.Cross(f, Vector3.UnitY);
-        side = side.Length() > 0.00001f ? Vector3.Normalize(side) : Vector3.Zero;
+        side = side.NormalizedOrZero();
         Vector3 up = Vector3.Cross(f, side);
         return MathF.Abs(Vector3.Dot(delta, side)) < halfSize && MathF.Abs(Vector3.Dot(delta, up)) < halfSize;
     }

@@ -246,8 +246,8 @@ public sealed partial class AiActorController : ActorController
     {
         if (!actor.IsAlive()) return null;
         return GameRandom.Value < SELECT_NON_FRONTLINE_SPAWN_CHANCE
-            ? ActorManager.RandomSpawnPointForTeam(actor!.team)
-            : ActorManager.RandomFrontlineSpawnPointForTeam(actor!.team);
+            ? ActorManager.RandomSpawnPointForTeam(actor.team)
+            : ActorManager.RandomFrontlineSpawnPointForTeam(actor.team);
     }
 
     public override bool IsGroupedUp() => squad != null && squad.IsGroupedUp();

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Skirmish.Engine.Math;
 using Skirmish.Engine.Scene;
 
 namespace Skirmish.Game.Ai;
@@ -39,8 +40,7 @@ public sealed class CoverManager : Behaviour
     public CoverPoint? ClosestVacantCoveringDirection(Vector3 point, Vector3 direction)
     {
         direction.Y = 0f;
-        float length = direction.Length();
-        return Closest(point, length > 0.00001f ? direction / length : Vector3.Zero, anyDirection: false);
+        return Closest(point, direction.NormalizedOrZero(), anyDirection: false);
     }
 
     CoverPoint? Closest(Vector3 point, Vector3 direction, bool anyDirection)

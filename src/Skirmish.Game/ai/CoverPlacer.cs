@@ -112,7 +112,7 @@ public sealed class CoverPlacer : Behaviour
         });
     }
 
-    PathService Service => pathfinding.IsAlive() ? pathfinding! : pathfinding = GetComponent<PathService>() ?? throw new InvalidOperationException($"{Name} has no path service beside its cover placer");
+    PathService Service => pathfinding.IsAlive() ? pathfinding : pathfinding = GetComponent<PathService>() ?? throw new InvalidOperationException($"{Name} has no path service beside its cover placer");
 
     public void Generate()
     {

@@ -38,7 +38,7 @@ public sealed class PathfindingManager : Behaviour
         PathService? service = Service();
         // A frame budget in milliseconds answers paths in frames that depend on the machine's speed;
         // a seeded headless match must repeat, so there every request is answered in the next frame.
-        if (Application.IsHeadless && service.IsAlive()) service!.frameBudgetMilliseconds = float.PositiveInfinity;
+        if (Application.IsHeadless && service.IsAlive()) service.frameBudgetMilliseconds = float.PositiveInfinity;
         FindGraph();
     }
 
@@ -47,14 +47,14 @@ public sealed class PathfindingManager : Behaviour
     NavGraph? FindGraph()
     {
         PathService? service = Service();
-        if (service.IsAlive() && service!.Graphs.Count > NavGraph.INFANTRY) infantryGraph = service.Graphs[NavGraph.INFANTRY];
+        if (service.IsAlive() && service.Graphs.Count > NavGraph.INFANTRY) infantryGraph = service.Graphs[NavGraph.INFANTRY];
         return infantryGraph;
     }
 
     public static void RegisterDeath(Vector3 position)
     {
         if (!instance.IsAlive()) return;
-        PathfindingManager manager = instance!;
+        PathfindingManager manager = instance;
         manager.deaths.Add(position);
         NavNode? node = manager.FindGraph()?.NearestNode(position);
         if (node != null) manager.StartTask(manager.PenalizeNode(node));

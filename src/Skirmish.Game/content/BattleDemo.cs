@@ -56,8 +56,8 @@ public sealed class BattleDemo : Behaviour
     /// <summary>No AI soldiers: the demo places its own; and nobody to play.</summary>
     static void QuietMatch()
     {
-        if (ActorManager.instance.IsAlive()) ActorManager.instance!.team0Bots = ActorManager.instance.team1Bots = 0;
-        if (GameManager.instance.IsAlive()) GameManager.instance!.spectateAtStart = true;
+        if (ActorManager.instance.IsAlive()) ActorManager.instance.team0Bots = ActorManager.instance.team1Bots = 0;
+        if (GameManager.instance.IsAlive()) GameManager.instance.spectateAtStart = true;
     }
 
     protected override void Start() => StartTask(Stage());

@@ -50,7 +50,7 @@ public sealed partial class ActorManager
         }
         MatchEvents.current.RaiseExploded(point, configuration.balanceRange);
         if (!instance.IsAlive()) return result;
-        foreach (Vehicle vehicle in instance!.vehicles.ToArray())
+        foreach (Vehicle vehicle in instance.vehicles.ToArray())
         {
             if (!vehicle.IsAlive()) continue;
             Vector3 position = vehicle.Transform.Position;
@@ -85,7 +85,7 @@ public sealed partial class ActorManager
             float t = -along / s;
             float miss = Vector3.Distance(a + v * t, o + f * s * t + g * (t * t / 2f));
             if (miss >= TAKING_FIRE_MAX_DISTANCE) continue;
-            registry!.takingFireWarnings++;
+            registry.takingFireWarnings++;
             registry.StartTask(registry.MarkTakingFire(ai, -f, t));
         }
     }

@@ -37,6 +37,8 @@ public sealed partial class ActorManager : Behaviour
     public SpawnPoint[] spawnPoints = Array.Empty<SpawnPoint>();
     /// <summary>Every registered soldier in registration order; null between a scene load and the next match.</summary>
     public List<Actor>? actors;
+    /// <summary>This match's deaths by team and cause.</summary>
+    public DeathTally deaths = new();
     /// <summary>The registered soldier that is not AI-controlled.</summary>
     public Actor? player;
     public List<Vehicle> vehicles = new();
@@ -77,6 +79,7 @@ public sealed partial class ActorManager : Behaviour
     public void StartGame()
     {
         actors = new List<Actor>();
+        deaths = new DeathTally();
         spawnPoints = World.FindAll<SpawnPoint>().ToArray();
         vehicles = new List<Vehicle>();
         aliveActors = NewAliveLists();
@@ -131,7 +134,7 @@ public sealed partial class ActorManager : Behaviour
         foreach (SpawnPoint point in spawnPoints) spawnedAt[point] = new List<Actor>();
         foreach (Actor actor in list)
         {
-            SpawnPoint? point = actor.controller.IsAlive() ? actor.controller!.SelectedSpawnPoint() : null;
+            SpawnPoint? point = actor.controller.IsAlive() ? actor.controller.SelectedSpawnPoint() : null;
             if (point == null) continue;
             actor.SpawnAt(point.GetSpawnPosition());
             if (spawnedAt.TryGetValue(point, out List<Actor>? atPoint)) atPoint.Add(actor);
@@ -166,8 +169,9 @@ public sealed partial class ActorManager : Behaviour
     public static void Register(Actor actor)
     {
         ActorManager? registry = instance;
-        if (!registry.IsAlive() || registry!.actors == null) return;
+        if (!registry.IsAlive() || registry.actors == null) return;
         registry.actors.Add(actor);
+        actor.Died += registry.deaths.Record;
         MatchEvents.current.RaiseActorRegistered(actor);
         if (!actor.aiControlled) registry.player = actor;
     }
@@ -176,17 +180,17 @@ public sealed partial class ActorManager : Behaviour
 
     public static void SetAlive(Actor actor)
     {
-        if (instance.IsAlive() && instance!.aliveActors.TryGetValue(actor.team, out List<Actor>? alive)) alive.Add(actor);
+        if (instance.IsAlive() && instance.aliveActors.TryGetValue(actor.team, out List<Actor>? alive)) alive.Add(actor);
     }
 
     public static void SetDead(Actor actor)
     {
-        if (instance.IsAlive() && instance!.aliveActors.TryGetValue(actor.team, out List<Actor>? alive)) alive.Remove(actor);
+        if (instance.IsAlive() && instance.aliveActors.TryGetValue(actor.team, out List<Actor>? alive)) alive.Remove(actor);
     }
 
     /// <summary>The registry's own list (not a copy): callers only read it.</summary>
     public static List<Actor> AliveActorsOnTeam(int team) =>
-        instance.IsAlive() && instance!.aliveActors.TryGetValue(team, out List<Actor>? alive) ? alive : NoActors;
+        instance.IsAlive() && instance.aliveActors.TryGetValue(team, out List<Actor>? alive) ? alive : NoActors;
 
     static readonly List<Actor> NoActors = new();
 
@@ -208,7 +212,7 @@ public sealed partial class ActorManager : Behaviour
     public static bool HasSpawnPoint(int team)
     {
         if (!instance.IsAlive()) return false;
-        foreach (SpawnPoint point in instance!.spawnPoints)
+        foreach (SpawnPoint point in instance.spawnPoints)
             if (point.IsAlive() && point.owner == team) return true;
         return false;
     }
@@ -219,7 +223,7 @@ public sealed partial class ActorManager : Behaviour
         if (!instance.IsAlive()) return null;
         SpawnPoint? closest = null;
         float best = 9999999f;
-        foreach (SpawnPoint point in instance!.spawnPoints)
+        foreach (SpawnPoint point in instance.spawnPoints)
         {
             if (!point.IsAlive()) continue;
             float distance = Vector3.Distance(point.Transform.Position, position);
@@ -236,7 +240,7 @@ public sealed partial class ActorManager : Behaviour
     static SpawnPoint? ScanFromRandom(int team, Func<SpawnPoint, int, bool> qualifies)
     {
         if (!instance.IsAlive()) return null;
-        SpawnPoint[] points = instance!.spawnPoints;
+        SpawnPoint[] points = instance.spawnPoints;
         int n = points.Length;
         if (n == 0) return null;
         int start = GameRandom.Range(0, n);
@@ -270,6 +274,6 @@ public sealed partial class ActorManager : Behaviour
 
     static void FillInRange(Vector3 point, float range, bool aliveOnly, List<Actor> result)
     {
-        if (instance.IsAlive() && instance!.actors != null) instance.grid.Query(instance.actors, point, range, aliveOnly, result);
+        if (instance.IsAlive() && instance.actors != null) instance.grid.Query(instance.actors, point, range, aliveOnly, result);
     }
 }

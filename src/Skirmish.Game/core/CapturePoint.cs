@@ -1,4 +1,5 @@
 using System.Numerics;
+using Skirmish.Engine.Math;
 using Skirmish.Engine.Rendering;
 using Skirmish.Engine.Scene;
 using Skirmish.Engine.Timing;
@@ -57,7 +58,7 @@ public sealed class CapturePoint : SpawnPoint
         base.Awake();
         if (contestedSpawnpointContainer.IsAlive())
         {
-            int n = contestedSpawnpointContainer!.ChildCount;
+            int n = contestedSpawnpointContainer.ChildCount;
             contestedSpawnpointFlatDirection = new Vector3[n];
             contestedSpawnpointIsSafe = new bool[n];
             for (int i = 0; i < n; i++)
@@ -66,21 +67,21 @@ public sealed class CapturePoint : SpawnPoint
             MarkAllSpotsSafe();
         }
         bool hq = QualitySettings.level >= HQ_QUALITY_LEVEL;
-        if (hqFlag.IsAlive()) hqFlag!.SetActive(hq);
-        if (lqFlag.IsAlive()) lqFlag!.SetActive(!hq);
+        if (hqFlag.IsAlive()) hqFlag.SetActive(hq);
+        if (lqFlag.IsAlive()) lqFlag.SetActive(!hq);
         SceneObject? shown = hq ? hqFlag : lqFlag;
-        flagRenderer = shown.IsAlive() ? shown!.GetComponentInChildren<MeshRenderer>() : null;
+        flagRenderer = shown.IsAlive() ? shown.GetComponentInChildren<MeshRenderer>() : null;
         if (flagRenderer != null) flagRenderer.material = new Material(flagRenderer.material ?? new Material("Flag"));
     }
 
     protected override void Start()
     {
         GameManager? game = GameManager.instance;
-        if (game.IsAlive() && game!.reverseMode && owner is 0 or 1) owner = 1 - owner;
+        if (game.IsAlive() && game.reverseMode && owner is 0 or 1) owner = 1 - owner;
         SetOwner(owner);
         if (owner == -1)
         {
-            if (game.IsAlive() && game!.assaultMode) SetOwner(1);
+            if (game.IsAlive() && game.assaultMode) SetOwner(1);
             else control = 0f;
         }
         InvokeRepeating(nameof(UpdateOwner), UPDATE_RATE, UPDATE_RATE);
@@ -89,7 +90,7 @@ public sealed class CapturePoint : SpawnPoint
     protected override void Update()
     {
         if (!flagParent.IsAlive()) return;
-        Vector3 local = flagParent!.LocalPosition;
+        Vector3 local = flagParent.LocalPosition;
         float target = FLAG_LOW + FLAG_RISE * control;
         local.Y += (target - local.Y) * Math.Clamp(FLAG_SPEED * Time.deltaTime, 0f, 1f);
         flagParent.LocalPosition = local;
@@ -133,7 +134,7 @@ public sealed class CapturePoint : SpawnPoint
         ApplyAdvantage();
         if (isContested) unsafeAction1.Start();
         MatchEvents.current.RaiseCaptureUpdated(this, playerPresent);
-        if (flagRenderer.IsAlive()) flagRenderer!.Enabled = control > 0f;
+        if (flagRenderer.IsAlive()) flagRenderer.Enabled = control > 0f;
         playerWasInRadius = playerPresent;
     }
 
@@ -197,7 +198,6 @@ public sealed class CapturePoint : SpawnPoint
     {
         Vector3 d = to - from;
         d.Y = 0f;
-        float length = d.Length();
-        return length > 0.00001f ? d / length : Vector3.Zero;
+        return d.NormalizedOrZero();
     }
 }

@@ -106,12 +106,12 @@ public sealed class GameManager : Behaviour
             return;
         }
         SceneryCamera? scenery = SceneryCamera.instance;
-        Vector3 position = scenery.IsAlive() ? scenery!.Transform.Position : new Vector3(0f, 50f, 0f);
-        Quaternion rotation = scenery.IsAlive() ? scenery!.Transform.Rotation : Quaternion.Identity;
+        Vector3 position = scenery.IsAlive() ? scenery.Transform.Position : new Vector3(0f, 50f, 0f);
+        Quaternion rotation = scenery.IsAlive() ? scenery.Transform.Rotation : Quaternion.Identity;
         if (spectatorCameraTemplate != null) Templates.Instantiate(spectatorCameraTemplate, position, rotation);
         FpsActorController.instance?.DisableCameras();
         FpsActorController.instance?.DisableAudioListener();
-        if (scenery.IsAlive()) scenery!.SceneObject.SetActive(false);
+        if (scenery.IsAlive()) scenery.SceneObject.SetActive(false);
         spectating = true;
     }
 

@@ -9,7 +9,7 @@ public sealed class ManagerSpawner : Behaviour
 
     protected override void Awake()
     {
-        if (ActorManager.instance.IsAlive()) SceneObject.DestroyImmediate(ActorManager.instance!.SceneObject);
+        if (ActorManager.instance.IsAlive()) SceneObject.DestroyImmediate(ActorManager.instance.SceneObject);
         if (managersTemplate != null) Templates.Instantiate(managersTemplate);
     }
 }

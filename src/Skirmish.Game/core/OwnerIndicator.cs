@@ -11,13 +11,13 @@ public sealed class OwnerIndicator : Behaviour
 
     protected override void Start()
     {
-        if (renderer.IsAlive()) renderer!.Enabled = false;
+        if (renderer.IsAlive()) renderer.Enabled = false;
     }
 
     public void SetOwner(int team)
     {
         if (!renderer.IsAlive()) return;
-        renderer!.Enabled = team != -1;
+        renderer.Enabled = team != -1;
         if (team == -1) return;
         renderer.material = new Material(renderer.material ?? new Material("Owner")) { color = ColorScheme.MarkerColor(team) };
     }

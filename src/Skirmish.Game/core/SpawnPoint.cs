@@ -24,7 +24,7 @@ public class SpawnPoint : Behaviour
     protected static void HideRenderers(Transform? container)
     {
         if (!container.IsAlive()) return;
-        foreach (MeshRenderer renderer in container!.SceneObject.GetComponentsInChildren<MeshRenderer>(includeInactive: true)) renderer.Enabled = false;
+        foreach (MeshRenderer renderer in container.SceneObject.GetComponentsInChildren<MeshRenderer>(includeInactive: true)) renderer.Enabled = false;
     }
 
     public virtual Vector3 GetSpawnPosition() =>
@@ -32,7 +32,7 @@ public class SpawnPoint : Behaviour
 
     public Vector3 RandomSpawnPointPosition()
     {
-        if (!spawnpointContainer.IsAlive() || spawnpointContainer!.ChildCount == 0) return RandomPosition();
+        if (!spawnpointContainer.IsAlive() || spawnpointContainer.ChildCount == 0) return RandomPosition();
         return spawnpointContainer.GetChild(GameRandom.Range(0, spawnpointContainer.ChildCount)).Position;
     }
 

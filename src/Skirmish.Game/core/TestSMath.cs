@@ -13,7 +13,7 @@ public sealed class TestSMath : Behaviour
     protected override void Update()
     {
         if (!end.IsAlive() || !probe.IsAlive()) return;
-        DebugDraw.Line(Transform.Position, end!.Position, Color.White);
-        DebugDraw.Line(probe!.Position, SMath.LineSegmentVsPointClosest(Transform.Position, end.Position, probe.Position), Color.Red);
+        DebugDraw.Line(Transform.Position, end.Position, Color.White);
+        DebugDraw.Line(probe.Position, SMath.LineSegmentVsPointClosest(Transform.Position, end.Position, probe.Position), Color.Red);
     }
 }

@@ -16,7 +16,9 @@ public sealed class DetailObjectQuality : Behaviour
     /// <summary>Below this density no vegetation is drawn at all.</summary>
     public const float MIN_VISIBLE_DENSITY = 0.01f;
 
-    public static DetailObjectQuality? instance;
+    static readonly WorldValue<DetailObjectQuality?> currentDetailObjectQuality = new((DetailObjectQuality?)null);
+
+    public static DetailObjectQuality? instance { get => currentDetailObjectQuality.Value; set => currentDetailObjectQuality.Value = value; }
 
     /// <summary>Share of the bushes drawn at full density (0 to 1); set per level.</summary>
     public float maxDensity = 1f;

@@ -35,7 +35,7 @@ public sealed class NightVision : ToggleableItem
     public override void Equip(IWeaponUser user)
     {
         base.Equip(user);
-        if (canvas.IsAlive()) canvas!.Enabled = userIsPlayer;
+        if (canvas.IsAlive()) canvas.Enabled = userIsPlayer;
     }
 
     public override void Toggle()
@@ -53,11 +53,11 @@ public sealed class NightVision : ToggleableItem
     protected override void LateUpdate()
     {
         if (!userIsPlayer) return;
-        if (canvas.IsAlive() && canvas!.Transform.Parent != null)
+        if (canvas.IsAlive() && canvas.Transform.Parent != null)
             canvas.Transform.Parent.SetPositionAndRotation(System.Numerics.Vector3.Zero, System.Numerics.Quaternion.Identity);
         if (!blackOverlay.IsAlive()) return;
         bool switching = !toggleAction1.TrueDone();
-        blackOverlay!.Enabled = switching;
+        blackOverlay.Enabled = switching;
         if (switching) blackOverlay.color = Color.Black.WithAlpha(System.Math.Clamp((1f - toggleAction1.Ratio()) * 2f, 0f, 1f));
     }
 

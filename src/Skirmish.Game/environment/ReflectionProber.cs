@@ -43,13 +43,13 @@ public sealed class ReflectionProber : Behaviour
 
     public void SwitchToNightVision()
     {
-        if (normalProbe.IsAlive()) normalProbe!.size = disabledBounds;
-        if (nightVisionProbe.IsAlive()) nightVisionProbe!.size = enabledBounds;
+        if (normalProbe.IsAlive()) normalProbe.size = disabledBounds;
+        if (nightVisionProbe.IsAlive()) nightVisionProbe.size = enabledBounds;
     }
 
     public void Reset()
     {
-        if (normalProbe.IsAlive()) normalProbe!.size = enabledBounds;
-        if (nightVisionProbe.IsAlive()) nightVisionProbe!.size = disabledBounds;
+        if (normalProbe.IsAlive()) normalProbe.size = enabledBounds;
+        if (nightVisionProbe.IsAlive()) nightVisionProbe.size = disabledBounds;
     }
 }

@@ -1,9 +1,11 @@
+using System.Collections;
 using System.Globalization;
 using System.Numerics;
 using Skirmish.Engine.Diagnostics;
 using Skirmish.Engine.Math;
 using Skirmish.Engine.Rendering;
 using Skirmish.Engine.Scene;
+using Skirmish.Engine.Ui;
 using Skirmish.Game.Content.Levels;
 
 namespace Skirmish.Game.Environment;
@@ -16,6 +18,8 @@ public sealed class SceneryCamera : Behaviour
 {
     /// <summary>Debug aid: "x,y,z,pitch,yaw" in this environment variable moves the camera, y above the ground (screenshots from the ground).</summary>
     public const string POSE_VARIABLE = "SKIRMISH_SCENERY_POSE";
+    /// <summary>Authoring aid: a file name in this variable saves one of the first frames the camera draws, without the interface, and quits (the menu's level cards).</summary>
+    public const string PICTURE_VARIABLE = "SKIRMISH_SCENERY_PICTURE";
 
     static readonly WorldValue<SceneryCamera?> currentSceneryCamera = new((SceneryCamera?)null);
 
@@ -40,8 +44,19 @@ public sealed class SceneryCamera : Behaviour
     public void Render()
     {
         if (!camera.IsAlive()) return;
-        camera!.cullingMask = cullingMask;
+        camera.cullingMask = cullingMask;
         camera.clearFlags = ClearFlags.Skybox;
+        string? picture = System.Environment.GetEnvironmentVariable(PICTURE_VARIABLE);
+        if (!string.IsNullOrWhiteSpace(picture)) StartTask(SavePicture(picture));
+    }
+
+    // A few frames on, so the reflection probes (one rendered under night-vision light) are done.
+    IEnumerator SavePicture(string file)
+    {
+        for (int i = 0; i < 3; i++) yield return null;
+        foreach (Canvas canvas in World.FindAll<Canvas>()) canvas.Enabled = false;
+        ScreenCapture.CaptureScreenshot(file);
+        Application.Quit();
     }
 
     protected override void OnDestroy()
@@ -66,7 +81,7 @@ public sealed class SceneryCamera : Behaviour
             Log.Warning($"{POSE_VARIABLE}: \"{pose}\" has {v.Length} numbers, not x,y,z,pitch,yaw; the scenery camera keeps its place");
             return;
         }
-        float ground = LevelData.instance.IsAlive() ? LevelData.instance!.terrain.HeightAt(v[0], v[2]) : 0f;
+        float ground = LevelData.instance.IsAlive() ? LevelData.instance.terrain.HeightAt(v[0], v[2]) : 0f;
         Transform.Position = new Vector3(v[0], ground + v[1], v[2]);
         Transform.Rotation = Rotations.Euler(v[3], v[4], 0f);
     }

@@ -39,7 +39,7 @@ public sealed class TimeOfDay : Behaviour
 
     protected override void Start()
     {
-        if (GameManager.instance.IsAlive() && GameManager.instance!.nightMode) ApplyNight();
+        if (GameManager.instance.IsAlive() && GameManager.instance.nightMode) ApplyNight();
         else ApplyDay();
         lights = World.FindAll<Light>(includeInactive: true);
         lightIntensity.Clear();

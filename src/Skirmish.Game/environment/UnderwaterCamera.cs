@@ -15,6 +15,6 @@ public sealed class UnderwaterCamera : Behaviour
     protected override void LateUpdate()
     {
         if (!camera.IsAlive()) return;
-        camera!.screenTint = camera.Enabled && WaterLevel.InWater(camera.Transform.Position) ? UNDERWATER_TINT : Color.Clear;
+        camera.screenTint = camera.Enabled && WaterLevel.InWater(camera.Transform.Position) ? UNDERWATER_TINT : Color.Clear;
     }
 }

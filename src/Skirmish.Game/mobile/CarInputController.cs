@@ -13,7 +13,9 @@ public sealed class CarInputController : Behaviour
 {
     public const string TAG = "carCtrl";
 
-    public static CarInputController? Instance { get; private set; }
+    static readonly WorldValue<CarInputController?> currentCarInputController = new((CarInputController?)null);
+
+    public static CarInputController? Instance { get => currentCarInputController.Value; private set => currentCarInputController.Value = value; }
 
     public bool isAccelerating, isBraking, isTurningLeft, isTurningRight;
 

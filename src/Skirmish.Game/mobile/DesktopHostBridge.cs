@@ -8,6 +8,10 @@ namespace Skirmish.Game.Mobile;
 /// </summary>
 public sealed class DesktopHostBridge : IHostBridge
 {
+    public bool HasHost => false;
+    /// <summary>No videos to watch here, so no item is locked behind one.</summary>
+    public bool ShowsVideos => false;
+
     public void Call(string method)
     {
         Log.Debug($"Host bridge: no host activity on the desktop; would call \"{method}\"");

@@ -1,9 +1,11 @@
 using Skirmish.Engine.Diagnostics;
+using Skirmish.Engine.Rendering;
 using Skirmish.Engine.Scene;
 using Skirmish.Engine.Ui;
 using Skirmish.Game.Actors;
 using Skirmish.Game.Player;
 using Skirmish.Game.Weapons;
+using Skirmish.Game.Content;
 
 namespace Skirmish.Game.Mobile;
 
@@ -15,15 +17,20 @@ namespace Skirmish.Game.Mobile;
 public sealed class GamePanel : Behaviour
 {
     /// <summary>The label of a slot the loadout leaves empty.</summary>
-    public const string EMPTY_LABEL = "空";
+    public static string EmptyLabel => Strings.T("loadout.empty");
 
-    public static GamePanel? Instance { get; private set; }
+    static readonly WorldValue<GamePanel?> currentGamePanel = new((GamePanel?)null);
+
+    public static GamePanel? Instance { get => currentGamePanel.Value; private set => currentGamePanel.Value = value; }
 
     public readonly TouchPanelFlags flags = new();
     /// <summary>Weapons in the current loadout, counted from the labels by <see cref="weapNnmber"/>.</summary>
     public int weapNum;
     /// <summary>The weapon labels in slot order; each sits on a chip that is shown while its slot is filled.</summary>
     public Text?[] te = new Text?[ActorWeapons.SLOT_COUNT];
+    /// <summary>The chip colours of the weapon in hand and of the others.</summary>
+    public Color inHandColor = new(0.96f, 0.72f, 0.2f, 0.8f), otherColor = new(0.05f, 0.06f, 0.08f, 0.55f);
+    Image?[] chips = Array.Empty<Image?>();
 
     protected override void Awake()
     {
@@ -40,6 +47,16 @@ public sealed class GamePanel : Behaviour
         if (Instance == this) Instance = null;
     }
 
+    protected override void Start() => chips = Array.ConvertAll(te, label => label?.Transform.Parent?.SceneObject.GetComponent<Image>());
+
+    /// <summary>The chip of the weapon in hand stands out.</summary>
+    protected override void Update()
+    {
+        ActorWeapons? weapons = FpsActorController.instance.IsAlive() ? FpsActorController.instance!.actor?.weapons : null;
+        for (int slot = 0; slot < chips.Length; slot++)
+            if (chips[slot] != null) chips[slot]!.color = weapons != null && weapons.activeWeaponSlot == slot ? inHandColor : otherColor;
+    }
+
     /// <summary>Writes the player's loadout into the labels, then counts the weapons on them (the loadout screen calls this after a deploy).</summary>
     public void weapNnmber()
     {
@@ -49,7 +66,7 @@ public sealed class GamePanel : Behaviour
             Text? label = te[slot];
             if (label == null) continue;
             WeaponManager.WeaponEntry? entry = loadout != null && slot < ActorWeapons.SLOT_COUNT ? loadout[slot] : null;
-            label.text = entry?.name ?? EMPTY_LABEL;
+            label.text = entry == null ? EmptyLabel : Strings.Weapon(entry.name);
             label.Transform.Parent?.SceneObject.SetActive(entry != null);
         }
         weapNum = 0;
@@ -73,5 +90,5 @@ public sealed class GamePanel : Behaviour
 
     /// <summary>A label names a weapon when its chip is shown and it is not the empty label.</summary>
     static bool Counts(Text? label) =>
-        label != null && label.text != EMPTY_LABEL && (label.Transform.Parent?.SceneObject.ActiveInHierarchy ?? false);
+        label != null && label.text != EmptyLabel && (label.Transform.Parent?.SceneObject.ActiveInHierarchy ?? false);
 }

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Skirmish.Engine.Audio;
 using Skirmish.Engine.InputDevices;
+using Skirmish.Engine.Math;
 using Skirmish.Engine.Physics;
 using Skirmish.Engine.Rendering;
 using Skirmish.Engine.Scene;
@@ -141,14 +142,14 @@ public sealed class FirstPersonMovement : Behaviour
     {
         float speed = GetInput();
         Vector3 forward = cameraParent != null ? cameraParent.Forward : Transform.Forward;
-        forward = SafeNormalize(new Vector3(forward.X, 0f, forward.Z));
-        Vector3 right = SafeNormalize(Vector3.Cross(Vector3.UnitY, forward));
+        forward = new Vector3(forward.X, 0f, forward.Z).NormalizedOrZero();
+        Vector3 right = Vector3.Cross(Vector3.UnitY, forward).NormalizedOrZero();
         Vector3 desired = forward * m_Input.Y + right * m_Input.X;
 
         float radius = body?.radius ?? 0.4f, height = body?.height ?? 1.8f;
         if (PhysicsQueries.SphereCast(Transform.Position, radius, -Vector3.UnitY, out RaycastHit ground, height / 2f, HIT_LAYER_MASK))
             desired -= ground.Normal * Vector3.Dot(desired, ground.Normal);
-        desired = SafeNormalize(desired);
+        desired = desired.NormalizedOrZero();
         m_MoveDir.X = desired.X * speed;
         m_MoveDir.Z = desired.Z * speed;
 
@@ -279,5 +280,4 @@ public sealed class FirstPersonMovement : Behaviour
 
     static bool HasJumpTag(Graphic? graphic) => graphic != null && graphic.SceneObject.Tag == JUMP_BUTTON_TAG;
 
-    static Vector3 SafeNormalize(Vector3 v) => v.Length() > 0.00001f ? Vector3.Normalize(v) : Vector3.Zero;
 }

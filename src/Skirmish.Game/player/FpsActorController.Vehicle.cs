@@ -21,6 +21,9 @@ public sealed partial class FpsActorController
     /// <summary>The seat taken; the soldier's own seat is set only after he has been told he sits.</summary>
     Seat? takenSeat;
 
+    /// <summary>The player took a seat in this vehicle, or left his seat (null); the HUD shows the vehicle's health meanwhile.</summary>
+    public event Action<Vehicle?>? SeatedVehicleChanged;
+
     /// <summary>The vehicle the player sits in, if any.</summary>
     public Vehicle? SeatedVehicle => isSeat && seatedVehicle.IsAlive() ? seatedVehicle : null;
 
@@ -29,11 +32,8 @@ public sealed partial class FpsActorController
         seatedVehicle = seat.vehicle;
         takenSeat = seat;
         chase.Reset();
-        if (seatedVehicle != null)
-        {
-            seatedVehicle.Rammed += OnRammed;
-            IngameUi.instance?.ShowVehicleBar(seatedVehicle.GetHealthRatio(), true);
-        }
+        if (seatedVehicle != null) seatedVehicle.Rammed += OnRammed;
+        SeatedVehicleChanged?.Invoke(seatedVehicle);
         ApplySeatView();
     }
 
@@ -42,10 +42,10 @@ public sealed partial class FpsActorController
         if (seatedVehicle != null) seatedVehicle.Rammed -= OnRammed;
         seatedVehicle = null;
         takenSeat = null;
-        IngameUi.instance?.HideVehicleBar(true);
+        SeatedVehicleChanged?.Invoke(null);
     }
 
-    static void OnRammed(Vehicle vehicle) => IngameUi.instance?.Hit();
+    void OnRammed(Vehicle vehicle) => actor?.ConfirmHit();
 
     bool Chasing() => SeatedVehicle != null && chaseView && takenSeat != null && (takenSeat.type is Seat.Type.Driver or Seat.Type.Pilot) && tpCamera != null;
 

@@ -4,6 +4,7 @@ using Skirmish.Engine.Scene;
 using Skirmish.Engine.Settings;
 using Skirmish.Engine.Timing;
 using Skirmish.Engine.Ui;
+using Skirmish.Game.Content;
 
 namespace Skirmish.Game.Ui;
 
@@ -17,8 +18,8 @@ public sealed class KeyBindingPage : Behaviour
     public static readonly Color REFUSED_COLOR = new(1f, 0.45f, 0.4f);
 
     /// <summary>True while a binding waits for its key: the menu's own keys then do nothing.</summary>
-    public static bool Capturing => capturingPage.IsAlive() && capturingPage!.capturing != null;
-    static KeyBindingPage? capturingPage;
+    public static bool Capturing => capturingPage.Value.IsAlive() && capturingPage.Value.capturing != null;
+    static readonly WorldValue<KeyBindingPage?> capturingPage = new((KeyBindingPage?)null);
 
     public readonly Dictionary<string, Text> keyLabels = new();
     public Text? message;
@@ -47,7 +48,7 @@ public sealed class KeyBindingPage : Behaviour
     {
         pending = KeyMap.Defaults();
         StopCapture();
-        Say("Every action is back on its first key.");
+        Say(Strings.T("keys.wasreset"));
         Refresh();
     }
 
@@ -56,10 +57,10 @@ public sealed class KeyBindingPage : Behaviour
     {
         StopCapture();
         capturing = action;
-        capturingPage = this;
+        capturingPage.Value = this;
         capturedFrom = Time.frameCount;
-        keyLabels[action].text = "press a key";
-        Say($"Press the key or mouse button for {action}.");
+        keyLabels[action].text = Strings.T("keys.press");
+        Say(Strings.T("keys.waiting", Strings.T("action." + action)));
     }
 
     protected override void Update()
@@ -76,11 +77,15 @@ public sealed class KeyBindingPage : Behaviour
         string action = capturing;
         StopCapture();
         string? refusal = pending.TryBind(action, pressed);
-        Say(refusal == null ? "" : $"{refusal}: {action} stays on {pending[action].Name}.", refusal != null);
+        Say(refusal == null ? "" : Strings.T("keys.refused", Refusal(pressed), Strings.T("action." + action), Strings.Key(pending[action])), refusal != null);
         Refresh();
     }
 
     protected override void OnDisable() => StopCapture();
+
+    /// <summary>Why a control cannot be taken, in the player's language (the map's own reason is for the log).</summary>
+    string Refusal(Control control) =>
+        pending.ActionOf(control) is { } holder ? Strings.T("keys.taken", Strings.Key(control), Strings.T("action." + holder)) : Strings.T("keys.reserved", Strings.Key(control));
 
     static Control? PressedControl()
     {
@@ -94,13 +99,13 @@ public sealed class KeyBindingPage : Behaviour
     void StopCapture()
     {
         capturing = null;
-        if (capturingPage == this) capturingPage = null;
+        if (capturingPage.Value == this) capturingPage.Value = null;
     }
 
     void Refresh()
     {
         foreach ((string action, Text label) in keyLabels)
-            label.text = pending[action] == KeyMap.UNBOUND ? "—" : pending[action].Name;
+            label.text = pending[action] == KeyMap.UNBOUND ? Strings.T("keys.unbound") : Strings.Key(pending[action]);
     }
 
     void Say(string text, bool refused = false)

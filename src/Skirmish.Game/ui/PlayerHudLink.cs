@@ -2,6 +2,7 @@ using Skirmish.Engine.Scene;
 using Skirmish.Game.Actors;
 using Skirmish.Game.Core;
 using Skirmish.Game.Player;
+using Skirmish.Game.Vehicles;
 using Skirmish.Game.Weapons;
 
 namespace Skirmish.Game.Ui;
@@ -58,7 +59,11 @@ public sealed class PlayerHudLink
             player.Died -= OnDied;
             player.HitConfirmed -= OnHitConfirmed;
         }
-        if (controller != null) controller.DamageDirection -= hud.ShowDamageIndicator;
+        if (controller != null)
+        {
+            controller.DamageDirection -= hud.ShowDamageIndicator;
+            controller.SeatedVehicleChanged -= OnSeatedVehicleChanged;
+        }
         player = actor;
         controller = actor?.controller as FpsActorController;
         if (player != null)
@@ -67,7 +72,11 @@ public sealed class PlayerHudLink
             player.Died += OnDied;
             player.HitConfirmed += OnHitConfirmed;
         }
-        if (controller != null) controller.DamageDirection += hud.ShowDamageIndicator;
+        if (controller != null)
+        {
+            controller.DamageDirection += hud.ShowDamageIndicator;
+            controller.SeatedVehicleChanged += OnSeatedVehicleChanged;
+        }
         FollowWeapons(actor?.weapons);
     }
 
@@ -100,6 +109,12 @@ public sealed class PlayerHudLink
     void OnDied(Actor actor, DamageInfo killingHit) => hud.Hide();
 
     void OnHitConfirmed(Actor actor) => hud.Hit();
+
+    void OnSeatedVehicleChanged(Vehicle? vehicle)
+    {
+        if (vehicle != null) hud.ShowVehicleBar(vehicle.GetHealthRatio(), true);
+        else hud.HideVehicleBar(true);
+    }
 
     /// <summary>Loaded and spare rounds of the weapon in hand (−2 spare: unlimited; −1: nothing to show).</summary>
     void ShowAmmunition(Weapon? inHand)

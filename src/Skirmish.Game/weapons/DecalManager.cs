@@ -1,4 +1,5 @@
 using System.Numerics;
+using Skirmish.Engine.Math;
 using Skirmish.Engine.Physics;
 using Skirmish.Engine.Rendering;
 using Skirmish.Engine.Scene;
@@ -131,7 +132,7 @@ public sealed partial class DecalManager : Behaviour
         DecalManager? manager = instance;
         if (!manager.IsAlive() || !manager!.decalMeshData.ContainsKey(type)) return;
         Vector3 up = Vector3.Cross(normal, GameRandom.Cosmetic.InsideUnitSphere);
-        up = up.Length() < 0.00001f ? Vector3.Zero : Vector3.Normalize(up);
+        up = up.NormalizedOrZero();
         point += normal * NORMAL_OFFSET;
         up *= size / 2f;
         Vector3 right = Vector3.Cross(normal, up);

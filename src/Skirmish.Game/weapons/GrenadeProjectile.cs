@@ -38,7 +38,7 @@ public class GrenadeProjectile : Projectile
     {
         velocity = Transform.Forward * configuration.speed;
         Vector3 r = GameRandom.InsideUnitSphere;
-        rotationAxis = r.Length() < 0.00001f ? Vector3.Zero : Vector3.Normalize(r);
+        rotationAxis = r.NormalizedOrZero();
         angularSpeed = ROTATION_SPEED_MAGNITUDE;
         Invoke(nameof(Explode), configuration.lifetime);
     }
@@ -66,7 +66,7 @@ public class GrenadeProjectile : Projectile
         Vector3 dragPart = reflected * bounceDrag;
         velocity = reflected - dragPart;
         Vector3 axis = rotationAxis + Vector3.Cross(dragPart, Vector3.UnitY);
-        axis = axis.Length() < 0.00001f ? Vector3.Zero : Vector3.Normalize(axis);
+        axis = axis.NormalizedOrZero();
         rotationAxis = Transform.InverseTransformDirection(axis);
         angularSpeed = -dragPart.Length() * ROTATION_SPEED_MAGNITUDE;
     }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Skirmish.Engine.Math;
 using Skirmish.Engine.Physics;
 using Skirmish.Engine.Scene;
 using Skirmish.Engine.Timing;
@@ -91,13 +92,13 @@ public partial class Projectile : Behaviour
         {
             if (hitbox.parent.IsAlive() && SourceActor != null && hitbox.parent == SourceActor)
             {
-                Transform.Position = hit.Point + SafeNormalize(velocity) * PASS_THROUGH_OWNER;
+                Transform.Position = hit.Point + velocity.NormalizedOrZero() * PASS_THROUGH_OWNER;
                 return false;
             }
             if (hitbox.ProjectileHit(Damage(), BalanceDamage(), configuration.piercing, Transform.Forward, configuration.impactForce, hit.Point, HitSource))
                 SourceActor?.ConfirmHit();
         }
-        hit.Rigidbody?.AddForceAtPosition(SafeNormalize(velocity) * configuration.impactForce, hit.Point, ForceMode.Impulse);
+        hit.Rigidbody?.AddForceAtPosition(velocity.NormalizedOrZero() * configuration.impactForce, hit.Point, ForceMode.Impulse);
         if (configuration.makesFlybySound && travellingTowardsPlayer && PlayerPosition() is Vector3 player
             && Vector3.Distance(hit.Point, player) < PASS_PLAYER_MAX_SOUND_DISTANCE)
             FpsActorController.instance?.BulletFlyby(hit.Point, configuration.flybyPitch);
@@ -150,11 +151,5 @@ public partial class Projectile : Behaviour
         float lengthSquared = ab.LengthSquared();
         if (lengthSquared < 1e-12f) return a;
         return a + ab * (Vector3.Dot(p - a, ab) / lengthSquared);
-    }
-
-    protected static Vector3 SafeNormalize(Vector3 v)
-    {
-        float length = v.Length();
-        return length > 0.00001f ? v / length : Vector3.Zero;
     }
 }

@@ -51,7 +51,7 @@ public sealed class PathRequester : Behaviour
             path.RequestFrame = path.AnswerFrame = Time.frameCount;
             return path;
         }
-        service!.Enqueue(path);
+        service.Enqueue(path);
         return path;
     }
 

@@ -17,7 +17,9 @@ public sealed class PathService : Behaviour
     /// <summary>Nodes a search expands between looks at the clock.</summary>
     public const int EXPANSIONS_PER_SLICE = 256;
 
-    public static PathService? Instance { get; private set; }
+    static readonly WorldValue<PathService?> currentPathService = new((PathService?)null);
+
+    public static PathService? Instance { get => currentPathService.Value; private set => currentPathService.Value = value; }
 
     /// <summary>Milliseconds of each frame spent on path requests.</summary>
     public float frameBudgetMilliseconds = 1.5f;

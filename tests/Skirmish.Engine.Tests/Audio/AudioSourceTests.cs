@@ -1,5 +1,6 @@
 using Skirmish.Engine.Audio;
 using Skirmish.Engine.Diagnostics;
+using Skirmish.Engine.Scene;
 
 namespace Skirmish.EngineTests.Audio;
 
@@ -21,6 +22,21 @@ public class AudioSourceTests
         scene.Host.Step(120);
         Assert.True(looped.isPlaying);
         Assert.InRange(looped.time, 0f, 0.5f);
+    }
+
+    [Fact]
+    public void AClipPlayedAtAPointComesFromThereAndItsSourceGoesWhenItEnds()
+    {
+        var scene = new AudioTestScene();
+        var point = new System.Numerics.Vector3(5f, 0f, 3f);
+        AudioSource source = AudioSource.PlayClipAtPoint(AudioTestScene.Constant(0.1f, 0.5f), point)!;
+        Assert.True(source.isPlaying);
+        Assert.Equal((point, 1f), (source.Transform.Position, source.spatialBlend));
+        scene.Host.Step(31);
+        Assert.True(source.IsAlive());
+        scene.Host.Step(8);
+        Assert.False(source.IsAlive());
+        Assert.Null(AudioSource.PlayClipAtPoint(null, point));
     }
 
     [Fact]

@@ -14,6 +14,8 @@ public class CastTests
     {
         Assert.Equal(HITBOX_MASK, Layers.Mask(Layers.HitboxOnFoot, Layers.Ragdoll, Layers.Vehicle));
         Assert.Equal("HitboxOnFoot", Layers.NameOf(Layers.HitboxOnFoot));
+        Assert.Equal(Layers.VehicleSeat, Layers.FromName(Layers.NameOf(Layers.VehicleSeat)));
+        Assert.Equal(-1, Layers.FromName("NoSuchLayer"));
     }
 
     [Theory]

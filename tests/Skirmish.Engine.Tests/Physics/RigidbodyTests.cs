@@ -28,6 +28,24 @@ public class RigidbodyTests
         Assert.Equal(0f, body.velocity.Y, 4);
     }
 
+    [Fact]
+    public void RelativeForcesAndTorquesActInTheBodysOwnFrame()
+    {
+        var host = new GameHost();
+        Rigidbody body = PhysicsScene.Crate("crate", new Vector3(0, 10, 0), Vector3.One, mass: 2f);
+        body.useGravity = false;
+        body.drag = 0f;
+        body.angularDrag = 0f;
+        body.Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI / 2f); // its forward is world +x
+        host.Step();
+        body.AddRelativeForce(new Vector3(0f, 0f, 4f), ForceMode.VelocityChange);
+        body.AddRelativeTorque(new Vector3(0f, 0f, 1f), ForceMode.VelocityChange);
+        host.Step();
+        Assert.Equal(4f, body.velocity.X, 3);
+        Assert.Equal(0f, body.velocity.Z, 3);
+        Assert.True(body.angularVelocity.X > 0.5f && MathF.Abs(body.angularVelocity.Z) < 0.05f, $"spins about world x, was {body.angularVelocity}");
+    }
+
     [Theory]
     [InlineData(20f, Rigidbody.DEFAULT_FRICTION, true)]
     [InlineData(28f, 0.6f, false)]  // a grassy bank: the body stays where it fell

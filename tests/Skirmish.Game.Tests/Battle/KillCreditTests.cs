@@ -35,10 +35,13 @@ public class KillCreditTests
         Vector3 aim = ProjectileRange.Centre(ProjectileRange.Zone(victim, "Chest"));
         Projectile bullet = range.Fire<Projectile>(ProjectileRange.TestBullet, aim - new Vector3(0f, 0f, 6f), aim, source: shooter);
         bullet.weaponEntry = rifle;
+        var matchDeaths = new List<(Actor, DamageInfo)>();
+        MatchEvents.current.ActorDied += (actor, hit) => matchDeaths.Add((actor, hit));
         range.Host.Step(3);
         DamageInfo killing = Assert.Single(deaths);
         Assert.Equal(new DamageSource(DamageCause.Weapon, shooter, weapon: rifle), killing.source);
         Assert.Same(shooter, killing.source.Attacker);
+        Assert.Equal((victim, killing), Assert.Single(matchDeaths));
     }
 
     [Fact]

@@ -124,6 +124,7 @@ public class ScoreTests
     public void TheVictoryScreenNamesTheWinnerAndTheMenuLoadsFiveSecondsLater()
     {
         var arena = Running(1, 1);
+        using var chinese = InLanguage.Chinese();
         Assert.False(arena.score.victoryScreen!.SceneObject.ActiveSelf);
         ScoreUi.Win(false);
         Assert.True(arena.score.victoryScreen.SceneObject.ActiveSelf);
@@ -169,5 +170,18 @@ public class ScoreTests
         arena.host.Input.Tap(KeyCode.Tab);
         arena.host.Step(2);
         Assert.Equal(GameContent.MENU_SCENE, SceneManager.ActiveScene.Name);
+    }
+
+    [Fact]
+    public void TheNextSceneStartsItsMatchWithAFreshScore()
+    {
+        var arena = Running(2, 0);
+        ScoreUi.AddScore(1, 0);
+        MatchScore played = arena.match;
+        SceneManager.SetBuildScenes(new[] { new SceneDefinition("next", () => { }) });
+        arena.host.LoadScene(0);
+        Assert.Equal(2, played.blueScore);
+        Assert.NotSame(played, MatchScore.current);
+        Assert.Equal((0, 0, 0, false), (MatchScore.current.blueScore, MatchScore.current.blueFlags, MatchScore.current.blueKills, MatchScore.current.gameEnded));
     }
 }
