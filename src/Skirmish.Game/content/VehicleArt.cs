@@ -25,8 +25,10 @@ public static class VehicleArt
         var b = new MeshBuilder();
         b.Box(new Vector3(0f, 0.85f, 0f), new Vector3(1.7f, 0.5f, 3.8f), OliveDark, Olive);
         b.Box(new Vector3(0f, 1.2f, 1.2f), new Vector3(1.6f, 0.22f, 1.3f), Olive);
-        b.Box(new Vector3(0f, 1.55f, 0.5f), new Vector3(1.5f, 0.5f, 0.06f), Glass);
+        // An open windscreen frame, so the cockpit view sees the road.
         b.Box(new Vector3(0f, 1.36f, 0.5f), new Vector3(1.6f, 0.08f, 0.1f), OliveDark);
+        b.Box(new Vector3(0f, 1.8f, 0.5f), new Vector3(1.6f, 0.06f, 0.06f), OliveDark);
+        foreach (float x in new[] { -0.77f, 0.77f }) b.Box(new Vector3(x, 1.58f, 0.5f), new Vector3(0.06f, 0.44f, 0.06f), OliveDark);
         foreach (float x in new[] { -0.4f, 0.4f })
         {
             b.Box(new Vector3(x, 1.15f, -0.1f), new Vector3(0.55f, 0.12f, 0.55f), Seat);

@@ -58,15 +58,17 @@ public static partial class VehicleTemplates
         Rigidbody body = root.GetComponent<Rigidbody>()!;
         body.drag = 0.15f;
         body.angularDrag = 1.5f;
-        car.maxHealth = 900f;
+        // One rocket on the hull (its strike and its blast) sets the jeep on fire.
+        car.maxHealth = 420f;
         car.burnTime = 6f;
-        car.crashDamageMultiplier = 15f;
+        car.crashDamageMultiplier = 6f;
         car.maxTorque = 450f;
         car.maxSteer = 32f;
         car.ramOffset = new Vector3(0f, 0.9f, 1.9f);
         car.ramSize = new Vector3(0.95f, 0.7f, 0.3f);
         car.pathingRadius = 2.5f;
         car.blip = Sprite.RoundedSmall;
+        car.blockSensor = BlockSensor(root, new Vector3(0f, 0.95f, 2f), new Vector3(1.8f, 0.8f, 1f));
         var wheels = new List<Car.WheelConfiguration>();
         foreach (float z in new[] { 1.3f, -1.3f })
             foreach (float x in new[] { -0.85f, 0.85f })
@@ -166,6 +168,14 @@ public static partial class VehicleTemplates
         return seat;
     }
 
+    /// <summary>The box ahead of the bumper that the AI stretches to see what it would run into; its scale is the box.</summary>
+    static Transform BlockSensor(SceneObject root, Vector3 at, Vector3 size)
+    {
+        Transform sensor = root.CreateChild("Block Sensor", at).Transform;
+        sensor.LocalScale = size;
+        return sensor;
+    }
+
     static WheelCollider Wheel(SceneObject root, Vector3 at)
     {
         SceneObject obj = root.CreateChild("Wheel", at);
@@ -199,7 +209,7 @@ public static partial class VehicleTemplates
 
     static ParticleEmitter Smoke(SceneObject obj) => Emitter(obj, rate: 10f, lifetime: 2.5f, new Color(0.25f, 0.25f, 0.25f, 0.7f), startSize: 0.6f, endSize: 2.2f);
 
-    static ParticleEmitter Fire(SceneObject obj) => Emitter(obj, rate: 28f, lifetime: 0.8f, new Color(1f, 0.5f, 0.12f, 0.95f), startSize: 0.7f, endSize: 0.2f);
+    static ParticleEmitter Fire(SceneObject obj) => Emitter(obj, rate: 40f, lifetime: 0.9f, new Color(1f, 0.5f, 0.12f, 0.95f), startSize: 1.2f, endSize: 0.3f);
 
     static ParticleEmitter Emitter(SceneObject obj, float rate, float lifetime, Color color, float startSize, float endSize)
     {
