@@ -50,7 +50,7 @@ public sealed partial class AiActorController
         Vector3 own = actor.Position();
         foreach (Actor enemy in ActorManager.AliveActorsOnTeam(actor.team == 0 ? 1 : 0))
         {
-            if (!HasEffectiveWeaponAgainst(enemy)) continue;
+            if (!HasEffectiveWeaponAgainst(enemy) || SeatedInBurningVehicle(enemy)) continue;
             float distance = Vector3.Distance(own, enemy.Position());
             if (enemy.fallenOver) distance += FALLEN_TARGET_EXTRA_DISTANCE;
             potentialTargets.Add(new KeyValuePair<Actor, float>(enemy, distance));
@@ -92,6 +92,8 @@ public sealed partial class AiActorController
             else if (other.Velocity().LengthSquared() < 0.1f) chance *= chance;
             chance *= PARAMETERS.VISIBILITY_MULTIPLIER;
         }
+        // A vehicle is big and loud: whoever sits in one is seen more easily.
+        if (other.IsSeated() && other.seat!.vehicle.IsAlive()) chance *= other.seat.vehicle!.spotChanceMultiplier;
         if (GameRandom.Value >= chance) return false;
         if (considerFov && !(facingDot > FOV_MIN_DOT || highlighted)) return false;
 
@@ -105,6 +107,9 @@ public sealed partial class AiActorController
         }
         return false;
     }
+
+    /// <summary>Riders of a burning vehicle are about to jump out or burn: not worth a bullet.</summary>
+    static bool SeatedInBurningVehicle(Actor other) => other.IsSeated() && other.seat!.vehicle.IsAlive() && other.seat.vehicle!.burning;
 
     Transform? Eye() => eyeTransform ??= actor?.ragdoll?.HumanBoneTransformAnimated(HumanBone.Head);
 

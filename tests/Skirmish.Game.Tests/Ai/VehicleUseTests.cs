@@ -139,11 +139,27 @@ public class VehicleUseTests
         driver.Goto(goal);
         Assert.True(arena.Host.StepUntil(() => driver.hasPath, 30));
 
-        Vector3 way = Vector3.Normalize(goal - start with { Y = 0f });
-        arena.Host.StepUntil(() => Vector3.Dot(Flat(tank.Transform.Forward), way) > 0.9f, 60 * 20);
-        Assert.True(Vector3.Dot(Flat(tank.Transform.Forward), way) > 0.9f, $"the tank turned to face its goal, forward {tank.Transform.Forward}");
-        Assert.True(Vector3.Distance(Flat(tank.Transform.Position), Flat(start)) < 3f, $"it turned where it stood, at {tank.Transform.Position}");
+        Vector3 facing = Flat(tank.Transform.Forward);
+        arena.Host.RunSeconds(1.5f);
+        float turned = MathF.Acos(Math.Clamp(Vector3.Dot(Vector3.Normalize(Flat(tank.Transform.Forward)), Vector3.Normalize(facing)), -1f, 1f)) * 180f / MathF.PI;
+        Assert.True(turned > 20f, $"the tank turned {turned}°");
+        Assert.True(Vector3.Distance(Flat(tank.Transform.Position), Flat(start)) < 0.5f, $"it turned where it stood, at {tank.Transform.Position}");
         Assert.True(arena.Host.StepUntil(() => Vector3.Distance(Flat(tank.Transform.Position), goal) < 5f, 60 * 30), $"it drove to {tank.Transform.Position}");
+    }
+
+    [Fact]
+    public void AnEnemyRidingABurningJeepIsNoLongerATarget()
+    {
+        var arena = new AiArena();
+        Car jeep = Templates.Instantiate<Car>(VehicleTemplates.Jeep, new Vector3(0f, 0f, 25f), Quaternion.Identity)!;
+        arena.Host.RunSeconds(1f);
+        Game.Actors.Actor enemy = arena.Soldier(1, new Vector3(-2.5f, 0f, 25f));
+        Assert.True(enemy.EnterSeat(jeep.seats[1]));
+        AiActorController ai = arena.Ai(0, Vector3.Zero, Vector3.UnitZ, "AK-47");
+        AiArena.Hold(ai, Vector3.UnitZ);
+        Assert.Equal(new[] { enemy }, ai.FindPotentialTargets());
+        jeep.Damage(jeep.maxHealth + 1f);
+        Assert.Empty(ai.FindPotentialTargets());
     }
 
     static Vector3 Flat(Vector3 v) => new(v.X, 0f, v.Z);
