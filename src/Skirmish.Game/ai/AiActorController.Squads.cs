@@ -146,8 +146,7 @@ public sealed partial class AiActorController
     /// <summary>The nearest usable vehicle with a seat for every member; an enemy squad stops looking at a vehicle the player holds.</summary>
     bool BoardNearbyVehicle(Squad own)
     {
-        Actor? player = ActorManager.instance?.player;
-        bool playersTeam = player.IsAlive() && actor != null && player.team == actor.team;
+        bool playersTeam = OnPlayersTeam();
         foreach (Vehicle vehicle in NearbyNonFullVehicles())
         {
             int free = vehicle.EmptySeats();
