@@ -75,8 +75,12 @@ public sealed partial class AiActorController
 
     public override void StartSeated(Seat seat)
     {
-        if (seat.type is Seat.Type.Driver or Seat.Type.Pilot) squad?.MakeLeader(this);
         Vehicle? vehicle = seat.vehicle;
+        if (seat.type is Seat.Type.Driver or Seat.Type.Pilot)
+        {
+            squad?.MakeLeader(this);
+            if (vehicle != null) RestartStuckClock(vehicle);
+        }
         if (seeker == null || radiusModifier == null || alternatePathModifier == null) return;
         switch (vehicle)
         {
@@ -140,8 +144,7 @@ public sealed partial class AiActorController
         if (!hasPath || path == null)
         {
             // A vehicle waiting for its orders is not stuck: the clock starts when it is given a route.
-            stuckSamplePosition = vehicle.Transform.Position;
-            stuckSampleTime = Time.time;
+            RestartStuckClock(vehicle);
             return false;
         }
         forceAntiStuckReverse = false;
@@ -160,6 +163,12 @@ public sealed partial class AiActorController
         AntiStuckEvent?.Invoke(this, vehicle);
         PushAntiStuckEvent();
         return true;
+    }
+
+    void RestartStuckClock(Vehicle vehicle)
+    {
+        stuckSamplePosition = vehicle.Transform.Position;
+        stuckSampleTime = Time.time;
     }
 
     bool OnPlayersTeam()

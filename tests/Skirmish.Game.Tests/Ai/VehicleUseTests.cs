@@ -109,6 +109,23 @@ public class VehicleUseTests
     }
 
     [Fact]
+    public void ADriverHonksAndBrakesForAFriendStandingInTheRoad()
+    {
+        var arena = new AiArena();
+        arena.DrivingNavigation(AreaMin, AreaMax);
+        Squad squad = BoardedSquad(arena, 1, out Car jeep);
+        AiActorController driver = squad.leader!;
+        Game.Actors.Actor friend = arena.Soldier(0, new Vector3(0f, 0f, 30f));
+        driver.Goto(new Vector3(0f, 0f, 70f));
+        Assert.True(arena.Host.StepUntil(() => driver.blockerAhead, 60 * 10), "the driver saw his friend in the way");
+        float seenAt = jeep.LocalVelocity().Z;
+        Assert.True(driver.CarInput().Y < 0f, "he brakes");
+        Assert.True(arena.Host.StepUntil(() => driver.fire, 30), "and sounds the horn");
+        arena.Host.Step(20);
+        Assert.True(jeep.LocalVelocity().Z < seenAt - 2f, $"the jeep slowed from {seenAt} to {jeep.LocalVelocity().Z} m/s");
+    }
+
+    [Fact]
     public void ASquadGetsOutOfABurningJeep()
     {
         var arena = new AiArena();
