@@ -22,6 +22,8 @@ public class Javelin : ScopedWeapon
     public const int TARGET_LOS_MASK = 1 << Layers.Default;
     /// <summary>Cosine of the lock cone's half angle, about 8.1 degrees.</summary>
     public const float LOCK_ON_DOT = 0.99f;
+    /// <summary>A vehicle's origin sits on the ground; the line of sight goes to its body this far above it, so the terrain under it does not hide it.</summary>
+    public const float LINE_OF_SIGHT_HEIGHT = 1f;
 
     /// <summary>The sight's aiming transform (set per template; the launcher itself without one).</summary>
     public Transform? pointSampler;
@@ -73,7 +75,7 @@ public class Javelin : ScopedWeapon
             if (ammo != before) Reload(false);
             return;
         }
-        holdingFire = true;
+        // Fire held through the lock launches once it completes, so designating does not count as a shot held.
         if (hasManualTarget || !Physics.Raycast(Sampler.Position, Sampler.Forward, out RaycastHit hit, MAX_DISTANCE, TARGET_LOS_MASK)) return;
         manualTargetPoint = hit.Point;
         hasManualTarget = true;
@@ -111,13 +113,12 @@ public class Javelin : ScopedWeapon
     /// <summary>The first vehicle by preference that is inside the lock cone and not hidden behind level geometry.</summary>
     public Vehicle? FindTarget()
     {
-        Vector3 launcher = Transform.Position;
         Vector3 muzzle = MuzzlePosition();
         foreach (Vehicle vehicle in GetSortedTargets())
         {
             Vector3 position = vehicle.Transform.Position;
             if (!IsInFov(position)) continue;
-            Vector3 line = position - launcher;
+            Vector3 line = position + new Vector3(0f, LINE_OF_SIGHT_HEIGHT, 0f) - muzzle;
             if (!Physics.Raycast(muzzle, line, out _, line.Length(), TARGET_LOS_MASK)) return vehicle;
         }
         return null;
