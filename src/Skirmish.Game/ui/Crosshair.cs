@@ -52,7 +52,8 @@ public sealed class Crosshair : Behaviour
         bool armed = actor != null && !actor.dead && !actor.fallenOver && inHand != null && inHand.SceneObject.ActiveSelf
             && player!.fpCamera != null && player.fpCamera.Enabled;
         bool aiming = armed && actor!.weapons != null && actor.weapons.IsAiming();
-        sightPicture?.SetActive(aiming);
+        // A scope brings its own reticle.
+        sightPicture?.SetActive(aiming && inHand is not ScopedWeapon { showingScope: true });
         bool hip = armed && !aiming;
         foreach (RectTransform tick in ticks) tick.SceneObject.SetActive(hip);
         if (!hip) return;
