@@ -15,7 +15,7 @@ namespace Skirmish.Game.Content;
 
 /// <summary>
 /// The scoped and guided weapons staged on the valley (<c>--scene ScopeDemo</c>), seen through
-/// the eyes of a blue soldier on the Hilltop: from 2 s he looks through the sniper rifle's scope
+/// the eyes of a blue soldier on the Hilltop, before its sandbags (times from the level's start): from 2 s he looks through the sniper rifle's scope
 /// at the crossroads; at 6 s he raises the binoculars, at 8 s marks the crossroads and a blue
 /// squad waiting 40 m up the road goes there to dig in; at 20 s he raises the guided launcher on a
 /// red tank standing off the crossroads, locks it by 23 s and fires; from 24 s a camera beside the
@@ -25,7 +25,7 @@ public sealed class ScopeDemo : Behaviour
 {
     public const string SCENE_NAME = "ScopeDemo";
     public const int RIFLE_SLOT = 0, BINOCULARS_SLOT = 2, LAUNCHER_SLOT = 4;
-    static readonly Vector2 Hilltop = new(128f, -90f), Crossroads = new(0f, -5f), SquadWaits = new(6f, -45f), TankStands = new(30f, 20f);
+    static readonly Vector2 Hilltop = new(118f, -82f), Crossroads = new(0f, -5f), SquadWaits = new(6f, -45f), TankStands = new(30f, 20f);
 
     Camera? eye;
     Camera? watcher;
@@ -67,7 +67,8 @@ public sealed class ScopeDemo : Behaviour
 
     IEnumerator Stage()
     {
-        yield return null;
+        yield return Wait.Until(() => World.FindAll<ScopeOverlay>(includeInactive: true).Count > 0);
+        float start = Time.time;
         Vector3 hill = BattleDemo.Ground(Hilltop);
         Vector3 cross = BattleDemo.Ground(Crossroads);
         Vector3 tankAt = BattleDemo.Ground(TankStands);
@@ -87,33 +88,34 @@ public sealed class ScopeDemo : Behaviour
         };
         viewer.SpawnAt(hill);
         Follow(hill, cross);
-        foreach (ScopeOverlay overlay in World.FindAll<ScopeOverlay>())
+        foreach (IngameUi hud in World.FindAll<IngameUi>(includeInactive: true)) hud.Show();
+        foreach (ScopeOverlay overlay in World.FindAll<ScopeOverlay>(includeInactive: true))
         {
             overlay.stagedActor = viewer;
             overlay.stagedEye = eye;
         }
 
-        yield return Wait.Until(() => Time.time >= 2f);
+        yield return Wait.Until(() => Time.time - start >= 2f);
         brain.aim = true;
-        yield return Wait.Until(() => Time.time >= 5f);
+        yield return Wait.Until(() => Time.time - start >= 5f);
         brain.aim = false;
         viewer.weapons!.SwitchWeapon(BINOCULARS_SLOT);
-        yield return Wait.Until(() => Time.time >= 6f);
+        yield return Wait.Until(() => Time.time - start >= 6f);
         brain.aim = true;
-        yield return Wait.Until(() => Time.time >= 8f);
+        yield return Wait.Until(() => Time.time - start >= 8f);
         brain.fire = true;
         yield return null;
         brain.fire = false;
 
-        yield return Wait.Until(() => Time.time >= 19f);
+        yield return Wait.Until(() => Time.time - start >= 19f);
         brain.aim = false;
         crew.EnterSeat(tank.seats[0]);
         viewer.weapons.SwitchWeapon(LAUNCHER_SLOT);
         Follow(hill, tank.Transform.Position);
-        yield return Wait.Until(() => Time.time >= 21f);
+        yield return Wait.Until(() => Time.time - start >= 21f);
         brain.aim = true;
         var launcher = viewer.ActiveWeapon() as Javelin;
-        yield return Wait.Until(() => launcher == null || launcher.HasLock || Time.time >= 27f);
+        yield return Wait.Until(() => launcher == null || launcher.HasLock || Time.time - start >= 27f);
         yield return Wait.Seconds(0.5f);
         brain.fire = true;
         yield return Wait.Seconds(0.2f);

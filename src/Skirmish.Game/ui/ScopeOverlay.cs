@@ -35,8 +35,9 @@ public sealed class ScopeOverlay : Behaviour
     protected override void LateUpdate()
     {
         FpsActorController? player = FpsActorController.instance;
-        Camera? eye = player.IsAlive() ? player!.fpCamera : stagedEye;
-        Actor? viewer = player.IsAlive() ? player!.actor : stagedActor;
+        bool playing = player.IsAlive() && player!.actor.IsAlive() && !player.actor!.dead;
+        Camera? eye = playing ? player!.fpCamera : stagedEye;
+        Actor? viewer = playing ? player!.actor : stagedActor;
         ScopedWeapon? scoped = viewer.IsAlive() && !viewer!.dead && viewer.ActiveWeapon() is ScopedWeapon weapon
             && weapon.SceneObject.ActiveSelf && eye != null && eye.Enabled ? weapon : null;
         bool scopeShown = scoped != null && scoped.showingScope;
