@@ -18,8 +18,8 @@ namespace Skirmish.Game.Content;
 /// the eyes of a blue soldier on the Hilltop, before its sandbags (times from the level's start): from 2 s he looks through the sniper rifle's scope
 /// at the crossroads; at 6 s he raises the binoculars, at 8 s marks the crossroads and a blue
 /// squad waiting 40 m up the road goes there to dig in; at 20 s he raises the guided launcher on a
-/// red tank standing off the crossroads, locks it by 23 s and fires; from 24 s a camera beside the
-/// tank watches the missile climb and dive onto it.
+/// red tank standing off the crossroads, locks it by 23 s and fires; from 24 s a camera far off to the
+/// side watches the missile climb and dive onto it.
 /// </summary>
 public sealed class ScopeDemo : Behaviour
 {
@@ -122,20 +122,17 @@ public sealed class ScopeDemo : Behaviour
         brain.fire = false;
         yield return Wait.Seconds(0.6f);
         brain.aim = false;
+        // From far off to the side, the whole arc from the hill to the tank is in view, without the soldier's HUD.
+        foreach (IngameUi hud in World.FindAll<IngameUi>()) hud.Hide();
         watcher = SceneObject.CreateChild("Watcher").AddComponent<Camera>();
         watcher.depth = 30f;
-        watcher.fieldOfView = 70f;
-        Vector3 from = tankAt + new Vector3(-45f, 12f, 30f);
+        watcher.fieldOfView = 75f;
+        Vector3 line = tankAt - hill;
+        Vector3 middle = (hill + tankAt) * 0.5f + new Vector3(0f, 95f, 0f);
+        Vector3 side = Vector3.Normalize(new Vector3(-line.Z, 0f, line.X));
+        Vector3 from = BattleDemo.Ground(new Vector2(middle.X - side.X * 170f, middle.Z - side.Z * 170f)) + new Vector3(0f, 15f, 0f);
         watcher.Transform.Position = from;
-        watcher.Transform.Rotation = Rotations.LookRotation(Vector3.Normalize(hill + new Vector3(0f, 120f, 0f) - from));
-        JavelinMissile? missile = World.FindAll<JavelinMissile>().FirstOrDefault();
-        while (missile.IsAlive() && missile!.Enabled)
-        {
-            Vector3 at = missile.Transform.Position;
-            watcher.Transform.Rotation = Rotations.RotateTowards(watcher.Transform.Rotation, Rotations.LookRotation(Vector3.Normalize(at - from)), 90f * Time.deltaTime);
-            yield return null;
-        }
-        watcher.Transform.Rotation = Rotations.LookRotation(Vector3.Normalize(tankAt + Vector3.UnitY * 2f - from));
+        watcher.Transform.Rotation = Rotations.LookRotation(Vector3.Normalize(middle - from));
     }
 
     /// <summary>Four blue AI soldiers in one squad, waiting for orders.</summary>

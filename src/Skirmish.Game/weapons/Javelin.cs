@@ -1,4 +1,5 @@
 using System.Numerics;
+using Skirmish.Engine.Math;
 using Skirmish.Engine.Physics;
 using Skirmish.Engine.Scene;
 using Skirmish.Game.Actors;
@@ -24,6 +25,11 @@ public class Javelin : ScopedWeapon
     public const float LOCK_ON_DOT = 0.99f;
     /// <summary>A vehicle's origin sits on the ground; the line of sight goes to its body this far above it, so the terrain under it does not hide it.</summary>
     public const float LINE_OF_SIGHT_HEIGHT = 1f;
+    /// <summary>
+    /// Upward share added to the launch direction: the missile leaves pitched up about 20°, so its
+    /// half second of unpowered fall does not bury it in the ground when fired at a target below.
+    /// </summary>
+    public const float LAUNCH_LOFT = 0.4f;
 
     /// <summary>The sight's aiming transform (set per template; the launcher itself without one).</summary>
     public Transform? pointSampler;
@@ -83,7 +89,7 @@ public class Javelin : ScopedWeapon
 
     public override Projectile? SpawnProjectile(Vector3 direction)
     {
-        Projectile? projectile = base.SpawnProjectile(direction);
+        Projectile? projectile = base.SpawnProjectile(Vector3.Normalize(direction.NormalizedOrZero() + new Vector3(0f, LAUNCH_LOFT, 0f)));
         if (projectile is not JavelinMissile missile) return projectile;
         if (lockingOnManualTarget || !target.IsAlive())
         {
