@@ -10,7 +10,7 @@ public static class HeadlessRunner
     /// <summary>Game seconds a headless run lasts when the command line gives no limit.</summary>
     public const float DEFAULT_SECONDS = 60f;
 
-    /// <summary>Game seconds between the progress lines of a long run (a soak shows its memory over time).</summary>
+    /// <summary>Game seconds between the progress lines of a long run (a soak shows its memory over time; a full collection each time measures the live heap).</summary>
     const int PROGRESS_PERIOD = 300;
 
     public static int Run(float? seconds, int? frames)
@@ -27,5 +27,5 @@ public static class HeadlessRunner
 
     static void LogProgress() =>
         Log.Info($"Headless: {Time.time / 60f:0} min of game time, {Time.frameCount} frames, " +
-                 $"memory {System.Environment.WorkingSet / 1048576} MB resident, {GC.GetTotalMemory(false) / 1048576} MB managed");
+                 $"memory {System.Environment.WorkingSet / 1048576} MB resident, {GC.GetTotalMemory(forceFullCollection: true) / 1048576} MB live managed");
 }

@@ -68,6 +68,7 @@ return CrashGuard.Run(() =>
     SummaryOutput? summary;
     try
     {
+        if (options.Screenshot != null) SummaryOutput.CheckWritable("--screenshot", options.Screenshot);
         summary = options.Summary == null ? null : SummaryOutput.Open(options.Summary);
     }
     catch (CommandLineError e)

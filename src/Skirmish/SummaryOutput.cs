@@ -31,6 +31,21 @@ public sealed class SummaryOutput : IDisposable
         }
     }
 
+    /// <summary>Checks before the run that a file the run will write at its end (the screenshot) can be created there.</summary>
+    public static void CheckWritable(string flag, string path)
+    {
+        bool existed = File.Exists(path);
+        try
+        {
+            using (new FileStream(path, FileMode.OpenOrCreate, FileAccess.Write, FileShare.ReadWrite)) { }
+            if (!existed) File.Delete(path);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            throw new CommandLineError($"{flag}: cannot write \"{path}\": {e.Message}");
+        }
+    }
+
     /// <summary>Writes the summary line; answers false (with a message on standard error) when the file cannot take it.</summary>
     public bool Write(string json)
     {

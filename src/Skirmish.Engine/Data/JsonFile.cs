@@ -31,7 +31,7 @@ public static class JsonFile
         }
         catch (JsonException e)
         {
-            throw new DataFault("", $"not valid JSON (line {e.LineNumber + 1}): {e.Message}");
+            throw new DataFault("", e.LineNumber is long line ? $"not valid JSON (line {line + 1}): {e.Message}" : $"not valid JSON: {e.Message}");
         }
         catch (InvalidOperationException)
         {
@@ -57,12 +57,16 @@ public static class JsonFile
         try
         {
             using FileStream stream = new(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite);
+            // A pipe or a terminal would wait for a writer for ever.
+            if (!stream.CanSeek) throw new DataFault("", "it is not a regular file (a pipe, socket or terminal)");
+            long size = stream.Length;
             using var memory = new MemoryStream();
             byte[] buffer = new byte[1 << 16];
             int read;
             while ((read = stream.Read(buffer, 0, buffer.Length)) > 0)
             {
                 if (memory.Length + read > maxBytes) throw new DataFault("", $"the file is larger than {Size(maxBytes)}");
+                if (memory.Length + read > size) throw new DataFault("", "it is not a regular file (it reads longer than its size, like a device)");
                 memory.Write(buffer, 0, read);
             }
             bytes = memory.ToArray();
@@ -80,6 +84,17 @@ public static class JsonFile
         {
             throw new DataFault("", $"the file is not UTF-8 text (byte {start + System.Math.Max(e.Index, 0)})");
         }
+    }
+
+    /// <summary>
+    /// True for a path under the system's device and process folders (/dev, /proc, /sys): the game
+    /// may read such a file when told to, but never moves, replaces or writes it.
+    /// </summary>
+    public static bool IsSystemPath(string path)
+    {
+        if (OperatingSystem.IsWindows()) return false;
+        string full = Path.GetFullPath(path);
+        return full.StartsWith("/dev/", StringComparison.Ordinal) || full.StartsWith("/proc/", StringComparison.Ordinal) || full.StartsWith("/sys/", StringComparison.Ordinal);
     }
 
     /// <summary>True when the text can be written into a JSON file and read back as it is (no lone surrogate).</summary>

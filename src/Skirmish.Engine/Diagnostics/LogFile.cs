@@ -16,7 +16,7 @@ public sealed class LogFile : IDisposable
 
     readonly object gate = new();
     readonly string folder;
-    StreamWriter writer;
+    StreamWriter? writer;
 
     LogFile(string folder)
     {
@@ -45,10 +45,21 @@ public sealed class LogFile : IDisposable
     {
         lock (gate)
         {
-            writer.WriteLine($"{DateTime.Now.ToString("HH:mm:ss.fff", CultureInfo.InvariantCulture)} [{level.ToString().ToLowerInvariant()}] {text}");
-            if (writer.BaseStream.Length < MAX_BYTES) return;
-            writer.Dispose();
-            writer = OpenFresh();
+            if (writer == null) return;
+            try
+            {
+                writer.WriteLine($"{DateTime.Now.ToString("HH:mm:ss.fff", CultureInfo.InvariantCulture)} [{level.ToString().ToLowerInvariant()}] {text}");
+                if (writer.BaseStream.Length < MAX_BYTES) return;
+                writer.Dispose();
+                writer = OpenFresh();
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                // A full disk or a vanished folder must not break the game that is logging; the console still has the lines.
+                writer.Dispose();
+                writer = null;
+                Console.Error.WriteLine($"skirmish: the log file {Path} stopped: {e.Message}");
+            }
         }
     }
 
@@ -70,6 +81,6 @@ public sealed class LogFile : IDisposable
     public void Dispose()
     {
         Log.LineWritten -= Write;
-        lock (gate) writer.Dispose();
+        lock (gate) writer?.Dispose();
     }
 }

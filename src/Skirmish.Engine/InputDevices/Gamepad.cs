@@ -7,6 +7,8 @@ public enum GamepadButton
     DpadUp, DpadDown, DpadLeft, DpadRight,
     LeftBumper, RightBumper, LeftTrigger, RightTrigger,
     Back, Start, LeftStick, RightStick,
+    /// <summary>The left stick pushed well over one way, read as a button (menus step with it).</summary>
+    StickUp, StickDown, StickLeft, StickRight,
     Count,
 }
 
@@ -29,6 +31,8 @@ public static class Gamepad
     public const float DEAD_ZONE = 0.15f;
     /// <summary>How far a trigger goes down before it counts as pressed.</summary>
     public const float TRIGGER_PRESS = 0.5f;
+    /// <summary>How far the left stick goes over before it counts as a menu step, and how far back it must come before the next.</summary>
+    public const float STICK_STEP = 0.6f, STICK_RELEASE = 0.4f;
     /// <summary>Look speed of the right stick held fully over, in the mouse axes' units per second at sensitivity 1.</summary>
     public const float LOOK_RATE = 40f;
 
@@ -57,6 +61,18 @@ public static class Gamepad
     };
 
     public const string NEXT_WEAPON = "Next weapon", PREVIOUS_WEAPON = "Previous weapon";
+
+    /// <summary>Sets the stick's step buttons from its position, held until it comes back past the release point.</summary>
+    public static void StickSteps(bool[] buttons, bool[] before, float x, float y)
+    {
+        Step(buttons, before, GamepadButton.StickUp, -y);
+        Step(buttons, before, GamepadButton.StickDown, y);
+        Step(buttons, before, GamepadButton.StickLeft, -x);
+        Step(buttons, before, GamepadButton.StickRight, x);
+    }
+
+    static void Step(bool[] buttons, bool[] before, GamepadButton button, float push) =>
+        buttons[(int)button] |= push > STICK_STEP || before[(int)button] && push > STICK_RELEASE;
 
     /// <summary>The pad button of an action, if the pad has one for it.</summary>
     public static GamepadButton? ButtonOf(string action)

@@ -178,6 +178,7 @@ public static class Input
         Source.Poll(current);
         current.PadButtons[(int)GamepadButton.LeftTrigger] |= current.PadAxes[(int)GamepadAxis.LeftTrigger] > Gamepad.TRIGGER_PRESS;
         current.PadButtons[(int)GamepadButton.RightTrigger] |= current.PadAxes[(int)GamepadAxis.RightTrigger] > Gamepad.TRIGGER_PRESS;
+        Gamepad.StickSteps(current.PadButtons, previous.PadButtons, current.PadAxes[(int)GamepadAxis.LeftX], current.PadAxes[(int)GamepadAxis.LeftY]);
         foreach ((GamepadButton button, KeyCode key) in Gamepad.KEYS) current.Keys[(int)key] |= current.PadButtons[(int)button];
         if (current.Touches.Count > 0) touchScreenSeen = true;
         if (mouseActsAsTouch) MouseAsFinger();

@@ -12,7 +12,8 @@ namespace Skirmish.Engine.Settings;
 /// gives an empty store too, one log line, and is kept aside beside itself. A number too large
 /// for a float reads as the largest float, which the options then clamp into their ranges. The
 /// store never takes a value it could not write back: a NaN or a lone surrogate is refused with
-/// a log line, an infinite float is clamped to the largest. With no path the store lives in memory only.
+/// a log line, an infinite float is clamped to the largest. A device or system file (/dev/null)
+/// named as the settings file is read but never moved or written. With no path the store lives in memory only.
 /// </summary>
 public sealed class SettingsStore
 {
@@ -26,8 +27,14 @@ public sealed class SettingsStore
     public SettingsStore(string? path = null)
     {
         Path = path;
-        if (path != null) Load(path);
+        if (path == null) return;
+        ownsFile = !JsonFile.IsSystemPath(path);
+        if (!ownsFile) Log.Warning($"Settings: {path} is a system file; it is read but never moved or written, so changed settings last only until the game ends");
+        Load(path);
     }
+
+    // False for a device or other system file named as the settings file: it is never moved aside or replaced.
+    readonly bool ownsFile;
 
     public string? Path { get; }
 
@@ -88,7 +95,7 @@ public sealed class SettingsStore
     /// <summary>Writes the store to its file; a failure is logged and the old file stays as it was.</summary>
     public void Save()
     {
-        if (Path == null) return;
+        if (Path == null || !ownsFile) return;
         string temp = Path + ".tmp";
         try
         {
@@ -137,8 +144,13 @@ public sealed class SettingsStore
         }
     }
 
-    static void SetAside(string path, string fault)
+    void SetAside(string path, string fault)
     {
+        if (!ownsFile)
+        {
+            Log.Warning($"Settings: {path} is unreadable ({fault}); using defaults");
+            return;
+        }
         string aside = path + ".corrupt";
         try
         {

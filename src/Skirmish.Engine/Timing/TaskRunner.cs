@@ -13,7 +13,10 @@ internal static class TaskRunner
     public static GameTask Start(Behaviour owner, IEnumerator routine)
     {
         var task = new GameTask(owner, routine);
-        (owner.tasks ??= new List<GameTask>()).Add(task);
+        List<GameTask> owned = owner.tasks ??= new List<GameTask>();
+        // The owner keeps its tasks only while they run: one that starts a task per event (a death, a shot) for a whole match would otherwise hold every one it ever started.
+        owned.RemoveAll(static t => !t.Running);
+        owned.Add(task);
         Advance(task);
         if (task.Running)
         {

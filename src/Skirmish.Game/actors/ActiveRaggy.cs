@@ -294,7 +294,7 @@ public sealed class ActiveRaggy : Behaviour
         if (!animator.isHuman) throw new InvalidOperationException("Animator is not a humanoid!");
         animatedRenderers = Descendants(animatedObject.Transform).Select(t => t.SceneObject).Where(isRenderPart).ToArray();
         // Templates are prepared each time they are instantiated; say it once per kind of body.
-        Log.Once("ragdoll lists " + SceneObject.Name, LogLevel.Info, "Serialized trnasform list");
+        Log.Once("ragdoll lists " + SceneObject.Name, LogLevel.Debug, "Serialized trnasform list");
         animatedTransforms = Descendants(animatedObject.Transform).Where(t => isBone(t.SceneObject)).ToList();
         ragdollTransforms = Descendants(ragdollObject.Transform).Where(t => isBone(t.SceneObject)).ToList();
     }

@@ -37,6 +37,8 @@ public sealed partial class ActorManager : Behaviour
     public SpawnPoint[] spawnPoints = Array.Empty<SpawnPoint>();
     /// <summary>Every registered soldier in registration order; null between a scene load and the next match.</summary>
     public List<Actor>? actors;
+    /// <summary>This match's deaths by team and cause.</summary>
+    public DeathTally deaths = new();
     /// <summary>The registered soldier that is not AI-controlled.</summary>
     public Actor? player;
     public List<Vehicle> vehicles = new();
@@ -77,6 +79,7 @@ public sealed partial class ActorManager : Behaviour
     public void StartGame()
     {
         actors = new List<Actor>();
+        deaths = new DeathTally();
         spawnPoints = World.FindAll<SpawnPoint>().ToArray();
         vehicles = new List<Vehicle>();
         aliveActors = NewAliveLists();
@@ -168,6 +171,7 @@ public sealed partial class ActorManager : Behaviour
         ActorManager? registry = instance;
         if (!registry.IsAlive() || registry.actors == null) return;
         registry.actors.Add(actor);
+        actor.Died += registry.deaths.Record;
         MatchEvents.current.RaiseActorRegistered(actor);
         if (!actor.aiControlled) registry.player = actor;
     }

@@ -18,20 +18,24 @@ public static class MatchSummary
             ["seconds"] = System.Math.Round(seconds, 3),
             ["frames"] = frames,
             ["wallSeconds"] = System.Math.Round(wallSeconds, 3),
-            ["blue"] = Team(actors?.team0Bots ?? 0, score.blueScore, score.blueFlags, score.blueKills, score.redKills),
-            ["red"] = Team(actors?.team1Bots ?? 0, score.redScore, score.redFlags, score.redKills, score.blueKills),
+            ["blue"] = Team(actors?.team0Bots ?? 0, score.blueScore, score.blueFlags, score.blueKills, actors?.deaths.blue),
+            ["red"] = Team(actors?.team1Bots ?? 0, score.redScore, score.redFlags, score.redKills, actors?.deaths.red),
             ["captures"] = World.FindAll<CapturePoint>().Sum(p => p.captures),
             ["winner"] = score.winnerIsBlue switch { true => "blue", false => "red", null => null },
             ["interrupted"] = interrupted,
         };
     }
 
-    static JsonObject Team(int bots, int score, int flags, int kills, int deaths) => new()
+    /// <summary>kills: deaths of the other team's soldiers; deaths: the team's own, all causes, with the suicides, environment deaths and team kills among them.</summary>
+    static JsonObject Team(int bots, int score, int flags, int kills, DeathTally.TeamDeaths? dead) => new()
     {
         ["bots"] = bots,
         ["score"] = score,
         ["flags"] = flags,
         ["kills"] = kills,
-        ["deaths"] = deaths,
+        ["deaths"] = dead?.deaths ?? 0,
+        ["suicides"] = dead?.suicides ?? 0,
+        ["environmentDeaths"] = dead?.environmentDeaths ?? 0,
+        ["teamKills"] = dead?.teamKills ?? 0,
     };
 }

@@ -8,6 +8,8 @@ namespace Skirmish.Game.Mobile;
 /// </summary>
 public sealed class DesktopHostBridge : IHostBridge
 {
+    public bool HasHost => false;
+
     public void Call(string method)
     {
         Log.Debug($"Host bridge: no host activity on the desktop; would call \"{method}\"");

@@ -4,6 +4,7 @@ using Skirmish.Engine.Ui;
 using Skirmish.Game.Actors;
 using Skirmish.Game.Player;
 using Skirmish.Game.Weapons;
+using Skirmish.Game.Content;
 
 namespace Skirmish.Game.Mobile;
 
@@ -15,7 +16,7 @@ namespace Skirmish.Game.Mobile;
 public sealed class GamePanel : Behaviour
 {
     /// <summary>The label of a slot the loadout leaves empty.</summary>
-    public const string EMPTY_LABEL = "空";
+    public static string EmptyLabel => Strings.T("loadout.empty");
 
     static readonly WorldValue<GamePanel?> currentGamePanel = new((GamePanel?)null);
 
@@ -51,7 +52,7 @@ public sealed class GamePanel : Behaviour
             Text? label = te[slot];
             if (label == null) continue;
             WeaponManager.WeaponEntry? entry = loadout != null && slot < ActorWeapons.SLOT_COUNT ? loadout[slot] : null;
-            label.text = entry?.name ?? EMPTY_LABEL;
+            label.text = entry == null ? EmptyLabel : Strings.Weapon(entry.name);
             label.Transform.Parent?.SceneObject.SetActive(entry != null);
         }
         weapNum = 0;
@@ -75,5 +76,5 @@ public sealed class GamePanel : Behaviour
 
     /// <summary>A label names a weapon when its chip is shown and it is not the empty label.</summary>
     static bool Counts(Text? label) =>
-        label != null && label.text != EMPTY_LABEL && (label.Transform.Parent?.SceneObject.ActiveInHierarchy ?? false);
+        label != null && label.text != EmptyLabel && (label.Transform.Parent?.SceneObject.ActiveInHierarchy ?? false);
 }

@@ -4,4 +4,7 @@ namespace Skirmish.Game.Mobile;
 public interface IHostBridge
 {
     void Call(string method);
+
+    /// <summary>Whether there is a host activity to show its own screens (privacy policy, account); the desktop has none.</summary>
+    bool HasHost { get; }
 }

@@ -4,6 +4,7 @@ using Skirmish.Engine.Scene;
 using Skirmish.Engine.Ui;
 using Skirmish.Game.Actors;
 using Skirmish.Game.Player;
+using Skirmish.Game.Content;
 
 namespace Skirmish.Game.Mobile;
 
@@ -36,11 +37,11 @@ public static class TouchPanelScreen
         GameCtrl ctrl = root.AddComponent<GameCtrl>();
         ctrl.gamePanel = panel;
 
-        ctrl.shootButton = Round(canvas, "Fire", "FIRE", BottomRight, new Vector2(-150f, 305f), 150f, FireColor);
-        ctrl.aimButton = Round(canvas, "Aim", "AIM", BottomRight, new Vector2(-305f, 255f), 96f);
-        ctrl.ReloadButton = Round(canvas, "Reload", "RELOAD", BottomRight, new Vector2(-305f, 375f), 84f);
-        ctrl.ChangeButton = Round(canvas, "Change", "WEAPON", BottomRight, new Vector2(-470f, 130f), 90f);
-        ctrl.useButton = Round(canvas, "Use", "USE", Middle, new Vector2(230f, -60f), 100f);
+        ctrl.shootButton = Round(canvas, "Fire", Strings.T("touch.fire"), BottomRight, new Vector2(-150f, 305f), 150f, FireColor);
+        ctrl.aimButton = Round(canvas, "Aim", Strings.T("touch.aim"), BottomRight, new Vector2(-305f, 255f), 96f);
+        ctrl.ReloadButton = Round(canvas, "Reload", Strings.T("touch.reload"), BottomRight, new Vector2(-305f, 375f), 84f);
+        ctrl.ChangeButton = Round(canvas, "Change", Strings.T("touch.weapon"), BottomRight, new Vector2(-470f, 130f), 90f);
+        ctrl.useButton = Round(canvas, "Use", Strings.T("touch.use"), Middle, new Vector2(230f, -60f), 100f);
         ctrl.useButton.SceneObject.Tag = CarDetector.USE_BUTTON_TAG;
         WeaponChips(canvas, panel);
 
@@ -49,7 +50,7 @@ public static class TouchPanelScreen
         DrivingControls(canvas);
 
         Pause pause = root.AddComponent<Pause>();
-        Round(canvas, "Pause", "II", TopLeft, new Vector2(56f, -56f), 64f).onClick.AddListener(pause.showPanel);
+        Round(canvas, "Pause", Strings.T("touch.pause"), TopLeft, new Vector2(56f, -56f), 64f).onClick.AddListener(pause.showPanel);
         return panel;
     }
 
@@ -67,11 +68,11 @@ public static class TouchPanelScreen
         TouchStick stick = stickBase.SceneObject.AddComponent<TouchStick>();
         stick.knob = knob.rectTransform;
 
-        TouchButton jump = Round(group, "Jump", "JUMP", BottomRight, new Vector2(-95f, 470f), 100f);
+        TouchButton jump = Round(group, "Jump", Strings.T("touch.jump"), BottomRight, new Vector2(-95f, 470f), 100f);
         jump.SceneObject.Tag = FirstPersonMovement.JUMP_BUTTON_TAG;
-        ctrl.crouchButton = Round(group, "Crouch", "CROUCH", BottomRight, new Vector2(-215f, 480f), 84f);
-        ctrl.leanLeftButton = Round(group, "Lean Left", "← LEAN", TopRight, new Vector2(-210f, -80f), 84f);
-        ctrl.leanRightButton = Round(group, "Lean Right", "LEAN →", TopRight, new Vector2(-100f, -80f), 84f);
+        ctrl.crouchButton = Round(group, "Crouch", Strings.T("touch.crouch"), BottomRight, new Vector2(-215f, 480f), 84f);
+        ctrl.leanLeftButton = Round(group, "Lean Left", Strings.T("touch.leanleft"), TopRight, new Vector2(-210f, -80f), 84f);
+        ctrl.leanRightButton = Round(group, "Lean Right", Strings.T("touch.leanright"), TopRight, new Vector2(-100f, -80f), 84f);
         return group.SceneObject;
     }
 
@@ -84,8 +85,8 @@ public static class TouchPanelScreen
         CarInputController car = group.SceneObject.AddComponent<CarInputController>();
         Hold(Round(group, "Steer Left", "←", BottomLeft, new Vector2(120f, 270f), 120f), car.OnTurnLeftButtonPressed, car.OnTurnLeftButtonReleased);
         Hold(Round(group, "Steer Right", "→", BottomLeft, new Vector2(265f, 270f), 120f), car.OnTurnRightButtonPressed, car.OnTurnRightButtonReleased);
-        Hold(Round(group, "Accelerate", "GAS", BottomRight, new Vector2(-95f, 475f), 110f), car.OnAccelerateButtonPressed, car.OnAccelerateButtonReleased);
-        Hold(Round(group, "Brake", "BRAKE", BottomRight, new Vector2(-220f, 475f), 110f), car.OnBrakeButtonPressed, car.OnBrakeButtonReleased);
+        Hold(Round(group, "Accelerate", Strings.T("touch.gas"), BottomRight, new Vector2(-95f, 475f), 110f), car.OnAccelerateButtonPressed, car.OnAccelerateButtonReleased);
+        Hold(Round(group, "Brake", Strings.T("touch.brake"), BottomRight, new Vector2(-220f, 475f), 110f), car.OnBrakeButtonPressed, car.OnBrakeButtonReleased);
         foreach (Transform child in group.Transform.Children) child.SceneObject.SetActive(false);
     }
 
@@ -99,7 +100,7 @@ public static class TouchPanelScreen
             chip.raycastTarget = false;
             float x = -24f - (ActorWeapons.SLOT_COUNT - 1 - slot) * (WIDTH + GAP);
             chip.rectTransform.Place(BottomRight, new Vector2(x, 180f), new Vector2(WIDTH, 24f));
-            Text label = UiFactory.CreateText(chip, "Label", GamePanel.EMPTY_LABEL, 14f, TextAnchor.MiddleCenter);
+            Text label = UiFactory.CreateText(chip, "Label", GamePanel.EmptyLabel, 14f, TextAnchor.MiddleCenter);
             label.horizontalOverflow = HorizontalWrapMode.Wrap;
             panel.te[slot] = label;
             chip.SceneObject.SetActive(false);

@@ -4,6 +4,7 @@ using Skirmish.Engine.Ui;
 using Skirmish.Game.Actors;
 using Skirmish.Game.Core;
 using Skirmish.Game.Player;
+using Skirmish.Game.Content;
 
 namespace Skirmish.Game.Ui;
 
@@ -47,30 +48,31 @@ public sealed class DeathNotice : Behaviour
     }
 
     public static string CountdownText(int seconds, bool loadoutOpen) => loadoutOpen
-        ? $"Deploy (Enter) to join the next wave in {seconds} s"
-        : $"Next wave in {seconds} s";
+        ? Strings.T("death.countdown.loadout", seconds)
+        : Strings.T("death.countdown", seconds);
 
     /// <summary>In words, what the hit that killed the player was.</summary>
     public static string Reason(DamageInfo hit, Actor victim)
     {
         DamageSource source = hit.source;
         Actor? attacker = source.Attacker;
-        string weapon = source.weapon?.name ?? "";
-        string by = attacker == null ? "" : attacker == victim ? "your own" : $"a {TeamName(attacker.team)} soldier's";
+        string weapon = source.weapon == null ? "" : Strings.Weapon(source.weapon.name);
+        string by = attacker == null ? "" : attacker == victim ? Strings.T("death.own") : Strings.T("death.soldiers", TeamName(attacker.team));
         return source.cause switch
         {
-            DamageCause.Water => "You drowned: cross the river by a bridge or a ford",
-            DamageCause.Fall => "You fell to your death",
-            DamageCause.Suicide => "You took your own life",
-            DamageCause.VehicleCrash => "Killed in a vehicle crash",
-            DamageCause.VehicleRam => "Run over by a vehicle",
-            DamageCause.Explosion => by.Length == 0 ? "Killed by an explosion" : $"Blown up by {by} {(weapon.Length > 0 ? weapon : "explosive")}",
-            DamageCause.Weapon when attacker != null && attacker != victim => weapon.Length > 0 ? $"Killed by {by} {weapon}" : $"Killed by a {TeamName(attacker.team)} soldier",
-            _ => "You were killed",
+            DamageCause.Water => Strings.T("death.water"),
+            DamageCause.Fall => Strings.T("death.fall"),
+            DamageCause.Suicide => Strings.T("death.suicide"),
+            DamageCause.VehicleCrash => Strings.T("death.crash"),
+            DamageCause.VehicleRam => Strings.T("death.ram"),
+            DamageCause.Explosion => by.Length == 0 ? Strings.T("death.explosion") : Strings.T("death.blown", by, weapon.Length > 0 ? weapon : Strings.T("death.explosive")),
+            DamageCause.Weapon when attacker != null && attacker != victim =>
+                weapon.Length > 0 ? Strings.T("death.by", by, weapon) : Strings.T("death.bysoldier", TeamName(attacker.team)),
+            _ => Strings.T("death.killed"),
         };
     }
 
-    static string TeamName(int team) => team == 0 ? "blue" : "red";
+    static string TeamName(int team) => Strings.T(team == 0 ? "death.team.0" : "death.team.1");
 
     void Watch(Actor? player)
     {

@@ -1,18 +1,20 @@
 using Skirmish.Engine.Rendering;
 using Skirmish.Engine.Ui;
+using Skirmish.Game.Content;
 
 namespace Skirmish.Game.Ui;
 
 /// <summary>The display page's widgets, shown from and read back into a <see cref="DisplaySetup"/>.</summary>
 public sealed class DisplayWidgets
 {
-    public static readonly string[] MODES = { "Windowed", "Borderless", "Fullscreen" };
+    /// <summary>The modes' text ids, in the order of <see cref="DisplayMode"/>.</summary>
+    public static readonly string[] MODES = { "display.windowed", "display.borderless", "display.fullscreen" };
 
     public required ChoiceSelector mode, resolution, frameCap;
     public required Toggle vsync;
     List<(int Width, int Height)> resolutions = new();
 
-    public static string[] FrameCapNames => DisplayOption.FRAME_CAPS.Select(c => c == 0 ? "None" : $"{c} fps").ToArray();
+    public static string[] FrameCapNames => DisplayOption.FRAME_CAPS.Select(c => c == 0 ? Strings.T("display.nocap") : Strings.T("display.fps", c)).ToArray();
 
     public void Show(DisplaySetup setup)
     {

@@ -6,6 +6,7 @@ using Skirmish.Engine.Scene;
 using Skirmish.Engine.Ui;
 using Skirmish.Game.Actors;
 using Skirmish.Game.Content.Sound;
+using Skirmish.Game.Content;
 
 namespace Skirmish.Game.Ui;
 
@@ -73,7 +74,7 @@ public static class HudScreen
         cross.Transform.LocalRotation = Rotations.Euler(0f, 0f, 45f);
         hud.health = UiFactory.CreateText(panel, "Health", "100", 46f, TextAnchor.MiddleLeft);
         hud.health.rectTransform.Place(new Vector2(0f, 0.5f), new Vector2(66f, 8f), new Vector2(120f, 56f));
-        UiLayout.Label(panel, "HEALTH", 180f, 14f, 70f, 30f, 16f, TextAnchor.MiddleLeft, UiFactory.DimTextColor);
+        UiLayout.Label(panel, Strings.T("hud.health"), 180f, 14f, 70f, 30f, 16f, TextAnchor.MiddleLeft, UiFactory.DimTextColor);
         Image track = UiFactory.CreateImage(panel, "Health Track", UiFactory.TrackColor, Sprite.RoundedSmall);
         track.raycastTarget = false;
         track.rectTransform.Place(new Vector2(0.5f, 0f), new Vector2(0f, 12f), new Vector2(228f, 8f));
@@ -82,7 +83,7 @@ public static class HudScreen
         fill.rectTransform.Stretch();
         fill.type = ImageType.Filled;
         hud.healthBar = fill;
-        hud.resupplyHealthIndicator = RisingIcon(canvas, "Heal Indicator", "+ HEALTH", new Vector2(24f, 120f), 0f);
+        hud.resupplyHealthIndicator = RisingIcon(canvas, "Heal Indicator", Strings.T("hud.plushealth"), new Vector2(24f, 120f), 0f);
     }
 
     static void Ammunition(Canvas canvas, IngameUi hud)
@@ -99,7 +100,7 @@ public static class HudScreen
         hud.currentAmmo.rectTransform.Place(new Vector2(1f, 0f), new Vector2(-120f, 6f), new Vector2(160f, 62f));
         hud.spareAmmo = UiFactory.CreateText(panel, "Spare Ammo", "", 28f, TextAnchor.MiddleLeft, UiFactory.DimTextColor);
         hud.spareAmmo.rectTransform.Place(new Vector2(1f, 0f), new Vector2(-14f, 10f), new Vector2(104f, 40f));
-        hud.resupplyAmmoIndicator = RisingIcon(canvas, "Ammo Indicator", "+ AMMO", new Vector2(-24f, 184f), 1f);
+        hud.resupplyAmmoIndicator = RisingIcon(canvas, "Ammo Indicator", Strings.T("hud.plusammo"), new Vector2(-24f, 184f), 1f);
     }
 
     /// <summary>A label that rises and fades when health or ammunition is handed out.</summary>
@@ -206,7 +207,7 @@ public static class HudScreen
         owner.raycastTarget = false;
         owner.rectTransform.Place(new Vector2(0f, 0f), new Vector2(74f, 12f), new Vector2(140f, 6f));
         hud.flagIndicator = owner;
-        UiLayout.Label(parent, "CAPTURE POINT", 74f, 10f, 146f, 30f, 18f, TextAnchor.MiddleLeft);
+        UiLayout.Label(parent, Strings.T("hud.capture"), 74f, 10f, 146f, 30f, 18f, TextAnchor.MiddleLeft);
         hud.flagIndicatorParent = parent.SceneObject;
         parent.SceneObject.SetActive(false);
     }

@@ -2,6 +2,8 @@ using System.Numerics;
 using Skirmish.Engine.Rendering;
 using Skirmish.Engine.Scene;
 using Skirmish.Engine.Ui;
+using Skirmish.Game.Content;
+using Skirmish.Game.Mobile;
 
 namespace Skirmish.Game.Ui;
 
@@ -24,28 +26,29 @@ public static class IngameMenuUiScreen
         navigator.canvas = canvas;
 
         UiFactory.CreateImage(canvas, "Backdrop", new Color(0.02f, 0.03f, 0.05f, 0.6f)).rectTransform.Stretch();
-        (string Label, Action Press)[] buttons =
+        // The privacy policy is the phone host's screen; the desktop has none to show.
+        var buttons = new List<(string Name, string Label, Action Press)>
         {
-            ("Resume", menu.Resume),
-            ("Options", menu.Options),
-            ("隐私政策", menu.Privacy),
-            ("Main menu", menu.Menu),
-            ("Quit", menu.Quit),
+            ("Resume", "pause.resume", menu.Resume),
+            ("Options", "pause.options", menu.Options),
         };
-        float height = 110f + buttons.Length * ROW + 40f;
+        if (AdManager.bridge.HasHost) buttons.Add(("Privacy", "pause.privacy", menu.Privacy));
+        buttons.Add(("Main menu", "pause.menu", menu.Menu));
+        buttons.Add(("Quit", "pause.quit", menu.Quit));
+        float height = 110f + buttons.Count * ROW + 40f;
         Image panel = UiFactory.CreatePanel(canvas, "Panel");
         panel.rectTransform.Place(new Vector2(0.5f), Vector2.Zero, new Vector2(WIDTH, height));
-        UiLayout.Label(panel, "Paused", 0f, 26f, WIDTH, 50f, 40f, TextAnchor.MiddleCenter);
-        for (int i = 0; i < buttons.Length; i++)
+        UiLayout.Label(panel, Strings.T("pause.title"), 0f, 26f, WIDTH, 50f, 40f, TextAnchor.MiddleCenter);
+        for (int i = 0; i < buttons.Count; i++)
         {
-            Button button = UiLayout.Place(UiFactory.CreateButton(panel, buttons[i].Label, buttons[i].Label), (WIDTH - BUTTON_WIDTH) / 2f, 100f + i * ROW, BUTTON_WIDTH, BUTTON_HEIGHT);
+            Button button = UiLayout.Place(UiFactory.CreateButton(panel, buttons[i].Name, Strings.T(buttons[i].Label)), (WIDTH - BUTTON_WIDTH) / 2f, 100f + i * ROW, BUTTON_WIDTH, BUTTON_HEIGHT);
             if (i == 0) button.GetComponent<Image>()!.color = UiFactory.AccentColor;
             if (i == 0) button.GetComponentInChildren<Text>()!.color = new Color(0.12f, 0.1f, 0.06f);
             if (i >= 2) button.GetComponent<Image>()!.color = UiFactory.TrackColor;
             button.onClick.AddListener(buttons[i].Press);
             navigator.items.Add(button);
         }
-        UiLayout.Label(panel, "Esc resumes", 0f, height - 44f, WIDTH, 30f, 18f, TextAnchor.MiddleCenter, UiFactory.DimTextColor);
+        UiLayout.Label(panel, Strings.T("pause.esc"), 0f, height - 44f, WIDTH, 30f, 18f, TextAnchor.MiddleCenter, UiFactory.DimTextColor);
         navigator.marker = MenuNavigator.CreateMarker(canvas);
         return menu;
     }

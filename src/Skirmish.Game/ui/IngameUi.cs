@@ -10,6 +10,7 @@ using Skirmish.Engine.Ui;
 using Skirmish.Game.Actors;
 using Skirmish.Game.Core;
 using Skirmish.Game.Weapons;
+using Skirmish.Game.Content;
 
 namespace Skirmish.Game.Ui;
 
@@ -132,7 +133,7 @@ public sealed class IngameUi : Behaviour
         shownWeapon = inHand;
         string name = inHand.IsAlive() ? inHand!.SceneObject.Name : "";
         if (weapon != null) weapon.texture = inHand.IsAlive() ? WeaponPictures.For(name) : null;
-        if (weaponName != null) weaponName.text = name;
+        if (weaponName != null) weaponName.text = inHand.IsAlive() ? Strings.Weapon(name) : "";
     }
 
     public void Show()

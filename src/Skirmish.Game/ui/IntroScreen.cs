@@ -7,6 +7,7 @@ using Skirmish.Engine.Settings;
 using Skirmish.Engine.Ui;
 using Skirmish.Game.Content.Sound;
 using Skirmish.Game.Core;
+using Skirmish.Game.Content;
 
 namespace Skirmish.Game.Ui;
 
@@ -71,9 +72,9 @@ public sealed class IntroScreen : Behaviour
                 ridge.rectTransform.pivot = new Vector2(0.5f, 1f);
             }
         }
-        intro.presentsText = Centered(canvas, "Title", "SKIRMISH", 110f, 40f, 140f);
-        intro.taglineText = Centered(canvas, "Tagline", "Two armies. One battlefield.", 26f, -48f, 40f);
-        intro.skipText = Centered(canvas, "Skip", "Press any key", 18f, -300f, 30f);
+        intro.presentsText = Centered(canvas, "Title", Strings.T("menu.title"), 110f, 40f, 140f);
+        intro.taglineText = Centered(canvas, "Tagline", Strings.T("menu.tagline"), 26f, -48f, 40f);
+        intro.skipText = Centered(canvas, "Skip", Strings.T("intro.skip"), 18f, -300f, 30f);
         intro.overlay = UiFactory.CreateImage(canvas, "Overlay", Color.Black);
         intro.overlay.rectTransform.Stretch();
         intro.overlay.raycastTarget = false;

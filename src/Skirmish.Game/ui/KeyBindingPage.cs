@@ -4,6 +4,7 @@ using Skirmish.Engine.Scene;
 using Skirmish.Engine.Settings;
 using Skirmish.Engine.Timing;
 using Skirmish.Engine.Ui;
+using Skirmish.Game.Content;
 
 namespace Skirmish.Game.Ui;
 
@@ -47,7 +48,7 @@ public sealed class KeyBindingPage : Behaviour
     {
         pending = KeyMap.Defaults();
         StopCapture();
-        Say("Every action is back on its first key.");
+        Say(Strings.T("keys.wasreset"));
         Refresh();
     }
 
@@ -58,8 +59,8 @@ public sealed class KeyBindingPage : Behaviour
         capturing = action;
         capturingPage.Value = this;
         capturedFrom = Time.frameCount;
-        keyLabels[action].text = "press a key";
-        Say($"Press the key or mouse button for {action}.");
+        keyLabels[action].text = Strings.T("keys.press");
+        Say(Strings.T("keys.waiting", Strings.T("action." + action)));
     }
 
     protected override void Update()
@@ -76,11 +77,15 @@ public sealed class KeyBindingPage : Behaviour
         string action = capturing;
         StopCapture();
         string? refusal = pending.TryBind(action, pressed);
-        Say(refusal == null ? "" : $"{refusal}: {action} stays on {pending[action].Name}.", refusal != null);
+        Say(refusal == null ? "" : Strings.T("keys.refused", Refusal(pressed), Strings.T("action." + action), Strings.Key(pending[action])), refusal != null);
         Refresh();
     }
 
     protected override void OnDisable() => StopCapture();
+
+    /// <summary>Why a control cannot be taken, in the player's language (the map's own reason is for the log).</summary>
+    string Refusal(Control control) =>
+        pending.ActionOf(control) is { } holder ? Strings.T("keys.taken", Strings.Key(control), Strings.T("action." + holder)) : Strings.T("keys.reserved", Strings.Key(control));
 
     static Control? PressedControl()
     {
@@ -100,7 +105,7 @@ public sealed class KeyBindingPage : Behaviour
     void Refresh()
     {
         foreach ((string action, Text label) in keyLabels)
-            label.text = pending[action] == KeyMap.UNBOUND ? "—" : pending[action].Name;
+            label.text = pending[action] == KeyMap.UNBOUND ? Strings.T("keys.unbound") : Strings.Key(pending[action]);
     }
 
     void Say(string text, bool refused = false)

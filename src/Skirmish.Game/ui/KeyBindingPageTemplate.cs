@@ -2,6 +2,7 @@ using Skirmish.Engine.InputDevices;
 using Skirmish.Engine.Rendering;
 using Skirmish.Engine.Scene;
 using Skirmish.Engine.Ui;
+using Skirmish.Game.Content;
 
 namespace Skirmish.Game.Ui;
 
@@ -14,12 +15,12 @@ public static class KeyBindingPageTemplate
     {
         KeyBindingPage bindings = page.SceneObject.AddComponent<KeyBindingPage>();
         int perColumn = (InputActions.All.Length + columns.Length - 1) / columns.Length;
-        UiLayout.Heading(page, "Keys", columns[0], top - 36f, columnWidth);
+        UiLayout.Heading(page, Strings.T("options.keys"), columns[0], top - 36f, columnWidth);
         for (int i = 0; i < InputActions.All.Length; i++)
         {
             string action = InputActions.All[i].Name;
             float x = columns[i / perColumn], y = top + i % perColumn * ROW;
-            UiLayout.Label(page, action, x, y, columnWidth - KEY_WIDTH - 10f, ROW - 4f, 18f);
+            UiLayout.Label(page, Strings.T("action." + action), x, y, columnWidth - KEY_WIDTH - 10f, ROW - 4f, 18f);
             Button key = UiLayout.Place(UiFactory.CreateButton(page, "Key " + action, "", 18f), x + columnWidth - KEY_WIDTH, y, KEY_WIDTH, ROW - 4f);
             key.GetComponent<Image>()!.color = UiFactory.FieldColor;
             key.onClick.AddListener(() => bindings.BeginCapture(action));
@@ -28,11 +29,11 @@ public static class KeyBindingPageTemplate
         }
         float below = top + perColumn * ROW + 8f;
         bindings.message = UiLayout.Label(page, "", columns[0], below, columns[^1] - columns[0], 30f, 18f, color: UiFactory.DimTextColor);
-        Button reset = UiLayout.Place(UiFactory.CreateButton(page, "ResetKeys", "Reset keys", 18f), columns[^1] + columnWidth - 160f, below, 160f, 30f);
+        Button reset = UiLayout.Place(UiFactory.CreateButton(page, "ResetKeys", Strings.T("keys.reset"), 18f), columns[^1] + columnWidth - 160f, below, 160f, 30f);
         reset.GetComponent<Image>()!.color = UiFactory.TrackColor;
         reset.onClick.AddListener(bindings.ResetToDefaults);
         items.Add(reset);
-        UiLayout.Label(page, "Arrows move too; Escape, F1 to F8 (seats) and the mouse wheel keep their jobs.", columns[0], below + 30f, columns[^1] - columns[0], 26f, 16f, color: UiFactory.DimTextColor);
+        UiLayout.Label(page, Strings.T("keys.note"), columns[0], below + 30f, columns[^1] - columns[0], 26f, 16f, color: UiFactory.DimTextColor);
         return bindings;
     }
 }

@@ -60,7 +60,7 @@ public sealed class LevelCard : Behaviour
         }
 
         UiLayout.Label(button, art.Title, 14f, PICTURE_HEIGHT + 8f, WIDTH - 28f, 28f, 21f).raycastTarget = false;
-        string caption = art.Size > 0f ? $"{art.Size:0} m across" : "battlefield";
+        string caption = art.Size > 0f ? Strings.T("card.size", art.Size.ToString("0", System.Globalization.CultureInfo.InvariantCulture)) : Strings.T("card.battlefield");
         UiLayout.Label(button, caption, 14f, PICTURE_HEIGHT + 32f, WIDTH - 28f, 22f, 16f, color: UiFactory.DimTextColor).raycastTarget = false;
         card.SetNight(false);
         return card;

@@ -1,7 +1,9 @@
 using System.Numerics;
+using Skirmish.Engine.InputDevices;
 using Skirmish.Engine.Rendering;
 using Skirmish.Engine.Scene;
 using Skirmish.Engine.Ui;
+using Skirmish.Game.Content;
 
 namespace Skirmish.Game.Ui;
 
@@ -34,8 +36,8 @@ public static class LoadoutScreen
         ui.largeArsenalButton = LargeArsenalButton;
 
         UiFactory.CreateImage(canvas, "Backdrop", new Color(0.03f, 0.04f, 0.06f, 0.82f)).rectTransform.Stretch();
-        UiLayout.Label(canvas, "LOADOUT", 40f, 26f, 300f, 50f, 40f);
-        UiLayout.Label(canvas, "ENTER  DEPLOY     M  MAP IN BATTLE     END  HIDE HUD", 40f, 668f, 900f, 30f, 17f, TextAnchor.MiddleLeft, UiFactory.DimTextColor);
+        UiLayout.Label(canvas, Strings.T("loadout.title"), 40f, 26f, 300f, 50f, 40f);
+        UiLayout.Label(canvas, Strings.T("loadout.hint", KeyName(InputActions.MAP), KeyName(InputActions.HIDE_HUD)), 40f, 668f, 900f, 30f, 17f, TextAnchor.MiddleLeft, UiFactory.DimTextColor);
 
         Slots(canvas, ui);
         MapAndDeploy(canvas, ui, minimap);
@@ -49,11 +51,11 @@ public static class LoadoutScreen
         Image panel = UiLayout.Place(UiFactory.CreatePanel(canvas, "Loadout"), 40f, TOP, LEFT_WIDTH, PANEL_HEIGHT);
         ui.loadoutContainer = panel.rectTransform;
         const float W = LEFT_WIDTH - 30f, GEAR = (W - 20f) / 3f;
-        UiLayout.Heading(panel, "PRIMARY", 15f, 12f, W);
+        UiLayout.Heading(panel, Strings.T("loadout.primary"), 15f, 12f, W);
         ui.primaryButton = Slot(panel, "Primary Slot", 15f, 44f, W, 160f, () => ui.OpenArsenal("primary"));
-        UiLayout.Heading(panel, "SECONDARY", 15f, 218f, W);
+        UiLayout.Heading(panel, Strings.T("loadout.secondary"), 15f, 218f, W);
         ui.secondaryButton = Slot(panel, "Secondary Slot", 15f, 250f, W, 116f, () => ui.OpenArsenal("secondary"));
-        UiLayout.Heading(panel, "GEAR", 15f, 380f, W);
+        UiLayout.Heading(panel, Strings.T("loadout.gear"), 15f, 380f, W);
         ui.gear1Button = Slot(panel, "Gear1 Slot", 15f, 412f, GEAR, 130f, () => ui.OpenArsenal("gear1"));
         ui.gear2Button = Slot(panel, "Gear2 Slot", 25f + GEAR, 412f, GEAR, 130f, () => ui.OpenArsenal("gear2"));
         ui.gear3Button = Slot(panel, "Gear3 Slot", 35f + 2f * GEAR, 412f, GEAR, 130f, () => ui.OpenArsenal("gear3"));
@@ -90,10 +92,10 @@ public static class LoadoutScreen
         minimap.loadoutParent = mapArea;
 
         float sideX = MAP_SIZE + 26f, sideWidth = RIGHT_WIDTH - MAP_SIZE - 40f;
-        UiLayout.Heading(panel, "SPAWN", sideX, 16f, sideWidth);
-        Text help = UiLayout.Label(panel, "Pick a blue point on the map.\n\nWithout a choice you deploy at the front line.", sideX, 52f, sideWidth, 200f, 17f, TextAnchor.UpperLeft, UiFactory.DimTextColor);
+        UiLayout.Heading(panel, Strings.T("loadout.spawn"), sideX, 16f, sideWidth);
+        Text help = UiLayout.Label(panel, Strings.T("loadout.spawn.help"), sideX, 52f, sideWidth, 200f, 17f, TextAnchor.UpperLeft, UiFactory.DimTextColor);
         help.SceneObject.Name = "Spawn Help";
-        Button deploy = UiLayout.Place(UiFactory.CreateButton(panel, "Deploy", "DEPLOY", 26f), sideX, PANEL_HEIGHT - 86f, sideWidth, 66f);
+        Button deploy = UiLayout.Place(UiFactory.CreateButton(panel, "Deploy", Strings.T("loadout.deploy"), 26f), sideX, PANEL_HEIGHT - 86f, sideWidth, 66f);
         deploy.GetComponent<Image>()!.color = UiFactory.AccentColor;
         deploy.GetComponentInChildren<Text>()!.color = new Color(0.12f, 0.1f, 0.06f);
         deploy.onClick.AddListener(ui.OnDeployClick);
@@ -104,7 +106,7 @@ public static class LoadoutScreen
         ui.primaryContainer = Arsenal(canvas, ui, "Primary Arsenal");
         ui.secondaryContainer = Arsenal(canvas, ui, "Secondary Arsenal");
         ui.gearContainer = Arsenal(canvas, ui, "Gear Arsenal");
-        Text hint = UiFactory.CreateText(canvas, "Scroll Indicator", "↓  MORE", 18f, TextAnchor.MiddleCenter, UiFactory.AccentColor);
+        Text hint = UiFactory.CreateText(canvas, "Scroll Indicator", Strings.T("loadout.more"), 18f, TextAnchor.MiddleCenter, UiFactory.AccentColor);
         RectTransform holder = UiFactory.CreateRect(canvas, "Scroll Indicator Holder");
         holder.Place(Vector2.Zero, new Vector2(40f + LIST_WIDTH / 2f - 60f, 40f), new Vector2(120f, 30f));
         hint.Transform.SetParent(holder.Transform, false);
@@ -121,7 +123,7 @@ public static class LoadoutScreen
         RectTransform content = scroll.content!;
         SceneObject nothing = Templates.Instantiate(SmallArsenalButton, Vector3.Zero, Quaternion.Identity, content.Transform);
         nothing.Name = "Nothing";
-        nothing.GetComponentInChildren<Text>()!.text = LoadoutUi.EMPTY_CAPTION;
+        nothing.GetComponentInChildren<Text>()!.text = LoadoutUi.EmptyCaption;
         nothing.GetComponent<RectTransform>()!.anchoredPosition = Vector2.Zero;
         nothing.GetComponent<Button>()!.onClick.AddListener(ui.SelectWeaponEntryNothing);
         scroll.onValueChanged.AddListener(_ => ui.OnScrolled(1f - scroll.verticalScroll));
@@ -160,10 +162,13 @@ public static class LoadoutScreen
         ui.inspectorImage = picture;
         ui.inspectorCaption = UiLayout.Label(panel, "", 20f, 366f, RIGHT_WIDTH - 40f, 56f, 40f, TextAnchor.MiddleCenter);
         ui.inspectorCaption.SceneObject.Name = "Inspector Caption";
-        Button take = UiLayout.Place(UiFactory.CreateButton(panel, "Take", "TAKE", 24f), (RIGHT_WIDTH - 260f) / 2f, PANEL_HEIGHT - 100f, 260f, 60f);
+        Button take = UiLayout.Place(UiFactory.CreateButton(panel, "Take", Strings.T("loadout.take"), 24f), (RIGHT_WIDTH - 260f) / 2f, PANEL_HEIGHT - 100f, 260f, 60f);
         take.GetComponent<Image>()!.color = UiFactory.AccentColor;
         take.GetComponentInChildren<Text>()!.color = new Color(0.12f, 0.1f, 0.06f);
         take.onClick.AddListener(ui.FinalizeSelection);
         panel.SceneObject.SetActive(false);
     }
+
+    /// <summary>The key an action is bound to, as the hints show it ("M", "END").</summary>
+    static string KeyName(string action) => Strings.Key(Input.ControlOf(action)).ToUpperInvariant();
 }

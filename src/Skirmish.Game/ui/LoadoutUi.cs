@@ -11,6 +11,7 @@ using Skirmish.Game.Core;
 using Skirmish.Game.Mobile;
 using Skirmish.Game.Player;
 using Skirmish.Game.Weapons;
+using Skirmish.Game.Content;
 
 namespace Skirmish.Game.Ui;
 
@@ -25,7 +26,8 @@ public sealed class LoadoutUi : Behaviour
     public const float LOADOUT_ITEM_PADDING = 10f;
     /// <summary>Height of one arsenal button.</summary>
     public const float ARSENAL_BUTTON_HEIGHT = 84f;
-    public const string EMPTY_CAPTION = "空";
+    /// <summary>The caption of an empty slot ("空" in Chinese).</summary>
+    public static string EmptyCaption => Strings.T("loadout.empty");
     public const float WEAPON_NUMBER_DELAY = 2f;
     public static readonly string[] SlotKeys = { "primary", "secondary", "gear1", "gear2", "gear3" };
 
@@ -138,7 +140,7 @@ public sealed class LoadoutUi : Behaviour
         RawImage? picture = FindPicture(button);
         if (picture != null) picture.texture = entry == null ? null : WeaponPictures.For(entry.name);
         Text? caption = button.GetComponentInChildren<Text>(true);
-        if (caption != null) caption.text = entry == null ? EMPTY_CAPTION : entry.image;
+        if (caption != null) caption.text = entry == null ? EmptyCaption : Strings.Weapon(entry.name);
     }
 
     static RawImage? FindPicture(SceneObject button)
@@ -257,7 +259,7 @@ public sealed class LoadoutUi : Behaviour
     public void SelectWeaponEntry(WeaponManager.WeaponEntry? entry)
     {
         if (inspectorImage != null) inspectorImage.texture = entry == null ? null : WeaponPictures.For(entry.name);
-        if (inspectorCaption != null) inspectorCaption.text = entry == null ? EMPTY_CAPTION : entry.image;
+        if (inspectorCaption != null) inspectorCaption.text = entry == null ? EmptyCaption : Strings.Weapon(entry.name);
         selectedWeaponEntry = entry;
     }
 

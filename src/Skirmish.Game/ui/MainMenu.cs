@@ -6,6 +6,7 @@ using Skirmish.Engine.Scene;
 using Skirmish.Engine.Ui;
 using Skirmish.Game.Core;
 using Skirmish.Game.Mobile;
+using Skirmish.Game.Content;
 
 namespace Skirmish.Game.Ui;
 
@@ -208,13 +209,13 @@ public sealed class MainMenu : Behaviour
         if (teamSplitText == null || botBalanceSlider == null) return;
         if (!TryParseInteger(numberActorsInput?.text, out int total))
         {
-            teamSplitText.text = "Give the number of soldiers";
+            teamSplitText.text = Strings.T("menu.split.none");
             shownSplit = (-1, -1);
             return;
         }
         (int blue, int red) = SplitBots(total, botBalanceSlider.value);
         if (shownSplit == (total, red)) return;
         shownSplit = (total, red);
-        teamSplitText.text = $"蓝方 {blue}   ·   红方 {red}";
+        teamSplitText.text = Strings.T("menu.split", blue, red);
     }
 }

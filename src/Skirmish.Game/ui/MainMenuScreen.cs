@@ -3,6 +3,7 @@ using Skirmish.Engine.Rendering;
 using Skirmish.Engine.Scene;
 using Skirmish.Engine.Ui;
 using Skirmish.Game.Content;
+using Skirmish.Game.Mobile;
 
 namespace Skirmish.Game.Ui;
 
@@ -12,11 +13,6 @@ public static class MainMenuScreen
     const float CARD_GAP = 16f;
     const int CARD_COLUMNS = 3;
     const float PANEL_MARGIN = 40f, PANEL_WIDTH = 380f, FIELD_X = 196f, FIELD_WIDTH = 160f;
-
-    const string NEWS = "Two armies of soldiers fight over the capture points; you are one blue soldier among them.\n\n" +
-        "Move with W A S D, look with the mouse, fire with the left button and aim with the right. " +
-        "Escape pauses the battle. Hold S as the loadout opens to watch the match instead of fighting.\n\n" +
-        "The keyboard works every menu: arrows and Tab move, Enter presses, Left and Right change values.";
 
     public static MainMenu Build(IReadOnlyList<LevelEntry> levels)
     {
@@ -33,9 +29,9 @@ public static class MainMenuScreen
         navigator.canvas = canvas;
         navigator.content = content.SceneObject;
 
-        UiLayout.Label(content, "SKIRMISH", 60f, 34f, 600f, 70f, 60f);
-        UiLayout.Label(content, "Two armies. One battlefield.", 64f, 100f, 600f, 30f, 21f, color: UiFactory.DimTextColor);
-        UiLayout.Heading(content, "Battlefield", 60f, 150f, 400f);
+        UiLayout.Label(content, Strings.T("menu.title"), 60f, 34f, 600f, 70f, 60f);
+        UiLayout.Label(content, Strings.T("menu.tagline"), 64f, 100f, 600f, 30f, 21f, color: UiFactory.DimTextColor);
+        UiLayout.Heading(content, Strings.T("menu.battlefield"), 60f, 150f, 400f);
         BuildCards(content, menu, navigator.items, levels);
         BuildMatchPanel(content, menu, navigator.items);
         BuildBottomButtons(content, menu, navigator.items);
@@ -67,27 +63,27 @@ public static class MainMenuScreen
         // Held to the right edge, so a wide window opens room between the cards and the match panel.
         Image panel = UiFactory.CreatePanel(content, "Match");
         panel.rectTransform.Place(Vector2.One, new Vector2(-PANEL_MARGIN, -40f), new Vector2(PANEL_WIDTH, 640f));
-        UiLayout.Heading(panel, "Match", 24f, 18f, 300f);
+        UiLayout.Heading(panel, Strings.T("menu.match"), 24f, 18f, 300f);
 
-        menu.numberActorsInput = Field(panel, items, "Soldiers", "Soldiers in all", 60f);
-        UiLayout.Label(panel, "Balance", 24f, 112f, 160f, 32f);
+        menu.numberActorsInput = Field(panel, items, "Soldiers", Strings.T("menu.soldiers"), 60f);
+        UiLayout.Label(panel, Strings.T("menu.balance"), 24f, 112f, 160f, 32f);
         menu.botBalanceSlider = UiLayout.Place(UiFactory.CreateSlider(panel, "BotBalance"), FIELD_X, 112f, FIELD_WIDTH, 32f);
         menu.botBalanceSlider.value = 0.5f;
         items.Add(menu.botBalanceSlider);
         menu.teamSplitText = UiLayout.Label(panel, "", 24f, 146f, PANEL_WIDTH - 48f, 28f, 19f, TextAnchor.MiddleRight, UiFactory.DimTextColor);
-        menu.respawnTimeInput = Field(panel, items, "RespawnTime", "Waves every (s)", 186f);
-        menu.victoryScoreInput = Field(panel, items, "VictoryScore", "Victory lead", 238f);
+        menu.respawnTimeInput = Field(panel, items, "RespawnTime", Strings.T("menu.respawn"), 186f);
+        menu.victoryScoreInput = Field(panel, items, "VictoryScore", Strings.T("menu.victory"), 238f);
 
-        menu.assaultModeToggle = ModeToggle(panel, items, "Assault", 24f, 300f);
-        menu.reverseModeToggle = ModeToggle(panel, items, "Reverse", 200f, 300f);
-        menu.nightModeToggle = ModeToggle(panel, items, "Night", 24f, 344f);
-        menu.noVehiclesToggle = ModeToggle(panel, items, "No vehicles", 200f, 344f);
-        UiLayout.Label(panel, "Assault: the neutral points start red. Reverse: the teams swap their points. Night: the battle is fought in the dark.",
+        menu.assaultModeToggle = ModeToggle(panel, items, "Assault", "menu.assault", 24f, 300f);
+        menu.reverseModeToggle = ModeToggle(panel, items, "Reverse", "menu.reverse", 200f, 300f);
+        menu.nightModeToggle = ModeToggle(panel, items, "Night", "menu.night", 24f, 344f);
+        menu.noVehiclesToggle = ModeToggle(panel, items, "Novehicles", "menu.novehicles", 200f, 344f);
+        UiLayout.Label(panel, Strings.T("menu.modes"),
             24f, 392f, PANEL_WIDTH - 48f, 80f, 17f, TextAnchor.UpperLeft, UiFactory.DimTextColor);
 
-        UiLayout.Label(panel, "Level", 24f, 500f, 100f, 30f, 18f, color: UiFactory.DimTextColor);
+        UiLayout.Label(panel, Strings.T("menu.level"), 24f, 500f, 100f, 30f, 18f, color: UiFactory.DimTextColor);
         menu.selectedLevelText = UiLayout.Label(panel, "", 96f, 500f, PANEL_WIDTH - 120f, 30f, 21f, TextAnchor.MiddleRight);
-        Button start = UiLayout.Place(UiFactory.CreateButton(panel, "StartBattle", "Start battle", 26f), 24f, 548f, PANEL_WIDTH - 48f, 64f);
+        Button start = UiLayout.Place(UiFactory.CreateButton(panel, "StartBattle", Strings.T("menu.start"), 26f), 24f, 548f, PANEL_WIDTH - 48f, 64f);
         start.GetComponent<Image>()!.color = UiFactory.AccentColor;
         start.GetComponentInChildren<Text>()!.color = new Color(0.12f, 0.1f, 0.06f);
         start.onClick.AddListener(menu.StartSelectedLevel);
@@ -96,16 +92,22 @@ public static class MainMenuScreen
 
     static void BuildBottomButtons(RectTransform content, MainMenu menu, List<Selectable> items)
     {
-        Button options = UiLayout.Place(UiFactory.CreateButton(content, "Options", "Options"), 60f, 616f, 180f, 52f);
+        Button options = UiLayout.Place(UiFactory.CreateButton(content, "Options", Strings.T("menu.options")), 60f, 616f, 180f, 52f);
         options.onClick.AddListener(menu.OpenOptions);
-        Button privacy = UiLayout.Place(UiFactory.CreateButton(content, "Privacy", "隐私政策", 22f), 256f, 616f, 160f, 52f);
-        privacy.GetComponent<Image>()!.color = UiFactory.TrackColor;
-        privacy.onClick.AddListener(menu.YinSi);
-        Button quit = UiLayout.Place(UiFactory.CreateButton(content, "Quit", "Quit"), 432f, 616f, 140f, 52f);
+        items.Add(options);
+        float x = 256f;
+        // The privacy policy is the phone host's screen; the desktop has none to show.
+        if (AdManager.bridge.HasHost)
+        {
+            Button privacy = UiLayout.Place(UiFactory.CreateButton(content, "Privacy", Strings.T("menu.privacy"), 22f), x, 616f, 160f, 52f);
+            privacy.GetComponent<Image>()!.color = UiFactory.TrackColor;
+            privacy.onClick.AddListener(menu.YinSi);
+            items.Add(privacy);
+            x += 176f;
+        }
+        Button quit = UiLayout.Place(UiFactory.CreateButton(content, "Quit", Strings.T("menu.quit")), x, 616f, 140f, 52f);
         quit.GetComponent<Image>()!.color = UiFactory.TrackColor;
         quit.onClick.AddListener(menu.Quit);
-        items.Add(options);
-        items.Add(privacy);
         items.Add(quit);
     }
 
@@ -113,9 +115,9 @@ public static class MainMenuScreen
     {
         Image news = UiFactory.CreatePanel(canvas, "News");
         news.rectTransform.Place(new Vector2(0.5f), Vector2.Zero, new Vector2(640f, 400f));
-        UiLayout.Heading(news, "Field notes", 32f, 24f, 400f);
-        menu.newsText = UiLayout.Label(news, NEWS, 32f, 66f, 576f, 250f, 20f, TextAnchor.UpperLeft);
-        Button close = UiLayout.Place(UiFactory.CreateButton(news, "Continue", "Continue"), 640f - 32f - 180f, 400f - 76f, 180f, 52f);
+        UiLayout.Heading(news, Strings.T("menu.news.title"), 32f, 24f, 400f);
+        menu.newsText = UiLayout.Label(news, Strings.T("menu.news"), 32f, 66f, 576f, 250f, 20f, TextAnchor.UpperLeft);
+        Button close = UiLayout.Place(UiFactory.CreateButton(news, "Continue", Strings.T("menu.continue")), 640f - 32f - 180f, 400f - 76f, 180f, 52f);
         close.onClick.AddListener(menu.CloseNews);
         menu.newsContent = news.SceneObject;
 
@@ -135,9 +137,9 @@ public static class MainMenuScreen
         return field;
     }
 
-    static Toggle ModeToggle(Image panel, List<Selectable> items, string label, float x, float y)
+    static Toggle ModeToggle(Image panel, List<Selectable> items, string name, string labelId, float x, float y)
     {
-        Toggle toggle = UiLayout.Place(UiFactory.CreateToggle(panel, label.Replace(" ", ""), label), x, y, 160f, 36f);
+        Toggle toggle = UiLayout.Place(UiFactory.CreateToggle(panel, name, Strings.T(labelId)), x, y, 160f, 36f);
         items.Add(toggle);
         return toggle;
     }

@@ -56,10 +56,10 @@ public sealed class MenuNavigator : Behaviour
         if (!Focused.IsAlive() || !Focused!.IsActiveAndEnabled) Move(1);
         bool editing = Focused is InputField { isFocused: true };
         bool shift = Input.GetKey(KeyCode.LeftShift) || Input.GetKey(KeyCode.RightShift);
-        if (Input.GetKeyDown(KeyCode.DownArrow) || Input.GetKeyDown(KeyCode.Tab) && !shift) Move(1);
-        else if (Input.GetKeyDown(KeyCode.UpArrow) || Input.GetKeyDown(KeyCode.Tab) && shift) Move(-1);
-        else if (!editing && Input.GetKeyDown(KeyCode.LeftArrow)) Sideways(-1);
-        else if (!editing && Input.GetKeyDown(KeyCode.RightArrow)) Sideways(1);
+        if (Input.GetKeyDown(KeyCode.DownArrow) || Input.GetPadButtonDown(GamepadButton.StickDown) || Input.GetKeyDown(KeyCode.Tab) && !shift) Move(1);
+        else if (Input.GetKeyDown(KeyCode.UpArrow) || Input.GetPadButtonDown(GamepadButton.StickUp) || Input.GetKeyDown(KeyCode.Tab) && shift) Move(-1);
+        else if (!editing && (Input.GetKeyDown(KeyCode.LeftArrow) || Input.GetPadButtonDown(GamepadButton.StickLeft))) Sideways(-1);
+        else if (!editing && (Input.GetKeyDown(KeyCode.RightArrow) || Input.GetPadButtonDown(GamepadButton.StickRight))) Sideways(1);
         else if (!editing && (Input.GetKeyDown(KeyCode.Return) || Input.GetKeyDown(KeyCode.KeypadEnter) || Input.GetKeyDown(KeyCode.Space))) Press();
         PlaceMarker();
     }

@@ -5,6 +5,7 @@ using Skirmish.Engine.Rendering;
 using Skirmish.Engine.Scene;
 using Skirmish.Engine.Timing;
 using Skirmish.Engine.Ui;
+using Skirmish.Game.Content;
 using Skirmish.Game.Environment;
 using Skirmish.Game.Player;
 
@@ -44,6 +45,7 @@ public sealed partial class OptionsUi : Behaviour
     public ChoiceSelector? helicopterType, difficulty, qualityLevel, touchControls;
     public DisplayWidgets? display;
     public KeyBindingPage? keys;
+    public ChoiceSelector? language;
     public OptionsPages? pages;
 
     /// <summary>The player's options, loaded on first use.</summary>
@@ -127,6 +129,7 @@ public sealed partial class OptionsUi : Behaviour
         qualityLevel?.SetValueWithoutNotify(QualitySettings.level);
         display?.Show(DisplayOption.Load());
         keys?.Show(Input.Bindings);
+        language?.SetValueWithoutNotify(Array.IndexOf(Strings.LANGUAGES, Strings.Language));
         touchControls?.SetValueWithoutNotify(o.touchControls);
         ShowFieldOfView();
         ApplyOptions();
@@ -138,9 +141,13 @@ public sealed partial class OptionsUi : Behaviour
         if (qualityLevel != null) QualityOption.Store(qualityLevel.value);
         if (display != null) DisplayOption.Store(display.Read());
         keys?.Commit();
+        bool newLanguage = language != null && Strings.LANGUAGES[language.value] != Strings.Language;
+        if (newLanguage) Strings.Use(Strings.LANGUAGES[language!.value]);
         FromWidgets().Save();
         Load();
         Hide();
+        // Screens are built in a language; the menu is built again at once, a battle's screens at the next level.
+        if (newLanguage && SceneManager.ActiveScene.Name == GameContent.MENU_SCENE) SceneManager.LoadScene(SceneManager.ActiveScene.BuildIndex);
     }
 
     /// <summary>Forgets the widget changes and closes.</summary>

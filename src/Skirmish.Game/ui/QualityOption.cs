@@ -12,7 +12,8 @@ public static class QualityOption
 {
     public const string KEY = "quality level";
 
-    public static readonly string[] NAMES = { "Lowest", "Low", "Medium", "High", "Higher", "Highest" };
+    /// <summary>The levels' text ids, lowest first.</summary>
+    public static readonly string[] NAMES = { "quality.0", "quality.1", "quality.2", "quality.3", "quality.4", "quality.5" };
 
     /// <summary>Sets the engine's quality level from the store; without a stored level the engine's stays.</summary>
     public static void ApplyStored()

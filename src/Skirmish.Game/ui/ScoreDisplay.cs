@@ -3,6 +3,7 @@ using Skirmish.Engine.Rendering;
 using Skirmish.Engine.Scene;
 using Skirmish.Engine.Ui;
 using Skirmish.Game.Core;
+using Skirmish.Game.Content;
 
 namespace Skirmish.Game.Ui;
 
@@ -95,11 +96,11 @@ public static class ScoreDisplay
         band.rectTransform.anchorMin = new Vector2(0f, 0.5f);
         band.rectTransform.anchorMax = new Vector2(1f, 0.5f);
         band.rectTransform.sizeDelta = new Vector2(0f, 220f);
-        Text caption = UiFactory.CreateText(band, "Caption", "VICTORY", 30f, TextAnchor.UpperCenter, UiFactory.AccentColor);
+        Text caption = UiFactory.CreateText(band, "Caption", Strings.T("score.victory"), 30f, TextAnchor.UpperCenter, UiFactory.AccentColor);
         caption.rectTransform.Stretch(0f, 0f, 0f, 18f);
         Text winner = UiFactory.CreateText(band, "Winner", "", 110f, TextAnchor.MiddleCenter);
         winner.rectTransform.Stretch(0f, 0f, 0f, 20f);
-        Text hint = UiFactory.CreateText(sheet, "Hint", "TAB  MENU", 20f, TextAnchor.LowerCenter, UiFactory.DimTextColor);
+        Text hint = UiFactory.CreateText(sheet, "Hint", Strings.T("score.menu"), 20f, TextAnchor.LowerCenter, UiFactory.DimTextColor);
         hint.rectTransform.Stretch(0f, 40f, 0f, 0f);
         score.victoryScreen = sheet;
         score.victoryText = winner;

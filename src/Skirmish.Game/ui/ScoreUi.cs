@@ -17,8 +17,9 @@ public sealed class ScoreUi : Behaviour
 {
     public const float VICTORY_SCREEN_TIME = 5f;
     public const float PULSE_TIME = 0.5f;
-    public const string BLUE_NAME = "蓝方";
-    public const string RED_NAME = "红方";
+    /// <summary>The teams' names on the victory screen ("蓝方", "红方" in Chinese).</summary>
+    public static string BlueName => Strings.T("team.blue");
+    public static string RedName => Strings.T("team.red");
 
     static readonly WorldValue<ScoreUi?> currentScoreUi = new((ScoreUi?)null);
 
@@ -84,7 +85,7 @@ public sealed class ScoreUi : Behaviour
             victoryScreen.SceneObject.SetActive(true);
             victoryScreen.color = (blueWon ? blue : red).WithAlpha(0.8f);
         }
-        if (victoryText != null) victoryText.text = blueWon ? BLUE_NAME : RED_NAME;
+        if (victoryText != null) victoryText.text = blueWon ? BlueName : RedName;
         if (AfterVictory == GameManager.AfterVictory.QuitAtOnce) Application.Quit();
         else Invoke(nameof(HideVictoryScreen), VICTORY_SCREEN_TIME);
     }

@@ -107,6 +107,21 @@ public class SchedulerTests
         Assert.Equal(ticks, runner.ticks);
     }
 
+    [Fact]
+    public void AnOwnerKeepsOnlyItsRunningTasks()
+    {
+        var host = new GameHost();
+        var runner = SceneObject.Create("t").AddComponent<TaskOwner>();
+        runner.StartTask(runner.Forever());
+        for (int i = 0; i < 1000; i++)
+        {
+            runner.StartTask(runner.Brief());
+            host.Step();
+        }
+        Assert.Equal(2, runner.tasks!.Count);
+        Assert.True(runner.ticks > 1000, "the long task still runs");
+    }
+
     class TaskOwner : Behaviour
     {
         public readonly List<string> marks = new();
@@ -130,6 +145,11 @@ public class SchedulerTests
         {
             yield return null;
             marks.Add("nested-end");
+        }
+
+        public IEnumerator Brief()
+        {
+            yield return null;
         }
 
         public IEnumerator Forever()

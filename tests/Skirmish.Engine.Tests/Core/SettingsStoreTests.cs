@@ -81,14 +81,21 @@ public sealed class SettingsStoreTests : IDisposable
         Assert.Single(Log.Lines, l => l.Contains("unreadable") && l.Contains(fault == "too large" ? "larger than" : "not UTF-8"));
     }
 
-    [Fact]
-    public void AnEndlessDeviceReadsAsUnreadableInsteadOfHanging()
+    [Theory]
+    [InlineData("/dev/zero")]
+    [InlineData("/dev/null")]
+    public void ADeviceReadsAsUnreadableWithoutHangingAndIsNeverMovedOrWritten(string device)
     {
-        if (!System.IO.File.Exists("/dev/zero")) return;
+        if (!System.IO.File.Exists(device)) return;
         Log.Clear();
-        var store = new SettingsStore("/dev/zero");
+        var store = new SettingsStore(device);
         Assert.False(store.HasKey("anything"));
-        Assert.Contains(Log.Lines, l => l.Contains("unreadable") && l.Contains("larger than"));
+        Assert.Contains(Log.Lines, l => l.Contains("unreadable"));
+        store.SetInt("SeenIntro", 1);
+        store.Save();
+        Assert.True(System.IO.File.Exists(device));
+        Assert.False(System.IO.File.Exists(device + ".corrupt"));
+        Assert.False(System.IO.File.Exists(device + ".tmp"));
     }
 
     [Fact]

@@ -33,6 +33,8 @@ public sealed class UiFontTests
         foreach (string file in Directory.EnumerateFiles(Path.Combine(repo, "src"), "*.cs", SearchOption.AllDirectories))
             if (!file.Contains($"{Path.DirectorySeparatorChar}obj{Path.DirectorySeparatorChar}"))
                 Collect(File.ReadAllText(file, Encoding.UTF8), needed, all: false, coverage);
+        foreach (string file in Directory.EnumerateFiles(Path.Combine(repo, "content", "strings"), "*.json"))
+            Collect(File.ReadAllText(file, Encoding.UTF8), needed, all: false, coverage);
         for (char c = ' '; c <= '~'; c++) Collect(c.ToString(), needed, all: true, coverage);
         Assert.Empty(needed);
     }

@@ -124,6 +124,7 @@ public class ScoreTests
     public void TheVictoryScreenNamesTheWinnerAndTheMenuLoadsFiveSecondsLater()
     {
         var arena = Running(1, 1);
+        using var chinese = InLanguage.Chinese();
         Assert.False(arena.score.victoryScreen!.SceneObject.ActiveSelf);
         ScoreUi.Win(false);
         Assert.True(arena.score.victoryScreen.SceneObject.ActiveSelf);

@@ -64,6 +64,7 @@ public class CommandLineTests
     [InlineData("--then is for window runs", "--headless", "--then", "exit")]
     [InlineData("match options need a match", "--victory-lead", "50")]
     [InlineData("match options need a match", "--night")]
+    [InlineData("--summary is given twice", "--summary", "-", "--summary", "x.json")]
     [InlineData("--touch wants on, off or auto, not \"yes\"", "--touch", "yes")]
     public void BadCommandLinesSayWhatIsWrong(string message, params string[] args)
     {

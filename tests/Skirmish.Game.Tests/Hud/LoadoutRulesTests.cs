@@ -37,6 +37,7 @@ public class LoadoutRulesTests
     [Fact]
     public void TheFirstGameEverCarriesTheFirstCatalogueEntryAndNothingElse()
     {
+        using var chinese = InLanguage.Chinese();
         (_, LoadoutUi ui) = Screen();
         Assert.Same(WeaponManager.instance!.weapons[0], ui.loadout.primary);
         Assert.All(new[] { ui.loadout.secondary, ui.loadout.gear1, ui.loadout.gear2, ui.loadout.gear3 }, Assert.Null);

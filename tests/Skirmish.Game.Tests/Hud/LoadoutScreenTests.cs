@@ -38,6 +38,7 @@ public class LoadoutScreenTests
     [Fact]
     public void PicksALoadoutAndASpawnPointDeploysThereAndTheNextGameStartsWithTheSameLoadout()
     {
+        using var chinese = InLanguage.Chinese();
         var store = new SettingsStore();
         using (MenuDriver driver = OpenLoadout(store))
         {

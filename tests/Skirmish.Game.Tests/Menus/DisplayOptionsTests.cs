@@ -2,6 +2,7 @@ using Skirmish.Engine.Rendering;
 using Skirmish.Engine.Scene;
 using Skirmish.Engine.Settings;
 using Skirmish.Engine.Ui;
+using Skirmish.Game.Content;
 using Skirmish.Game.Ui;
 
 namespace Skirmish.GameTests.Menus;

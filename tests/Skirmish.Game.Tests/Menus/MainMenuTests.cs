@@ -81,6 +81,7 @@ public sealed class MainMenuTests
     {
         GameHost host = GameTestHost.Create();
         using var driver = new MenuDriver(host);
+        using var chinese = InLanguage.Chinese();
         MainMenu menu = driver.OpenMenu(newsSeen: true);
         Assert.Equal("32", menu.numberActorsInput!.text);
         Assert.Equal("200", menu.victoryScoreInput!.text);

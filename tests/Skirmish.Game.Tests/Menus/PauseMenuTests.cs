@@ -128,11 +128,13 @@ public sealed class PauseMenuTests
     [Fact]
     public void ThePrivacyButtonOfThePauseMenuAsksTheHost()
     {
+        using var chinese = InLanguage.Chinese();
         (GameHost host, MenuDriver driver) = InALevel();
         using (driver)
         {
             IngameMenuUi.Show();
-            driver.Click("隐私政策");
+            Assert.Equal("隐私政策", World.Find("Privacy")!.GetComponentInChildren<Skirmish.Engine.Ui.Text>()!.text);
+            driver.Click("Privacy");
             Assert.Equal(new[] { "YinSi" }, driver.Bridge.Calls);
             Assert.True(IngameMenuUi.IsOpen());
         }

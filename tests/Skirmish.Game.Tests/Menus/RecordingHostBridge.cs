@@ -7,4 +7,5 @@ public sealed class RecordingHostBridge : IHostBridge
 {
     public List<string> Calls { get; } = new();
     public void Call(string method) => Calls.Add(method);
+    public bool HasHost => true;
 }

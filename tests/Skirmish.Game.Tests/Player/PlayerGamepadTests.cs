@@ -49,7 +49,7 @@ public class PlayerGamepadTests
     }
 
     [Fact]
-    public void TheDpadMovesThroughAMenuAndTheSouthButtonPresses()
+    public void TheDpadAndTheLeftStickMoveThroughAMenuAndTheSouthButtonPresses()
     {
         var host = new GameHost();
         using var driver = new MenuDriver(host);
@@ -66,6 +66,13 @@ public class PlayerGamepadTests
         Assert.Equal("DisplayTab", navigator.Focused!.SceneObject.Name);
         TapPad(host, GamepadButton.South);
         Assert.Equal(1, pages.Current);
+
+        // The left stick steps once per push, however long it is held over.
+        host.Input.SetPadAxis(GamepadAxis.LeftY, 0.9f);
+        host.Step(30);
+        host.Input.SetPadAxis(GamepadAxis.LeftY, 0f);
+        host.Step();
+        Assert.Equal("KeysTab", navigator.Focused!.SceneObject.Name);
     }
 
     static void TapPad(GameHost host, GamepadButton button)

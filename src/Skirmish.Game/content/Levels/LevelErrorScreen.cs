@@ -28,9 +28,9 @@ public sealed class LevelErrorScreen : Behaviour
 
     protected override void Update()
     {
-        DebugDraw.Text(new Vector2(80f, 120f), "This battlefield could not be built", new Color(1f, 0.75f, 0.6f), 36);
+        DebugDraw.Text(new Vector2(80f, 120f), Strings.T("level.error"), new Color(1f, 0.75f, 0.6f), 36);
         for (int i = 0; i < lines.Length; i++) DebugDraw.Text(new Vector2(80f, 190f + i * 28f), lines[i], Color.White, 22);
-        DebugDraw.Text(new Vector2(80f, 640f), "Press Escape or Enter to return to the menu", new Color(0.7f, 0.7f, 0.7f), 22);
+        DebugDraw.Text(new Vector2(80f, 640f), Strings.T("level.error.back"), new Color(0.7f, 0.7f, 0.7f), 22);
         if (Input.GetKeyDown(KeyCode.Escape) || Input.GetButtonDown("Submit")) SceneManager.LoadScene(GameManager.MENU_LEVEL_INDEX);
     }
 
