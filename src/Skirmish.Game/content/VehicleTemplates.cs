@@ -111,6 +111,8 @@ public static class VehicleTemplates
         helicopter.pathingRadius = 6f;
         helicopter.blip = Sprite.Circle;
         helicopter.targetType = Actor.TargetType.Air;
+        // With a pilot aboard the rotor all but carries the hull: the skids' grip keeps it from creeping forward before take-off.
+        root.GetComponent<Rigidbody>()!.friction = 1f;
         // The rotor's z axis points up: it spins about it.
         SceneObject rotor = root.CreateChild("Rotor", new Vector3(0f, 2.85f, 0.5f), Quaternion.CreateFromAxisAngle(Vector3.UnitX, -MathF.PI / 2f));
         Renderer(rotor, VehicleArt.Rotor);

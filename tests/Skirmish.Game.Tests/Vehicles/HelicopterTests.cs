@@ -49,6 +49,22 @@ public class HelicopterTests
     }
 
     [Fact]
+    public void AMannedHelicopterOnTheGroundHoldsItsPlaceUntilTheThrottleLiftsIt()
+    {
+        var arena = new VehicleArena();
+        Helicopter helicopter = Helicopter(arena, new Vector3(0f, 0f, 20f));
+        arena.Host.RunSeconds(1f);
+        Vector3 parked = helicopter.Transform.Position;
+        TestActorController pilot = Pilot(arena, helicopter);
+        arena.Host.RunSeconds(10f);
+        Assert.True(Vector3.Distance(parked, helicopter.Transform.Position) < 0.3f, $"it crept from {parked} to {helicopter.Transform.Position}");
+        pilot.helicopterInput = new Vector4(0f, 1f, 0f, 0f);
+        arena.Host.RunSeconds(2f);
+        Assert.True(helicopter.Transform.Position.Y > 3f && helicopter.isAirborne, $"it rose to {helicopter.Transform.Position}");
+        Assert.True(helicopter.Transform.Up.Y > 0.999f, $"level, its up at {helicopter.Transform.Up}");
+    }
+
+    [Fact]
     public void TheRotorSpinsUpAtPointThreeASecondWithAPilotBlursAbovePointEightAndSpinsDownWithoutHim()
     {
         var arena = new VehicleArena();
