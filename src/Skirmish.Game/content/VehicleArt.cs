@@ -21,6 +21,8 @@ public static class VehicleArt
     public static readonly Mesh Helicopter = BuildHelicopter();
     public static readonly Mesh Rotor = BuildRotor();
     public static readonly Mesh RotorBlur = BuildRotorBlur();
+    public static readonly Mesh Canopy = BuildCanopy();
+    public static readonly Material CanopyMaterial = new("Canopy", ShaderKind.Unlit) { color = Glass.WithAlpha(0.35f), renderQueue = Material.TRANSPARENT_QUEUE };
     /// <summary>The spinning rotor's see-through disc.</summary>
     public static readonly Material RotorBlurMaterial = new("Rotor blur", ShaderKind.Unlit) { color = new Color(0.1f, 0.1f, 0.1f, 0.3f), renderQueue = Material.TRANSPARENT_QUEUE };
     public static readonly Mesh Boat = BuildBoat();
@@ -70,7 +72,6 @@ public static class VehicleArt
     {
         var b = new MeshBuilder();
         b.Sphere(new Vector3(0f, 1.5f, 0.6f), new Vector3(1.1f, 1f, 2f), 1, Olive);
-        b.Box(new Vector3(0f, 1.7f, 1.9f), new Vector3(1.3f, 0.6f, 0.5f), Glass);
         b.Box(new Vector3(0f, 1.7f, -3f), new Vector3(0.3f, 0.35f, 4.2f), OliveDark);
         b.Box(new Vector3(0.1f, 2.1f, -4.9f), new Vector3(0.1f, 1f, 0.6f), OliveDark);
         foreach (float x in new[] { -0.8f, 0.8f }) b.Box(new Vector3(x, 0.1f, 0.5f), new Vector3(0.1f, 0.1f, 3f), Palette.Metal);
@@ -86,6 +87,9 @@ public static class VehicleArt
         b.Box(Vector3.Zero, new Vector3(0.3f, 10f, 0.05f), Tyre);
         return b.ToMesh("Rotor");
     }
+
+    /// <summary>The helicopter's windscreen, apart from the hull so the pilot sees through it.</summary>
+    static Mesh BuildCanopy() => new MeshBuilder().Box(new Vector3(0f, 1.7f, 1.9f), new Vector3(1.3f, 0.6f, 0.5f), Color.White).ToMesh("Canopy");
 
     /// <summary>The disc a fast rotor leaves in the eye, in the rotor's frame.</summary>
     static Mesh BuildRotorBlur()

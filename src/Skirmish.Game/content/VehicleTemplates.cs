@@ -113,6 +113,7 @@ public static class VehicleTemplates
         helicopter.targetType = Actor.TargetType.Air;
         // With a pilot aboard the rotor all but carries the hull: the skids' grip keeps it from creeping forward before take-off.
         root.GetComponent<Rigidbody>()!.friction = 1f;
+        Renderer(root.CreateChild("Canopy"), VehicleArt.Canopy, VehicleArt.CanopyMaterial);
         // The rotor's z axis points up: it spins about it.
         SceneObject rotor = root.CreateChild("Rotor", new Vector3(0f, 2.85f, 0.5f), Quaternion.CreateFromAxisAngle(Vector3.UnitX, -MathF.PI / 2f));
         Renderer(rotor, VehicleArt.Rotor);
@@ -137,6 +138,8 @@ public static class VehicleTemplates
         body.drag = 0.6f;
         body.angularDrag = 3f;
         boat.speed = 8f;
+        // Twice the weight in lift when fully under: the hull rides high and shrugs off a dunking.
+        boat.floatAcceleration = 20f;
         var samplers = new List<Transform>();
         foreach (float z in new[] { -1.9f, 0f, 1.9f })
             foreach (float x in new[] { -0.8f, 0.8f })

@@ -47,7 +47,7 @@ public class BoatTests
     }
 
     [Fact]
-    public void ABoatAtRestFloatsLevelWithItsSamplersHalfAMetreUnder()
+    public void ABoatAtRestFloatsLevelWithItsSamplersAsDeepAsItsWeightAsks()
     {
         VehicleArena arena = Lake();
         Boat boat = Boat(new Vector3(0f, 0f, 20f), yaw: 40f);
@@ -55,8 +55,21 @@ public class BoatTests
         Assert.True(boat.inWater);
         Assert.True(boat.Transform.Up.Y > 0.998f, $"it lists to {boat.Transform.Up}");
         Assert.True(boat.Velocity().Length() < 0.05f, $"it still moves at {boat.Velocity()}");
+        // Each sampler carries its share of the weight: depth / floatDepth × floatAcceleration = g.
+        float depth = boat.floatDepth * -Engine.Physics.Physics.gravity.Y / boat.floatAcceleration;
         foreach (Transform sampler in boat.floatingSamplers)
-            Assert.InRange(WaterLevel.Depth(sampler.Position), 0.45f, 0.52f);
+            Assert.InRange(WaterLevel.Depth(sampler.Position), depth - 0.03f, depth + 0.03f);
+    }
+
+    [Fact]
+    public void ABoatLaunchedFromAboveTheWaterComesBackUpQuickly()
+    {
+        VehicleArena arena = Lake();
+        Boat boat = Boat(new Vector3(0f, 0f, 20f));
+        boat.Transform.Position += Vector3.UnitY * 1.5f;
+        arena.Host.RunSeconds(6f);
+        Assert.True(boat.inWater);
+        Assert.True(boat.Transform.Position.Y > WATER_HEIGHT - 0.7f, $"it rides at {boat.Transform.Position}");
     }
 
     [Fact]
