@@ -227,6 +227,9 @@ public sealed class CharacterMover : CapsuleCollider
     {
         (float r, float halfLength) = ScaledDimensions(Vector3.One);
         var capsule = SupportPrimitives.CreateCapsule(r, halfLength);
+        // Only a surface within half the skin is worth measuring: a capsule resting a skin clear of
+        // the ground costs a quick overlap test per shape instead of a penetration search.
+        var withinHalfSkin = SupportPrimitives.CreateCapsule(r + skinWidth * 0.5f, halfLength);
         JQuaternion identity = JQuaternion.Identity;
         JVector position = (foot + center).ToJ();
         outward = Vector3.Zero;
@@ -235,6 +238,7 @@ public sealed class CharacterMover : CapsuleCollider
         {
             JQuaternion orientation = shape.RigidBody.Orientation;
             JVector shapePosition = shape.RigidBody.Position;
+            if (!NarrowPhase.Overlap(in withinHalfSkin, in shape, in identity, in orientation, in position, in shapePosition)) continue;
             if (!NarrowPhase.Collision(in capsule, in shape, in identity, in orientation, in position, in shapePosition,
                     out _, out _, out JVector normal, out float penetration))
                 continue;

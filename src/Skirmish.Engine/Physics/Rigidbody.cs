@@ -262,6 +262,13 @@ public sealed class Rigidbody : Behaviour
         }
     }
 
+    /// <summary>Forgets a MovePosition or MoveRotation not yet carried out, when the object has been placed elsewhere meanwhile.</summary>
+    public void CancelMove()
+    {
+        movePosition = null;
+        moveRotation = null;
+    }
+
     public void MoveRotation(Quaternion target)
     {
         if (kinematic) moveRotation = Quaternion.Normalize(target);

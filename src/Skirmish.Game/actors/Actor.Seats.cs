@@ -39,6 +39,8 @@ public partial class Actor
         Transform.SetParent(target.Transform, worldPositionStays: false);
         Transform.LocalPosition = Vector3.Zero;
         Transform.LocalRotation = Quaternion.Identity;
+        // A step taken this frame would otherwise carry the body back to where it stood.
+        rigidbody?.CancelMove();
         controller?.StartSeated(target);
         seat = target;
         SetLayerWeight(CROUCH_ANIMATION_LAYER, 0f);

@@ -32,6 +32,8 @@ public abstract class ActorController : Behaviour
     public virtual Vector2 BoatInput() => Vector2.Zero;
     public virtual Vector2 CarInput() => Vector2.Zero;
     public virtual Vector4 HelicopterInput() => Vector4.Zero;
+    /// <summary>Degrees a manned turret should turn this frame: x to the right, y upward.</summary>
+    public virtual Vector2 TurretInput() => Vector2.Zero;
     public virtual float Lean() => 0f;
     public virtual bool Crouch() => false;
     public virtual bool Aiming() => false;

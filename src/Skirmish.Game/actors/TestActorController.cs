@@ -22,6 +22,7 @@ public sealed class TestActorController : ActorController
     public Vector2 boatInput;
     /// <summary>(yaw, throttle, roll, pitch) while flying.</summary>
     public Vector4 helicopterInput;
+    public Vector2 turretInput;
     public Vector3 swimInput;
     /// <summary>Answer to "may I stand up now" when the crouch wish ends.</summary>
     public bool mayStandUp = true;
@@ -46,6 +47,7 @@ public sealed class TestActorController : ActorController
     public override Vector2 CarInput() => carInput;
     public override Vector2 BoatInput() => boatInput;
     public override Vector4 HelicopterInput() => helicopterInput;
+    public override Vector2 TurretInput() => turretInput;
     public override bool Crouch() => crouch;
     public override bool IsSprinting() => sprinting;
     public override bool Fire() => inputEnabled && fire;

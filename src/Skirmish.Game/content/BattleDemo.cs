@@ -54,7 +54,7 @@ public sealed class BattleDemo : Behaviour
     }
 
     /// <summary>No AI soldiers: the demo places its own; and nobody to play.</summary>
-    static void QuietMatch()
+    internal static void QuietMatch()
     {
         if (ActorManager.instance.IsAlive()) ActorManager.instance.team0Bots = ActorManager.instance.team1Bots = 0;
         if (GameManager.instance.IsAlive()) GameManager.instance.spectateAtStart = true;
@@ -87,7 +87,7 @@ public sealed class BattleDemo : Behaviour
         MatchScore.current.Win(false);
     }
 
-    Actor Soldier(int team, Vector3 at, Vector3 lookAt)
+    internal static Actor Soldier(int team, Vector3 at, Vector3 lookAt)
     {
         Actor actor = Templates.Instantiate(SoldierTemplate.TestSoldier, at, Quaternion.Identity).GetComponent<Actor>()!;
         actor.SetTeam(team);
@@ -136,7 +136,7 @@ public sealed class BattleDemo : Behaviour
         return new Vector3(MathF.Sin(a) * radius, 0f, MathF.Cos(a) * radius);
     }
 
-    static Vector3 Ground(Vector2 flat) =>
+    internal static Vector3 Ground(Vector2 flat) =>
         Physics.Raycast(new Vector3(flat.X + 0.13f, 300f, flat.Y + 0.17f), -Vector3.UnitY, out RaycastHit hit, 600f, 1 << Layers.Default)
             ? hit.Point
             : new Vector3(flat.X, 0f, flat.Y);

@@ -37,7 +37,7 @@ public static class ExplosionTemplates
             SmokeColor, SmokeColor.WithAlpha(0f), gravity: -0.6f, drag: 0.6f);
         smoke.rate = lingeringSmoke ? 9f : 14f;
         effect.bursts = new[] { flash, fire, debris, smoke };
-        effect.burstCounts = new[] { 14, (int)(44 * scale), 28, (int)(22 * scale) };
+        effect.burstCounts = new[] { 14, (int)(44 * scale), (int)(28 * scale), (int)(22 * scale) };
         effect.continuous = lingeringSmoke ? new[] { smoke } : Array.Empty<ParticleEmitter>();
         Light light = obj.AddComponent<Light>();
         light.type = LightType.Point;

@@ -37,6 +37,8 @@ public static class GameContent
         scenes.Add(new SceneDefinition(SoldierDemoScene.NAME, SoldierDemoScene.Build));
         scenes.Add(new SceneDefinition(UiGallery.SCENE_NAME, UiGallery.Build));
         scenes.Add(new SceneDefinition(BattleDemo.SCENE_NAME, BattleDemo.Build));
+        scenes.Add(new SceneDefinition(TouchDemo.SCENE_NAME, TouchDemo.Build));
+        scenes.Add(new SceneDefinition(VehicleDemo.SCENE_NAME, VehicleDemo.Build));
         scenes.Add(new SceneDefinition(WeaponRange.SCENE_NAME, WeaponRange.Build));
         scenes.Add(new SceneDefinition(GearDemoScene.NAME, GearDemoScene.Build));
         scenes.Add(new SceneDefinition(FlightDemo.SCENE_NAME, FlightDemo.Build));

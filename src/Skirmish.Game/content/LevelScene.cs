@@ -6,6 +6,7 @@ using Skirmish.Engine.Scene;
 using Skirmish.Game.Content.Levels;
 using Skirmish.Game.Core;
 using Skirmish.Game.Environment;
+using Skirmish.Game.Mobile;
 
 namespace Skirmish.Game.Content;
 
@@ -22,6 +23,7 @@ public static class LevelScene
     {
         SceneObject.Create("LevelTester").AddComponent<LevelTester>();
         SceneObject.Create("RestartLevel").AddComponent<RestartLevel>();
+        SceneObject.Create("Physic").AddComponent<Physic>();
         try
         {
             LevelBuilder.Build(LevelLoader.Load(level.FilePath));

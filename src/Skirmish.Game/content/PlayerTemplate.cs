@@ -67,6 +67,7 @@ public static class PlayerTemplate
         SceneObject body = root.CreateChild("Soldier", BodyOffset);
         Actor actor = SoldierTemplate.BuildBody(body);
         actor.autoMoveActor = false;
+        body.AddComponent<SwimController>().actor = actor;
 
         FirstPersonMovement movement = root.AddComponent<FirstPersonMovement>();
         movement.cameraParent = pivot.Transform;

@@ -52,7 +52,7 @@ public static class ProjectileTemplates
         body.mesh = GrenadeMesh;
         body.material = KitMaterials.Kit;
         grenade.renderers = new[] { body };
-        ExplosionTemplates.Dress(root, root, 1f, lingeringSmoke: false);
+        ExplosionTemplates.Dress(root, root, 1.5f, lingeringSmoke: false);
     });
 
     /// <summary>A rocket: direct damage to what it strikes, then a blast of 7 m and a shove of 11 m; smoke over the crater for 8 s.</summary>
@@ -99,7 +99,7 @@ public static class ProjectileTemplates
         exhaust.endColor = MotorColor.WithAlpha(0f);
         exhaust.maxParticles = 16;
         rocket.trailParticles = exhaust;
-        rocket.impactParticles = ExplosionTemplates.Dress(root, root.CreateChild("Blast"), 1.3f, lingeringSmoke: true);
+        rocket.impactParticles = ExplosionTemplates.Dress(root, root.CreateChild("Blast"), 1.7f, lingeringSmoke: true);
     });
 
     static Mesh BuildGrenade()

@@ -17,7 +17,6 @@ public static class VehicleArt
     public static readonly Mesh Jeep = BuildJeep();
     public static readonly Mesh JeepWheel = BuildWheel(0.4f, 0.3f);
     public static readonly Mesh SteeringWheel = new MeshBuilder().Cylinder(new Vector3(0f, -0.02f, 0f), 0.18f, 0.18f, 0.04f, 10, Tyre).ToMesh("Steering wheel");
-    public static readonly Mesh Tank = BuildTank();
     public static readonly Mesh Helicopter = BuildHelicopter();
     public static readonly Mesh Rotor = BuildRotor();
     public static readonly Mesh RotorBlur = BuildRotorBlur();
@@ -32,8 +31,10 @@ public static class VehicleArt
         var b = new MeshBuilder();
         b.Box(new Vector3(0f, 0.85f, 0f), new Vector3(1.7f, 0.5f, 3.8f), OliveDark, Olive);
         b.Box(new Vector3(0f, 1.2f, 1.2f), new Vector3(1.6f, 0.22f, 1.3f), Olive);
-        b.Box(new Vector3(0f, 1.55f, 0.5f), new Vector3(1.5f, 0.5f, 0.06f), Glass);
+        // An open windscreen frame, so the cockpit view sees the road.
         b.Box(new Vector3(0f, 1.36f, 0.5f), new Vector3(1.6f, 0.08f, 0.1f), OliveDark);
+        b.Box(new Vector3(0f, 1.8f, 0.5f), new Vector3(1.6f, 0.06f, 0.06f), OliveDark);
+        foreach (float x in new[] { -0.77f, 0.77f }) b.Box(new Vector3(x, 1.58f, 0.5f), new Vector3(0.06f, 0.44f, 0.06f), OliveDark);
         foreach (float x in new[] { -0.4f, 0.4f })
         {
             b.Box(new Vector3(x, 1.15f, -0.1f), new Vector3(0.55f, 0.12f, 0.55f), Seat);
@@ -53,19 +54,6 @@ public static class VehicleArt
         b.Cylinder(new Vector3(0f, -width / 2f, 0f), radius, radius, width, 10, Tyre, Palette.Metal);
         b.Pop();
         return b.ToMesh("Wheel");
-    }
-
-    static Mesh BuildTank()
-    {
-        var b = new MeshBuilder();
-        foreach (float x in new[] { -1.35f, 1.35f }) b.Box(new Vector3(x, 0.55f, 0f), new Vector3(0.8f, 1.1f, 6.6f), Tyre, OliveDark);
-        b.Box(new Vector3(0f, 1.15f, 0f), new Vector3(2.2f, 0.9f, 6.2f), OliveDark, Olive);
-        b.Wedge(new Vector3(0f, 1.15f, 3.3f), new Vector3(2.2f, 0.9f, 0.6f), Olive);
-        b.Box(new Vector3(0f, 1.95f, -0.3f), new Vector3(2f, 0.7f, 2.6f), OliveDark, Olive);
-        b.Push(new Vector3(0f, 2f, 1f), Quaternion.CreateFromAxisAngle(Vector3.UnitX, MathF.PI / 2f));
-        b.Cylinder(Vector3.Zero, 0.12f, 0.1f, 3.2f, 8, Palette.Metal);
-        b.Pop();
-        return b.ToMesh("Tank");
     }
 
     static Mesh BuildHelicopter()

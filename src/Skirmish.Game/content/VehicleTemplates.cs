@@ -12,10 +12,10 @@ using Skirmish.Game.Vehicles;
 namespace Skirmish.Game.Content;
 
 /// <summary>
-/// The level's vehicles: the drivable jeep, the flying helicopter and the floating boat, and the
-/// tank as a hull with seats, health and a wreck. Each pivot sits on the ground under the hull.
+/// The level's vehicles: the drivable jeep and tank, the flying helicopter and the floating boat.
+/// Each pivot sits on the ground under the hull.
 /// </summary>
-public static class VehicleTemplates
+public static partial class VehicleTemplates
 {
     public static ObjectTemplate Jeep { get; } = new("Jeep", BuildJeep);
     public static ObjectTemplate Tank { get; } = new("Tank", BuildTank);
@@ -36,6 +36,8 @@ public static class VehicleTemplates
     public static void Register()
     {
         foreach ((ObjectTemplate template, _) in kinds.Values) Templates.Register(template);
+        Templates.Register(TankShell);
+        Templates.Register(MountedGunBullet);
     }
 
     /// <summary>Turns a level's spawner marker into a spawner of its vehicle, with its timing and respawn rule.</summary>
@@ -56,15 +58,17 @@ public static class VehicleTemplates
         Rigidbody body = root.GetComponent<Rigidbody>()!;
         body.drag = 0.15f;
         body.angularDrag = 1.5f;
-        car.maxHealth = 900f;
+        // One rocket on the hull (its strike and its blast) sets the jeep on fire.
+        car.maxHealth = 420f;
         car.burnTime = 6f;
-        car.crashDamageMultiplier = 15f;
+        car.crashDamageMultiplier = 6f;
         car.maxTorque = 450f;
         car.maxSteer = 32f;
         car.ramOffset = new Vector3(0f, 0.9f, 1.9f);
         car.ramSize = new Vector3(0.95f, 0.7f, 0.3f);
         car.pathingRadius = 2.5f;
         car.blip = Sprite.RoundedSmall;
+        car.blockSensor = BlockSensor(root, new Vector3(0f, 0.95f, 2f), new Vector3(1.8f, 0.8f, 1f));
         var wheels = new List<Car.WheelConfiguration>();
         foreach (float z in new[] { 1.3f, -1.3f })
             foreach (float x in new[] { -0.85f, 0.85f })
@@ -80,25 +84,7 @@ public static class VehicleTemplates
             AddSeat(root, car, "Back Left", new Vector3(-0.4f, 1.2f, -1.1f), Seat.Type.Passenger, new Vector3(-1.6f, -1.2f, 0f)),
             AddSeat(root, car, "Back Right", new Vector3(0.4f, 1.2f, -1.1f), Seat.Type.Passenger, new Vector3(1.6f, -1.2f, 0f)),
         };
-    }
-
-    static void BuildTank(SceneObject root)
-    {
-        Vehicle tank = Hull<Vehicle>(root, VehicleArt.Tank, mass: 20000f, new Vector3(0f, 1.1f, 0f), new Vector3(3.4f, 2.2f, 6.6f), "tank engine");
-        tank.targetType = Actor.TargetType.Armored;
-        tank.maxHealth = 3000f;
-        tank.burnTime = 4f;
-        tank.crashDamageSpeedThrehshold = 6f;
-        tank.crashDamageMultiplier = 20f;
-        tank.ramOffset = new Vector3(0f, 1f, 3.4f);
-        tank.ramSize = new Vector3(1.7f, 1f, 0.3f);
-        tank.pathingRadius = 4f;
-        tank.blip = Sprite.Solid;
-        tank.seats = new[]
-        {
-            AddSeat(root, tank, "Driver", new Vector3(-0.5f, 1.2f, 2f), Seat.Type.Driver, new Vector3(-2.4f, -1.2f, 0f), enclosed: true),
-            AddSeat(root, tank, "Gunner", new Vector3(0.4f, 1.6f, -0.3f), Seat.Type.Gunner, new Vector3(2.4f, -1.6f, 0f), enclosed: true),
-        };
+        ArmJeep(root, car);
     }
 
     static void BuildHelicopter(SceneObject root)
@@ -203,6 +189,14 @@ public static class VehicleTemplates
         return seat;
     }
 
+    /// <summary>The box ahead of the bumper that the AI stretches to see what it would run into; its scale is the box.</summary>
+    static Transform BlockSensor(SceneObject root, Vector3 at, Vector3 size)
+    {
+        Transform sensor = root.CreateChild("Block Sensor", at).Transform;
+        sensor.LocalScale = size;
+        return sensor;
+    }
+
     static WheelCollider Wheel(SceneObject root, Vector3 at)
     {
         SceneObject obj = root.CreateChild("Wheel", at);
@@ -236,7 +230,7 @@ public static class VehicleTemplates
 
     static ParticleEmitter Smoke(SceneObject obj) => Emitter(obj, rate: 10f, lifetime: 2.5f, new Color(0.25f, 0.25f, 0.25f, 0.7f), startSize: 0.6f, endSize: 2.2f);
 
-    static ParticleEmitter Fire(SceneObject obj) => Emitter(obj, rate: 28f, lifetime: 0.8f, new Color(1f, 0.5f, 0.12f, 0.95f), startSize: 0.7f, endSize: 0.2f);
+    static ParticleEmitter Fire(SceneObject obj) => Emitter(obj, rate: 40f, lifetime: 0.9f, new Color(1f, 0.5f, 0.12f, 0.95f), startSize: 1.2f, endSize: 0.3f);
 
     static ParticleEmitter Emitter(SceneObject obj, float rate, float lifetime, Color color, float startSize, float endSize)
     {

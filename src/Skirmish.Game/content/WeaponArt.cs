@@ -15,8 +15,9 @@ public enum WeaponModelKind { Rifle, Carbine, Shotgun, Marksman, Sniper, Pistol,
 public static class WeaponArt
 {
     const int SIDES = 6;
-    static readonly Color Steel = new(0.22f, 0.23f, 0.25f);
-    static readonly Color Black = new(0.1f, 0.1f, 0.11f);
+    // Light enough that the lit faces of a gun seen from behind read apart, not as one dark block.
+    static readonly Color Steel = new(0.34f, 0.35f, 0.38f);
+    static readonly Color Black = new(0.16f, 0.16f, 0.17f);
     static readonly Color Walnut = new(0.45f, 0.28f, 0.16f);
     static readonly Color Olive = new(0.33f, 0.36f, 0.22f);
     static readonly Color Tan = new(0.62f, 0.55f, 0.4f);

@@ -48,7 +48,12 @@ public static class WeaponTemplateBuilder
 
         // Thrown items leave the hand lofted above the line of sight, so they fly in an arc.
         Quaternion aim = weapon is ThrowableWeapon ? Rotations.Euler(-THROW_LOFT, 0f, 0f) : Quaternion.Identity;
-        SceneObject muzzle = root.CreateChild(MUZZLE, WeaponAnimations.HipPosition + new Vector3(0f, 0.03f, look.BarrelLength), aim);
+        // A gun's muzzle rides on the animated model, so the flash and the shots leave the barrel in
+        // every pose, aimed or at the hip; thrown and swung things leave from the hand's resting place.
+        bool gun = configuration.projectileTemplate != null && configuration.loud && weapon is not ThrowableWeapon;
+        SceneObject muzzle = gun
+            ? firstPerson.CreateChild(MUZZLE, new Vector3(0f, 0.03f, look.BarrelLength))
+            : root.CreateChild(MUZZLE, WeaponAnimations.HipPosition + new Vector3(0f, 0.03f, look.BarrelLength), aim);
         configuration.muzzle = muzzle.Transform;
         if (configuration.projectileTemplate != null && configuration.loud) configuration.muzzleFlash = MuzzleFlash(muzzle);
         if (look.EjectsCases) configuration.casing = CasePort(firstPerson);
@@ -78,7 +83,7 @@ public static class WeaponTemplateBuilder
         renderer.material = WeaponArt.Material;
     }
 
-    static WeaponEffect MuzzleFlash(SceneObject muzzle)
+    public static WeaponEffect MuzzleFlash(SceneObject muzzle)
     {
         WeaponEffect flash = muzzle.AddComponent<WeaponEffect>();
         flash.visual = muzzle.CreateChild("Flash");

@@ -48,6 +48,7 @@ public sealed partial class ActorManager
             actor.Damage(new DamageInfo(h * configuration.damage, b * configuration.balanceDamage, false, centre, dir, push, source));
             result = true;
         }
+        MatchEvents.current.RaiseExploded(point, configuration.balanceRange);
         if (!instance.IsAlive()) return result;
         foreach (Vehicle vehicle in instance.vehicles.ToArray())
         {

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Skirmish.Engine.Scene;
 using Skirmish.Game.Actors;
 
@@ -26,9 +27,13 @@ public sealed class MatchEvents
     /// <summary>A capture point's once-a-second update, saying whether the player stands in its range.</summary>
     public event Action<CapturePoint, bool>? CaptureUpdated;
 
+    /// <summary>A blast went off: where, and how far out it shoves soldiers.</summary>
+    public event Action<Vector3, float>? Exploded;
+
     public void RaiseActorRegistered(Actor actor) => ActorRegistered?.Invoke(actor);
     public void RaisePlayerSpawned(Actor player) => PlayerSpawned?.Invoke(player);
     public void RaiseActorDied(Actor actor, DamageInfo killingHit) => ActorDied?.Invoke(actor, killingHit);
     public void RaiseOwnerChanged(CapturePoint point) => OwnerChanged?.Invoke(point);
+    public void RaiseExploded(Vector3 point, float reach) => Exploded?.Invoke(point, reach);
     public void RaiseCaptureUpdated(CapturePoint point, bool playerPresent) => CaptureUpdated?.Invoke(point, playerPresent);
 }

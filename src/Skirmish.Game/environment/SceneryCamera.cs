@@ -1,9 +1,11 @@
+using System.Collections;
 using System.Globalization;
 using System.Numerics;
 using Skirmish.Engine.Diagnostics;
 using Skirmish.Engine.Math;
 using Skirmish.Engine.Rendering;
 using Skirmish.Engine.Scene;
+using Skirmish.Engine.Ui;
 using Skirmish.Game.Content.Levels;
 
 namespace Skirmish.Game.Environment;
@@ -16,6 +18,8 @@ public sealed class SceneryCamera : Behaviour
 {
     /// <summary>Debug aid: "x,y,z,pitch,yaw" in this environment variable moves the camera, y above the ground (screenshots from the ground).</summary>
     public const string POSE_VARIABLE = "SKIRMISH_SCENERY_POSE";
+    /// <summary>Authoring aid: a file name in this variable saves one of the first frames the camera draws, without the interface, and quits (the menu's level cards).</summary>
+    public const string PICTURE_VARIABLE = "SKIRMISH_SCENERY_PICTURE";
 
     static readonly WorldValue<SceneryCamera?> currentSceneryCamera = new((SceneryCamera?)null);
 
@@ -42,6 +46,17 @@ public sealed class SceneryCamera : Behaviour
         if (!camera.IsAlive()) return;
         camera.cullingMask = cullingMask;
         camera.clearFlags = ClearFlags.Skybox;
+        string? picture = System.Environment.GetEnvironmentVariable(PICTURE_VARIABLE);
+        if (!string.IsNullOrWhiteSpace(picture)) StartTask(SavePicture(picture));
+    }
+
+    // A few frames on, so the reflection probes (one rendered under night-vision light) are done.
+    IEnumerator SavePicture(string file)
+    {
+        for (int i = 0; i < 3; i++) yield return null;
+        foreach (Canvas canvas in World.FindAll<Canvas>()) canvas.Enabled = false;
+        ScreenCapture.CaptureScreenshot(file);
+        Application.Quit();
     }
 
     protected override void OnDestroy()

@@ -9,6 +9,8 @@ namespace Skirmish.Game.Mobile;
 public sealed class DesktopHostBridge : IHostBridge
 {
     public bool HasHost => false;
+    /// <summary>No videos to watch here, so no item is locked behind one.</summary>
+    public bool ShowsVideos => false;
 
     public void Call(string method)
     {

@@ -1,4 +1,5 @@
 using Skirmish.Engine.Diagnostics;
+using Skirmish.Engine.Rendering;
 using Skirmish.Engine.Scene;
 using Skirmish.Engine.Ui;
 using Skirmish.Game.Actors;
@@ -27,6 +28,9 @@ public sealed class GamePanel : Behaviour
     public int weapNum;
     /// <summary>The weapon labels in slot order; each sits on a chip that is shown while its slot is filled.</summary>
     public Text?[] te = new Text?[ActorWeapons.SLOT_COUNT];
+    /// <summary>The chip colours of the weapon in hand and of the others.</summary>
+    public Color inHandColor = new(0.96f, 0.72f, 0.2f, 0.8f), otherColor = new(0.05f, 0.06f, 0.08f, 0.55f);
+    Image?[] chips = Array.Empty<Image?>();
 
     protected override void Awake()
     {
@@ -41,6 +45,16 @@ public sealed class GamePanel : Behaviour
     protected override void OnDestroy()
     {
         if (Instance == this) Instance = null;
+    }
+
+    protected override void Start() => chips = Array.ConvertAll(te, label => label?.Transform.Parent?.SceneObject.GetComponent<Image>());
+
+    /// <summary>The chip of the weapon in hand stands out.</summary>
+    protected override void Update()
+    {
+        ActorWeapons? weapons = FpsActorController.instance.IsAlive() ? FpsActorController.instance!.actor?.weapons : null;
+        for (int slot = 0; slot < chips.Length; slot++)
+            if (chips[slot] != null) chips[slot]!.color = weapons != null && weapons.activeWeaponSlot == slot ? inHandColor : otherColor;
     }
 
     /// <summary>Writes the player's loadout into the labels, then counts the weapons on them (the loadout screen calls this after a deploy).</summary>

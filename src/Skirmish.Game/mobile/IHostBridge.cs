@@ -7,4 +7,6 @@ public interface IHostBridge
 
     /// <summary>Whether there is a host activity to show its own screens (privacy policy, account); the desktop has none.</summary>
     bool HasHost { get; }
+    /// <summary>Whether the host plays rewarded videos, so items may be locked behind them.</summary>
+    bool ShowsVideos => true;
 }

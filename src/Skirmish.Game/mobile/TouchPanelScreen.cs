@@ -5,15 +5,16 @@ using Skirmish.Engine.Ui;
 using Skirmish.Game.Actors;
 using Skirmish.Game.Player;
 using Skirmish.Game.Content;
+using Skirmish.Game.Ui;
 
 namespace Skirmish.Game.Mobile;
 
 /// <summary>
 /// Lays out the touch panel in the room the HUD leaves: the movement stick over the health panel
 /// bottom left, fire, aim, reload, jump and crouch above the ammunition bottom right, the weapon
-/// chips and the change button beside the ammunition, lean top right, pause top left and the use
-/// button right of the sights. The driving buttons take the places of the stick, jump and crouch,
-/// which hide while seated. Sizes are reference pixels of the 1280×720 canvas.
+/// chips and the change button beside the ammunition, lean top right, pause and map (held) top
+/// left, and the use button right of the sights. The driving buttons take the places of the
+/// stick, jump and crouch, which hide while seated. Sizes are reference pixels of the 1280×720 canvas.
 /// </summary>
 public static class TouchPanelScreen
 {
@@ -23,7 +24,6 @@ public static class TouchPanelScreen
 
     static readonly Color ButtonColor = new(0.05f, 0.06f, 0.08f, 0.42f);
     static readonly Color FireColor = new(0.75f, 0.16f, 0.12f, 0.55f);
-    static readonly Color ChipColor = new(0.05f, 0.06f, 0.08f, 0.55f);
     static readonly Vector2 BottomLeft = Vector2.Zero, BottomRight = new(1f, 0f), TopLeft = new(0f, 1f), TopRight = Vector2.One, Middle = new(0.5f);
 
     public static GamePanel Build(SceneObject root)
@@ -51,6 +51,7 @@ public static class TouchPanelScreen
 
         Pause pause = root.AddComponent<Pause>();
         Round(canvas, "Pause", Strings.T("touch.pause"), TopLeft, new Vector2(56f, -56f), 64f).onClick.AddListener(pause.showPanel);
+        Hold(Round(canvas, "Map", Strings.T("touch.map"), TopLeft, new Vector2(136f, -56f), 64f), () => SetMapHeld(true), () => SetMapHeld(false));
         return panel;
     }
 
@@ -71,8 +72,8 @@ public static class TouchPanelScreen
         TouchButton jump = Round(group, "Jump", Strings.T("touch.jump"), BottomRight, new Vector2(-95f, 470f), 100f);
         jump.SceneObject.Tag = FirstPersonMovement.JUMP_BUTTON_TAG;
         ctrl.crouchButton = Round(group, "Crouch", Strings.T("touch.crouch"), BottomRight, new Vector2(-215f, 480f), 84f);
-        ctrl.leanLeftButton = Round(group, "Lean Left", Strings.T("touch.leanleft"), TopRight, new Vector2(-210f, -80f), 84f);
-        ctrl.leanRightButton = Round(group, "Lean Right", Strings.T("touch.leanright"), TopRight, new Vector2(-100f, -80f), 84f);
+        ctrl.leanLeftButton = Round(group, "Lean Left", Strings.T("touch.leanleft"), TopRight, new Vector2(-210f, -150f), 84f);
+        ctrl.leanRightButton = Round(group, "Lean Right", Strings.T("touch.leanright"), TopRight, new Vector2(-100f, -150f), 84f);
         return group.SceneObject;
     }
 
@@ -96,7 +97,7 @@ public static class TouchPanelScreen
         const float WIDTH = 72f, GAP = 4f;
         for (int slot = 0; slot < ActorWeapons.SLOT_COUNT; slot++)
         {
-            Image chip = UiFactory.CreateImage(canvas, $"Weapon {slot + 1}", ChipColor, Sprite.RoundedSmall);
+            Image chip = UiFactory.CreateImage(canvas, $"Weapon {slot + 1}", panel.otherColor, Sprite.RoundedSmall);
             chip.raycastTarget = false;
             float x = -24f - (ActorWeapons.SLOT_COUNT - 1 - slot) * (WIDTH + GAP);
             chip.rectTransform.Place(BottomRight, new Vector2(x, 180f), new Vector2(WIDTH, 24f));
@@ -119,6 +120,11 @@ public static class TouchPanelScreen
     {
         rect.Place(anchor, centre, new Vector2(size));
         rect.pivot = Middle;
+    }
+
+    static void SetMapHeld(bool held)
+    {
+        if (MinimapUi.instance.IsAlive()) MinimapUi.instance!.touchHeld = held;
     }
 
     static void Hold(TouchButton button, Action pressed, Action released)

@@ -60,6 +60,28 @@ public sealed partial class FpsActorController
         DamageDirection?.Invoke(angle, damage < 2f && balanceDamage > damage);
     }
 
+    /// <summary>A blast is felt in the view out to this many times the distance it shoves soldiers.</summary>
+    public const float BLAST_FELT_REACH = 3f;
+    /// <summary>Shake, in degrees of camera kick, per metre of a blast's shove range, felt at its centre.</summary>
+    public const float BLAST_SHAKE_PER_METRE = 0.6f;
+
+    /// <summary>How hard a blast of a given shove range shakes the view at a distance: bigger blasts, harder and farther.</summary>
+    public static float BlastShake(float distance, float reach)
+    {
+        float felt = reach * BLAST_FELT_REACH;
+        if (!(distance < felt)) return 0f;
+        float t = 1f - distance / felt;
+        return BLAST_SHAKE_PER_METRE * reach * t * t;
+    }
+
+    /// <summary>Any blast near the player shakes the view, sized by the blast; a blast that hurt him shakes it harder already.</summary>
+    void FeelBlast(Vector3 point, float reach)
+    {
+        if (fpParent == null || fpParent.screenshake || actor == null || actor.dead || fpCamera == null) return;
+        float shake = BlastShake(Vector3.Distance(point, fpCamera.Transform.Position), reach);
+        if (shake > 0.2f) fpParent.ApplyScreenshake(shake, 2 + (int)(shake / 3f));
+    }
+
     public void Deafen()
     {
         deafMix?.TransitionTo(DEAFEN_FADE_IN);

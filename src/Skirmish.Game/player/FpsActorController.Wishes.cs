@@ -2,6 +2,7 @@ using System.Numerics;
 using Skirmish.Engine.InputDevices;
 using Skirmish.Engine.Scene;
 using Skirmish.Game.Core;
+using Skirmish.Game.Mobile;
 using Skirmish.Game.Ui;
 using Skirmish.Game.Weapons;
 
@@ -60,8 +61,19 @@ public sealed partial class FpsActorController
         return tpCamera.Transform.Forward * Input.GetAxis("Vertical") + tpCamera.Transform.Right * Input.GetAxis("Horizontal");
     }
 
-    public override Vector2 CarInput() => new(Input.GetAxis("Horizontal"), Input.GetAxis("Vertical"));
+    /// <summary>The axes plus the touch panel's driving buttons (none without a panel); the vehicle keeps the sum within range.</summary>
+    public override Vector2 CarInput() => new Vector2(Input.GetAxis("Horizontal"), Input.GetAxis("Vertical")) + TouchDriving();
+
+    static Vector2 TouchDriving() => CarInputController.Instance.IsAlive() ? CarInputController.Instance!.GetCombinedInput() : Vector2.Zero;
     public override Vector2 BoatInput() => new(Input.GetAxis("Horizontal"), Input.GetAxis("Vertical"));
+
+    /// <summary>The mouse turns a manned turret at four times the look speed; up follows the invert option.</summary>
+    public override Vector2 TurretInput()
+    {
+        if (!Input.CursorLocked) return Vector2.Zero;
+        OptionsUi.Options o = OptionsUi.GetOptions();
+        return new Vector2(Input.GetAxis("Mouse X"), Input.GetAxis("Mouse Y") * (o.mouseInvert ? -1f : 1f)) * o.mouseSensitivity * 4f;
+    }
 
     /// <summary>(yaw, throttle, roll, pitch) in the helicopter control scheme of the options.</summary>
     public override Vector4 HelicopterInput()

@@ -96,6 +96,7 @@ public sealed partial class FpsActorController : ActorController
 
     ActorWeapons? weapons;
     int lastTouchWeapon;
+    bool lastTouchAiming, lastTouchCrouching;
     /// <summary>The cool-down line has been written during this stay in the water.</summary>
     bool coolingDownInWaterSaid;
 
@@ -115,6 +116,7 @@ public sealed partial class FpsActorController : ActorController
 
     protected override void OnDestroy()
     {
+        MatchEvents.current.Exploded -= FeelBlast;
         if (instance == this) instance = null;
         Input.CursorLocked = false;
     }
@@ -132,6 +134,7 @@ public sealed partial class FpsActorController : ActorController
             weapons = actor.GetComponent<ActorWeapons>();
         }
         if (controller != null) controller.joystick = joystickScript;
+        MatchEvents.current.Exploded += FeelBlast;
         DisableInput();
         // The view waits for the first spawn; the mouse moving over the scenery turns nothing.
         controller?.SetMouseEnabled(false);
@@ -145,7 +148,10 @@ public sealed partial class FpsActorController : ActorController
         controller.sprinting = IsSprinting();
         if (controller.sprinting) sprintCannotFireAction1.Start();
         if (fpParent != null) fpParent.lean = Lean();
-        if (Input.GetButtonDown("Fire2") || touch.isAiming) aimToggle = !aimToggle;
+        // The panel's aim button is a toggle itself: each press changes its flag, and each change flips the toggle-aim mode's aim once.
+        bool aimPressed = touch.isAiming != lastTouchAiming;
+        lastTouchAiming = touch.isAiming;
+        if (Input.GetButtonDown("Fire2") || aimPressed) aimToggle = !aimToggle;
 
         bool aiming = weapons != null && weapons.IsAiming();
         Weapons.Weapon? inHand = weapons?.activeWeapon;
@@ -236,7 +242,9 @@ public sealed partial class FpsActorController : ActorController
             if (Input.GetButtonDown(InputActions.WEAPONS[slot])) weapons?.SwitchWeapon(slot);
         for (int seat = 0; seat < 8; seat++)
             if (Input.GetKeyDown(KeyCode.F1 + seat)) actor!.SwitchSeat(seat);
-        if (OptionsUi.GetOptions().toggleCrouch && (touch.isCrouching || Input.GetButtonDown(InputActions.CROUCH))) crouchInput = !crouchInput;
+        bool crouchPressed = touch.isCrouching != lastTouchCrouching;
+        lastTouchCrouching = touch.isCrouching;
+        if (OptionsUi.GetOptions().toggleCrouch && (crouchPressed || Input.GetButtonDown(InputActions.CROUCH))) crouchInput = !crouchInput;
         float scroll = Input.mouseScrollDelta;
         if (scroll < 0f || Input.GetButtonDown(Gamepad.NEXT_WEAPON)) weapons?.NextWeapon();
         else if (scroll > 0f || Input.GetButtonDown(Gamepad.PREVIOUS_WEAPON)) weapons?.PreviousWeapon();

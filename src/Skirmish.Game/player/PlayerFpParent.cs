@@ -90,8 +90,14 @@ public sealed class PlayerFpParent : Behaviour
     public float walkOffsetMagnitude;
     public float extraPitch;
 
+    /// <summary>
+    /// Metres the weapon may be driven back toward the eye: with the full sideways offset, sustained
+    /// fire pushed the gun, 0.3 m ahead of the eye, into the middle of the view until it filled it.
+    /// </summary>
+    public const float MAX_RECOIL_BACK = 0.06f;
+
     static Spring NewPositionSpring() =>
-        new(POSITION_SPRING, POSITION_DRAG, new Vector3(-MAX_POSITION_OFFSET), new Vector3(MAX_POSITION_OFFSET), POSITION_SPRING_ITERAIONS);
+        new(POSITION_SPRING, POSITION_DRAG, new Vector3(-MAX_POSITION_OFFSET, -MAX_POSITION_OFFSET, -MAX_RECOIL_BACK), new Vector3(MAX_POSITION_OFFSET), POSITION_SPRING_ITERAIONS);
 
     static Spring NewRotationSpring() =>
         new(ROTATION_SPRING, ROTATION_DRAG, new Vector3(-MAX_ROTATION_OFFSET), new Vector3(MAX_ROTATION_OFFSET), ROTATION_SPRING_ITERAIONS);

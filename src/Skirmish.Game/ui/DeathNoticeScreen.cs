@@ -19,13 +19,13 @@ public static class DeathNoticeScreen
         canvas.sortOrder = SORT_ORDER;
         Image band = UiFactory.CreatePanel(canvas, "Death Notice Panel");
         band.raycastTarget = false;
-        band.rectTransform.Place(new Vector2(0.5f, 0f), new Vector2(0f, 6f), new Vector2(560f, 58f));
+        band.rectTransform.Place(new Vector2(0.5f, 0f), new Vector2(0f, 6f), new Vector2(520f, 58f));
         DeathNotice notice = root.AddComponent<DeathNotice>();
         notice.canvas = canvas;
         notice.reason = UiFactory.CreateText(band, "Reason", "", 21f, TextAnchor.MiddleCenter, ReasonColor);
-        notice.reason.rectTransform.Place(new Vector2(0.5f, 1f), new Vector2(0f, -3f), new Vector2(548f, 28f));
+        notice.reason.rectTransform.Place(new Vector2(0.5f, 1f), new Vector2(0f, -3f), new Vector2(508f, 28f));
         notice.countdown = UiFactory.CreateText(band, "Countdown", "", 18f, TextAnchor.MiddleCenter);
-        notice.countdown.rectTransform.Place(new Vector2(0.5f, 0f), new Vector2(0f, 3f), new Vector2(548f, 24f));
+        notice.countdown.rectTransform.Place(new Vector2(0.5f, 0f), new Vector2(0f, 3f), new Vector2(508f, 24f));
         return notice;
     }
 }

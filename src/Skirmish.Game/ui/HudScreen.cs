@@ -13,7 +13,7 @@ namespace Skirmish.Game.Ui;
 /// <summary>
 /// Lays out the heads-up display: health bottom left, ammunition and the weapon's picture bottom
 /// right, the crosshair, the sight picture, the hit marker and the damage arrow round the centre, the capture gauge under the score,
-/// the vehicle bar bottom centre, the hurt vignette behind them, and the sliding map over all.
+/// the vehicle bar bottom centre, the hurt vignette and the team marks over soldiers behind them, and the sliding map over all.
 /// </summary>
 public static class HudScreen
 {
@@ -33,6 +33,9 @@ public static class HudScreen
         hud.canvas = canvas;
 
         hud.damageVignette = Vignette(canvas);
+        SoldierMarkers markers = UiFactory.CreateRect(canvas, "Soldier Marks").SceneObject.AddComponent<SoldierMarkers>();
+        markers.layer = markers.GetComponent<RectTransform>()!;
+        markers.layer.Stretch();
         Health(canvas, hud);
         Ammunition(canvas, hud);
         Centre(canvas, hud);

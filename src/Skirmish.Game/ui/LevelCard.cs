@@ -7,8 +7,9 @@ using Skirmish.Game.Content;
 namespace Skirmish.Game.Ui;
 
 /// <summary>
-/// A level on the main menu: a painted view of its sky and hills over its name. The chosen card
-/// wears the accent frame; with the night mode on, the cards show the level's night sky.
+/// A level on the main menu: its picture rendered from its scenery camera (or, without one, a
+/// painted view of its sky and hills) over its name. The chosen card wears the accent frame;
+/// with the night mode on, the cards show the level by night.
 /// </summary>
 public sealed class LevelCard : Behaviour
 {
@@ -24,6 +25,9 @@ public sealed class LevelCard : Behaviour
     public LevelCardArt? art;
     public Button? button;
     Image? frame, sun;
+    /// <summary>The rendered pictures by day and night; either may be missing.</summary>
+    Texture2D? dayPicture, nightPicture;
+    RawImage? photo;
     readonly List<Image> skyBands = new();
     readonly List<Image> hills = new();
 
@@ -58,6 +62,9 @@ public sealed class LevelCard : Behaviour
             hill.color = HILLS[i];
             card.hills.Add(hill);
         }
+        card.dayPicture = LevelCardPicture.Load(level, night: false);
+        card.nightPicture = LevelCardPicture.Load(level, night: true);
+        card.photo = UiLayout.Place(UiFactory.CreateRect(picture, "Photo").SceneObject.AddComponent<RawImage>(), 0f, 0f, WIDTH - 2f * BORDER, PICTURE_HEIGHT);
 
         UiLayout.Label(button, art.Title, 14f, PICTURE_HEIGHT + 8f, WIDTH - 28f, 28f, 21f).raycastTarget = false;
         string caption = art.Size > 0f ? Strings.T("card.size", art.Size.ToString("0", System.Globalization.CultureInfo.InvariantCulture)) : Strings.T("card.battlefield");
@@ -71,10 +78,12 @@ public sealed class LevelCard : Behaviour
         if (frame != null) frame.color = selected ? UiFactory.AccentColor : FRAME;
     }
 
-    /// <summary>Paints the level's night sky (a pale moon, darker hills) or its day sky.</summary>
+    /// <summary>Shows the level's picture by night or by day; without that picture, paints its night sky (a pale moon, darker hills) or its day sky.</summary>
     public void SetNight(bool night)
     {
-        if (art == null || sun == null) return;
+        if (art == null || sun == null || photo == null) return;
+        photo.texture = night ? nightPicture : dayPicture;
+        photo.Enabled = photo.texture != null;
         Color top = night ? art.NightSky : art.DaySky, bottom = night ? art.NightHorizon : art.DayHorizon;
         for (int i = 0; i < skyBands.Count; i++) skyBands[i].color = Color.Lerp(top, bottom, i / (float)(skyBands.Count - 1));
         sun.color = night ? new Color(0.86f, 0.88f, 0.92f) : new Color(1f, 0.95f, 0.78f);

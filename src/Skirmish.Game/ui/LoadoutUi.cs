@@ -130,6 +130,7 @@ public sealed class LoadoutUi : Behaviour
         obj.Name = entry.name;
         ShowEntry(obj, entry);
         obj.GetComponent<Button>()?.onClick.AddListener(() => SelectWeaponEntry(entry));
+        RewardedItem.Attach(obj, entry);
         RectTransform rect = obj.GetComponent<RectTransform>()!;
         rect.anchoredPosition = new Vector2(0f, -padding);
     }

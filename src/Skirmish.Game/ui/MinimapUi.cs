@@ -36,6 +36,8 @@ public sealed class MinimapUi : Behaviour
     public readonly Dictionary<SpawnPoint, Button> minimapSpawnPointButton = new();
     public SpawnPoint? selectedSpawnPoint;
     public float minimapOpenness;
+    /// <summary>The touch panel's map button is held: the map slides in as with the map key.</summary>
+    public bool touchHeld;
     readonly MatchEvents match = MatchEvents.current;
 
     protected override void Awake()
@@ -161,7 +163,7 @@ public sealed class MinimapUi : Behaviour
 
     protected override void Update()
     {
-        float target = Input.GetButton(InputActions.MAP) ? 1f : 0f;
+        float target = Input.GetButton(InputActions.MAP) || touchHeld ? 1f : 0f;
         minimapOpenness = Mathf.MoveTowards(minimapOpenness, target, SLIDE_SPEED * Time.deltaTime);
         if (ingameParent == null) return;
         float o = System.Math.Clamp(minimapOpenness, 0f, 1f);

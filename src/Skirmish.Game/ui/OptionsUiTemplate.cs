@@ -160,6 +160,8 @@ public static class OptionsUiTemplate
         screen.touchControls = Add(items, UiLayout.ChoiceRow(page, "TouchControls", Strings.T("options.touch"), x, y += ROW, width, Texts(TOUCH_CONTROLS)));
         UiLayout.Label(page, Strings.T("display.note"),
             x, y += ROW + 10f, width, 60f, 17f, TextAnchor.UpperLeft, UiFactory.DimTextColor);
+        UiLayout.Label(page, Strings.T("options.touch.note"),
+            x, y += 70f, width, 60f, 17f, TextAnchor.UpperLeft, UiFactory.DimTextColor);
     }
 
     static Toggle ToggleRow(Component panel, string name, string label, float x, float y) =>

@@ -20,12 +20,12 @@ public sealed class Seat : Behaviour
     public enum Type { Driver = 0, Pilot = 1, Gunner = 2, Passenger = 3 }
 
     /// <summary>The sitting pose the occupant plays.</summary>
-    public enum AnimationType { Chair = 0, Quad = 1 }
+    public enum SitAnimation { Chair = 0, Quad = 1 }
 
     /// <summary>The vehicle this seat belongs to.</summary>
     public Vehicle? vehicle;
     public Type type = Type.Passenger;
-    public AnimationType animation = AnimationType.Chair;
+    public SitAnimation animation = SitAnimation.Chair;
     /// <summary>The occupant is shielded: non-piercing hits do not reach him, and he takes 200 damage when the vehicle dies.</summary>
     public bool enclosed;
     /// <summary>Where the occupant stands after leaving, in the seat's local frame.</summary>

@@ -286,6 +286,8 @@ public partial class Weapon : Behaviour
     {
         if (thirdPersonTransform == null) return;
         Transform? muzzle = configuration.muzzle;
+        // The muzzle rides on the first-person model, which goes.
+        muzzle?.SetParent(Transform, worldPositionStays: false);
         foreach (Transform child in Transform.Children.ToList())
         {
             if (child == thirdPersonTransform) continue;

@@ -53,4 +53,24 @@ public class SoldierWeaponTests
         soldier.LeaveSeat();
         Assert.Equal("AK-47", soldier.ActiveWeapon()!.Name);
     }
+
+    [Fact]
+    public void AGunnerTakesUpTheSeatsMountedWeaponAndPutsItDownWhenHeLeaves()
+    {
+        var arena = new ActorArena();
+        GameContent.Load();
+        Actor soldier = ArmedSoldier(arena);
+        Seat seat = SceneObject.Create("Seat").AddComponent<Seat>();
+        seat.type = Seat.Type.Gunner;
+        seat.weapon = Templates.Instantiate(Templates.Load("Weapon AK-47")!, Vector3.Zero, Quaternion.Identity, seat.Transform).GetComponent<Weapon>();
+        soldier.EnterSeat(seat);
+        Assert.Same(seat.weapon, soldier.ActiveWeapon());
+        Assert.Same(soldier.weapons, seat.weapon!.user);
+
+        soldier.LeaveSeat();
+        Assert.Null(seat.weapon.user);
+        Assert.False(seat.weapon.SceneObject.ActiveSelf);
+        Assert.Equal("AK-47", soldier.ActiveWeapon()!.Name);
+        Assert.NotSame(seat.weapon, soldier.ActiveWeapon());
+    }
 }

@@ -8,4 +8,6 @@ public sealed class RecordingHostBridge : IHostBridge
     public List<string> Calls { get; } = new();
     public void Call(string method) => Calls.Add(method);
     public bool HasHost => true;
+    /// <summary>Off unless a test wants items locked behind videos.</summary>
+    public bool ShowsVideos { get; init; }
 }

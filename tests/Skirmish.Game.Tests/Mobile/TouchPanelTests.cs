@@ -4,6 +4,7 @@ using Skirmish.Engine.Physics;
 using Skirmish.Engine.Scene;
 using Skirmish.Engine.Ui;
 using Skirmish.Game.Actors;
+using Skirmish.Game.Content;
 using Skirmish.Game.Mobile;
 using Skirmish.Game.Player;
 using Skirmish.Game.Ui;
@@ -15,6 +16,51 @@ namespace Skirmish.GameTests.Mobile;
 
 public class TouchPanelTests
 {
+    [Theory]
+    [InlineData(1280, 720, false)]
+    [InlineData(1920, 1080, false)]
+    [InlineData(2400, 1080, false)]
+    [InlineData(1024, 768, false)]
+    [InlineData(1280, 720, true)]
+    [InlineData(1920, 1080, true)]
+    public void EveryButtonIsOnScreenClearOfTheScoreHealthAndAmmunitionAndTakesTheFingerAtItsCentre(int width, int height, bool driving)
+    {
+        var t = new TouchPanelArena();
+        Seat seat = SeatAhead();
+        Engine.Rendering.Screen.width = width;
+        Engine.Rendering.Screen.height = height;
+        try
+        {
+            t.arena.Deploy(Vector3.Zero);
+            if (driving) Assert.True(t.arena.actor.EnterSeat(seat));
+            t.arena.host.Step(2);
+            ScreenRect[] hud = new[] { "Score Panel", "Health Panel", "Ammo Panel" }.Select(n => World.Find(n)!.GetComponent<RectTransform>()!.Rect).ToArray();
+            var widgets = t.panel.SceneObject.GetComponentsInChildren<TouchButton>().Cast<Component>().ToList();
+            if (t.stick.SceneObject.ActiveInHierarchy) widgets.Add(t.stick);
+            // On foot: stick, fire, aim, reload, weapon, jump, crouch, two leans, pause, map. Driving: the
+            // four driving buttons and use instead of the stick, jump, crouch and leans.
+            Assert.Equal(11, widgets.Count);
+            foreach (Component widget in widgets)
+            {
+                ScreenRect rect = widget.GetComponent<RectTransform>()!.Rect;
+                Assert.True(rect.X >= 0f && rect.Y >= 0f && rect.Right <= width + 0.01f && rect.Bottom <= height + 0.01f, $"{widget.SceneObject.Name} at {rect} leaves the {width}×{height} screen");
+                foreach (ScreenRect covered in hud)
+                    Assert.True(covered.Intersect(rect).Width * covered.Intersect(rect).Height == 0f, $"{widget.SceneObject.Name} at {rect} covers {covered}");
+                Assert.Same(widget.SceneObject, UiRaycast.Topmost(rect.Center)?.SceneObject);
+                foreach (Component other in widgets.Where(w => w != widget))
+                {
+                    ScreenRect overlap = other.GetComponent<RectTransform>()!.Rect.Intersect(rect);
+                    Assert.True(overlap.Width * overlap.Height == 0f, $"{widget.SceneObject.Name} overlaps {other.SceneObject.Name}");
+                }
+            }
+        }
+        finally
+        {
+            Engine.Rendering.Screen.width = 1280;
+            Engine.Rendering.Screen.height = 720;
+        }
+    }
+
     [Fact]
     public void TheStickWalksThePlayerWhileASecondFingerLooksAround()
     {
@@ -74,6 +120,7 @@ public class TouchPanelTests
             t.Tap(t.ctrl.ChangeButton!);
             Assert.Equal(slot, t.panel.flags.isChange);
             Assert.Equal(slot, weapons.activeWeaponSlot);
+            Assert.Equal(t.panel.inHandColor, t.panel.te[slot]!.Transform.Parent!.SceneObject.GetComponent<Image>()!.color);
         }
 
         DeployWithThreeWeapons(t.arena);
@@ -158,6 +205,49 @@ public class TouchPanelTests
         Assert.False(t.arena.player.IsSprinting());
     }
 
+    [Fact]
+    public void TappingTheJumpButtonJumpsButNotWhenASecondFingerTapsItWhileTheFirstHoldsTheStick()
+    {
+        var t = new TouchPanelArena();
+        t.arena.Deploy(Vector3.Zero);
+        SceneObject jump = World.FindWithTag(FirstPersonMovement.JUMP_BUTTON_TAG)!;
+        float ground = t.arena.Feet.Y;
+
+        t.Down(1, t.StickPoint(Vector2.Zero));
+        t.arena.host.Step();
+        t.Tap(jump.GetComponent<RectTransform>()!, finger: 2);
+        t.arena.host.Step(10);
+        Assert.True(t.arena.Feet.Y < ground + 0.05f, $"feet rose to {t.arena.Feet.Y} from {ground}");
+        t.Up(1);
+        t.arena.host.Step();
+
+        t.Tap(jump.GetComponent<RectTransform>()!, finger: 1);
+        t.arena.host.Step(10);
+        Assert.True(t.arena.Feet.Y > ground + 0.3f, $"feet at {t.arena.Feet.Y}, ground {ground}");
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void InAToggleModeEachPressOfTheAimOrCrouchButtonFlipsTheWishOnceAndItHolds(bool aim)
+    {
+        var t = new TouchPanelArena();
+        Engine.Settings.GameSettings.SetInt(aim ? OptionsUi.Options.TOGGLE_AIM_KEY : OptionsUi.Options.TOGGLE_CROUCH_KEY, 1);
+        OptionsUi.options = null;
+        t.arena.Deploy(Vector3.Zero);
+        TouchButton button = aim ? t.ctrl.aimButton! : t.ctrl.crouchButton!;
+        bool Wish() => aim ? t.arena.player.Aiming() : t.arena.player.Crouch();
+        foreach (bool expected in new[] { true, false, true })
+        {
+            t.Tap(button);
+            for (int frame = 0; frame < 5; frame++)
+            {
+                t.arena.host.Step();
+                Assert.Equal(expected, Wish());
+            }
+        }
+    }
+
     [Theory]
     [InlineData(true, false, 1f)]
     [InlineData(false, true, -1f)]
@@ -196,10 +286,65 @@ public class TouchPanelTests
         }
         t.arena.host.Step();
         Assert.Equal(new Vector2(steering, throttle), CarInputController.Instance!.GetCombinedInput());
+        Assert.Equal(new Vector2(steering, throttle), t.arena.player.CarInput());
 
         for (int finger = 0; finger < held.Length; finger++) t.Up(finger + 1);
         t.arena.host.Step();
         Assert.Equal(Vector2.Zero, CarInputController.Instance.GetCombinedInput());
+    }
+
+    [Fact]
+    public void HoldingTheMapButtonSlidesTheMapInOverThePanelAndLettingGoSlidesItOut()
+    {
+        var t = new TouchPanelArena();
+        t.arena.Deploy(Vector3.Zero);
+        SceneObject map = t.panel.SceneObject.GetComponentsInChildren<TouchButton>().Single(b => b.SceneObject.Name == "Map").SceneObject;
+        t.Down(1, TouchPanelArena.Centre(map.GetComponent<RectTransform>()!));
+        t.arena.host.RunSeconds(0.2f);
+        Assert.Equal(1f, MinimapUi.instance!.minimapOpenness);
+        Assert.True(MinimapUi.instance.minimap!.rectTransform.Canvas!.sortOrder > TouchPanelScreen.SORT_ORDER);
+        t.Up(1);
+        t.arena.host.RunSeconds(0.2f);
+        Assert.Equal(0f, MinimapUi.instance.minimapOpenness);
+    }
+
+    [Fact]
+    public void HoldingTheGasButtonDrivesTheJeepForward()
+    {
+        var t = new TouchPanelArena();
+        Car jeep = Templates.Instantiate<Car>(VehicleTemplates.Jeep, new Vector3(0f, 0.5f, 8f), Quaternion.Identity)!;
+        t.arena.Deploy(Vector3.Zero);
+        Assert.True(t.arena.actor.EnterSeat(jeep.seats[0]));
+        t.arena.host.Step();
+        Vector3 parked = jeep.Transform.Position;
+
+        SceneObject gas = World.FindWithTag(CarInputController.TAG)!.Transform.Children.Select(c => c.SceneObject).Single(o => o.Name == "Accelerate");
+        t.Down(1, TouchPanelArena.Centre(gas.GetComponent<RectTransform>()!));
+        t.arena.host.RunSeconds(2f);
+        Vector3 moved = jeep.Transform.Position - parked;
+        Assert.True(Vector3.Dot(moved, jeep.Transform.Forward) > 2f, $"the jeep moved {moved}");
+    }
+
+    [Fact]
+    public void ThePauseButtonStopsTheGameAndAsksTheHostForAnInterstitial()
+    {
+        var t = new TouchPanelArena();
+        t.arena.Deploy(Vector3.Zero);
+        IHostBridge desktop = AdManager.bridge;
+        var host = new Menus.RecordingHostBridge();
+        AdManager.bridge = host;
+        try
+        {
+            SceneObject pause = t.panel.SceneObject.GetComponentsInChildren<TouchButton>().Single(b => b.SceneObject.Name == "Pause").SceneObject;
+            t.Tap(pause.GetComponent<RectTransform>()!);
+            Assert.True(IngameMenuUi.IsOpen());
+            Assert.Equal(0f, Engine.Timing.Time.timeScale);
+            Assert.Equal(new[] { "ChaPing" }, host.Calls);
+        }
+        finally
+        {
+            AdManager.bridge = desktop;
+        }
     }
 
     [Fact]

@@ -4,6 +4,9 @@ using Skirmish.Engine.Rendering;
 using Skirmish.Engine.Scene;
 using Skirmish.Game.Content.ArtKit;
 using Skirmish.Game.Content.Levels;
+using Skirmish.Game.Core;
+using Skirmish.Game.Player;
+using Skirmish.Game.Weapons;
 
 namespace Skirmish.GameTests.Player;
 
@@ -54,5 +57,54 @@ public class PlayerCameraTests
             if (u >= 0f && v >= 0f && u + v <= 1f && distance > farthest) farthest = distance;
         }
         return farthest;
+    }
+
+    [Fact]
+    public void ABlastOutOfReachOfHarmStillShakesTheViewAndABiggerOneShakesItHarder()
+    {
+        var arena = new PlayerArena();
+        arena.Deploy(Vector3.Zero);
+        var grenade = new ExplodingProjectile.ExplosionConfiguration { damageRange = 6f, balanceRange = 9f };
+        ActorManager.Explode(new Vector3(0f, 0.3f, 15f), grenade);
+        Assert.Equal(100f, arena.actor.health);
+        Assert.True(arena.rig.screenshake);
+        Assert.True(FpsActorController.BlastShake(15f, 11f) > FpsActorController.BlastShake(15f, 9f));
+        Assert.Equal(0f, FpsActorController.BlastShake(40f, 9f));
+    }
+
+    [Fact]
+    public void AimingBringsTheMuzzleAndItsFlashToTheMiddleOfTheView()
+    {
+        var arena = new PlayerArena();
+        arena.Deploy(Vector3.Zero);
+        Transform camera = arena.player.fpCamera!.Transform;
+        Transform muzzle = arena.InHand!.configuration.muzzle!;
+        Assert.True(camera.InverseTransformPoint(muzzle.Position).X > 0.1f, "from the hip the barrel is off to the right");
+        arena.Input.HoldMouse(1);
+        arena.host.RunSeconds(0.6f);
+        Vector3 aimed = camera.InverseTransformPoint(muzzle.Position);
+        Assert.InRange(aimed.X, -0.03f, 0.03f);
+        Assert.True(aimed.Z > 0.3f, $"the muzzle is {aimed.Z:0.00} m ahead of the eye");
+    }
+
+    [Fact]
+    public void SustainedFireWhileAimingKeepsTheGunOutOfTheMiddleOfTheView()
+    {
+        var arena = new PlayerArena();
+        arena.Deploy(Vector3.Zero);
+        arena.Input.HoldMouse(1);
+        arena.host.RunSeconds(0.6f);
+        Transform camera = arena.player.fpCamera!.Transform;
+        // The model's grip, the muzzle's parent: the receiver behind it is what fills the view.
+        Transform grip = arena.InHand!.configuration.muzzle!.Parent!;
+        arena.Input.HoldMouse(0);
+        float nearest = float.MaxValue;
+        for (int i = 0; i < 60; i++)
+        {
+            arena.host.Step();
+            nearest = MathF.Min(nearest, camera.InverseTransformPoint(grip.Position).Z);
+        }
+        Assert.True(arena.InHand.ammo < 25);
+        Assert.True(nearest > 0.2f, $"the grip came within {nearest:0.00} m of the eye");
     }
 }

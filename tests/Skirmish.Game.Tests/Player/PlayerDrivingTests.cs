@@ -32,6 +32,7 @@ public class PlayerDrivingTests
         Assert.True(jeep.Transform.Position.Z > 15f, $"the jeep drove to {jeep.Transform.Position}");
         Vector3 stillBehind = jeep.Transform.InverseTransformPoint(arena.player.tpCamera.Transform.Position);
         Assert.True(stillBehind.Z < -4f, $"the camera follows, at {stillBehind}");
+        Assert.Equal(100f, arena.actor.health);
 
         arena.Tap(FpsActorController.VIEW_KEY);
         Assert.True(arena.player.fpCamera.Enabled && !arena.player.tpCamera.Enabled);

@@ -25,6 +25,14 @@ internal sealed class VehicleArena
         return jeep;
     }
 
+    /// <summary>The valley's tank, settled on its wheels.</summary>
+    public Tank Tank(Vector3 at, float yaw = 0f)
+    {
+        Tank tank = Templates.Instantiate<Tank>(VehicleTemplates.Tank, at, Engine.Math.Rotations.Euler(0f, yaw, 0f))!;
+        Host.RunSeconds(1.5f);
+        return tank;
+    }
+
     /// <summary>A body-less vehicle of the given seats (seat 0 the driver's), enclosed or open.</summary>
     public T Bare<T>(int seats, bool enclosed = false) where T : Vehicle, new()
     {

@@ -29,7 +29,8 @@ public class VehicleDrivingTests
     {
         var arena = new VehicleArena();
         Car jeep = arena.Jeep(Vector3.Zero);
-        Actor driver = arena.Soldier(0, new Vector3(3f, 0f, 0f));
+        Actor driver = arena.Soldier(0, new Vector3(-2.2f, 0f, 0f));
+        arena.Host.RunSeconds(1f);
         Assert.True(driver.EnterSeat(jeep.seats[0]));
         Assert.All(jeep.wheels, w => Assert.Equal(0f, w.collider.brakeTorque));
         VehicleArena.Brain(driver).carInput = new Vector2(0f, 1f);
@@ -37,6 +38,7 @@ public class VehicleDrivingTests
         Assert.True(jeep.LocalVelocity().Z > 6f, $"speed {jeep.LocalVelocity()}");
         Assert.True(MathF.Abs(jeep.Transform.Position.X) < 0.5f, $"it drives straight, at {jeep.Transform.Position}");
         Assert.InRange(jeep.enginePitch, 1f, 1.11f);
+        Assert.True(Vector3.Distance(driver.Transform.Position, jeep.seats[0].Transform.Position) < 0.01f, $"the driver rides at {driver.Transform.Position}, his seat is at {jeep.seats[0].Transform.Position}");
 
         VehicleArena.Brain(driver).carInput = new Vector2(1f, 1f);
         arena.Host.RunSeconds(1.5f);
@@ -91,5 +93,24 @@ public class VehicleDrivingTests
         Assert.True(jeep.Velocity().Y > falling + 0.5f, $"the blast throws the hull up: {falling} → {jeep.Velocity().Y} m/s");
         arena.Host.RunSeconds(15f);
         Assert.False(Engine.Scene.Alive.IsAlive(jeep));
+    }
+
+    [Fact]
+    public void TheBlockTestReachesAsFarAheadAsTheJeepWillTravel()
+    {
+        var arena = new VehicleArena();
+        Car jeep = arena.Jeep(Vector3.Zero);
+        arena.Soldier(1, new Vector3(0f, 0f, 6f));
+        var found = new Collider[4];
+        int zones = Layers.Mask(Hitbox.LAYER);
+        Assert.True(jeep.HasBlockSensor());
+
+        Assert.Equal(0, jeep.BlockTest(found, 1f, zones));
+        Assert.Equal(0.1f, jeep.blockSensor!.LocalScale.Z, 3);
+        jeep.rigidbody!.velocity = new Vector3(0f, 0f, 5f);
+        Assert.True(jeep.BlockTest(found, 1f, zones) > 0);
+        Assert.Equal(5f, jeep.blockSensor.LocalScale.Z, 2);
+        Assert.Equal(jeep.Transform.TransformPoint(jeep.blockSensorOrigin + new Vector3(0f, 0f, 2.5f)), jeep.blockSensor.Position);
+        Assert.NotNull(found[0].GetComponent<Hitbox>());
     }
 }

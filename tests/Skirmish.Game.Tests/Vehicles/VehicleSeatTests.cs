@@ -138,4 +138,27 @@ public class VehicleSeatTests
         Assert.Same(vehicle, killing.Value.source.vehicle);
         Assert.Equal(DamageCause.Explosion, killing.Value.source.cause);
     }
+
+    [Theory]
+    [InlineData("free", true)]
+    [InlineData("stuck", false)]
+    [InlineData("burning", false)]
+    [InlineData("under fire", false)]
+    [InlineData("in water", false)]
+    [InlineData("full", false)]
+    public void TheAiTakesOnlyAVehicleThatCanCarryItAway(string state, bool enter)
+    {
+        var arena = new VehicleArena();
+        Vehicle vehicle = arena.Bare<Vehicle>(1);
+        switch (state)
+        {
+            case "stuck": vehicle.stuck = true; break;
+            case "burning": vehicle.Damage(vehicle.maxHealth); break;
+            case "under fire": vehicle.MarkTakingFire(); break;
+            case "in water": SceneObject.Create("Water", new Vector3(0f, 0.5f, 0f)).AddComponent<Skirmish.Game.Environment.WaterLevel>(); break;
+            case "full": arena.Soldier(0, Vector3.Zero).EnterSeat(vehicle.seats[0]); break;
+        }
+        arena.Host.Step();
+        Assert.Equal(enter, vehicle.AiShouldEnter());
+    }
 }

@@ -121,6 +121,8 @@ public class WeaponFiringTests
     {
         var arena = new WeaponArena();
         Weapon weapon = arena.Ready("RECON LRR");
+        // The muzzle rides on the animated model: held still, it is where it was at the shot.
+        weapon.animator!.Enabled = false;
         arena.soldier.facing = Vector3.UnitX;
         arena.soldier.useMuzzle = true;
         arena.HoldFire(1);
@@ -155,6 +157,7 @@ public class WeaponFiringTests
         Assert.Equal(0.4f, pistol.audio!.spatialBlend);
         Assert.Same(mixer, pistol.audio.outputAudioMixerGroup);
         Assert.Null(pistol.reverbAudio!.Transform.Parent); // the echo stays in the world
+        pistol.animator!.Enabled = false;
         arena.HoldFire(1);
         Vector3 muzzle = pistol.configuration.muzzle!.Position;
         Assert.Equal(50f, Vector3.Distance(muzzle, pistol.reverbAudio.Transform.Position), 1);

@@ -64,4 +64,38 @@ public sealed class NavigationLevelTests : IDisposable
             NavigationLevel.RebakeOnLoad = false;
         }
     }
+
+    [Fact]
+    public void WhereTheLevelsFolderCannotBeWrittenTheBakeGoesToTheCacheAndIsReadFromThere()
+    {
+        string level = Path.Combine(folder, "harbour.json");
+        File.WriteAllText(level, "{\"title\":\"Harbour\"}");
+        // A folder where the file would go: writing it fails as in a read-only game folder, even for root.
+        Directory.CreateDirectory(Path.Combine(folder, "harbour.nav"));
+        string before = NavCacheFolder.Path;
+        NavCacheFolder.Path = Path.Combine(folder, "cache", "skirmish", "levels");
+        try
+        {
+            Log.Clear();
+            LoadOrBake(level);
+            Assert.True(Log.Contains("Baking the navigation of harbour.json: 1/3 graphs"));
+            Assert.True(Log.Contains("3/3 storing"));
+            Assert.True(Log.Contains("stored the navigation in"));
+            Assert.True(File.Exists(Path.Combine(NavCacheFolder.Path, "harbour.nav")));
+
+            Log.Clear();
+            NavFile loaded = LoadOrBake(level);
+            Assert.Equal(1, coverRuns);
+            Assert.True(Log.Contains("Using the navigation baked into"));
+            Assert.Single(loaded.CoverSpots);
+
+            File.WriteAllText(level, "{\"title\":\"Harbour, edited\"}");
+            LoadOrBake(level);
+            Assert.Equal(2, coverRuns);
+        }
+        finally
+        {
+            NavCacheFolder.Path = before;
+        }
+    }
 }

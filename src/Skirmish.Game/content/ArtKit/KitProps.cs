@@ -7,9 +7,12 @@ namespace Skirmish.Game.Content.ArtKit;
 /// <summary>Bridges, flags on poles, and the small props of villages and camps.</summary>
 internal static class KitProps
 {
+    /// <summary>Metres the ramp at each end of a bridge drops from the deck, and runs out over.</summary>
+    const float BRIDGE_RAMP_HEIGHT = 0.9f, BRIDGE_RAMP_LENGTH = 4f;
+
     public static IEnumerable<KitPiece> Pieces()
     {
-        yield return new KitPiece("Bridge", "a plank road bridge along z on stone piers, deck top at the piece's origin", Bridge,
+        yield return new KitPiece("Bridge", "a plank road bridge along z on stone piers, deck top at the piece's origin, a ramp down at each end", Bridge,
             Number("length", "metres", 30f, 8f, 80f), Number("width", "metres", 7f, 3f, 12f), Number("depth", "metres the piers reach down", 8f, 2f, 30f));
         yield return new KitPiece("FlagPole", "a pole with a flag in a team colour", FlagPole,
             Number("height", "metres", 8f, 3f, 16f), Colour("color", "flag colour", Palette.Neutral));
@@ -40,7 +43,18 @@ internal static class KitProps
             float z = -length / 2f + length * i / (piers + 1);
             b.Box(new Vector3(0f, -depth / 2f - 0.6f, z), new Vector3(width * 0.8f, depth, 1.6f), Palette.StoneDark);
         }
+        // Ramps at both ends take a walker from the bank up onto the deck whatever the ground's height there.
+        var ramps = new MeshBuilder();
+        foreach (float end in new[] { 1f, -1f })
+        {
+            var pose = new Vector3(0f, -BRIDGE_RAMP_HEIGHT / 2f, end * (length + BRIDGE_RAMP_LENGTH) / 2f);
+            Quaternion facing = end > 0f ? Quaternion.Identity : Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI);
+            var size = new Vector3(width - 0.4f, BRIDGE_RAMP_HEIGHT, BRIDGE_RAMP_LENGTH);
+            b.Push(pose, facing).Wedge(Vector3.Zero, size, Palette.Wood).Pop();
+            ramps.Push(pose, facing).Wedge(Vector3.Zero, size, Palette.Wood).Pop();
+        }
         return new KitModel(b.ToMesh($"Bridge {a.Key()}"))
+            .Solid(ramps.ToMesh($"Bridge ramps {a.Key()}"))
             .Solid(new Vector3(0f, -0.3f, 0f), new Vector3(width, 0.6f, length))
             .Solid(new Vector3(-width / 2f + 0.15f, 0.5f, 0f), new Vector3(0.2f, 1f, length))
             .Solid(new Vector3(width / 2f - 0.15f, 0.5f, 0f), new Vector3(0.2f, 1f, length));

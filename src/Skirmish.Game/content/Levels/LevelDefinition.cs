@@ -63,8 +63,11 @@ public sealed record LevelDefinition(
     /// <summary>A template placed by name, with its pose and its parameter or field overrides.</summary>
     public sealed record Placement(string Template, Spot Position, Vector3 Euler, float Scale, IReadOnlyDictionary<string, object> Fields, string JsonPath);
 
-    /// <summary>Many copies of a template strewn over a rectangle, kept off roads, water, pads and steep ground.</summary>
-    public sealed record Scatter(string Template, int Count, int Seed, Vector2 Min, Vector2 Max, float Spacing, float MinScale, float MaxScale, int Variants, IReadOnlyDictionary<string, object> Fields, string JsonPath);
+    /// <summary>
+    /// Many copies of a template strewn over a rectangle, kept off roads, water, pads and steep
+    /// ground; mirrored, each copy has a twin at (−x, −z), so both halves of a level get the same cover.
+    /// </summary>
+    public sealed record Scatter(string Template, int Count, int Seed, Vector2 Min, Vector2 Max, float Spacing, float MinScale, float MaxScale, int Variants, IReadOnlyDictionary<string, object> Fields, string JsonPath, bool Mirror = false);
 
     /// <summary>A spawn point or capture point: owner −1, 0 or 1, neighbours by name, spawn spots around it.</summary>
     public sealed record Point(

@@ -17,8 +17,9 @@ public static class LevelLoader
     {
         using JsonDocument document = JsonCursor.ParseFile(file);
         var root = new JsonCursor(file, "$", document.RootElement).Object(
-            "title", "terrain", "water", "lighting", "objects", "scatter", "spawnPoints", "capturePoints",
+            "$schema", "title", "terrain", "water", "lighting", "objects", "scatter", "spawnPoints", "capturePoints",
             "vehicleSpawners", "coverPoints", "sceneryCamera", "minimapCamera");
+        root.Optional("$schema")?.String(); // for editors: content/levels/level.schema.json
         LevelDefinition.TerrainRecipe terrain = Terrain(root.Required("terrain"));
         JsonCursor lighting = root.Required("lighting").Object("default", "day", "night");
         var spawnPoints = root.ItemsOf("spawnPoints").Select(p => Point(p, capture: false)).ToList();
@@ -123,7 +124,7 @@ public static class LevelLoader
 
     static LevelDefinition.Scatter Scatter(JsonCursor s)
     {
-        s.Object("template", "count", "seed", "min", "max", "spacing", "scale", "variants", "fields");
+        s.Object("template", "count", "seed", "min", "max", "spacing", "scale", "variants", "fields", "mirror");
         string template = Template(s.Required("template"));
         if (!ArtKitCatalog.TryGet(template, out _)) throw s.Required("template").Fault($"only art-kit pieces can be scattered, not \"{template}\"");
         Vector2 min = s.Required("min").Vector2(), max = s.Required("max").Vector2();
@@ -131,7 +132,8 @@ public static class LevelLoader
         float[] scale = s.Optional("scale")?.Numbers(2, 2) ?? new[] { 1f, 1f };
         if (scale[0] <= 0f || scale[1] < scale[0]) throw s.Required("scale").Fault("must be [smallest, largest] with 0 < smallest ≤ largest");
         return new LevelDefinition.Scatter(template, s.Required("count").Int(1, 5000), s.Optional("seed")?.Int() ?? 0, min, max,
-            s.Optional("spacing")?.Number(0f, 500f) ?? 3f, scale[0], scale[1], s.Optional("variants")?.Int(1, 8) ?? 1, Fields(s, template), s.Path);
+            s.Optional("spacing")?.Number(0f, 500f) ?? 3f, scale[0], scale[1], s.Optional("variants")?.Int(1, 8) ?? 1, Fields(s, template), s.Path,
+            s.Optional("mirror")?.Bool() ?? false);
     }
 
     static string Template(JsonCursor c)

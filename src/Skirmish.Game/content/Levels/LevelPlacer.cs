@@ -74,14 +74,21 @@ internal sealed class LevelPlacer
             float yaw = random.Range(0f, 360f);
             int variant = (int)(random.Value * s.Variants) % s.Variants;
             if (MathF.Abs(p.X) > inner || MathF.Abs(p.Y) > inner || !Free(p, s.Spacing, mine)) continue;
+            if (s.Mirror && (Vector2.Distance(p, -p) < s.Spacing || !Free(-p, s.Spacing, mine))) continue;
             KitArgs args = Args(piece, s.Fields);
             if (piece.Parameters.ContainsKey("seed")) args.Set("seed", variant);
             KitModel model = piece.Model(args);
-            Vector3 at = new(p.X, LowestUnder(p, model.FootprintRadius * scale * 0.3f), p.Y);
-            Finish(piece.Instantiate(args, at, Rotations.Euler(0f, yaw, 0f), new Vector3(scale), parent), model);
-            mine.Add(p);
-            placed++;
+            placed += ScatterOne(piece, args, model, p, yaw, scale, parent, mine);
+            if (s.Mirror) placed += ScatterOne(piece, args, model, -p, yaw + 180f, scale, parent, mine);
         }
+    }
+
+    int ScatterOne(KitPiece piece, KitArgs args, KitModel model, Vector2 p, float yaw, float scale, Transform parent, List<Vector2> mine)
+    {
+        Vector3 at = new(p.X, LowestUnder(p, model.FootprintRadius * scale * 0.3f), p.Y);
+        Finish(piece.Instantiate(args, at, Rotations.Euler(0f, yaw, 0f), new Vector3(scale), parent), model);
+        mine.Add(p);
+        return 1;
     }
 
     /// <summary>Not on water, roads, steep ground or anything placed, and apart from the same scatter.</summary>
