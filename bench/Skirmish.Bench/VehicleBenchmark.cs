@@ -15,25 +15,31 @@ using Skirmish.Game.Weapons;
 namespace Skirmish.Bench;
 
 /// <summary>
-/// The cost of vehicles: a frame of a flat field with 9 and with 40 jeeps, and
-/// with 40 helicopters and 40 boats (on shallow water), half of each parked and half driven round in circles (the
-/// helicopters hovering as they turn) by scripted drivers, and the bytes the vehicles allocate per frame.
+/// The cost of vehicles: a frame of a flat field with 9 and with 40 jeeps, with 9 tanks, with 40
+/// jeeps and tanks mixed, with 40 helicopters and with 40 boats (on shallow water), half of them
+/// parked and half driven round in circles (the helicopters hovering as they turn) by scripted
+/// drivers, and the bytes the vehicles allocate per frame.
 /// </summary>
 public sealed class VehicleBenchmark : IBenchmark
 {
     public string Name => "vehicles";
-    public string Description => "frame cost with 9 and 40 jeeps, 40 helicopters and 40 boats standing and driven, allocation per vehicle frame: [--seconds T]";
+    public string Description => "frame cost with 9 and 40 jeeps, 9 tanks, 40 mixed, 40 helicopters and 40 boats, standing and driven, allocation per vehicle frame: [--seconds T]";
 
     /// <summary>Metres of water over the boats' field.</summary>
     const float WATER_HEIGHT = 1.5f;
 
-    /// <summary>A kind of vehicle, where it is placed and what its scripted driver wants.</summary>
-    sealed record Kind(ObjectTemplate Template, float Height, Action<TestActorController> Drive);
+    /// <summary>A kind of vehicle: the template of the i-th, the height it is placed at, and what its scripted driver wants.</summary>
+    sealed record Kind(Func<int, ObjectTemplate> Template, float Height, Action<TestActorController> Drive);
 
-    static readonly Kind Jeeps = new(VehicleTemplates.Jeep, 0f, brain => brain.carInput = new Vector2(0.35f, 0.8f));
+    static void Drive(TestActorController brain) => brain.carInput = new Vector2(0.35f, 0.8f);
+
+    static readonly Kind Jeeps = new(_ => VehicleTemplates.Jeep, 0f, Drive);
+    static readonly Kind Tanks = new(_ => VehicleTemplates.Tank, 0f, Drive);
+    // Pairs of jeeps and pairs of tanks, so each kind has parked and driven ones.
+    static readonly Kind Mixed = new(i => i % 4 < 2 ? VehicleTemplates.Jeep : VehicleTemplates.Tank, 0f, Drive);
     // A tenth of the throttle all but balances the weight: the driven helicopters hover as they turn.
-    static readonly Kind Helicopters = new(VehicleTemplates.Helicopter, 0f, brain => brain.helicopterInput = new Vector4(0.4f, 0.1f, 0f, 0f));
-    static readonly Kind Boats = new(VehicleTemplates.Boat, WATER_HEIGHT, brain => brain.boatInput = new Vector2(0.35f, 0.8f));
+    static readonly Kind Helicopters = new(_ => VehicleTemplates.Helicopter, 0f, brain => brain.helicopterInput = new Vector4(0.4f, 0.1f, 0f, 0f));
+    static readonly Kind Boats = new(_ => VehicleTemplates.Boat, WATER_HEIGHT, brain => brain.boatInput = new Vector2(0.35f, 0.8f));
 
     public int Run(string[] args)
     {
@@ -50,14 +56,17 @@ public sealed class VehicleBenchmark : IBenchmark
         var report = new BenchReport();
         int frames = (int)MathF.Ceiling(seconds / GameHost.FRAME);
         // A throwaway run first, so the figures below measure warm code.
-        Measure(Jeeps, 9, 120, out _);
+        Measure(Mixed, 9, 120, out _);
         report.Add("step_ms_no_vehicles", Measure(Jeeps, 0, frames, out long fieldBytes), "ms");
         report.Add("step_ms_9_vehicles", Measure(Jeeps, 9, frames, out _), "ms");
         report.Add("step_ms_40_vehicles", Measure(Jeeps, 40, frames, out long bytes), "ms");
+        report.Add("step_ms_9_tanks", Measure(Tanks, 9, frames, out _), "ms");
+        report.Add("step_ms_40_jeeps_and_tanks", Measure(Mixed, 40, frames, out long mixedBytes), "ms");
         report.Add("step_ms_40_helicopters", Measure(Helicopters, 40, frames, out long helicopterBytes), "ms");
         report.Add("step_ms_40_boats", Measure(Boats, 40, frames, out long boatBytes), "ms");
         // The empty field's own allocation (the engine's, the same in every frame) is not the vehicles'.
         report.Add("alloc_bytes_per_vehicle_frame", Math.Max(0, bytes - fieldBytes) / (40.0 * frames), "bytes");
+        report.Add("alloc_bytes_per_vehicle_frame_mixed", Math.Max(0, mixedBytes - fieldBytes) / (40.0 * frames), "bytes");
         report.Add("alloc_bytes_per_helicopter_frame", Math.Max(0, helicopterBytes - fieldBytes) / (40.0 * frames), "bytes");
         report.Add("alloc_bytes_per_boat_frame", Math.Max(0, boatBytes - fieldBytes) / (40.0 * frames), "bytes");
         report.PrintJson();
@@ -71,7 +80,7 @@ public sealed class VehicleBenchmark : IBenchmark
         for (int i = 0; i < count; i++)
         {
             var at = new Vector3((i % 8) * 40f - 140f, kind.Height, (i / 8) * 40f - 100f);
-            Vehicle vehicle = Templates.Instantiate<Vehicle>(kind.Template, at, Rotations.Euler(0f, i * 37f, 0f))!;
+            Vehicle vehicle = Templates.Instantiate<Vehicle>(kind.Template(i), at, Rotations.Euler(0f, i * 37f, 0f))!;
             if (i % 2 == 1) continue;
             Actor driver = Templates.Instantiate(SoldierTemplate.TestSoldier, at + new Vector3(3f, 0f, 0f), Quaternion.Identity).GetComponent<Actor>()!;
             host.Step();
