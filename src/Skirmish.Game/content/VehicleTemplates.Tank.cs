@@ -136,7 +136,7 @@ public static partial class VehicleTemplates
         cannon.towerJoint = tower;
         cannon.cannonJoint = trunnion;
         cannon.cannonRenderer = barrel.GetComponent<MeshRenderer>();
-        cannon.camera = GunnerCam(barrel, new Vector3(0f, 1.4f, -6.8f), pitchDown: 0.7f);
+        cannon.camera = GunnerCam(barrel, new Vector3(0f, 2f, -5.5f), pitchDown: 5f);
         AudioSource shot = Sound(barrel, "explosion", loop: false);
         shot.maxDistance = 600f;
         return cannon;
