@@ -109,6 +109,23 @@ public class GuidedLauncherTests
         Assert.True(range.launcher.reloading);
     }
 
+    [Theory]
+    [InlineData(true, true, true)]
+    [InlineData(true, false, false)]
+    [InlineData(false, true, false)]
+    public void ADrivenVehicleThatAsksForTheDirectPathIsAttackedHeadOn(bool directPath, bool driven, bool divesAtOnce)
+    {
+        var range = new Range();
+        Vehicle vehicle = range.VehicleAt(new Vector3(0f, 0f, 60f), driven ? 1 : null);
+        vehicle.directJavelinPath = directPath;
+        range.arena.Host.RunSeconds(2.1f);
+        Assert.True(range.launcher.HasLock);
+        range.launcher.Fire(Vector3.UnitZ, false);
+        JavelinMissile missile = Assert.Single(World.FindAll<JavelinMissile>());
+        Assert.Same(vehicle.Transform, missile.target);
+        Assert.Equal(divesAtOnce, missile.diving);
+    }
+
     [Fact]
     public void HoldingFireOnTheGroundDesignatesItAndLaunchesTwoSecondsLater()
     {
@@ -152,6 +169,30 @@ public class GuidedLauncherTests
         Assert.Equal(JavelinMissile.DIVE_DISTANCE, diveStart, 2f);
         // The direct hit of a steep dive, and some of the blast on top.
         Assert.InRange(5000f - tank.health, 1500f, 1500f + 320f);
+    }
+
+    /// <summary>A diving missile 100 m up whose target jumps 60 m behind it once it has dived 1.1 s.</summary>
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void AMissileThatOvershootsAVehicleAfterASecondOfDivingFallsButOneAtAGroundPointKeepsSteering(bool atVehicle)
+    {
+        var arena = new VehicleArena();
+        Transform vehicle = SceneObject.Create("Moving target", new Vector3(0f, 0f, 40f)).Transform;
+        var missile = Templates.Instantiate<JavelinMissile>(WeaponProjectileTemplates.JavelinMissile, new Vector3(0f, 100f, 0f), Quaternion.Identity)!;
+        if (atVehicle) missile.target = vehicle;
+        else missile.targetPoint = vehicle.Position;
+        missile.StartDiving();
+        arena.Host.RunSeconds(1.1f);
+        Assert.False(missile.missing);
+        vehicle.Position = missile.Transform.Position - missile.velocity.NormalizedOrZero() * 60f;
+        if (!atVehicle) missile.targetPoint = vehicle.Position;
+        arena.Host.Step();
+        Assert.Equal(atVehicle, missile.missing);
+        float fallBefore = missile.velocity.Y;
+        arena.Host.RunSeconds(0.5f);
+        if (atVehicle) Assert.Equal(fallBefore + 2f * Physics.gravity.Y * 0.5f, missile.velocity.Y, 1f);
+        else Assert.True(missile.velocity.Y > fallBefore, "it turns back towards the point");
     }
 
     [Theory]
