@@ -15,7 +15,7 @@ namespace Skirmish.Bench;
 public sealed class BattleBenchmark : IBenchmark
 {
     public string Name => "battle";
-    public string Description => "headless matches: --matches N --seconds T --blue B --red R [--level L] [--seed S] [--player 1: the player wanders the level]";
+    public string Description => "headless matches: --matches N --seconds T --blue B --red R [--level L] [--seed S] [--player 1: the player wanders the level] [--sweep 16,32,64,128: one match per army size, both sides, and the wall time per simulated second of each]";
 
     sealed record Result(string Winner, int BlueScore, int RedScore, int BlueKills, int RedKills, int Captures, float Seconds, double Wall, string Owners, int StuckSpells, string StuckSpots, HoldingTally Held, int BelowTerrain, string BelowSpots)
     {
@@ -27,6 +27,7 @@ public sealed class BattleBenchmark : IBenchmark
     {
         int matches = 3, blue = 16, red = 16, seed = 1;
         bool player = false;
+        int[]? sweep = null;
         float seconds = 300f;
         string level = "2";
         for (int i = 0; i + 1 < args.Length; i += 2)
@@ -41,11 +42,14 @@ public sealed class BattleBenchmark : IBenchmark
                 case "--seed": seed = int.Parse(value, CultureInfo.InvariantCulture); break;
                 case "--level": level = value; break;
                 case "--player": player = value == "1"; break;
+                case "--sweep": sweep = value.Split(',').Select(v => int.Parse(v, CultureInfo.InvariantCulture)).ToArray(); break;
                 default:
                     Console.Error.WriteLine($"battle: unknown option {args[i]}");
                     return 2;
             }
         }
+
+        if (sweep != null) return Sweep(level, seed, seconds, sweep);
 
         var results = new List<Result>();
         for (int m = 0; m < matches; m++)
@@ -74,6 +78,31 @@ public sealed class BattleBenchmark : IBenchmark
         report.Add("heap_mb_last", results[^1].HeapMb, "MB");
         // The first match also loads the content; growth is measured from the second on.
         if (matches >= 2) report.Add("heap_growth_after_second", results.Skip(1).Max(r => r.HeapMb) / results[1].HeapMb - 1.0, "ratio");
+        report.PrintJson();
+        return 0;
+    }
+
+    /// <summary>
+    /// How the battle's cost grows with the armies: the same seed at each size, the wall time per
+    /// simulated second, and how much each step up in size multiplies it.
+    /// </summary>
+    static int Sweep(string level, int seed, float seconds, int[] sizes)
+    {
+        var report = new BenchReport();
+        double previous = 0;
+        int previousSize = 0;
+        foreach (int size in sizes)
+        {
+            Result r = Match(level, seed, seconds, size, size, player: false);
+            double msPerSecond = r.Wall * 1000.0 / r.Seconds;
+            Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+                $"{size} a side: {msPerSecond:0.0} ms per simulated second ({r.Seconds / r.Wall:0.0}x real time), kills {r.BlueKills}-{r.RedKills}"));
+            report.Add($"a{size}_ms_per_second", msPerSecond, "ms");
+            report.Add($"a{size}_sim_ratio", r.Seconds / r.Wall, "ratio");
+            if (previous > 0) report.Add($"a{size}_growth", msPerSecond / previous, $"x for {size / (double)previousSize:0.#}x soldiers");
+            previous = msPerSecond;
+            previousSize = size;
+        }
         report.PrintJson();
         return 0;
     }

@@ -4,6 +4,7 @@ using Skirmish.Engine.Audio;
 using Skirmish.Engine.Rendering;
 using Skirmish.Engine.Scene;
 using Skirmish.Engine.Settings;
+using Skirmish.Engine.Timing;
 using Skirmish.Engine.Ui;
 using Skirmish.Game.Content.Sound;
 using Skirmish.Game.Core;
@@ -13,7 +14,7 @@ namespace Skirmish.Game.Ui;
 
 /// <summary>
 /// The intro: a dusk sky over dark ridges rises out of black, the game's name fades in, a
-/// helicopter passes unseen overhead, and the picture goes back to black just before the menu.
+/// helicopter crosses the sky overhead, and the picture goes back to black just before the menu.
 /// Its timing follows the intro's <see cref="GotoMenu.duration"/>.
 /// </summary>
 public sealed class IntroScreen : Behaviour
@@ -32,11 +33,14 @@ public sealed class IntroScreen : Behaviour
     public Image? overlay;
     /// <summary>The passing helicopter; its volume follows <see cref="helicopterVolume"/> over the intro.</summary>
     public AudioSource? helicopterSound;
+    /// <summary>The helicopter's dark shape, seen from below as it crosses the sky with the sound of its flight.</summary>
+    public RectTransform? helicopter;
     public AnimationCurve helicopterVolume = new(new Keyframe(0f, 0f), new Keyframe(0.45f, 0.05f), new Keyframe(0.7f, 0.75f), new Keyframe(1f, 0f));
     public readonly Action1 fadeInAction1 = new(2f);
     public readonly Action1 presentsTitleAction1 = new(4f);
     public readonly Action1 endAction1 = new(1f);
     bool skippable;
+    float startTime, duration;
 
     public static IntroScreen Build(SceneObject root)
     {
@@ -72,6 +76,7 @@ public sealed class IntroScreen : Behaviour
                 ridge.rectTransform.pivot = new Vector2(0.5f, 1f);
             }
         }
+        intro.helicopter = Helicopter(backdrop);
         intro.presentsText = Centered(canvas, "Title", Strings.T("menu.title"), 110f, 40f, 140f);
         intro.taglineText = Centered(canvas, "Tagline", Strings.T("menu.tagline"), 26f, -48f, 40f);
         intro.skipText = Centered(canvas, "Skip", Strings.T("intro.skip"), 18f, -300f, 30f);
@@ -86,7 +91,9 @@ public sealed class IntroScreen : Behaviour
         skippable = GameSettings.HasKey(GotoMenu.SEEN_INTRO_KEY);
         fadeInAction1.Start();
         presentsTitleAction1.Start();
-        endAction1.StartLifetime(GetComponent<GotoMenu>()?.duration ?? 10f);
+        duration = GetComponent<GotoMenu>()?.duration ?? 10f;
+        endAction1.StartLifetime(duration);
+        startTime = Time.time;
         Invoke(nameof(PlayFlyby), FLYBY_DELAY);
         Update();
     }
@@ -106,6 +113,30 @@ public sealed class IntroScreen : Behaviour
         if (overlay != null) overlay.color = Color.Black.WithAlpha(System.Math.Clamp(f + g, 0f, 1f));
 
         if (helicopterSound != null) helicopterSound.volume = helicopterVolume.Evaluate(endAction1.Ratio());
+        PlaceHelicopter();
+    }
+
+    // It crosses from the left while its sound swells, high over the ridges.
+    void PlaceHelicopter()
+    {
+        if (helicopter == null) return;
+        float t = duration > FLYBY_DELAY ? (Time.time - startTime - FLYBY_DELAY) / (duration - FLYBY_DELAY) : -1f;
+        helicopter.SceneObject.SetActive(t is > 0f and < 1f);
+        helicopter.anchorMin = helicopter.anchorMax = new Vector2(-0.1f + 1.2f * t, 0.72f + 0.1f * t);
+    }
+
+    static RectTransform Helicopter(RectTransform sky)
+    {
+        RectTransform craft = UiFactory.CreateRect(sky, "Helicopter");
+        craft.sizeDelta = new Vector2(40f, 40f);
+        Color shade = new(0.03f, 0.03f, 0.05f);
+        UiFactory.CreateImage(craft, "Tail", shade).rectTransform.Place(new Vector2(0.5f), new Vector2(-30f, 0f), new Vector2(44f, 5f));
+        UiFactory.CreateImage(craft, "Body", shade, Sprite.Circle).rectTransform.Place(new Vector2(0.5f), new Vector2(4f, 0f), new Vector2(42f, 18f));
+        Image rotor = UiFactory.CreateImage(craft, "Rotor", shade.WithAlpha(0.7f));
+        rotor.rectTransform.Place(new Vector2(0.5f), new Vector2(4f, 0f), new Vector2(86f, 3f));
+        rotor.SceneObject.AddComponent<SplashRotor>();
+        craft.SceneObject.SetActive(false);
+        return craft;
     }
 
     static Text Centered(Canvas canvas, string name, string content, float size, float y, float height)

@@ -31,6 +31,10 @@ public sealed class MainMenu : Behaviour
         bool Assault, bool Reverse, bool Night, bool NoVehicles);
 
     public SceneObject? menuContent, newsContent;
+    /// <summary>The second announcement panel (what the next battles bring) and the menu button that opens it again.</summary>
+    public SceneObject? greenlightContent, greenlightButton;
+    /// <summary>The player asked to see the second announcement: it follows the news and keeps its button on the menu.</summary>
+    public bool greenlightActivated;
     public Text? newsText;
     public Toggle? assaultModeToggle, reverseModeToggle, nightModeToggle, noVehiclesToggle;
     public InputField? victoryScoreInput, numberActorsInput, respawnTimeInput;
@@ -59,7 +63,7 @@ public sealed class MainMenu : Behaviour
 
     protected override void Update()
     {
-        bool panelUp = newsContent != null && newsContent.ActiveSelf;
+        bool panelUp = newsContent != null && newsContent.ActiveSelf || greenlightContent != null && greenlightContent.ActiveSelf;
         if (!panelUp) menuContent?.SetActive(!OptionsUi.IsOpen());
         if (botBalanceSlider != null)
         {
@@ -137,8 +141,25 @@ public sealed class MainMenu : Behaviour
     public void CloseNews()
     {
         newsContent?.SetActive(false);
-        ShowMenu();
+        if (greenlightActivated) OpenGreenlightWindow();
+        else ShowMenu();
     }
+
+    public void OpenGreenlightWindow()
+    {
+        newsContent?.SetActive(false);
+        menuContent?.SetActive(false);
+        greenlightContent?.SetActive(true);
+    }
+
+    public void ActivateGreenlight()
+    {
+        greenlightActivated = true;
+        greenlightButton?.SetActive(true);
+    }
+
+    /// <summary>Back from the second announcement to the menu.</summary>
+    public void CloseGreenlight() => ShowMenu();
 
     public void Quit() => Application.Quit();
 
@@ -148,6 +169,7 @@ public sealed class MainMenu : Behaviour
     void ShowMenu()
     {
         newsContent?.SetActive(false);
+        greenlightContent?.SetActive(false);
         menuContent?.SetActive(true);
     }
 

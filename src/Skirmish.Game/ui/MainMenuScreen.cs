@@ -7,7 +7,7 @@ using Skirmish.Game.Mobile;
 
 namespace Skirmish.Game.Ui;
 
-/// <summary>Builds the main menu's screen: title, level cards, the match panel, the bottom buttons and the news panel.</summary>
+/// <summary>Builds the main menu's screen: title, level cards, the match panel, the bottom buttons, the news panel and the second announcement.</summary>
 public static class MainMenuScreen
 {
     const float CARD_GAP = 16f;
@@ -38,6 +38,7 @@ public static class MainMenuScreen
         navigator.marker = MenuNavigator.CreateMarker(canvas);
 
         BuildNews(canvas, menu);
+        BuildGreenlight(canvas, menu);
         return menu;
     }
 
@@ -109,6 +110,12 @@ public static class MainMenuScreen
         quit.GetComponent<Image>()!.color = UiFactory.TrackColor;
         quit.onClick.AddListener(menu.Quit);
         items.Add(quit);
+        Button next = UiLayout.Place(UiFactory.CreateButton(content, "Greenlight", Strings.T("menu.greenlight.open"), 22f), x + 156f, 616f, 180f, 52f);
+        next.GetComponent<Image>()!.color = UiFactory.TrackColor;
+        next.onClick.AddListener(menu.OpenGreenlightWindow);
+        items.Add(next);
+        menu.greenlightButton = next.SceneObject;
+        next.SceneObject.SetActive(false);
     }
 
     static void BuildNews(Canvas canvas, MainMenu menu)
@@ -119,12 +126,37 @@ public static class MainMenuScreen
         menu.newsText = UiLayout.Label(news, Strings.T("menu.news"), 32f, 66f, 576f, 250f, 20f, TextAnchor.UpperLeft);
         Button close = UiLayout.Place(UiFactory.CreateButton(news, "Continue", Strings.T("menu.continue")), 640f - 32f - 180f, 400f - 76f, 180f, 52f);
         close.onClick.AddListener(menu.CloseNews);
+        Button next = UiLayout.Place(UiFactory.CreateButton(news, "WhatsNext", Strings.T("menu.greenlight.open"), 22f), 32f, 400f - 76f, 200f, 52f);
+        next.GetComponent<Image>()!.color = UiFactory.TrackColor;
+        next.onClick.AddListener(() =>
+        {
+            menu.ActivateGreenlight();
+            menu.CloseNews();
+        });
         menu.newsContent = news.SceneObject;
+        Navigate(canvas, news, close, next);
+    }
 
-        MenuNavigator navigator = news.SceneObject.AddComponent<MenuNavigator>();
+    /// <summary>The second announcement: what the next battles bring, shown after the news when asked for.</summary>
+    static void BuildGreenlight(Canvas canvas, MainMenu menu)
+    {
+        Image panel = UiFactory.CreatePanel(canvas, "Greenlight");
+        panel.rectTransform.Place(new Vector2(0.5f), Vector2.Zero, new Vector2(640f, 400f));
+        UiLayout.Heading(panel, Strings.T("menu.greenlight.title"), 32f, 24f, 500f);
+        UiLayout.Label(panel, Strings.T("menu.greenlight"), 32f, 66f, 576f, 250f, 20f, TextAnchor.UpperLeft);
+        Button back = UiLayout.Place(UiFactory.CreateButton(panel, "Back", Strings.T("menu.back")), 640f - 32f - 180f, 400f - 76f, 180f, 52f);
+        back.onClick.AddListener(menu.CloseGreenlight);
+        menu.greenlightContent = panel.SceneObject;
+        Navigate(canvas, panel, back);
+        panel.SceneObject.SetActive(false);
+    }
+
+    static void Navigate(Canvas canvas, Image panel, params Selectable[] buttons)
+    {
+        MenuNavigator navigator = panel.SceneObject.AddComponent<MenuNavigator>();
         navigator.canvas = canvas;
-        navigator.content = news.SceneObject;
-        navigator.items.Add(close);
+        navigator.content = panel.SceneObject;
+        navigator.items.AddRange(buttons);
         navigator.marker = MenuNavigator.CreateMarker(canvas);
     }
 

@@ -142,6 +142,8 @@ public sealed class MenuNavigator : Behaviour
     {
         Image bar = UiFactory.CreateImage(canvas, "FocusMarker", UiFactory.AccentColor, Sprite.RoundedSmall);
         bar.raycastTarget = false;
+        // Hidden until its navigator is the topmost one: a panel built hidden never shows a stray marker.
+        bar.Enabled = false;
         return bar;
     }
 }

@@ -35,7 +35,13 @@ public sealed class IntroScreenTests
         host.RunSeconds(4.5f);
         IntroScreen intro = World.FindAll<IntroScreen>().Single();
         Assert.True(intro.helicopterSound!.isPlaying);
-        host.RunSeconds(World.FindAll<GotoMenu>().Single().duration - 4.5f + 0.1f);
+        Assert.True(intro.helicopter!.SceneObject.ActiveSelf, "its shape crosses the sky with its sound");
+        SplashRotor rotor = intro.helicopter.GetComponentInChildren<SplashRotor>()!;
+        float before = rotor.Transform.LocalEulerAngles.Z;
+        host.Step(6);
+        // 1000 degrees a second: a tenth of a second turns it 100 degrees.
+        Assert.Equal(100f, ((rotor.Transform.LocalEulerAngles.Z - before) % 360f + 360f) % 360f, 1);
+        host.RunSeconds(World.FindAll<GotoMenu>().Single().duration - 4.6f + 0.1f);
         Assert.Equal(GameManager.MENU_LEVEL_INDEX, SceneManager.ActiveScene.BuildIndex);
     }
 }

@@ -77,6 +77,30 @@ public sealed class MainMenuTests
     }
 
     [Fact]
+    public void AskingForWhatIsNextShowsTheSecondAnnouncementAfterTheNewsAndKeepsItsButtonOnTheMenu()
+    {
+        GameHost host = GameTestHost.Create();
+        using var driver = new MenuDriver(host);
+        MainMenu menu = driver.OpenMenu(newsSeen: false);
+        Assert.False(menu.greenlightButton!.ActiveSelf);
+        driver.Click("WhatsNext");
+        host.Step();
+        Assert.True(menu.greenlightActivated);
+        Assert.True(menu.greenlightContent!.ActiveSelf);
+        Assert.False(menu.newsContent!.ActiveSelf);
+        Assert.False(menu.menuContent!.ActiveSelf);
+        driver.Click("Back");
+        host.Step();
+        Assert.False(menu.greenlightContent.ActiveSelf);
+        Assert.True(menu.menuContent.ActiveSelf);
+        Assert.True(menu.greenlightButton.ActiveInHierarchy);
+        driver.Click("Greenlight");
+        host.Step();
+        Assert.True(menu.greenlightContent.ActiveSelf);
+        Assert.False(menu.menuContent.ActiveSelf);
+    }
+
+    [Fact]
     public void StartingALevelWritesTheMatchOptionsJustBeforeItLoads()
     {
         GameHost host = GameTestHost.Create();
