@@ -66,6 +66,11 @@ public sealed class BattleBenchmark : IBenchmark
             Console.Error.WriteLine(e.Message);
             return 1;
         }
+        catch (OperationCanceledException)
+        {
+            Console.Error.WriteLine("battle: stopped; the games it started are ended");
+            return 130;
+        }
         Console.WriteLine(BattleTotals.Of(lines, clock.Elapsed.TotalSeconds).ToJsonString());
         return 0;
     }

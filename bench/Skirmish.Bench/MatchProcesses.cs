@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using System.Globalization;
+using System.Runtime.InteropServices;
 using System.Text.Json.Nodes;
 
 namespace Skirmish.Bench;
@@ -19,7 +20,16 @@ public static class MatchProcesses
     {
         var lines = new List<JsonObject>();
         int done = 0;
-        var parallel = new ParallelOptions { MaxDegreeOfParallelism = options.Jobs };
+        // Stopped by a signal, the bench ends the games it started rather than leaving them to play on.
+        using var stop = new CancellationTokenSource();
+        using PosixSignalRegistration interrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, Stop);
+        using PosixSignalRegistration terminate = PosixSignalRegistration.Create(PosixSignal.SIGTERM, Stop);
+        void Stop(PosixSignalContext context)
+        {
+            context.Cancel = true;
+            stop.Cancel();
+        }
+        var parallel = new ParallelOptions { MaxDegreeOfParallelism = options.Jobs, CancellationToken = stop.Token };
         await Parallel.ForEachAsync(Enumerable.Range(options.Seed, options.Matches), parallel, async (seed, cancel) =>
         {
             JsonObject line = await Match(options, seed, cancel);
@@ -55,9 +65,18 @@ public static class MatchProcesses
         try
         {
             using Process game = Process.Start(start) ?? throw new InvalidOperationException("battle: could not start the game");
-            Task<string> errors = game.StandardError.ReadToEndAsync(cancel);
-            string summary = await game.StandardOutput.ReadToEndAsync(cancel);
-            await game.WaitForExitAsync(cancel);
+            Task<string> errors;
+            string summary;
+            try
+            {
+                errors = game.StandardError.ReadToEndAsync(cancel);
+                summary = await game.StandardOutput.ReadToEndAsync(cancel);
+                await game.WaitForExitAsync(cancel);
+            }
+            finally
+            {
+                if (!game.HasExited) game.Kill(entireProcessTree: true);
+            }
             string lastSummaryLine = summary.Split('\n', StringSplitOptions.RemoveEmptyEntries).LastOrDefault() ?? "";
             if (game.ExitCode != 0 || JsonNode.Parse(lastSummaryLine) is not JsonObject line)
                 throw new InvalidOperationException($"battle: the match of seed {seed} failed (exit {game.ExitCode}): {Tail(await errors)}");
