@@ -16,7 +16,7 @@ namespace Skirmish.Bench;
 public sealed class BattleBenchmark : IBenchmark
 {
     public string Name => "battle";
-    public string Description => "headless matches side by side in game processes (--jobs N), or --in-process; --plan, --pool FILES; --help for all";
+    public string Description => "headless matches side by side in game processes (--jobs N), or --in-process; --plan, --pool FILES; --sweep 16,32,64,128 (army sizes, in process); --help for all";
 
     sealed record Result(string Winner, int BlueScore, int RedScore, int BlueKills, int RedKills, int Captures, float Seconds, double Wall, string Owners, int StuckSpells, string StuckSpots, HoldingTally Held, int BelowTerrain, string BelowSpots)
     {
@@ -48,6 +48,7 @@ public sealed class BattleBenchmark : IBenchmark
             return 0;
         }
         if (options.Pool.Count > 0) return Pool(options.Pool);
+        if (options.Sweep != null) return Sweep(options.Level, options.Seed, options.Seconds, options.Sweep);
         if (!options.InProcess) return Side(options);
         return InProcess(options.Matches, options.Seconds, options.Blue, options.Red, options.Seed, options.Level, options.Player);
     }
@@ -143,6 +144,31 @@ public sealed class BattleBenchmark : IBenchmark
         report.Add("heap_mb_last", results[^1].HeapMb, "MB");
         // The first match also loads the content; growth is measured from the second on.
         if (matches >= 2) report.Add("heap_growth_after_second", results.Skip(1).Max(r => r.HeapMb) / results[1].HeapMb - 1.0, "ratio");
+        report.PrintJson();
+        return 0;
+    }
+
+    /// <summary>
+    /// How the battle's cost grows with the armies: the same seed at each size, the wall time per
+    /// simulated second, and how much each step up in size multiplies it.
+    /// </summary>
+    static int Sweep(string level, int seed, float seconds, int[] sizes)
+    {
+        var report = new BenchReport();
+        double previous = 0;
+        int previousSize = 0;
+        foreach (int size in sizes)
+        {
+            Result r = Match(level, seed, seconds, size, size, player: false);
+            double msPerSecond = r.Wall * 1000.0 / r.Seconds;
+            Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+                $"{size} a side: {msPerSecond:0.0} ms per simulated second ({r.Seconds / r.Wall:0.0}x real time), kills {r.BlueKills}-{r.RedKills}"));
+            report.Add($"a{size}_ms_per_second", msPerSecond, "ms");
+            report.Add($"a{size}_sim_ratio", r.Seconds / r.Wall, "ratio");
+            if (previous > 0) report.Add($"a{size}_growth", msPerSecond / previous, $"x for {size / (double)previousSize:0.#}x soldiers");
+            previous = msPerSecond;
+            previousSize = size;
+        }
         report.PrintJson();
         return 0;
     }

@@ -29,8 +29,17 @@ public sealed class Transform
     public int ChildCount => children.Count;
     public Transform GetChild(int index) => children[index];
 
-    /// <summary>Bumped on every change of this transform or one above it; lets caches notice movement.</summary>
-    public int Version { get; private set; }
+    int version;
+
+    /// <summary>
+    /// Differs from any value read before whenever this transform or one above it changed since;
+    /// lets caches notice movement. Reading it brings the world pose up to date, so a later change
+    /// always reaches this transform and bumps it.
+    /// </summary>
+    public int Version
+    {
+        get { UpdateWorld(); return version; }
+    }
 
     public Vector3 LocalPosition
     {
@@ -197,11 +206,17 @@ public sealed class Transform
         parent = null;
     }
 
+    /// <summary>
+    /// A dirty transform's whole subtree is dirty already (a pose is only brought up to date after
+    /// its parent's), so the walk down stops there: an animated skeleton that moves every bone
+    /// visits each bone once, not each bone once per bone above it.
+    /// </summary>
     void MarkDirty()
     {
-        Version++;
+        version++;
+        if (worldDirty) return;
         worldDirty = true;
-        foreach (Transform child in children) child.MarkDirty();
+        for (int i = 0; i < children.Count; i++) children[i].MarkDirty();
     }
 
     void UpdateWorld()

@@ -11,7 +11,6 @@ namespace Skirmish.Engine.Scene;
 public static class World
 {
     static readonly List<SceneObject> objects = new();
-    static readonly List<Behaviour> awakeList = new();
     static readonly List<Behaviour> fixedUpdateList = new();
     static readonly List<Behaviour> updateList = new();
     static readonly List<Behaviour> lateUpdateList = new();
@@ -21,12 +20,11 @@ public static class World
     static readonly Queue<object> destroyQueue = new();
     static readonly HashSet<(Behaviour, string)> reportedFailures = new();
     static int constructionDepth;
-    static bool anyDestroyed;
+    /// <summary>Destroyed entries still in the lists; they are skipped until a compaction pays.</summary>
+    static int destroyedObjects, destroyedBehaviours;
 
     /// <summary>Number of live scene objects.</summary>
-    public static int ObjectCount => objects.Count;
-
-    public static IReadOnlyList<SceneObject> Objects => objects;
+    public static int ObjectCount => objects.Count - destroyedObjects;
 
     // ---------------------------------------------------------------- lookups
 
@@ -130,7 +128,6 @@ public static class World
     static void AddToLists(Behaviour b)
     {
         LifecycleOverrides overrides = LifecycleOverrides.Of(b.GetType());
-        awakeList.Add(b);
         if (overrides.FixedUpdate) fixedUpdateList.Add(b);
         if (overrides.Update) updateList.Add(b);
         if (overrides.LateUpdate) lateUpdateList.Add(b);
@@ -236,15 +233,22 @@ public static class World
             if (item is SceneObject obj) DestroyNow(obj);
             else if (item is Component c && !c.Destroyed) DestroyComponentNow(c, removeFromObject: true);
         }
-        if (!anyDestroyed) return;
-        anyDestroyed = false;
-        objects.RemoveAll(static o => o.Destroyed);
-        awakeList.RemoveAll(static b => b.Destroyed);
-        fixedUpdateList.RemoveAll(static b => b.Destroyed);
-        updateList.RemoveAll(static b => b.Destroyed);
-        lateUpdateList.RemoveAll(static b => b.Destroyed);
-        debugGuiList.RemoveAll(static b => b.Destroyed);
-        reportedFailures.RemoveWhere(static f => f.Item1.Destroyed);
+        // A battle destroys a bullet or an effect nearly every frame; sweeping thousands of entries
+        // for each would cost more than skipping the dead ones until they are a fair share.
+        if (destroyedObjects > 0 && destroyedObjects * 8 >= objects.Count)
+        {
+            objects.RemoveAll(static o => o.Destroyed);
+            destroyedObjects = 0;
+        }
+        if (destroyedBehaviours > 0 && destroyedBehaviours * 8 >= updateList.Count + fixedUpdateList.Count)
+        {
+            fixedUpdateList.RemoveAll(static b => b.Destroyed);
+            updateList.RemoveAll(static b => b.Destroyed);
+            lateUpdateList.RemoveAll(static b => b.Destroyed);
+            debugGuiList.RemoveAll(static b => b.Destroyed);
+            if (reportedFailures.Count > 0) reportedFailures.RemoveWhere(static f => f.Item1.Destroyed);
+            destroyedBehaviours = 0;
+        }
     }
 
     internal static void DestroyNow(SceneObject obj)
@@ -259,7 +263,7 @@ public static class World
         ListSnapshot<Component>.Release(components);
         obj.Destroyed = true;
         obj.Transform.DetachFromParent();
-        anyDestroyed = true;
+        destroyedObjects++;
     }
 
     static void DestroyComponentNow(Component c, bool removeFromObject)
@@ -273,14 +277,17 @@ public static class World
                 b.enabledState = false;
                 Call(b, "OnDisable", static x => x.RunOnDisable());
             }
-            if (b.awoken) Call(b, "OnDestroy", static x => x.RunOnDestroy());
+            if (b.awoken)
+            {
+                Call(b, "OnDestroy", static x => x.RunOnDestroy());
+                destroyedBehaviours++;
+            }
             Scheduler.CancelAll(b);
             TaskRunner.StopAll(b);
         }
         c.Destroyed = true;
         if (c is IDestroyListener listener) listener.OnDestroyed();
         if (removeFromObject) c.SceneObject.RemoveComponent(c);
-        anyDestroyed = true;
     }
 
     /// <summary>Destroys every object that does not persist across scene loads, at once.</summary>
@@ -301,7 +308,6 @@ public static class World
             foreach (Component c in obj.Components) c.Destroyed = true;
         }
         objects.Clear();
-        awakeList.Clear();
         fixedUpdateList.Clear();
         updateList.Clear();
         lateUpdateList.Clear();
@@ -311,7 +317,8 @@ public static class World
         destroyQueue.Clear();
         reportedFailures.Clear();
         constructionDepth = 0;
-        anyDestroyed = false;
+        destroyedObjects = 0;
+        destroyedBehaviours = 0;
     }
 }
 
