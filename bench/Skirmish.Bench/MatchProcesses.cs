@@ -80,7 +80,7 @@ public static class MatchProcesses
             string lastSummaryLine = summary.Split('\n', StringSplitOptions.RemoveEmptyEntries).LastOrDefault() ?? "";
             if (game.ExitCode != 0 || JsonNode.Parse(lastSummaryLine) is not JsonObject line)
                 throw new InvalidOperationException($"battle: the match of seed {seed} failed (exit {game.ExitCode}): {Tail(await errors)}");
-            line["holdShares"] = HoldShares(File.ReadLines(events));
+            AddFromEvents(line, File.ReadLines(events));
             return line;
         }
         finally
@@ -91,16 +91,24 @@ public static class MatchProcesses
 
     static string Tail(string text) => string.Join(" | ", text.Split('\n', StringSplitOptions.RemoveEmptyEntries).TakeLast(3));
 
-    /// <summary>Per point, the share of the score lines (every 10 s) in which each team held it.</summary>
-    public static JsonObject HoldShares(IEnumerable<string> eventLines)
+    /// <summary>
+    /// What the match line takes from the events: per point the share of the score lines (every
+    /// 10 s) in which each team held it, the score at each of them, and where soldiers died (x, z).
+    /// </summary>
+    public static void AddFromEvents(JsonObject line, IEnumerable<string> eventLines)
     {
         var held = new SortedDictionary<string, int[]>(StringComparer.Ordinal);
+        var timeline = new JsonArray();
+        var deaths = new JsonArray();
         int samples = 0;
         foreach (string text in eventLines)
         {
             JsonObject e = JsonNode.Parse(text)!.AsObject();
-            if ((string?)e["type"] != "score") continue;
+            string? type = (string?)e["type"];
+            if (type == "kill" && e["victimPosition"] is JsonArray at) deaths.Add(new JsonArray((double)at[0]!, (double)at[2]!));
+            if (type != "score") continue;
             samples++;
+            timeline.Add(new JsonArray((double)e["time"]!, (int)e["blue"]!, (int)e["red"]!));
             foreach ((string point, JsonNode? owner) in e["points"]!.AsObject())
             {
                 if (!held.TryGetValue(point, out int[]? counts)) held[point] = counts = new int[2];
@@ -111,7 +119,9 @@ public static class MatchProcesses
         var shares = new JsonObject();
         foreach ((string point, int[] counts) in held)
             shares[point] = new JsonObject { ["blue"] = Share(counts[0], samples), ["red"] = Share(counts[1], samples) };
-        return shares;
+        line["holdShares"] = shares;
+        line["scoreTimeline"] = timeline;
+        line["deathSpots"] = deaths;
     }
 
     static double Share(int part, int whole) => whole == 0 ? 0.0 : System.Math.Round(part / (double)whole, 4);
