@@ -98,6 +98,7 @@ return CrashGuard.Run(() =>
     catch (Skirmish.Backends.NoDisplayException e)
     {
         summary?.Dispose();
+        events?.Dispose();
         Console.Error.WriteLine($"skirmish: {e.Message}");
         return 1;
     }

@@ -96,9 +96,22 @@ static class Charts
         plot.SavePng(path, WIDTH, HEIGHT);
     }
 
+    /// <summary>The game's English names of its weapons ("weapon." + identifier), from the string table of the checkout the tool runs in.</summary>
+    static readonly Lazy<JsonObject?> EnglishTexts = new(() =>
+    {
+        for (DirectoryInfo? dir = new(AppContext.BaseDirectory); dir != null; dir = dir.Parent)
+        {
+            string table = Path.Combine(dir.FullName, "content", "strings", "en.json");
+            if (File.Exists(table)) return JsonNode.Parse(File.ReadAllText(table))?.AsObject();
+        }
+        return null;
+    });
+
+    static string WeaponName(string identifier) => (string?)EnglishTexts.Value?["weapon." + identifier] ?? identifier;
+
     public static void KillsPerWeapon(JsonObject total, string path)
     {
-        (string weapon, int kills)[] rows = total["kills_per_weapon"]!.AsObject().Select(k => (k.Key, (int)k.Value!)).OrderBy(k => k.Item2).ToArray();
+        (string weapon, int kills)[] rows = total["kills_per_weapon"]!.AsObject().Select(k => (WeaponName(k.Key), (int)k.Value!)).OrderBy(k => k.Item2).ToArray();
         var plot = new Plot();
         var bars = plot.Add.Bars(rows.Select(r => (double)r.kills).ToArray());
         bars.Horizontal = true;
