@@ -6,7 +6,8 @@ using Skirmish.Game.Vehicles;
 namespace Skirmish.Game.Ai;
 
 // Turning the route into steering and throttle: cars look ahead along the route by a distance that
-// grows with speed and slow before bends; tanks turn on the spot towards their look-ahead point.
+// grows with speed and slow before bends; tanks turn on the spot towards their look-ahead point;
+// boats head straight for the next point.
 public sealed partial class AiActorController
 {
     public const float CAR_TARGET_MAX_SPEED = 15f;
@@ -34,6 +35,16 @@ public sealed partial class AiActorController
         if (waitForPlayer) return new Vector2(0f, -vehicle.LocalVelocity().Z);
         if (blockerAhead) return AvoidBlocker(vehicle);
         return vehicle is Tank ? GetTankInput(vehicle) : GetCarInput(vehicle);
+    }
+
+    /// <summary>A boat steers and throttles straight at its current route point.</summary>
+    public override Vector2 BoatInput()
+    {
+        if (!hasPath) return Vector2.Zero;
+        Vector3 d = Flat(GetWaypointDeltaBlockable());
+        d = d.Length() > 0.00001f ? Vector3.Normalize(d) : Vector3.Zero;
+        var input = new Vector2(Vector3.Dot(d, Transform.Right), Vector3.Dot(d, Transform.Forward));
+        return input.LengthSquared() > 1f ? Vector2.Normalize(input) : input;
     }
 
     /// <summary>Backs away from a friend in the way, steering from him; when stopped, edges forward past him.</summary>

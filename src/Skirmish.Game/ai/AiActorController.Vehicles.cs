@@ -71,7 +71,7 @@ public sealed partial class AiActorController
     }
 
     /// <summary>The kinds whose controls the AI knows: a squad takes no vehicle it would sit in unable to move.</summary>
-    public static bool CanDrive(Vehicle vehicle) => vehicle is Car or Tank;
+    public static bool CanDrive(Vehicle vehicle) => vehicle is Car or Tank or Boat;
 
     public override void StartSeated(Seat seat)
     {
@@ -95,6 +95,10 @@ public sealed partial class AiActorController
                 if (radiusModifier.enabled) radiusModifier.radius = vehicle.pathingRadius;
                 alternatePathModifier.enabled = true;
                 seeker.tagPenalties[0] = CAR_UNEVEN_SURFACE_PENALTY;
+                break;
+            case Boat:
+                aquatic = true;
+                seeker.startEnd.end = PathEndPoint.Exact;
                 break;
         }
     }
@@ -136,7 +140,7 @@ public sealed partial class AiActorController
     /// <summary>One look at the driven vehicle; true when a car or tank just got stuck and must back out.</summary>
     bool DrivingPass(Vehicle vehicle)
     {
-        if (IsSquadLeader() && WaterLevel.InWater(vehicle.Transform.Position))
+        if (IsSquadLeader() && vehicle is not Boat && WaterLevel.InWater(vehicle.Transform.Position))
         {
             GiveUpVehicle(vehicle);
             return false;
@@ -148,9 +152,9 @@ public sealed partial class AiActorController
             return false;
         }
         forceAntiStuckReverse = false;
-        waitForPlayer = vehicle is Car or Tank && !vehicle.IsFull() && OnPlayersTeam() && PlayerIsApproaching();
+        waitForPlayer = vehicle is Car or Boat or Tank && !vehicle.IsFull() && OnPlayersTeam() && PlayerIsApproaching();
         if (vehicle is Car) GetWaypointDelta();
-        if (vehicle is Car or Tank) SkipZeroLengthLeg();
+        if (vehicle is Car or Boat or Tank) SkipZeroLengthLeg();
 
         Vector3 p = vehicle.Transform.Position;
         if (Vector3.Distance(p, stuckSamplePosition) > VEHICLE_STUCK_DISTANCE)
@@ -159,7 +163,13 @@ public sealed partial class AiActorController
             stuckSampleTime = Time.time;
             return false;
         }
-        if (Time.time - stuckSampleTime <= VEHICLE_STUCK_TIME || vehicle is not (Car or Tank)) return false;
+        if (Time.time - stuckSampleTime <= VEHICLE_STUCK_TIME) return false;
+        if (vehicle is Boat)
+        {
+            GiveUpVehicle(vehicle);
+            return false;
+        }
+        if (vehicle is not (Car or Tank)) return false;
         AntiStuckEvent?.Invoke(this, vehicle);
         PushAntiStuckEvent();
         return true;
