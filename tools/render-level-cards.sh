@@ -28,10 +28,14 @@ level["lighting"]["default"] = time
 json.dump(level, open(path, "w"), indent=1)
 PY
     fi
-    rm -f "$work/shot.png"
-    # The scenery camera saves one of its first drawn frames and quits.
-    SKIRMISH_CONTENT="$content" SKIRMISH_SCENERY_PICTURE="$work/shot.png" xvfb-run -a -s "-screen 0 1280x720x24" \
-      dotnet run -c Release --no-build --project "$repo/src/Skirmish" -- --level "$level" --frames 100000 >/dev/null
+    # The scenery camera saves one of its first drawn frames and quits. A virtual display that
+    # fails to come up (another one starting at the same moment) is tried again.
+    for attempt in 1 2 3; do
+      rm -f "$work/shot.png"
+      SKIRMISH_CONTENT="$content" SKIRMISH_SCENERY_PICTURE="$work/shot.png" xvfb-run -a -s "-screen 0 1280x720x24" \
+        dotnet run -c Release --no-build --project "$repo/src/Skirmish" -- --level "$level" --frames 100000 >/dev/null 2>&1 || true
+      [ -f "$work/shot.png" ] && break
+    done
     if [ ! -f "$work/shot.png" ]; then echo "render-level-cards: $level by $time: the game saved no picture" >&2; exit 1; fi
     python3 "$repo/tools/check_screenshot.py" "$work/shot.png"
     python3 "$repo/tools/card_picture.py" "$work/shot.png" "$repo/content/levels/$level.$time.ppm"

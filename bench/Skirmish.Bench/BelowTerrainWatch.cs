@@ -7,16 +7,20 @@ using Skirmish.Game.Core;
 namespace Skirmish.Bench;
 
 /// <summary>
-/// Counts soldiers, living or dead, whose body is more than <see cref="MARGIN"/> metres under the
-/// terrain: the hips of a ragdoll, else the soldier's feet. Each soldier counts once per spell
-/// under the ground, with where it happened and what the body was doing.
+/// Counts soldiers, living or dead, whose body stays more than <see cref="MARGIN"/> metres under
+/// the terrain for <see cref="PERSISTENCE"/> frames: the hips of a ragdoll, else the soldier's feet.
+/// Each soldier counts once per spell under the ground, with where it happened and what the body
+/// was doing. A single frame does not count: the frame in which a fallen soldier starts getting up
+/// moves his body with its root before the blend takes over.
 /// </summary>
 internal sealed class BelowTerrainWatch
 {
     public const float MARGIN = 0.5f;
+    public const int PERSISTENCE = 15;
 
     readonly List<TerrainCollider> terrains = World.FindAll<TerrainCollider>();
-    readonly HashSet<Actor> under = new();
+    /// <summary>Frames each soldier has been under the ground; past the persistence he is counted.</summary>
+    readonly Dictionary<Actor, int> under = new();
 
     public int Spells { get; private set; }
     public List<string> Spots { get; } = new();
@@ -35,11 +39,14 @@ internal sealed class BelowTerrainWatch
                 under.Remove(actor);
                 continue;
             }
-            if (!under.Add(actor)) continue;
+            int frames = under.TryGetValue(actor, out int before) ? before + 1 : 1;
+            under[actor] = frames;
+            if (frames != PERSISTENCE) continue;
             Spells++;
             Vector3 p = actor.Position();
             string state = actor.dead ? "dead" : actor.fallenOver ? "down" : "standing";
-            Spots.Add(FormattableString.Invariant($"{state} ({p.X:0},{p.Y:0.0},{p.Z:0})"));
+            string who = actor.aiControlled ? "soldier" : "player";
+            Spots.Add(FormattableString.Invariant($"{state} {who} ({p.X:0},{p.Y:0.0},{p.Z:0}) at {Skirmish.Engine.Timing.Time.time:0} s"));
         }
     }
 

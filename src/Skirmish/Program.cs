@@ -36,7 +36,7 @@ using LogFile? logFile = LogFile.Open(UserFolders.State);
 if (options.Verbose) Log.ConsoleLevel = LogLevel.Debug;
 
 Log.AllToStandardError = options.Summary == "-";
-GameSettings.Store = new SettingsStore(options.SettingsFile ?? SettingsStore.DefaultPath);
+GameSettings.Store = RunSettings.Open(options, SettingsStore.DefaultPath);
 GameRandom.SetSeed(options.Seed);
 Application.IsHeadless = options.Headless;
 TouchControls.commandLineMode = options.Touch;
@@ -104,7 +104,8 @@ return CrashGuard.Run(() =>
     using (summary)
     {
         string? json = summary == null ? null
-            : MatchSummary.Build(plan.SceneName, options.Seed, Time.time, frames, wall.Elapsed.TotalSeconds, interruption.Interrupted).ToJsonString();
+            : MatchSummary.Build(plan.SceneName, options.Seed, Time.time, frames, wall.Elapsed.TotalSeconds, interruption.Interrupted,
+                RunSettings.Conditions(GameSettings.Store)).ToJsonString();
         if (json != null) written = summary!.Write(json);
     }
     if (buildFault != null)

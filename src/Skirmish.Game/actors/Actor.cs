@@ -88,6 +88,8 @@ public partial class Actor : Hurtable
     public bool inWater;
     /// <summary>The controller's class is exactly the AI controller.</summary>
     public bool aiControlled;
+    /// <summary>This soldier's number in his team from 1, given when he joins the match: how the kill feed and the match record name him.</summary>
+    public int number;
     public bool needsResupply;
     public Seat? seat;
     /// <summary>Cool-down after leaving a seat.</summary>

@@ -6,7 +6,7 @@ namespace Skirmish.Game.Content;
 
 /// <summary>
 /// The in-game interface made when a level starts: the HUD with the sliding map, the loadout
-/// screen, the weapon pictures, the score display, the death notice, the pause menu and the touch panel, each on its own canvas.
+/// screen, the weapon pictures, the score display, the kill feed, the death notice, the pause menu and the touch panel, each on its own canvas.
 /// </summary>
 public static class IngameUiTemplate
 {
@@ -18,6 +18,7 @@ public static class IngameUiTemplate
         MinimapUi minimap = root.GetComponentInChildren<MinimapUi>()!;
         LoadoutScreen.Build(root.CreateChild("Loadout"), minimap);
         ScoreDisplay.Build(root.CreateChild("Score"));
+        KillFeedScreen.Build(root.CreateChild("KillFeed"));
         DeathNoticeScreen.Build(root.CreateChild("DeathNotice"));
         IngameMenuUiScreen.Build(root.CreateChild("PauseMenu"));
         TouchPanelScreen.Build(root.CreateChild("TouchPanel"));

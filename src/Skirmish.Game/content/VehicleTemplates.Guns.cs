@@ -89,7 +89,7 @@ public static partial class VehicleTemplates
         turret.configuration.muzzleFlash = WeaponTemplateBuilder.MuzzleFlash(muzzle);
         turret.towerTransform = swivel.Transform;
         turret.turretTransform = gun.Transform;
-        turret.camera = GunnerCam(gun, new Vector3(0f, 0.45f, -1.6f), pitchDown: 4f);
+        turret.camera = GunnerCam(gun, new Vector3(0f, 0.62f, -1.5f), pitchDown: 6f);
         AudioSource shot = Sound(gun, "rifle shot", loop: true);
         shot.clip = WeaponSoundClips.FireLoop(SoundLibrary.Get("rifle shot"), turret.configuration.cooldown);
         shot.maxDistance = 400f;
@@ -118,7 +118,7 @@ public static partial class VehicleTemplates
         b.Push(new Vector3(0f, 0.05f, 0.4f), Quaternion.CreateFromAxisAngle(Vector3.UnitX, MathF.PI / 2f));
         b.Cylinder(Vector3.Zero, 0.03f, 0.03f, 0.65f, 6, GunMetal);
         b.Pop();
-        b.Box(new Vector3(0f, 0.25f, 0.05f), new Vector3(0.5f, 0.35f, 0.03f), GunMetal);
+        b.Box(new Vector3(0f, 0.17f, 0.15f), new Vector3(0.4f, 0.2f, 0.03f), GunMetal);
         return b.ToMesh("Mounted gun");
     }
 }

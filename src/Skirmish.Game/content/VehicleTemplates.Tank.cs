@@ -75,7 +75,7 @@ public static partial class VehicleTemplates
             wheel.spring = 250000f;
             wheel.damper = 30000f;
             // Tracks slide sideways more readily than tyres: the hull pivots on them when steered.
-            wheel.sidewaysFriction.stiffness = 0.45f;
+            wheel.sidewaysFriction.stiffness = 0.6f;
             wheels[i] = wheel;
         }
         return wheels;
@@ -136,7 +136,7 @@ public static partial class VehicleTemplates
         cannon.towerJoint = tower;
         cannon.cannonJoint = trunnion;
         cannon.cannonRenderer = barrel.GetComponent<MeshRenderer>();
-        cannon.camera = GunnerCam(barrel, new Vector3(0f, 1.4f, -6.8f), pitchDown: 0.7f);
+        cannon.camera = GunnerCam(barrel, new Vector3(0f, 2f, -5.5f), pitchDown: 5f);
         AudioSource shot = Sound(barrel, "explosion", loop: false);
         shot.maxDistance = 600f;
         return cannon;

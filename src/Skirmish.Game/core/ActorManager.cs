@@ -39,6 +39,8 @@ public sealed partial class ActorManager : Behaviour
     public List<Actor>? actors;
     /// <summary>This match's deaths by team and cause.</summary>
     public DeathTally deaths = new();
+    /// <summary>Soldiers numbered so far, per team.</summary>
+    readonly int[] numbered = new int[2];
     /// <summary>The registered soldier that is not AI-controlled.</summary>
     public Actor? player;
     public List<Vehicle> vehicles = new();
@@ -80,6 +82,7 @@ public sealed partial class ActorManager : Behaviour
     {
         actors = new List<Actor>();
         deaths = new DeathTally();
+        Array.Clear(numbered);
         spawnPoints = World.FindAll<SpawnPoint>().ToArray();
         vehicles = new List<Vehicle>();
         aliveActors = NewAliveLists();
@@ -171,6 +174,7 @@ public sealed partial class ActorManager : Behaviour
         ActorManager? registry = instance;
         if (!registry.IsAlive() || registry.actors == null) return;
         registry.actors.Add(actor);
+        if (actor.team is 0 or 1) actor.number = ++registry.numbered[actor.team];
         actor.Died += registry.deaths.Record;
         MatchEvents.current.RaiseActorRegistered(actor);
         if (!actor.aiControlled) registry.player = actor;

@@ -1,9 +1,11 @@
 using System.Numerics;
 using Skirmish.Engine.Math;
+using Skirmish.Engine.Rendering;
 using Skirmish.Engine.Scene;
 using Skirmish.Engine.Ui;
 using Skirmish.Game.Actors;
 using Skirmish.Game.Player;
+using Skirmish.Game.Vehicles;
 using Skirmish.Game.Weapons;
 
 namespace Skirmish.Game.Ui;
@@ -11,8 +13,9 @@ namespace Skirmish.Game.Ui;
 /// <summary>
 /// The aiming marks in the middle of the HUD. From the hip: four ticks around the centre whose
 /// gap is the cone the weapon's shots scatter in, opened further by running and by the recoil the
-/// view is still taking. Aiming down the sights: the sight picture, a dot in a ring. Nothing while
-/// down, dead, or seated without a hand weapon. Built by HudScreen.
+/// view is still taking. Aiming down the sights: the sight picture, a dot in a ring. A gunner
+/// looking through his mounted weapon's camera sees the sight picture where the muzzle points.
+/// Nothing while down, dead, or seated without a weapon of his own or a gun's camera. Built by HudScreen.
 /// </summary>
 public sealed class Crosshair : Behaviour
 {
@@ -24,6 +27,8 @@ public sealed class Crosshair : Behaviour
     public const float SPEED_BLOOM = 0.25f;
     /// <summary>Share of the view's recoil turn that shows as a wider cross.</summary>
     public const float KICK_BLOOM = 0.5f;
+    /// <summary>Metres down a mounted gun's muzzle line where its sight picture is put.</summary>
+    public const float GUNNER_SIGHT_RANGE = 150f;
 
     /// <summary>Up, down, left and right, each placed at the gap from the centre.</summary>
     public RectTransform[] ticks = Array.Empty<RectTransform>();
@@ -52,12 +57,32 @@ public sealed class Crosshair : Behaviour
         bool armed = actor != null && !actor.dead && !actor.fallenOver && inHand != null && inHand.SceneObject.ActiveSelf
             && player!.fpCamera != null && player.fpCamera.Enabled;
         bool aiming = armed && actor!.weapons != null && actor.weapons.IsAiming();
-        sightPicture?.SetActive(aiming);
+        Camera? gunnerView = GunnerView(actor, inHand, player);
+        RectTransform? centre = GetComponent<RectTransform>();
+        if (centre != null) centre.anchoredPosition = gunnerView != null ? GunnerSight(gunnerView, inHand!) : Vector2.Zero;
+        sightPicture?.SetActive(aiming || gunnerView != null);
         bool hip = armed && !aiming;
         foreach (RectTransform tick in ticks) tick.SceneObject.SetActive(hip);
         if (!hip) return;
         float kick = player!.fpParent != null ? player.fpParent.rotationSpring.position.Length() : 0f;
         gap = GapFor(inHand!.configuration.spread, actor!.Velocity().Length(), kick, player.fpCamera!.fieldOfView);
         for (int i = 0; i < ticks.Length && i < TickDirections.Length; i++) ticks[i].anchoredPosition = TickDirections[i] * gap;
+    }
+
+    /// <summary>The camera of the mounted weapon the living player mans and looks through, if any.</summary>
+    static Camera? GunnerView(Actor? actor, Weapon? inHand, FpsActorController? player)
+    {
+        if (actor == null || actor.dead || inHand is not MountedWeapon || player == null) return null;
+        Camera? main = Camera.Main;
+        return main != null && main != player.fpCamera && main != player.tpCamera ? main : null;
+    }
+
+    /// <summary>Canvas units from the centre to where the muzzle line is seen through the gunner's camera.</summary>
+    static Vector2 GunnerSight(Camera view, Weapon weapon)
+    {
+        if (weapon.configuration.muzzle is not { } muzzle) return Vector2.Zero;
+        Vector3 seen = view.WorldToViewportPoint(muzzle.Position + muzzle.Forward * GUNNER_SIGHT_RANGE);
+        if (seen.Z <= 0f) return Vector2.Zero;
+        return new Vector2((seen.X - 0.5f) * 2f * HALF_HEIGHT * view.Aspect, (seen.Y - 0.5f) * 2f * HALF_HEIGHT);
     }
 }

@@ -31,7 +31,7 @@ public static class CommandLine
           --frames N         stop after N frames (at most 5184000)
           --screenshot FILE  save the last frame drawn as a PNG (window only)
           --summary FILE|-   write the match summary as JSON to FILE, or to standard output with -
-          --settings FILE    the settings file to use instead of the one in the user's config folder
+          --settings FILE    the settings file to use (default: the user's in a window, the built-in defaults headless)
           --scene NAME       open a scene other than a level by name (e.g. UiGallery)
           --victory-lead N   score lead that wins the match (default 200)
           --respawn-time S   seconds between spawn waves (1-3600, default 10)

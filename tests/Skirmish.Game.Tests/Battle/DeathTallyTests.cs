@@ -34,4 +34,26 @@ public class DeathTallyTests
         Assert.Equal(0, arena.registry.deaths.red.deaths);
         Assert.Equal(1, MatchScore.current.redKills);
     }
+
+    [Fact]
+    public void ThePlayersKillsAndDeathsAndTheKillsOfEachWeaponAreCounted()
+    {
+        var arena = new BattleArena();
+        arena.SpawnPoint(0, Vector3.Zero);
+        arena.Start();
+        Actor player = arena.Soldier(0, Vector3.Zero, ai: false);
+        Actor mate = arena.Soldier(0, new Vector3(3f, 0f, 0f));
+        Actor[] enemies = Enumerable.Range(0, 3).Select(i => arena.Soldier(1, new Vector3(-3f * (i + 1), 0f, 0f))).ToArray();
+        var rifle = new Skirmish.Game.Weapons.WeaponManager.WeaponEntry { name = "AK-47" };
+        void Kill(Actor victim, DamageSource source) =>
+            victim.Damage(new DamageInfo(500f, 0f, true, victim.Position(), Vector3.UnitZ, Vector3.Zero, source));
+        Kill(enemies[0], DamageSource.Shot(player, rifle));
+        Kill(enemies[1], DamageSource.Shot(mate, rifle));
+        Kill(enemies[2], DamageSource.Shot(player, null).AsExplosion());
+        Kill(mate, DamageSource.Shot(player, rifle));
+        Kill(player, DamageSource.Environment(DamageCause.Water));
+        DeathTally deaths = arena.registry.deaths;
+        Assert.Equal((2, 1), (deaths.playerKills, deaths.playerDeaths));
+        Assert.Equal(new Dictionary<string, int> { ["AK-47"] = 2, ["explosion"] = 1 }, deaths.killsByWeapon);
+    }
 }

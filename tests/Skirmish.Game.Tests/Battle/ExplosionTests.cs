@@ -89,12 +89,12 @@ public class ExplosionTests
         range.Box("Wall", new Vector3(0f, 1f, 12f), new Vector3(6f, 3f, 0.4f));
         Rocket rocket = range.Fire<Rocket>(WeaponProjectileTemplates.Rocket, new Vector3(0f, 1f, 5f), new Vector3(0f, 1f, 12f));
         range.Host.StepUntil(() => !rocket.Enabled, 30);
-        float smoke = rocket.smokeTime;
-        range.Host.RunSeconds(smoke - 0.1f);
+        // Eight seconds of smoke, then ten more before the object goes.
+        range.Host.RunSeconds(8f - 0.1f);
         Assert.True(rocket.impactParticles!.IsPlaying);
         range.Host.RunSeconds(0.2f);
         Assert.False(rocket.impactParticles!.IsPlaying);
-        range.Host.RunSeconds(ExplodingProjectile.CLEANUP_TIME - 0.2f);
+        range.Host.RunSeconds(10f - 0.2f);
         Assert.True(rocket.IsAlive());
         range.Host.RunSeconds(0.2f);
         Assert.False(rocket.IsAlive());

@@ -118,7 +118,8 @@ public class ProjectileTests
         range.Host.Step();
         Assert.Equal(0.8f * before.X, grenade.velocity.X, 3);
         Assert.Equal(-0.4f * before.Y, grenade.velocity.Y, 3);
-        range.Host.RunSeconds(grenade.configuration.lifetime - 0.2f);
+        // The hand grenade's fuse burns three seconds from the throw.
+        range.Host.RunSeconds(3f - 0.2f);
         Assert.True(grenade.Enabled);
         range.Host.RunSeconds(0.2f);
         Assert.False(grenade.Enabled);
