@@ -17,7 +17,7 @@ public sealed class BattleBenchmark : IBenchmark
     public string Name => "battle";
     public string Description => "headless matches: --matches N --seconds T --blue B --red R [--level L] [--seed S] [--player 1: the player wanders the level] [--sweep 16,32,64,128: one match per army size, both sides, and the wall time per simulated second of each]";
 
-    sealed record Result(string Winner, int BlueScore, int RedScore, int BlueKills, int RedKills, int Captures, float Seconds, double Wall, string Owners, int StuckSpells, string StuckSpots, HoldingTally Held, int BelowTerrain, string BelowSpots)
+    sealed record Result(string Winner, int BlueScore, int RedScore, int BlueKills, int RedKills, int Captures, float Seconds, double Wall, string Owners, int StuckSpells, string StuckSpots, HoldingTally Held, int BelowTerrain, string BelowSpots, VehicleTally Vehicles)
     {
         /// <summary>Managed heap in MB after a full collection at the end of the match, its world still loaded.</summary>
         public double HeapMb { get; set; }
@@ -58,7 +58,7 @@ public sealed class BattleBenchmark : IBenchmark
             r.HeapMb = HeapAfterFullCollection() / 1_000_000.0;
             results.Add(r);
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-                $"match {m + 1} (seed {seed + m}): winner {r.Winner}, score {r.BlueScore}-{r.RedScore}, kills {r.BlueKills}-{r.RedKills}, captures {r.Captures}, {r.Seconds:0} s simulated in {r.Wall:0.0} s ({r.Seconds / r.Wall:0.0}x); held at the end: {r.Owners}; held blue/red % of the time: {r.Held}; stuck {r.StuckSpells}{r.StuckSpots}; below the terrain {r.BelowTerrain}{r.BelowSpots}; heap {r.HeapMb:0.0} MB"));
+                $"match {m + 1} (seed {seed + m}): winner {r.Winner}, score {r.BlueScore}-{r.RedScore}, kills {r.BlueKills}-{r.RedKills}, captures {r.Captures}, {r.Seconds:0} s simulated in {r.Wall:0.0} s ({r.Seconds / r.Wall:0.0}x); held at the end: {r.Owners}; held blue/red % of the time: {r.Held}; stuck {r.StuckSpells}{r.StuckSpots}; below the terrain {r.BelowTerrain}{r.BelowSpots}; heap {r.HeapMb:0.0} MB; vehicles: {r.Vehicles}"));
         }
 
         double simulated = results.Sum(r => r.Seconds), wall = results.Sum(r => r.Wall);
@@ -75,6 +75,11 @@ public sealed class BattleBenchmark : IBenchmark
         report.Add("sim_ratio", simulated / wall, "ratio");
         report.Add("stuck_per_match", results.Sum(r => r.StuckSpells) / (double)matches, "soldiers");
         report.Add("below_terrain_per_match", results.Sum(r => r.BelowTerrain) / (double)matches, "soldiers");
+        report.Add("vehicle_boardings_per_match", results.Sum(r => r.Vehicles.TotalBoardings) / (double)matches, "boardings");
+        report.Add("vehicle_km_per_match", results.Sum(r => r.Vehicles.TotalKilometres) / matches, "km");
+        report.Add("vehicle_kills_per_match", results.Sum(r => r.Vehicles.Kills) / (double)matches, "kills");
+        report.Add("vehicles_destroyed_per_match", results.Sum(r => r.Vehicles.Destroyed) / (double)matches, "vehicles");
+        report.Add("vehicles_stuck_per_match", results.Sum(r => r.Vehicles.Stuck) / (double)matches, "vehicles");
         report.Add("heap_mb_last", results[^1].HeapMb, "MB");
         // The first match also loads the content; growth is measured from the second on.
         if (matches >= 2) report.Add("heap_growth_after_second", results.Skip(1).Max(r => r.HeapMb) / results[1].HeapMb - 1.0, "ratio");
@@ -150,6 +155,7 @@ public sealed class BattleBenchmark : IBenchmark
         var stuck = new StuckWatch();
         var held = new HoldingTally();
         var below = new BelowTerrainWatch();
+        var vehicles = new VehicleTally();
         List<CapturePoint> points = World.FindAll<CapturePoint>();
         for (int f = 0; f < frames && MatchScore.current.winnerIsBlue == null; f++)
         {
@@ -159,12 +165,13 @@ public sealed class BattleBenchmark : IBenchmark
             if (f % framesPerSample != 0) continue;
             stuck.Sample(Time.time);
             held.Sample(points);
+            vehicles.Sample(Time.time);
         }
         clock.Stop();
         MatchScore score = MatchScore.current;
         string winner = score.winnerIsBlue switch { true => "blue", false => "red", null => score.blueScore > score.redScore ? "blue" : score.redScore > score.blueScore ? "red" : "draw" };
         return new Result(winner, score.blueScore, score.redScore, score.blueKills, score.redKills,
             points.Sum(p => p.captures), Time.time - loaded, clock.Elapsed.TotalSeconds, Owners(points),
-            stuck.Spells, StuckSpots(stuck), held, below.Spells, below.Spots.Count == 0 ? "" : " at " + string.Join(" ", below.Spots.Take(8)));
+            stuck.Spells, StuckSpots(stuck), held, below.Spells, below.Spots.Count == 0 ? "" : " at " + string.Join(" ", below.Spots.Take(8)), vehicles);
     }
 }

@@ -8,25 +8,38 @@ using Skirmish.Game.Actors;
 using Skirmish.Game.Ai;
 using Skirmish.Game.Content;
 using Skirmish.Game.Core;
+using Skirmish.Game.Environment;
 using Skirmish.Game.Vehicles;
 using Skirmish.Game.Weapons;
 
 namespace Skirmish.Bench;
 
 /// <summary>
-/// The cost of vehicles: a frame of a flat field with 9 and with 40 jeeps, with 9 tanks and with 40
-/// jeeps and tanks mixed, half of them parked and half driven round in circles by scripted
+/// The cost of vehicles: a frame of a flat field with 9 and with 40 jeeps, with 9 tanks, with 40
+/// jeeps and tanks mixed, with 40 helicopters and with 40 boats (on shallow water), half of them
+/// parked and half driven round in circles (the helicopters hovering as they turn) by scripted
 /// drivers, and the bytes the vehicles allocate per frame.
 /// </summary>
 public sealed class VehicleBenchmark : IBenchmark
 {
     public string Name => "vehicles";
-    public string Description => "frame cost with 9 and 40 jeeps, 9 tanks and 40 mixed, standing and driving, allocation per vehicle frame: [--seconds T]";
+    public string Description => "frame cost with 9 and 40 jeeps, 9 tanks, 40 mixed, 40 helicopters and 40 boats, standing and driven, allocation per vehicle frame: [--seconds T]";
 
-    static ObjectTemplate JeepsOnly(int i) => VehicleTemplates.Jeep;
-    static ObjectTemplate TanksOnly(int i) => VehicleTemplates.Tank;
+    /// <summary>Metres of water over the boats' field.</summary>
+    const float WATER_HEIGHT = 1.5f;
+
+    /// <summary>A kind of vehicle: the template of the i-th, the height it is placed at, and what its scripted driver wants.</summary>
+    sealed record Kind(Func<int, ObjectTemplate> Template, float Height, Action<TestActorController> Drive);
+
+    static void Drive(TestActorController brain) => brain.carInput = new Vector2(0.35f, 0.8f);
+
+    static readonly Kind Jeeps = new(_ => VehicleTemplates.Jeep, 0f, Drive);
+    static readonly Kind Tanks = new(_ => VehicleTemplates.Tank, 0f, Drive);
     // Pairs of jeeps and pairs of tanks, so each kind has parked and driven ones.
-    static ObjectTemplate Mixed(int i) => i % 4 < 2 ? VehicleTemplates.Jeep : VehicleTemplates.Tank;
+    static readonly Kind Mixed = new(i => i % 4 < 2 ? VehicleTemplates.Jeep : VehicleTemplates.Tank, 0f, Drive);
+    // A tenth of the throttle all but balances the weight: the driven helicopters hover as they turn.
+    static readonly Kind Helicopters = new(_ => VehicleTemplates.Helicopter, 0f, brain => brain.helicopterInput = new Vector4(0.4f, 0.1f, 0f, 0f));
+    static readonly Kind Boats = new(_ => VehicleTemplates.Boat, WATER_HEIGHT, brain => brain.boatInput = new Vector2(0.35f, 0.8f));
 
     public int Run(string[] args)
     {
@@ -43,36 +56,37 @@ public sealed class VehicleBenchmark : IBenchmark
         var report = new BenchReport();
         int frames = (int)MathF.Ceiling(seconds / GameHost.FRAME);
         // A throwaway run first, so the figures below measure warm code.
-        Measure(9, 120, Mixed, out _);
-        report.Add("step_ms_no_vehicles", Measure(0, frames, JeepsOnly, out long fieldBytes), "ms");
-        report.Add("step_ms_9_vehicles", Measure(9, frames, JeepsOnly, out _), "ms");
-        report.Add("step_ms_40_vehicles", Measure(40, frames, JeepsOnly, out long bytes), "ms");
-        report.Add("step_ms_9_tanks", Measure(9, frames, TanksOnly, out _), "ms");
-        report.Add("step_ms_40_jeeps_and_tanks", Measure(40, frames, Mixed, out long mixedBytes), "ms");
+        Measure(Mixed, 9, 120, out _);
+        report.Add("step_ms_no_vehicles", Measure(Jeeps, 0, frames, out long fieldBytes), "ms");
+        report.Add("step_ms_9_vehicles", Measure(Jeeps, 9, frames, out _), "ms");
+        report.Add("step_ms_40_vehicles", Measure(Jeeps, 40, frames, out long bytes), "ms");
+        report.Add("step_ms_9_tanks", Measure(Tanks, 9, frames, out _), "ms");
+        report.Add("step_ms_40_jeeps_and_tanks", Measure(Mixed, 40, frames, out long mixedBytes), "ms");
+        report.Add("step_ms_40_helicopters", Measure(Helicopters, 40, frames, out long helicopterBytes), "ms");
+        report.Add("step_ms_40_boats", Measure(Boats, 40, frames, out long boatBytes), "ms");
         // The empty field's own allocation (the engine's, the same in every frame) is not the vehicles'.
         report.Add("alloc_bytes_per_vehicle_frame", Math.Max(0, bytes - fieldBytes) / (40.0 * frames), "bytes");
         report.Add("alloc_bytes_per_vehicle_frame_mixed", Math.Max(0, mixedBytes - fieldBytes) / (40.0 * frames), "bytes");
+        report.Add("alloc_bytes_per_helicopter_frame", Math.Max(0, helicopterBytes - fieldBytes) / (40.0 * frames), "bytes");
+        report.Add("alloc_bytes_per_boat_frame", Math.Max(0, boatBytes - fieldBytes) / (40.0 * frames), "bytes");
         report.PrintJson();
         return 0;
     }
 
-    /// <summary>Milliseconds per frame with the given number of vehicles, the i-th of kind(i); also the bytes allocated over the frames.</summary>
-    static double Measure(int count, int frames, Func<int, ObjectTemplate> kind, out long allocated)
+    /// <summary>Milliseconds per frame with the given number of vehicles of a kind; also the bytes allocated over the frames.</summary>
+    static double Measure(Kind kind, int count, int frames, out long allocated)
     {
-        GameHost host = Field();
-        var drivers = new List<TestActorController>();
+        GameHost host = Field(kind.Height);
         for (int i = 0; i < count; i++)
         {
-            var at = new Vector3((i % 8) * 40f - 140f, 0f, (i / 8) * 40f - 100f);
-            Vehicle vehicle = Templates.Instantiate<Vehicle>(kind(i), at, Rotations.Euler(0f, i * 37f, 0f))!;
+            var at = new Vector3((i % 8) * 40f - 140f, kind.Height, (i / 8) * 40f - 100f);
+            Vehicle vehicle = Templates.Instantiate<Vehicle>(kind.Template(i), at, Rotations.Euler(0f, i * 37f, 0f))!;
             if (i % 2 == 1) continue;
             Actor driver = Templates.Instantiate(SoldierTemplate.TestSoldier, at + new Vector3(3f, 0f, 0f), Quaternion.Identity).GetComponent<Actor>()!;
             host.Step();
             driver.SpawnAt(at + new Vector3(3f, 0f, 0f));
             driver.EnterSeat(vehicle.seats[0]);
-            var brain = (TestActorController)driver.controller!;
-            brain.carInput = new Vector2(0.35f, 0.8f);
-            drivers.Add(brain);
+            kind.Drive((TestActorController)driver.controller!);
         }
         // Warm up: the parked jeeps settle and the driven ones get going.
         host.RunSeconds(3f);
@@ -85,11 +99,12 @@ public sealed class VehicleBenchmark : IBenchmark
         return clock.Elapsed.TotalMilliseconds / frames;
     }
 
-    /// <summary>A flat field 600 m across with the match registry and no armies.</summary>
-    static GameHost Field()
+    /// <summary>A flat field 600 m across, under water that high when above 0, with the match registry and no armies.</summary>
+    static GameHost Field(float waterHeight)
     {
         var host = new GameHost(1);
         SceneObject.Create("Ground", new Vector3(0f, -0.5f, 0f)).AddComponent<BoxCollider>().size = new Vector3(600f, 1f, 600f);
+        if (waterHeight > 0f) SceneObject.Create("Water", new Vector3(0f, waterHeight, 0f)).AddComponent<WaterLevel>();
         SceneObject managers = SceneObject.Create("Managers");
         ActorManager registry = managers.AddComponent<ActorManager>();
         registry.team0Bots = 0;

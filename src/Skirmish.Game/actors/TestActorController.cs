@@ -18,6 +18,10 @@ public sealed class TestActorController : ActorController
     public float lean;
     /// <summary>Steering and throttle while driving.</summary>
     public Vector2 carInput;
+    /// <summary>Steering and throttle while at a boat's helm.</summary>
+    public Vector2 boatInput;
+    /// <summary>(yaw, throttle, roll, pitch) while flying.</summary>
+    public Vector4 helicopterInput;
     public Vector2 turretInput;
     public Vector3 swimInput;
     /// <summary>Answer to "may I stand up now" when the crouch wish ends.</summary>
@@ -41,6 +45,8 @@ public sealed class TestActorController : ActorController
     public override Vector3 SwimInput() => swimInput;
     public override float Lean() => lean;
     public override Vector2 CarInput() => carInput;
+    public override Vector2 BoatInput() => boatInput;
+    public override Vector4 HelicopterInput() => helicopterInput;
     public override Vector2 TurretInput() => turretInput;
     public override bool Crouch() => crouch;
     public override bool IsSprinting() => sprinting;

@@ -68,6 +68,7 @@ public sealed partial class AiActorController
             Log.Error(completed.errorLog);
             calculatingPath = false;
             moveTimeoutAction1.Start();
+            LeaveVehicleWithNoRoad();
             return;
         }
         path = completed;

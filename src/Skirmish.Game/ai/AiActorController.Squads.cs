@@ -83,7 +83,12 @@ public sealed partial class AiActorController
         if (!IsSquadLeader() || actor == null) return;
         Squad own = squad!;
         own.Update();
+        BailOutUnderFire(own);
         if (!own.Ready()) return;
+        if (own.state == Squad.State.EnterVehicle && own.squadVehicle.IsAlive() && own.squadVehicle!.dead) own.NewAttackOrder();
+        JoinPlayersVehicle(own);
+        if (own.HasVehicle() && own.squadVehicle!.burning && AnyMemberSeatedIn(own, own.squadVehicle)) own.ExitVehicle();
+        TakeTheWheel(own);
         if (!own.HasVehicle() && own.state != Squad.State.DigIn && own.IsTakingFire())
         {
             own.DigInTowards(takingFireDirection);
@@ -96,32 +101,62 @@ public sealed partial class AiActorController
         else if (own.targetSpawnPoint == nearest && !own.ShouldGotoSpawnPoint(nearest)) own.NewAttackOrder();
         else if (!hasPath && !hasFlightTarget && own.state != Squad.State.EnterVehicle)
         {
+            if (!own.HasVehicle() && BoardNearbyVehicle(own)) return;
+            if (actor.IsPassenger()) return;
             if (own.targetSpawnPoint == null || !own.ShouldGotoSpawnPoint(own.targetSpawnPoint)) own.NewAttackOrder();
             else own.ReissueAttackOrder();
         }
     }
 
-    /// <summary>Watches for a friendly in the way of the vehicle this soldier drives.</summary>
-    IEnumerator AiBlocked()
-    {
-        yield return Wait(blockedWait, GameRandom.Range(0.2f, 0.4f));
-        while (true)
-        {
-            if (actor == null || !actor.IsDriver()) blockerAhead = false;
-            yield return Wait(blockedWait, AI_TICK_PERIOD);
-        }
-    }
-
-    /// <summary>Lets go of a target vehicle that is gone or destroyed.</summary>
-    IEnumerator AiVehicle()
-    {
-        yield return Wait(vehicleWait, GameRandom.Range(0.5f, 1f));
-        while (true)
-        {
-            if (targetVehicle != null && (!targetVehicle.IsAlive() || targetVehicle.dead)) targetVehicle = null;
-            yield return Wait(vehicleWait, AI_VEHICLE_PERIOD);
-        }
-    }
-
     public bool HasTargetVehicle() => targetVehicle != null;
+
+    /// <summary>A transport that comes under fire near its goal lets its squad out, and is avoided a while.</summary>
+    void BailOutUnderFire(Squad own)
+    {
+        if (actor == null || !actor.IsSeated() || !actor.seat!.vehicle.IsAlive() || !actor.seat.vehicle!.exitWhenTakingFire) return;
+        if (!own.IsTakingFire() || Vector3.Distance(actor.Position(), lastGotoPoint) > TRANSPORT_EXIT_AND_WALK_MAX_DISTANCE) return;
+        if (own.HasVehicle()) own.squadVehicle!.MarkTakingFire();
+        own.ExitVehicle();
+    }
+
+    /// <summary>A walking squad next to the player's vehicle with room for it gets in.</summary>
+    void JoinPlayersVehicle(Squad own)
+    {
+        Actor? player = ActorManager.instance?.player;
+        if (own.HasVehicle() || own.state != Squad.State.Moving || !player.IsAlive() || !player.IsSeated()) return;
+        Vehicle? vehicle = player.seat!.vehicle;
+        if (!vehicle.IsAlive() || vehicle.IsFull() || !vehicle.HasUnclaimedSeats()) return;
+        if (Vector3.Distance(player.Transform.Position, Transform.Position) < GET_IN_PLAYER_VEHICLE_RANGE) own.EnterVehicle(vehicle);
+    }
+
+    static bool AnyMemberSeatedIn(Squad own, Vehicle vehicle)
+    {
+        foreach (AiActorController member in own.members)
+            if (member.actor != null && member.actor.IsSeated() && member.actor.seat!.vehicle == vehicle) return true;
+        return false;
+    }
+
+    /// <summary>Once all are aboard a vehicle without a driver, the leader moves to the wheel.</summary>
+    void TakeTheWheel(Squad own)
+    {
+        if (actor == null || actor.fallenOver || !own.HasVehicle() || !own.AllSeated() || own.squadVehicle!.HasDriver()) return;
+        actor.SwitchSeat(0);
+    }
+
+    /// <summary>The nearest usable vehicle with a seat for every member; an enemy squad stops looking at a vehicle the player holds.</summary>
+    bool BoardNearbyVehicle(Squad own)
+    {
+        Actor? player = ActorManager.instance?.player;
+        bool playersTeam = player.IsAlive() && actor != null && player.team == actor.team;
+        foreach (Vehicle vehicle in NearbyNonFullVehicles())
+        {
+            int free = vehicle.EmptySeats();
+            if (vehicle.claimedByPlayer && !playersTeam) return false;
+            if (vehicle.claimedByPlayer) free++;
+            if (free < own.members.Count) continue;
+            own.EnterVehicle(vehicle);
+            return true;
+        }
+        return false;
+    }
 }

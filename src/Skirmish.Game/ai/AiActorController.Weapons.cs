@@ -6,6 +6,7 @@ using Skirmish.Engine.Scene;
 using Skirmish.Engine.Timing;
 using Skirmish.Game.Actors;
 using Skirmish.Game.Core;
+using Skirmish.Game.Vehicles;
 using Skirmish.Game.Weapons;
 using PhysicsQueries = Skirmish.Engine.Physics.Physics;
 
@@ -150,6 +151,13 @@ public sealed partial class AiActorController
                 SwitchToPrimaryWeapon();
             }
             active = actor.ActiveWeapon();
+        }
+
+        if (actor.IsDriver() && actor.seat!.vehicle is Car)
+        {
+            // A car driver's trigger is the horn: it honks at a friend standing in the way.
+            fire = blockerAhead;
+            return AI_TICK_PERIOD;
         }
 
         if (target == null && weapons.hasAmmoBox && SlotFull(weapons, weapons.ammoBoxSlot))

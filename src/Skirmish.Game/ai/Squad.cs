@@ -54,6 +54,7 @@ public sealed class Squad
     public void DropMember(AiActorController member)
     {
         members.Remove(member);
+        if (squadVehicle.IsAlive()) squadVehicle!.DropSeatClaim();
         if (members.Count > 0 && leader == member) leader = members[0];
     }
 
@@ -199,7 +200,57 @@ public sealed class Squad
         AttackSpawnPoint(point);
     }
 
-    public void Update() => UpdateGroupedUpFlag();
+    /// <summary>Every member walks to the vehicle and claims a seat in it; the vehicle becomes the team's.</summary>
+    public void EnterVehicle(Vehicle vehicle)
+    {
+        hasAssignedOrder = true;
+        if (state == State.EnterVehicle) return;
+        squadVehicle = vehicle;
+        state = State.EnterVehicle;
+        vehicle.SetOwner(LeaderTeam());
+        foreach (AiActorController member in members)
+        {
+            member.GotoAndEnterVehicle(vehicle);
+            vehicle.ClaimSeat();
+        }
+        leader?.EmoteMoveOrder(vehicle.Transform.Position);
+    }
+
+    public void ExitVehicle()
+    {
+        foreach (AiActorController member in members) member.LeaveVehicle();
+        state = State.Stationary;
+    }
+
+    /// <summary>A squad formed of soldiers already riding: one claim for each of them.</summary>
+    public void SetAlreadyInVehicle(Vehicle vehicle)
+    {
+        squadVehicle = vehicle;
+        vehicle.ClaimSeat();
+    }
+
+    public void Update()
+    {
+        UpdateGroupedUpFlag();
+        UpdateVehicleStatus();
+    }
+
+    /// <summary>Boarding ends when all are in; when the vehicle fills first, those left outside go on as a squad of their own.</summary>
+    public void UpdateVehicleStatus()
+    {
+        if (state != State.EnterVehicle) return;
+        if (AllSeated())
+        {
+            state = State.Stationary;
+            return;
+        }
+        if (!squadVehicle.IsAlive() || !squadVehicle!.IsFull()) return;
+        var outside = new List<AiActorController>();
+        foreach (AiActorController member in members)
+            if (member.actor == null || !member.actor.IsSeated()) outside.Add(member);
+        SplitSquad(outside);
+        state = State.Stationary;
+    }
 
     public void UpdateGroupedUpFlag()
     {
@@ -221,6 +272,9 @@ public sealed class Squad
     public Squad SplitSquad(List<AiActorController> leavingMembers)
     {
         foreach (AiActorController member in leavingMembers) DropMember(member);
-        return new Squad(leavingMembers, 0.5f);
+        var split = new Squad(leavingMembers, 0.5f);
+        foreach (AiActorController member in leavingMembers)
+            if (member.actor != null && member.actor.IsSeated() && member.actor.seat!.vehicle.IsAlive()) split.SetAlreadyInVehicle(member.actor.seat.vehicle!);
+        return split;
     }
 }

@@ -18,6 +18,12 @@ public static class VehicleArt
     public static readonly Mesh JeepWheel = BuildWheel(0.4f, 0.3f);
     public static readonly Mesh SteeringWheel = new MeshBuilder().Cylinder(new Vector3(0f, -0.02f, 0f), 0.18f, 0.18f, 0.04f, 10, Tyre).ToMesh("Steering wheel");
     public static readonly Mesh Helicopter = BuildHelicopter();
+    public static readonly Mesh Rotor = BuildRotor();
+    public static readonly Mesh RotorBlur = BuildRotorBlur();
+    public static readonly Mesh Canopy = BuildCanopy();
+    public static readonly Material CanopyMaterial = new("Canopy", ShaderKind.Unlit) { color = Glass.WithAlpha(0.35f), renderQueue = Material.TRANSPARENT_QUEUE };
+    /// <summary>The spinning rotor's see-through disc.</summary>
+    public static readonly Material RotorBlurMaterial = new("Rotor blur", ShaderKind.Unlit) { color = new Color(0.1f, 0.1f, 0.1f, 0.3f), renderQueue = Material.TRANSPARENT_QUEUE };
     public static readonly Mesh Boat = BuildBoat();
 
     static Mesh BuildJeep()
@@ -54,14 +60,33 @@ public static class VehicleArt
     {
         var b = new MeshBuilder();
         b.Sphere(new Vector3(0f, 1.5f, 0.6f), new Vector3(1.1f, 1f, 2f), 1, Olive);
-        b.Box(new Vector3(0f, 1.7f, 1.9f), new Vector3(1.3f, 0.6f, 0.5f), Glass);
         b.Box(new Vector3(0f, 1.7f, -3f), new Vector3(0.3f, 0.35f, 4.2f), OliveDark);
         b.Box(new Vector3(0.1f, 2.1f, -4.9f), new Vector3(0.1f, 1f, 0.6f), OliveDark);
         foreach (float x in new[] { -0.8f, 0.8f }) b.Box(new Vector3(x, 0.1f, 0.5f), new Vector3(0.1f, 0.1f, 3f), Palette.Metal);
         b.Cylinder(new Vector3(0f, 2.45f, 0.5f), 0.15f, 0.15f, 0.4f, 6, Palette.Metal);
-        b.Box(new Vector3(0f, 2.85f, 0.5f), new Vector3(10f, 0.05f, 0.3f), Tyre);
-        b.Box(new Vector3(0f, 2.85f, 0.5f), new Vector3(0.3f, 0.05f, 10f), Tyre);
         return b.ToMesh("Helicopter");
+    }
+
+    /// <summary>The main rotor's blades, in the rotor's frame: it spins about its z axis, which points up.</summary>
+    static Mesh BuildRotor()
+    {
+        var b = new MeshBuilder();
+        b.Box(Vector3.Zero, new Vector3(10f, 0.3f, 0.05f), Tyre);
+        b.Box(Vector3.Zero, new Vector3(0.3f, 10f, 0.05f), Tyre);
+        return b.ToMesh("Rotor");
+    }
+
+    /// <summary>The helicopter's windscreen, apart from the hull so the pilot sees through it.</summary>
+    static Mesh BuildCanopy() => new MeshBuilder().Box(new Vector3(0f, 1.7f, 1.9f), new Vector3(1.3f, 0.6f, 0.5f), Color.White).ToMesh("Canopy");
+
+    /// <summary>The disc a fast rotor leaves in the eye, in the rotor's frame.</summary>
+    static Mesh BuildRotorBlur()
+    {
+        var b = new MeshBuilder();
+        b.Push(Vector3.Zero, Quaternion.CreateFromAxisAngle(Vector3.UnitX, MathF.PI / 2f));
+        b.Cylinder(new Vector3(0f, -0.02f, 0f), 5f, 5f, 0.04f, 18, Color.White);
+        b.Pop();
+        return b.ToMesh("Rotor blur");
     }
 
     static Mesh BuildBoat()

@@ -75,7 +75,7 @@ public static partial class VehicleTemplates
             wheel.spring = 250000f;
             wheel.damper = 30000f;
             // Tracks slide sideways more readily than tyres: the hull pivots on them when steered.
-            wheel.sidewaysFriction.stiffness = 0.6f;
+            wheel.sidewaysFriction.stiffness = 0.45f;
             wheels[i] = wheel;
         }
         return wheels;

@@ -12,8 +12,8 @@ using Skirmish.Game.Vehicles;
 namespace Skirmish.Game.Content;
 
 /// <summary>
-/// The level's vehicles: the drivable jeep, the tank, and the helicopter and boat as hulls with
-/// seats, health and wrecks (they learn to move later). Each pivot sits on the ground under the hull.
+/// The level's vehicles: the drivable jeep and tank, the flying helicopter and the floating boat.
+/// Each pivot sits on the ground under the hull.
 /// </summary>
 public static partial class VehicleTemplates
 {
@@ -89,13 +89,22 @@ public static partial class VehicleTemplates
 
     static void BuildHelicopter(SceneObject root)
     {
-        Vehicle helicopter = Hull<Vehicle>(root, VehicleArt.Helicopter, mass: 2500f, new Vector3(0f, 1.4f, 0.3f), new Vector3(2.2f, 2.2f, 4.4f), "helicopter rotor");
+        Helicopter helicopter = Hull<Helicopter>(root, VehicleArt.Helicopter, mass: 2500f, new Vector3(0f, 1.25f, 0.3f), new Vector3(2.2f, 2.4f, 4.4f), "helicopter rotor");
         helicopter.maxHealth = 1500f;
         helicopter.burnTime = 8f;
         helicopter.crashSkipsBurn = true;
         helicopter.crashDamageMultiplier = 40f;
         helicopter.pathingRadius = 6f;
         helicopter.blip = Sprite.Circle;
+        helicopter.targetType = Actor.TargetType.Air;
+        // With a pilot aboard the rotor all but carries the hull: the skids' grip keeps it from creeping forward before take-off.
+        root.GetComponent<Rigidbody>()!.friction = 1f;
+        Renderer(root.CreateChild("Canopy"), VehicleArt.Canopy, VehicleArt.CanopyMaterial);
+        // The rotor's z axis points up: it spins about it.
+        SceneObject rotor = root.CreateChild("Rotor", new Vector3(0f, 2.85f, 0.5f), Quaternion.CreateFromAxisAngle(Vector3.UnitX, -MathF.PI / 2f));
+        Renderer(rotor, VehicleArt.Rotor);
+        Renderer(rotor.CreateChild("Rotor Blur"), VehicleArt.RotorBlur, VehicleArt.RotorBlurMaterial);
+        helicopter.rotor = rotor.Transform;
         helicopter.seats = new[]
         {
             AddSeat(root, helicopter, "Pilot", new Vector3(-0.4f, 0.9f, 1.2f), Seat.Type.Pilot, new Vector3(-1.8f, -0.9f, 0f), enclosed: true),
@@ -103,13 +112,25 @@ public static partial class VehicleTemplates
             AddSeat(root, helicopter, "Left Door", new Vector3(-0.6f, 0.9f, -0.2f), Seat.Type.Passenger, new Vector3(-1.6f, -0.9f, 0f)),
             AddSeat(root, helicopter, "Right Door", new Vector3(0.6f, 0.9f, -0.2f), Seat.Type.Passenger, new Vector3(1.6f, -0.9f, 0f)),
         };
+        Seat pilot = helicopter.seats[0];
+        pilot.hud = FlightInstruments.Attach(pilot.Transform, new Vector3(0f, Player.FpsActorController.SEAT_CAMERA_OFFSET_UP, Player.FpsActorController.SEAT_CAMERA_OFFSET_FORWARD));
     }
 
     static void BuildBoat(SceneObject root)
     {
-        Vehicle boat = Hull<Vehicle>(root, VehicleArt.Boat, mass: 800f, new Vector3(0f, 0.4f, 0.2f), new Vector3(1.9f, 0.8f, 4.8f), "boat engine");
-        // Until boats learn to float and steer, the hull rests on the water where it was launched.
-        root.GetComponent<Rigidbody>()!.isKinematic = true;
+        Boat boat = Hull<Boat>(root, VehicleArt.Boat, mass: 800f, new Vector3(0f, 0.4f, 0.2f), new Vector3(1.9f, 0.8f, 4.8f), "boat engine");
+        Rigidbody body = root.GetComponent<Rigidbody>()!;
+        // Water holds the hull back; the angular drag keeps the turns crisp and the rocking short.
+        body.drag = 0.6f;
+        body.angularDrag = 3f;
+        boat.speed = 8f;
+        // Twice the weight in lift when fully under: the hull rides high and shrugs off a dunking.
+        boat.floatAcceleration = 20f;
+        var samplers = new List<Transform>();
+        foreach (float z in new[] { -1.9f, 0f, 1.9f })
+            foreach (float x in new[] { -0.8f, 0.8f })
+                samplers.Add(root.CreateChild("Float Sampler", new Vector3(x, 0.3f, z)).Transform);
+        boat.floatingSamplers = samplers.ToArray();
         boat.maxHealth = 700f;
         boat.burnTime = 5f;
         boat.ramOffset = new Vector3(0f, 0.4f, 2.7f);
@@ -189,11 +210,11 @@ public static partial class VehicleTemplates
         return wheel;
     }
 
-    static void Renderer(SceneObject obj, Mesh mesh)
+    static void Renderer(SceneObject obj, Mesh mesh, Material? material = null)
     {
         MeshRenderer renderer = obj.AddComponent<MeshRenderer>();
         renderer.mesh = mesh;
-        renderer.material = KitMaterials.Kit;
+        renderer.material = material ?? KitMaterials.Kit;
     }
 
     static AudioSource Sound(SceneObject obj, string clip, bool loop)

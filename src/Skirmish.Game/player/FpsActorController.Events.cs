@@ -209,7 +209,8 @@ public sealed partial class FpsActorController
         }
         EnterVehicle(seat);
         if (seat.CanUseWeapon()) return;
-        fpParent?.SetAimFov(DEFAULT_ZOOM_FOV);
+        if (seat.vehicle?.GetType() == typeof(Helicopter)) fpParent?.SetFov(HELICOPTER_FOV, HELICOPTER_ZOOM_FOV);
+        else fpParent?.SetAimFov(DEFAULT_ZOOM_FOV);
         weapons?.activeWeapon?.Hide();
     }
 

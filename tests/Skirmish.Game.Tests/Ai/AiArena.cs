@@ -71,6 +71,14 @@ internal sealed class AiArena
         return service;
     }
 
+    /// <summary>Bakes the soldiers' graph and the cars' graph over the same box, for tests where soldiers board and drive.</summary>
+    public PathService DrivingNavigation(Vector3 min, Vector3 max)
+    {
+        PathService service = Navigation(min, max);
+        NavBaker.BakeGraph(service.Graphs[NavGraph.CARS], new PhysicsGroundProbe(), new BakeArea(min, max), GraphBakeSettings.Cars, float.NegativeInfinity);
+        return service;
+    }
+
     /// <summary>A cover point standing at position whose forward axis points along facing.</summary>
     public static CoverPoint Cover(Vector3 position, Vector3 facing, CoverPoint.Type type = CoverPoint.Type.Crouch)
     {

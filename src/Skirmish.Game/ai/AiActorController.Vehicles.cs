@@ -1,0 +1,268 @@
+using System.Collections;
+using System.Numerics;
+using Skirmish.Engine.Physics;
+using Skirmish.Engine.Scene;
+using Skirmish.Engine.Timing;
+using Skirmish.Game.Actors;
+using Skirmish.Game.Core;
+using Skirmish.Game.Environment;
+using Skirmish.Game.Vehicles;
+using Skirmish.Navigation.Requests;
+
+namespace Skirmish.Game.Ai;
+
+// Getting into vehicles, setting up the route for the kind being driven, noticing when the vehicle
+// is stuck or a friend stands in its way, and giving it up.
+public sealed partial class AiActorController
+{
+    public const float MAX_VEHICLE_DISTANCE = 150f;
+    public const float MAX_ENTER_SEAT_DISTANCE = 4f;
+    public const float VEHICLE_STUCK_DISTANCE = 0.4f;
+    public const float VEHICLE_STUCK_TIME = 1.5f;
+    public const float VEHICLE_STUCK_RECOVER_TIME = 1f;
+    public const int MAX_RECENT_ANTI_STUCK_EVENTS = 2;
+    public const float ANTI_STUCK_EVENT_LIFETIME = 30f;
+    /// <summary>Cars and tanks keep off the car graph's uneven ground (tag 0) wherever another way exists.</summary>
+    public const uint CAR_UNEVEN_SURFACE_PENALTY = 100000;
+    public const float VEHICLE_BLOCK_AHEAD_TIME = 1f;
+    /// <summary>Layer 8: the hit zones of soldiers on foot.</summary>
+    public const int VEHICLE_BLOCK_MASK = 1 << Layers.HitboxOnFoot;
+
+    readonly Collider[] blockerBuffer = new Collider[128];
+    readonly List<Vehicle> nearbyVehicles = new();
+    readonly Comparison<Vehicle> byVehicleDistance;
+    Vector3 stuckSamplePosition;
+    float stuckSampleTime;
+
+    /// <summary>Raised when a driver finds its vehicle stuck and starts backing out; the battle record counts them.</summary>
+    public static event Action<AiActorController, Vehicle>? AntiStuckEvent;
+
+    public AiActorController() => byVehicleDistance = (a, b) => DistanceTo(a).CompareTo(DistanceTo(b));
+
+    float DistanceTo(Vehicle vehicle) => actor == null ? 0f : Vector3.Distance(vehicle.Transform.Position, actor.CenterPosition());
+
+    public void GotoAndEnterVehicle(Vehicle vehicle)
+    {
+        targetVehicle = vehicle;
+        Goto(vehicle.Transform.Position);
+    }
+
+    public void LeaveVehicle()
+    {
+        targetVehicle = null;
+        if (actor != null && actor.IsSeated()) actor.LeaveSeat();
+    }
+
+    /// <summary>The vehicles worth taking within 150 m that belong to nobody or to the soldier's team, nearest first; the list is reused.</summary>
+    public List<Vehicle> NearbyNonFullVehicles()
+    {
+        nearbyVehicles.Clear();
+        ActorManager? registry = ActorManager.instance;
+        if (!registry.IsAlive() || actor == null) return nearbyVehicles;
+        foreach (Vehicle vehicle in registry.vehicles)
+        {
+            if (!vehicle.IsAlive() || !CanDrive(vehicle) || !vehicle.AiShouldEnter()) continue;
+            if (vehicle.ownerTeam >= 0 && vehicle.ownerTeam != actor.team) continue;
+            if (DistanceTo(vehicle) > MAX_VEHICLE_DISTANCE) continue;
+            nearbyVehicles.Add(vehicle);
+        }
+        nearbyVehicles.Sort(byVehicleDistance);
+        return nearbyVehicles;
+    }
+
+    /// <summary>The kinds whose controls the AI knows: a squad takes no vehicle it would sit in unable to move.</summary>
+    public static bool CanDrive(Vehicle vehicle) => vehicle is Car or Tank;
+
+    public override void StartSeated(Seat seat)
+    {
+        if (seat.type is Seat.Type.Driver or Seat.Type.Pilot) squad?.MakeLeader(this);
+        Vehicle? vehicle = seat.vehicle;
+        if (seeker == null || radiusModifier == null || alternatePathModifier == null) return;
+        switch (vehicle)
+        {
+            case Tank:
+                seeker.tagPenalties[0] = CAR_UNEVEN_SURFACE_PENALTY;
+                radiusModifier.radius = vehicle.pathingRadius;
+                radiusModifier.enabled = true;
+                alternatePathModifier.enabled = true;
+                break;
+            case Car:
+                radiusModifier.enabled = vehicle.pathingRadius > 0f;
+                if (radiusModifier.enabled) radiusModifier.radius = vehicle.pathingRadius;
+                alternatePathModifier.enabled = true;
+                seeker.tagPenalties[0] = CAR_UNEVEN_SURFACE_PENALTY;
+                break;
+        }
+    }
+
+    public override void EndSeated(Vector3 exitPosition, Quaternion flatFacing)
+    {
+        aquatic = false;
+        flying = false;
+        forceAntiStuckReverse = false;
+        blockerAhead = false;
+        if (radiusModifier != null) radiusModifier.enabled = false;
+        if (alternatePathModifier != null) alternatePathModifier.enabled = false;
+        if (seeker == null) return;
+        seeker.tagPenalties[0] = 0;
+        seeker.startEnd.end = PathEndPoint.ClosestOnNode;
+    }
+
+    /// <summary>The vehicle this soldier drives now, or none.</summary>
+    Vehicle? DrivenVehicle() => actor != null && actor.IsDriver() && actor.seat!.vehicle.IsAlive() ? actor.seat.vehicle : null;
+
+    /// <summary>Drives (water check, stuck detection) and boards the target vehicle when close.</summary>
+    IEnumerator AiVehicle()
+    {
+        yield return Wait(vehicleWait, GameRandom.Range(0.5f, 1f));
+        while (true)
+        {
+            if (targetVehicle != null && (!targetVehicle.IsAlive() || targetVehicle.dead)) targetVehicle = null;
+            Vehicle? driven = DrivenVehicle();
+            if (driven != null && DrivingPass(driven))
+            {
+                yield return StuckRecovery();
+                continue;
+            }
+            BoardingPass();
+            yield return Wait(vehicleWait, AI_VEHICLE_PERIOD);
+        }
+    }
+
+    /// <summary>One look at the driven vehicle; true when a car or tank just got stuck and must back out.</summary>
+    bool DrivingPass(Vehicle vehicle)
+    {
+        if (IsSquadLeader() && WaterLevel.InWater(vehicle.Transform.Position))
+        {
+            GiveUpVehicle(vehicle);
+            return false;
+        }
+        if (!hasPath || path == null)
+        {
+            // A vehicle waiting for its orders is not stuck: the clock starts when it is given a route.
+            stuckSamplePosition = vehicle.Transform.Position;
+            stuckSampleTime = Time.time;
+            return false;
+        }
+        forceAntiStuckReverse = false;
+        waitForPlayer = vehicle is Car or Tank && !vehicle.IsFull() && OnPlayersTeam() && PlayerIsApproaching();
+        if (vehicle is Car) GetWaypointDelta();
+        if (vehicle is Car or Tank) SkipZeroLengthLeg();
+
+        Vector3 p = vehicle.Transform.Position;
+        if (Vector3.Distance(p, stuckSamplePosition) > VEHICLE_STUCK_DISTANCE)
+        {
+            stuckSamplePosition = p;
+            stuckSampleTime = Time.time;
+            return false;
+        }
+        if (Time.time - stuckSampleTime <= VEHICLE_STUCK_TIME || vehicle is not (Car or Tank)) return false;
+        AntiStuckEvent?.Invoke(this, vehicle);
+        PushAntiStuckEvent();
+        return true;
+    }
+
+    bool OnPlayersTeam()
+    {
+        Actor? player = ActorManager.instance?.player;
+        return player.IsAlive() && actor != null && player.team == actor.team;
+    }
+
+    /// <summary>Two route points in the same place on the ground would leave the look-ahead without a direction.</summary>
+    void SkipZeroLengthLeg()
+    {
+        if (path == null || LastWaypoint() || waypoint >= path.points.Count) return;
+        Vector3 leg = path.points[waypoint + 1] - path.points[waypoint];
+        if (leg.X * leg.X + leg.Z * leg.Z < 1e-10f) waypoint++;
+        GetWaypointDelta();
+    }
+
+    /// <summary>Backs out for a second, waits one more, then asks for a new route.</summary>
+    IEnumerator StuckRecovery()
+    {
+        forceAntiStuckReverse = true;
+        yield return Wait(vehicleWait, VEHICLE_STUCK_RECOVER_TIME);
+        forceAntiStuckReverse = false;
+        yield return Wait(vehicleWait, 1f);
+        if (actor != null && actor.IsSeated()) RecalculatePath();
+        stuckSampleTime = Time.time;
+    }
+
+    /// <summary>The vehicle is marked so no AI takes it again; the squad walks on to where it was going.</summary>
+    void GiveUpVehicle(Vehicle vehicle)
+    {
+        vehicle.stuck = true;
+        if (squad == null)
+        {
+            LeaveVehicle();
+            return;
+        }
+        bool hadPath = hasPath;
+        Vector3 goal = lastGotoPoint;
+        squad.ExitVehicle();
+        if (hadPath) squad.MoveTo(goal);
+    }
+
+    /// <summary>A driver whose goal no road reaches gets the squad out to walk there, rather than asking again and again.</summary>
+    void LeaveVehicleWithNoRoad()
+    {
+        if (actor == null || !actor.IsDriver() || squad == null) return;
+        Vector3 goal = lastGotoPoint;
+        squad.ExitVehicle();
+        squad.MoveTo(goal);
+    }
+
+    void BoardingPass()
+    {
+        if (actor == null || targetVehicle == null || !actor.CanEnterSeat()) return;
+        if (actor.fallenOver && !actor.inWater) return;
+        if (Vector3.Distance(targetVehicle.Transform.Position, actor.CenterPosition()) > MAX_ENTER_SEAT_DISTANCE) return;
+        CancelPath();
+        if (targetVehicle.IsFull()) return;
+        Seat? seat = targetVehicle.GetEmptySeat();
+        if (seat != null) actor.EnterSeat(seat);
+    }
+
+    /// <summary>The fourth stuck event within 30 s makes the squad give its vehicle up.</summary>
+    public void PushAntiStuckEvent()
+    {
+        if (recentAntiStuckEvents > MAX_RECENT_ANTI_STUCK_EVENTS)
+        {
+            Vehicle? given = squad != null && squad.HasVehicle() ? squad.squadVehicle : DrivenVehicle();
+            if (given != null) GiveUpVehicle(given);
+            recentAntiStuckEvents = 0;
+            CancelInvoke(nameof(PopAntiStuckEvent));
+        }
+        recentAntiStuckEvents++;
+        Invoke(nameof(PopAntiStuckEvent), ANTI_STUCK_EVENT_LIFETIME);
+    }
+
+    public void PopAntiStuckEvent() => recentAntiStuckEvents = Math.Max(recentAntiStuckEvents - 1, 0);
+
+    /// <summary>Watches for a friend on foot in the space the driven vehicle covers in the next second.</summary>
+    IEnumerator AiBlocked()
+    {
+        yield return Wait(blockedWait, GameRandom.Range(0.2f, 0.4f));
+        while (true)
+        {
+            if (hasPath) BlockedPass();
+            else if (actor == null || !actor.IsDriver()) blockerAhead = false;
+            yield return Wait(blockedWait, AI_TICK_PERIOD);
+        }
+    }
+
+    void BlockedPass()
+    {
+        blockerAhead = false;
+        if (actor == null || !actor.IsSeated() || !actor.seat!.vehicle.IsAlive() || !actor.seat.vehicle!.HasBlockSensor()) return;
+        int found = actor.seat.vehicle.BlockTest(blockerBuffer, VEHICLE_BLOCK_AHEAD_TIME, VEHICLE_BLOCK_MASK);
+        for (int i = 0; i < found; i++)
+        {
+            Hurtable? owner = blockerBuffer[i].GetComponent<Hitbox>()?.parent;
+            blockerAhead = owner != null && owner.team == actor.team;
+            if (!blockerAhead) continue;
+            if (owner is Actor friend) blockerPosition = friend.Position();
+            return;
+        }
+    }
+}

@@ -1,0 +1,150 @@
+using System.Numerics;
+using Skirmish.Engine.Math;
+using Skirmish.Engine.Scene;
+using Skirmish.Game.Ai;
+using Skirmish.Game.Content;
+using Skirmish.Game.Vehicles;
+
+namespace Skirmish.GameTests.Ai;
+
+public class VehicleUseTests
+{
+    static readonly Vector3 AreaMin = new(-40f, -1f, -40f), AreaMax = new(40f, 4f, 90f);
+
+    /// <summary>A squad of the given size standing in a row 6 m to the left of a jeep parked at the origin facing +z.</summary>
+    static (Car jeep, Squad squad) SquadBesideJeep(AiArena arena, int members)
+    {
+        Car jeep = Templates.Instantiate<Car>(VehicleTemplates.Jeep, Vector3.Zero, Quaternion.Identity)!;
+        arena.Host.RunSeconds(1f);
+        var soldiers = new List<AiActorController>();
+        for (int i = 0; i < members; i++) soldiers.Add(arena.Ai(0, new Vector3(-6f, 0f, -2f + 2f * i), Vector3.UnitX, "AK-47"));
+        return (jeep, new Squad(soldiers, 0f));
+    }
+
+    static Squad BoardedSquad(AiArena arena, int members, out Car jeep)
+    {
+        (jeep, Squad squad) = SquadBesideJeep(arena, members);
+        squad.EnterVehicle(jeep);
+        Assert.True(arena.Host.StepUntil(squad.AllSeated, 60 * 20), "the squad got in");
+        return squad;
+    }
+
+    [Fact]
+    public void ASquadClaimsAJeepBoardsItWithinFourMetresAndItsDriverLeadsItDownTheRoad()
+    {
+        var arena = new AiArena();
+        arena.DrivingNavigation(AreaMin, AreaMax);
+        (Car jeep, Squad squad) = SquadBesideJeep(arena, 3);
+        squad.EnterVehicle(jeep);
+        Assert.Equal(Squad.State.EnterVehicle, squad.state);
+        Assert.Equal(3, jeep.seatsClaimedByBots);
+        Assert.Equal(0, jeep.ownerTeam);
+
+        foreach (AiActorController member in squad.members)
+            Assert.True(arena.Host.StepUntil(() => member.actor!.IsSeated(), 60 * 20), "each member got in");
+        arena.Host.Step(40);
+        Assert.Equal(Squad.State.Stationary, squad.state);
+        AiActorController driver = squad.leader!;
+        Assert.True(driver.actor!.IsDriver(), "the squad's leader is the one at the wheel");
+
+        var goal = new Vector3(10f, 0f, 70f);
+        driver.Goto(goal);
+        Assert.True(arena.Host.StepUntil(() => driver.hasPath, 30), "a route on the cars' graph");
+        float fastest = 0f;
+        bool arrived = arena.Host.StepUntil(() =>
+        {
+            fastest = MathF.Max(fastest, jeep.Velocity().Length());
+            return Vector3.Distance(Flat(jeep.Transform.Position), goal) < 6f;
+        }, 60 * 30);
+        Assert.True(arrived, $"the jeep reached {jeep.Transform.Position}, heading for {goal}");
+        Assert.True(fastest > 5f, $"it drove at up to {fastest} m/s");
+        Assert.All(squad.members, m => Assert.True(m.actor!.IsSeated()));
+        Assert.Equal(0, driver.recentAntiStuckEvents);
+    }
+
+    [Fact]
+    public void ASoldierFartherThanFourMetresFromItsVehicleWalksOnAndOneCloserGetsIn()
+    {
+        var arena = new AiArena();
+        arena.DrivingNavigation(AreaMin, AreaMax);
+        (Car jeep, Squad squad) = SquadBesideJeep(arena, 1);
+        AiActorController soldier = squad.members[0];
+        soldier.targetVehicle = jeep;
+        arena.Host.RunSeconds(2f);
+        Assert.False(soldier.actor!.IsSeated(), "6 m away, it stays on foot");
+        soldier.GotoAndEnterVehicle(jeep);
+        Assert.True(arena.Host.StepUntil(() => soldier.actor.IsSeated(), 60 * 15));
+        Assert.True(Vector3.Distance(soldier.actor.seat!.vehicle!.Transform.Position, jeep.Transform.Position) < 0.01f);
+    }
+
+    [Fact]
+    public void ADriverStuckAgainstAWallBacksOutAsksAgainAndTheFourthTimeTheSquadWalks()
+    {
+        var arena = new AiArena();
+        arena.DrivingNavigation(AreaMin, AreaMax);
+        Squad squad = BoardedSquad(arena, 2, out Car jeep);
+        AiActorController driver = squad.leader!;
+        var goal = new Vector3(0f, 0f, 60f);
+        driver.Goto(goal);
+        Assert.True(arena.Host.StepUntil(() => driver.hasPath, 30));
+        // A wall the route knows nothing of: every new route runs straight into it again.
+        AiArena.Wall(new Vector3(0f, 1.5f, 12f), new Vector3(60f, 3f, 1f));
+
+        Assert.True(arena.Host.StepUntil(() => driver.forceAntiStuckReverse, 60 * 15), "the driver noticed it was stuck");
+        Assert.Equal(1, driver.recentAntiStuckEvents);
+        float backing = 0f;
+        arena.Host.StepUntil(() =>
+        {
+            backing = MathF.Min(backing, jeep.LocalVelocity().Z);
+            return !driver.forceAntiStuckReverse;
+        }, 60 * 2);
+        Assert.True(backing < -0.5f, $"it reversed, at most {backing} m/s");
+        Assert.True(arena.Host.StepUntil(() => driver.hasPath && !driver.calculatingPath, 60 * 2), "it asked for a new route");
+
+        Assert.True(arena.Host.StepUntil(() => jeep.stuck, 60 * 40), $"after {driver.recentAntiStuckEvents} events the squad gave the jeep up");
+        arena.Host.Step(2);
+        Assert.All(squad.members, m => Assert.False(m.actor!.IsSeated()));
+        Assert.All(squad.members, m => Assert.Null(m.targetVehicle));
+        Assert.False(jeep.AiShouldEnter());
+    }
+
+    [Fact]
+    public void ASquadGetsOutOfABurningJeep()
+    {
+        var arena = new AiArena();
+        arena.DrivingNavigation(AreaMin, AreaMax);
+        Squad squad = BoardedSquad(arena, 3, out Car jeep);
+        arena.Host.Step(60);
+        jeep.Damage(jeep.maxHealth + 1f);
+        Assert.True(jeep.burning);
+        Assert.True(arena.Host.StepUntil(() => squad.members.TrueForAll(m => !m.actor!.IsSeated()), 60 * 3), "everyone got out within three seconds");
+        Assert.All(squad.members, m => Assert.False(m.actor!.dead));
+        Assert.False(jeep.AiShouldEnter());
+    }
+
+    [Fact]
+    public void ATankDriverTurnsOnTheSpotTowardsAPointBesideAndBehindItAndDrivesThere()
+    {
+        var arena = new AiArena();
+        arena.DrivingNavigation(AreaMin, AreaMax);
+        Tank tank = Templates.Instantiate<Tank>(VehicleTemplates.Tank, new Vector3(0f, 0f, 40f), Quaternion.Identity)!;
+        arena.Host.RunSeconds(1.5f);
+        AiActorController driver = arena.Ai(0, new Vector3(-5f, 0f, 40f), Vector3.UnitX, "AK-47");
+        var squad = new Squad(new List<AiActorController> { driver }, 0f);
+        squad.EnterVehicle(tank);
+        Assert.True(arena.Host.StepUntil(() => driver.actor!.IsDriver(), 60 * 15));
+        Vector3 start = tank.Transform.Position;
+        // Behind it and off to the left: more across than along, so it turns before it moves.
+        var goal = new Vector3(-30f, 0f, 30f);
+        driver.Goto(goal);
+        Assert.True(arena.Host.StepUntil(() => driver.hasPath, 30));
+
+        Vector3 way = Vector3.Normalize(goal - start with { Y = 0f });
+        arena.Host.StepUntil(() => Vector3.Dot(Flat(tank.Transform.Forward), way) > 0.9f, 60 * 20);
+        Assert.True(Vector3.Dot(Flat(tank.Transform.Forward), way) > 0.9f, $"the tank turned to face its goal, forward {tank.Transform.Forward}");
+        Assert.True(Vector3.Distance(Flat(tank.Transform.Position), Flat(start)) < 3f, $"it turned where it stood, at {tank.Transform.Position}");
+        Assert.True(arena.Host.StepUntil(() => Vector3.Distance(Flat(tank.Transform.Position), goal) < 5f, 60 * 30), $"it drove to {tank.Transform.Position}");
+    }
+
+    static Vector3 Flat(Vector3 v) => new(v.X, 0f, v.Z);
+}
