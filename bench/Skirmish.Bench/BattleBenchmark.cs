@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using System.Globalization;
+using System.Text.Json.Nodes;
 using Skirmish.Engine.Scene;
 using Skirmish.Engine.Timing;
 using Skirmish.Game.Content;
@@ -15,7 +16,7 @@ namespace Skirmish.Bench;
 public sealed class BattleBenchmark : IBenchmark
 {
     public string Name => "battle";
-    public string Description => "headless matches: --matches N --seconds T --blue B --red R [--level L] [--seed S] [--player 1: the player wanders the level] [--sweep 16,32,64,128: one match per army size, both sides, and the wall time per simulated second of each]";
+    public string Description => "headless matches side by side in game processes (--jobs N), or --in-process; --plan, --pool FILES; --sweep 16,32,64,128 (army sizes, in process); --help for all";
 
     sealed record Result(string Winner, int BlueScore, int RedScore, int BlueKills, int RedKills, int Captures, float Seconds, double Wall, string Owners, int StuckSpells, string StuckSpots, HoldingTally Held, int BelowTerrain, string BelowSpots, VehicleTally Vehicles)
     {
@@ -25,32 +26,97 @@ public sealed class BattleBenchmark : IBenchmark
 
     public int Run(string[] args)
     {
-        int matches = 3, blue = 16, red = 16, seed = 1;
-        bool player = false;
-        int[]? sweep = null;
-        float seconds = 300f;
-        string level = "2";
-        for (int i = 0; i + 1 < args.Length; i += 2)
+        BattleOptions options;
+        try
         {
-            string value = args[i + 1];
-            switch (args[i])
+            options = BattleOptions.Parse(args);
+        }
+        catch (ArgumentException e)
+        {
+            Console.Error.WriteLine($"battle: {e.Message}");
+            Console.Error.WriteLine(BattleOptions.USAGE);
+            return 2;
+        }
+        if (options.Help)
+        {
+            Console.WriteLine(BattleOptions.USAGE);
+            return 0;
+        }
+        if (options.Plan)
+        {
+            foreach (string command in MatchProcesses.Plan(options)) Console.WriteLine(command);
+            return 0;
+        }
+        if (options.Pool.Count > 0) return Pool(options.Pool);
+        if (options.Sweep != null) return Sweep(options.Level, options.Seed, options.Seconds, options.Sweep);
+        if (!options.InProcess) return Side(options);
+        return InProcess(options.Matches, options.Seconds, options.Blue, options.Red, options.Seed, options.Level, options.Player);
+    }
+
+    /// <summary>The matches in game processes side by side: a line per match, then the total.</summary>
+    static int Side(BattleOptions options)
+    {
+        var clock = Stopwatch.StartNew();
+        List<JsonObject> lines;
+        try
+        {
+            lines = MatchProcesses.Play(options).GetAwaiter().GetResult();
+        }
+        catch (InvalidOperationException e)
+        {
+            Console.Error.WriteLine(e.Message);
+            return 1;
+        }
+        catch (OperationCanceledException)
+        {
+            Console.Error.WriteLine("battle: stopped; the games it started are ended");
+            return 130;
+        }
+        Console.WriteLine(BattleTotals.Of(lines, clock.Elapsed.TotalSeconds).ToJsonString());
+        return 0;
+    }
+
+    /// <summary>The total of match lines gathered from elsewhere (a runner playing the --plan commands); lines that are not a match's are passed over.</summary>
+    static int Pool(IReadOnlyList<string> files)
+    {
+        var lines = new List<JsonObject>();
+        foreach (string file in files)
+        {
+            if (!File.Exists(file))
             {
-                case "--matches": matches = int.Parse(value, CultureInfo.InvariantCulture); break;
-                case "--seconds": seconds = float.Parse(value, CultureInfo.InvariantCulture); break;
-                case "--blue": blue = int.Parse(value, CultureInfo.InvariantCulture); break;
-                case "--red": red = int.Parse(value, CultureInfo.InvariantCulture); break;
-                case "--seed": seed = int.Parse(value, CultureInfo.InvariantCulture); break;
-                case "--level": level = value; break;
-                case "--player": player = value == "1"; break;
-                case "--sweep": sweep = value.Split(',').Select(v => int.Parse(v, CultureInfo.InvariantCulture)).ToArray(); break;
-                default:
-                    Console.Error.WriteLine($"battle: unknown option {args[i]}");
-                    return 2;
+                Console.Error.WriteLine($"battle: --pool: no file \"{file}\"");
+                return 2;
+            }
+            int number = 0;
+            foreach (string text in File.ReadLines(file))
+            {
+                number++;
+                if (text.Trim().Length == 0) continue;
+                JsonNode? node;
+                try
+                {
+                    node = JsonNode.Parse(text);
+                }
+                catch (System.Text.Json.JsonException e)
+                {
+                    Console.Error.WriteLine($"battle: --pool: {file} line {number} is not JSON: {e.Message}");
+                    return 1;
+                }
+                if (node is JsonObject line && line.ContainsKey("seed") && line.ContainsKey("holdShares")) lines.Add(line);
             }
         }
+        if (lines.Count == 0)
+        {
+            Console.Error.WriteLine("battle: --pool: no match lines in " + string.Join(", ", files));
+            return 1;
+        }
+        Console.WriteLine(BattleTotals.Of(lines, lines.Sum(l => (double)l["wallSeconds"]!)).ToJsonString());
+        return 0;
+    }
 
-        if (sweep != null) return Sweep(level, seed, seconds, sweep);
-
+    /// <summary>The matches one after another in this process, with the stuck, terrain and heap watches.</summary>
+    static int InProcess(int matches, float seconds, int blue, int red, int seed, string level, bool player)
+    {
         var results = new List<Result>();
         for (int m = 0; m < matches; m++)
         {

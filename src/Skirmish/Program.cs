@@ -66,10 +66,12 @@ catch (CommandLineError e)
 return CrashGuard.Run(() =>
 {
     SummaryOutput? summary;
+    StreamWriter? events;
     try
     {
         if (options.Screenshot != null) SummaryOutput.CheckWritable("--screenshot", options.Screenshot);
         summary = options.Summary == null ? null : SummaryOutput.Open(options.Summary);
+        events = options.Events == null ? null : new StreamWriter(SummaryOutput.CreateFile("--events", options.Events), new System.Text.UTF8Encoding(false));
     }
     catch (CommandLineError e)
     {
@@ -85,6 +87,7 @@ return CrashGuard.Run(() =>
     using var interruption = new Interruption();
     var wall = Stopwatch.StartNew();
     plan.Begin(options);
+    if (events != null) ActorManager.instance!.SceneObject.AddComponent<MatchRecord>().output = events;
     int frames;
     try
     {
@@ -95,10 +98,12 @@ return CrashGuard.Run(() =>
     catch (Skirmish.Backends.NoDisplayException e)
     {
         summary?.Dispose();
+        events?.Dispose();
         Console.Error.WriteLine($"skirmish: {e.Message}");
         return 1;
     }
     wall.Stop();
+    events?.Dispose();
 
     bool written = true;
     using (summary)

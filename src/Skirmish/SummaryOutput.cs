@@ -21,13 +21,19 @@ public sealed class SummaryOutput : IDisposable
     public static SummaryOutput Open(string target)
     {
         if (target == "-") return new SummaryOutput(target, null);
+        return new SummaryOutput(target, CreateFile("--summary", target));
+    }
+
+    /// <summary>Creates (or empties) a file a flag names; one that cannot be written is a command-line error naming both.</summary>
+    public static FileStream CreateFile(string flag, string path)
+    {
         try
         {
-            return new SummaryOutput(target, new FileStream(target, FileMode.Create, FileAccess.Write, FileShare.Read));
+            return new FileStream(path, FileMode.Create, FileAccess.Write, FileShare.Read);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {
-            throw new CommandLineError($"--summary: cannot write \"{target}\": {e.Message}");
+            throw new CommandLineError($"{flag}: cannot write \"{path}\": {e.Message}");
         }
     }
 

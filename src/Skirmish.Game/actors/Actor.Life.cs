@@ -52,6 +52,7 @@ public partial class Actor
         SetBool("dead", false);
         SetBool("seated", false);
         ActorManager.SetAlive(this);
+        MatchEvents.current.RaiseActorSpawned(this);
     }
 
     public override bool Damage(DamageInfo info)

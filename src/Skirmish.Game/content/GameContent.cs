@@ -41,6 +41,7 @@ public static class GameContent
         scenes.Add(new SceneDefinition(VehicleDemo.SCENE_NAME, VehicleDemo.Build));
         scenes.Add(new SceneDefinition(WeaponRange.SCENE_NAME, WeaponRange.Build));
         scenes.Add(new SceneDefinition(GearDemoScene.NAME, GearDemoScene.Build));
+        scenes.Add(new SceneDefinition(ScopeDemo.SCENE_NAME, ScopeDemo.Build));
         scenes.Add(new SceneDefinition(FlightDemo.SCENE_NAME, FlightDemo.Build));
         SceneManager.SetBuildScenes(scenes);
     }

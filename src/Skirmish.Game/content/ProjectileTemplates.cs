@@ -56,9 +56,12 @@ public static class ProjectileTemplates
     });
 
     /// <summary>A rocket: direct damage to what it strikes, then a blast of 7 m and a shove of 11 m; smoke over the crater for 8 s.</summary>
-    public static ObjectTemplate Rocket(string name, Action<Projectile.Configuration> tune) => new(name, root =>
+    public static ObjectTemplate Rocket(string name, Action<Projectile.Configuration> tune) => Rocket<Rocket>(name, tune);
+
+    /// <summary>A rocket of its own kind, finished by setup once it is dressed.</summary>
+    public static ObjectTemplate Rocket<T>(string name, Action<Projectile.Configuration> tune, Action<T>? setup = null) where T : Rocket, new() => new(name, root =>
     {
-        Rocket rocket = root.AddComponent<Rocket>();
+        T rocket = root.AddComponent<T>();
         Projectile.Configuration c = rocket.configuration;
         c.damageDropOff = AnimationCurve.Constant(0f, 1f, 1f);
         c.impactDecalSize = 2.5f;
@@ -100,6 +103,7 @@ public static class ProjectileTemplates
         exhaust.maxParticles = 16;
         rocket.trailParticles = exhaust;
         rocket.impactParticles = ExplosionTemplates.Dress(root, root.CreateChild("Blast"), 1.7f, lingeringSmoke: true);
+        setup?.Invoke(rocket);
     });
 
     static Mesh BuildGrenade()

@@ -46,8 +46,8 @@ public static class WeaponTemplates
         c.aiAllowedAimSpread = 2f; c.effInfantryGroup = Yes; c.effectiveRange = 30f;
     });
 
-    /// <summary>Marksman rifle: semi-automatic, precise, with a magnified sight.</summary>
-    public static ObjectTemplate SignalDmr { get; } = WeaponTemplateBuilder.Make<Weapon>("Weapon SIGNAL DMR", new WeaponLook(WeaponModelKind.Marksman, 0.75f, true, "rifle shot", 1.1f), c =>
+    /// <summary>Marksman rifle: semi-automatic, precise, with a scope.</summary>
+    public static ObjectTemplate SignalDmr { get; } = WeaponTemplateBuilder.Make<ScopedWeapon>("Weapon SIGNAL DMR", new WeaponLook(WeaponModelKind.Marksman, 0.75f, true, "rifle shot", 1.1f), c =>
     {
         c.ammo = 15; c.spareAmmo = 75; c.resupplyNumber = 15; c.reloadTime = 2.5f;
         c.cooldown = 0.25f; c.unholsterTime = 1.2f; c.aimFov = 28f;
@@ -57,8 +57,8 @@ public static class WeaponTemplates
         c.aiAllowedAimSpread = 0.6f; c.effectiveRange = 250f;
     });
 
-    /// <summary>Bolt-action sniper rifle: one heavy round a second and a half, dead on target.</summary>
-    public static ObjectTemplate ReconLrr { get; } = WeaponTemplateBuilder.Make<Weapon>("Weapon RECON LRR", new WeaponLook(WeaponModelKind.Sniper, 0.95f, true, "sniper shot"), c =>
+    /// <summary>Bolt-action sniper rifle with a strong scope: one heavy round a second and a half, dead on target.</summary>
+    public static ObjectTemplate ReconLrr { get; } = WeaponTemplateBuilder.Make<ScopedWeapon>("Weapon RECON LRR", new WeaponLook(WeaponModelKind.Sniper, 0.95f, true, "sniper shot"), c =>
     {
         c.ammo = 5; c.spareAmmo = 30; c.resupplyNumber = 5; c.reloadTime = 3.2f;
         c.cooldown = 1.4f; c.unholsterTime = 1.5f; c.aimFov = 15f;
@@ -101,12 +101,23 @@ public static class WeaponTemplates
         c.aiAllowedAimSpread = 3f; c.effInfantry = No; c.effInfantryGroup = Preferred; c.effUnarmored = No; c.effectiveRange = 30f;
     });
 
-    /// <summary>Binoculars: no shot and no ammunition, a strong zoom.</summary>
-    public static ObjectTemplate Binoculars { get; } = WeaponTemplateBuilder.Make<Weapon>("Weapon 望远镜", new WeaponLook(WeaponModelKind.Binoculars, 0.1f, false, null, HeldHigher: 0.12f), c =>
+    /// <summary>Binoculars: no shot and no ammunition, a strong zoom, a range finder, and a mark that sends the nearest squad on foot there.</summary>
+    public static ObjectTemplate Binoculars { get; } = WeaponTemplateBuilder.Make<Binoculars>("Weapon 望远镜", new WeaponLook(WeaponModelKind.Binoculars, 0.1f, false, null, HeldHigher: 0.12f), c =>
     {
         c.ammo = -1; c.spareAmmo = -1; c.cooldown = 1f; c.unholsterTime = 0.5f; c.aimFov = 12f;
         c.loud = false; c.kickback = 0f; c.randomKick = 0f;
         c.effInfantry = No; c.effUnarmored = No; c.effectiveRange = 0f;
+    }, binoculars => binoculars.effectTemplate = WeaponProjectileTemplates.BinocsMarker);
+
+    /// <summary>Guided launcher: locks on to a vehicle in 2 s and sends a missile over it to dive on its roof.</summary>
+    public static ObjectTemplate Javelin { get; } = WeaponTemplateBuilder.Make<Javelin>("Weapon JAVELIN", new WeaponLook(WeaponModelKind.Launcher, 0.9f, false, "rocket launch"), c =>
+    {
+        c.ammo = 1; c.spareAmmo = 3; c.resupplyNumber = 1; c.reloadTime = 4f; c.forceAutoReload = true;
+        c.cooldown = 1f; c.unholsterTime = 1.8f; c.aimFov = 20f;
+        c.kickback = 4f; c.randomKick = 0.5f; c.spread = 0f;
+        c.snapMagnitude = 0.6f; c.snapDuration = 0.8f; c.snapFrequency = 2f;
+        c.projectileTemplate = WeaponProjectileTemplates.JavelinMissile;
+        c.aiAllowedAimSpread = 1.5f; c.effInfantry = No; c.effUnarmored = Preferred; c.effArmored = Preferred; c.effectiveRange = 600f;
     });
 
     /// <summary>Ammunition bag: thrown down, it resupplies every soldier near it.</summary>
@@ -141,7 +152,7 @@ public static class WeaponTemplates
     public static IReadOnlyList<ObjectTemplate> All { get; } = new[]
     {
         Ak47, Eagle7666, SlDefender, SignalDmr, ReconLrr, SInd7, BeuAw1, FragGrenade, Binoculars, AmmoBag, Medipack, Wrench, SuperWrench,
-        NightVisionTemplate.Goggles,
+        NightVisionTemplate.Goggles, Javelin,
     };
 
     public static void Register()

@@ -201,7 +201,9 @@ public sealed partial class ActorManager : Behaviour
     /// <summary>Adds the vehicle once, however often it is registered.</summary>
     public static void RegisterVehicle(Vehicle vehicle)
     {
-        if (instance != null && !instance.vehicles.Contains(vehicle)) instance.vehicles.Add(vehicle);
+        if (instance == null || instance.vehicles.Contains(vehicle)) return;
+        instance.vehicles.Add(vehicle);
+        MatchEvents.current.RaiseVehicleSpawned(vehicle);
     }
 
     public static void DropVehicle(Vehicle vehicle) => instance?.vehicles.Remove(vehicle);

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Skirmish.Engine.Scene;
 using Skirmish.Game.Actors;
+using Skirmish.Game.Vehicles;
 
 namespace Skirmish.Game.Core;
 
@@ -20,6 +21,12 @@ public sealed class MatchEvents
     public event Action<Actor>? ActorRegistered;
     /// <summary>The player's soldier spawned (every time he does).</summary>
     public event Action<Actor>? PlayerSpawned;
+    /// <summary>Any soldier came into the battle (every time he does).</summary>
+    public event Action<Actor>? ActorSpawned;
+    /// <summary>A vehicle joined the battle.</summary>
+    public event Action<Vehicle>? VehicleSpawned;
+    /// <summary>A vehicle was destroyed, with the last hit that counted against it.</summary>
+    public event Action<Vehicle, DamageSource>? VehicleDestroyed;
     /// <summary>Any soldier died, with the hit that killed him.</summary>
     public event Action<Actor, DamageInfo>? ActorDied;
     /// <summary>A capture point changed hands.</summary>
@@ -32,6 +39,9 @@ public sealed class MatchEvents
 
     public void RaiseActorRegistered(Actor actor) => ActorRegistered?.Invoke(actor);
     public void RaisePlayerSpawned(Actor player) => PlayerSpawned?.Invoke(player);
+    public void RaiseActorSpawned(Actor actor) => ActorSpawned?.Invoke(actor);
+    public void RaiseVehicleSpawned(Vehicle vehicle) => VehicleSpawned?.Invoke(vehicle);
+    public void RaiseVehicleDestroyed(Vehicle vehicle, DamageSource lastHit) => VehicleDestroyed?.Invoke(vehicle, lastHit);
     public void RaiseActorDied(Actor actor, DamageInfo killingHit) => ActorDied?.Invoke(actor, killingHit);
     public void RaiseOwnerChanged(CapturePoint point) => OwnerChanged?.Invoke(point);
     public void RaiseExploded(Vector3 point, float reach) => Exploded?.Invoke(point, reach);

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Skirmish.Engine.Timing;
+using Skirmish.Game.Vehicles;
 
 namespace Skirmish.Game.Environment;
 

@@ -60,7 +60,8 @@ public sealed class Crosshair : Behaviour
         Camera? gunnerView = GunnerView(actor, inHand, player);
         RectTransform? centre = GetComponent<RectTransform>();
         if (centre != null) centre.anchoredPosition = gunnerView != null ? GunnerSight(gunnerView, inHand!) : Vector2.Zero;
-        sightPicture?.SetActive(aiming || gunnerView != null);
+        // A scope brings its own reticle.
+        sightPicture?.SetActive(aiming && inHand is not ScopedWeapon { showingScope: true } || gunnerView != null);
         bool hip = armed && !aiming;
         foreach (RectTransform tick in ticks) tick.SceneObject.SetActive(hip);
         if (!hip) return;

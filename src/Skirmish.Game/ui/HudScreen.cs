@@ -41,6 +41,7 @@ public static class HudScreen
         Centre(canvas, hud);
         FlagGauge(canvas, hud);
         VehicleBar(canvas, hud);
+        ScopeScreen.Build(canvas);
         // Last, so the map slides in over the other marks.
         MinimapScreen.BuildIngameMap(canvas);
         return hud;

@@ -4,8 +4,11 @@ using Skirmish.Engine.Scene;
 
 namespace Skirmish.Game.Vehicles;
 
-/// <summary>Scrolls the texture of one renderer (a tank's track): the renderer gets its own copy of its material at creation.</summary>
-public sealed class UvOffset : Behaviour
+/// <summary>
+/// Scrolls the texture of one renderer (a tank's track, running water): the renderer gets its own
+/// copy of its material at creation, so sliding one never slides every object that shares it.
+/// </summary>
+public class UvOffset : Behaviour
 {
     public Material? material;
 

@@ -117,6 +117,7 @@ public partial class Vehicle
         fireAlarm?.Stop();
         if (spawner.IsAlive()) spawner!.VehicleDied(this);
         ActorManager.DropVehicle(this);
+        MatchEvents.current.RaiseVehicleDestroyed(this, lastDamageSource);
         foreach (Seat seat in seats)
         {
             if (seat.IsOccupied())

@@ -15,7 +15,7 @@ public static class CommandLine
 
     public const string USAGE = """
         usage: skirmish [--level NAME|INDEX] [--blue N] [--red N] [--seed S] [--headless]
-                        [--seconds T | --frames N] [--screenshot FILE] [--summary FILE|-]
+                        [--seconds T | --frames N] [--screenshot FILE] [--summary FILE|-] [--events FILE]
                         [--settings FILE] [--scene NAME] [--victory-lead N] [--respawn-time S]
                         [--assault] [--reverse] [--night] [--no-vehicles] [--then menu|exit]
                         [--verbose] [--touch on|off|auto]
@@ -31,6 +31,7 @@ public static class CommandLine
           --frames N         stop after N frames (at most 5184000)
           --screenshot FILE  save the last frame drawn as a PNG (window only)
           --summary FILE|-   write the match summary as JSON to FILE, or to standard output with -
+          --events FILE      write the match as JSON lines to FILE: kills, captures, spawns, vehicles, and the score every 10 s
           --settings FILE    the settings file to use (default: the user's in a window, the built-in defaults headless)
           --scene NAME       open a scene other than a level by name (e.g. UiGallery)
           --victory-lead N   score lead that wins the match (default 200)
@@ -74,6 +75,7 @@ public static class CommandLine
                 "--screenshot" => options with { Screenshot = Value() },
                 "--summary" => options with { Summary = Value() },
                 "--settings" => options with { SettingsFile = Value() },
+                "--events" => options with { Events = Value() },
                 "--bake" => options with { Bake = Value() },
                 "--victory-lead" => options with { VictoryLead = Int(flag, Value(), 1, MAX_VICTORY_LEAD) },
                 "--respawn-time" => options with { RespawnTime = Int(flag, Value(), 1, MAX_RESPAWN_TIME) },

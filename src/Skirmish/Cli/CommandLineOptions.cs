@@ -16,6 +16,8 @@ public sealed record CommandLineOptions
     public string? Screenshot { get; init; }
     public string? Summary { get; init; }
     public string? SettingsFile { get; init; }
+    /// <summary>Where the match's events go as JSON lines.</summary>
+    public string? Events { get; init; }
     public string? Bake { get; init; }
     public bool Verbose { get; init; }
     public bool Version { get; init; }
@@ -34,5 +36,5 @@ public sealed record CommandLineOptions
     public GameManager.AfterVictory? Then { get; init; }
 
     /// <summary>Any of the match options the menu also sets.</summary>
-    public bool SetsMatchOptions => VictoryLead != null || RespawnTime != null || Assault || Reverse || Night || NoVehicles || Blue != null || Red != null;
+    public bool SetsMatchOptions => VictoryLead != null || RespawnTime != null || Assault || Reverse || Night || NoVehicles || Blue != null || Red != null || Events != null;
 }

@@ -13,11 +13,11 @@ public class CommandLineTests
         CommandLineOptions o = CommandLine.Parse(new[]
         {
             "--level", "2", "--blue", "8", "--red", "12", "--seed", "-5", "--headless", "--seconds", "2.5",
-            "--summary", "-", "--settings", "s.json",
+            "--summary", "-", "--settings", "s.json", "--events", "e.jsonl",
         });
         Assert.Equal(new CommandLineOptions
         {
-            Level = "2", Blue = 8, Red = 12, Seed = -5, Headless = true, Seconds = 2.5f, Summary = "-", SettingsFile = "s.json",
+            Level = "2", Blue = 8, Red = 12, Seed = -5, Headless = true, Seconds = 2.5f, Summary = "-", SettingsFile = "s.json", Events = "e.jsonl",
         }, o);
         Assert.Equal(300, CommandLine.Parse(new[] { "--frames", "300", "--screenshot", "a.png" }).Frames);
         Assert.Equal(new CommandLineOptions

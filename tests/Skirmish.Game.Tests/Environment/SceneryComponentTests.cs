@@ -77,9 +77,9 @@ public class SceneryComponentTests
         host.RunSeconds(3f);
         Material own = stream.GetComponent<MeshRenderer>()!.material!;
         Assert.NotSame(shared, own);
-        Assert.Equal(0.2f, own.GetFloat(UvOffset.OFFSET_X), 2);
-        Assert.Equal(0.25f, own.GetFloat(UvOffset.OFFSET_Y), 2);
-        Assert.False(shared.HasProperty(UvOffset.OFFSET_X));
+        Assert.Equal(0.2f, own.mainTextureOffset.X, 2);
+        Assert.Equal(0.25f, own.mainTextureOffset.Y, 2);
+        Assert.Equal(Vector2.Zero, shared.mainTextureOffset);
     }
 
     [Fact]

@@ -104,7 +104,7 @@ public class LoadoutRulesTests
         Assert.Null(ui.loadout.primary);
         List<string> gearList = ui.gearContainer!.GetComponentsInChildren<Button>(true).Select(b => b.SceneObject.Name).ToList();
         Assert.DoesNotContain(HIDDEN, gearList);
-        Assert.Equal(new[] { "Nothing", GRENADE, "望远镜", AMMO_BAG, MEDIPACK, WRENCH, "NIGHT VISION", LAUNCHER }, gearList);
+        Assert.Equal(new[] { "Nothing", GRENADE, "望远镜", AMMO_BAG, MEDIPACK, WRENCH, "NIGHT VISION", LAUNCHER, "JAVELIN" }, gearList);
     }
 
     [Theory]

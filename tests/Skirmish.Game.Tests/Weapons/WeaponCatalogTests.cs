@@ -14,7 +14,7 @@ public class WeaponCatalogTests
     static readonly string[] StoredOrder =
     {
         "AK-47", "7666 EAGLE", "SL-DEFENDER", "SIGNAL DMR", "RECON LRR", "S-IND7",
-        "碎片弹", "望远镜", "AMMO BAG", "MEDIPACK", "BEU AW1", "WRENCH", "SUPER WRENCH",
+        "碎片弹", "望远镜", "AMMO BAG", "MEDIPACK", "BEU AW1", "WRENCH", "SUPER WRENCH", "NIGHT VISION", "JAVELIN",
     };
 
     [Fact]
@@ -28,7 +28,7 @@ public class WeaponCatalogTests
     [InlineData(Primary, new[] { "AK-47", "7666 EAGLE", "SL-DEFENDER", "SIGNAL DMR", "RECON LRR" })]
     [InlineData(Secondary, new[] { "S-IND7" })]
     [InlineData(Gear, new[] { "碎片弹", "望远镜", "AMMO BAG", "MEDIPACK", "WRENCH", "SUPER WRENCH", "NIGHT VISION" })]
-    [InlineData(LargeGear, new[] { "BEU AW1" })]
+    [InlineData(LargeGear, new[] { "BEU AW1", "JAVELIN" })]
     public void EntriesOfASlotComeInCatalogueOrderHiddenOnesIncluded(WeaponManager.WeaponSlot slot, string[] names)
     {
         _ = new WeaponArena();
