@@ -159,6 +159,8 @@ public sealed class BattleBenchmark : IBenchmark
     /// </summary>
     static int Sweep(string level, int seed, float seconds, int[] sizes)
     {
+        // A short match first, so the smallest size is not charged with compiling the game.
+        Match(level, seed, 10f, sizes[0], sizes[0], player: false);
         var report = new BenchReport();
         double previous = 0;
         int previousSize = 0;

@@ -111,6 +111,8 @@ public static partial class Physics
         int layerMask = Layers.AllMask) =>
         SphereCast(origin, radius, direction, out hit, maxDistance, layerMask, QueryTriggers.Ignore, null);
 
+    const float SWEEP_BOUND_SLACK = 0.01f;
+
     internal static bool SphereCast(Vector3 origin, float radius, Vector3 direction, out RaycastHit hit, float maxDistance,
         int layerMask, QueryTriggers triggers, PhysicsBody? ignore)
     {
@@ -122,6 +124,14 @@ public static partial class Physics
         QueryFilter.Begin(layerMask, triggers, ignore);
         JVector position = origin.ToJ(), sweep = dir.ToJ();
         float limit = float.IsPositiveInfinity(maxDistance) ? float.MaxValue : maxDistance;
+        if (float.IsFinite(maxDistance))
+        {
+            // A soldier's ground probe over terrain meets many triangles whose padded boxes touch the
+            // sweep: only those whose own box does (give or take a centimetre) are swept against.
+            var extent = new Vector3(radius + SWEEP_BOUND_SLACK);
+            Vector3 end = origin + dir * maxDistance;
+            QueryFilter.Bound(new JBoundingBox((Vector3.Min(origin, end) - extent).ToJ(), (Vector3.Max(origin, end) + extent).ToJ()));
+        }
         if (!world.Tree.SweepCastSphere(radius, in position, in sweep, limit, QueryFilter.SweepPre, QueryFilter.SweepPost,
                 out IDynamicTreeProxy? proxy, out _, out JVector pointB, out JVector normal, out float lambda))
             return false;

@@ -19,6 +19,11 @@ internal sealed class PhysicsBody
     public readonly Transform Frame;
     public readonly Rigidbody? Owner;
     public readonly List<Collider> Colliders = new();
+    /// <summary>
+    /// The collider of each shape: every query and broad-phase pair asks it, and a soldier's body
+    /// carries a dozen hit zones, so a search through them per shape met would grow with their square.
+    /// </summary>
+    readonly Dictionary<RigidBodyShape, Collider> colliderOfShape = new();
     /// <summary>Centre of mass in the frame's space (rotated, not scaled).</summary>
     public Vector3 CenterOfMass;
     public int FrameVersion = -1;
@@ -81,6 +86,7 @@ internal sealed class PhysicsBody
         collider.placedVersion = collider.Transform.Version;
         collider.BuildShapes(collider.Transform.LossyScale, position - CenterOfMass, rotation, movable: true);
         Colliders.Add(collider);
+        foreach (RigidBodyShape shape in collider.shapes) colliderOfShape[shape] = collider;
         collider.body = this;
         if (collider.shapes.Count > 0) Body.AddShapes(collider.shapes, MassInertiaUpdateMode.Preserve);
         MassDirty = true;
@@ -89,6 +95,7 @@ internal sealed class PhysicsBody
     public void RemoveCollider(Collider collider)
     {
         if (collider.shapes.Count > 0 && Body.IsValid) Body.RemoveShapes(collider.shapes, MassInertiaUpdateMode.Preserve);
+        foreach (RigidBodyShape shape in collider.shapes) colliderOfShape.Remove(shape);
         collider.shapes.Clear();
         Colliders.Remove(collider);
         collider.body = null;
@@ -99,18 +106,26 @@ internal sealed class PhysicsBody
     public (Vector3 Position, Quaternion Rotation) LocalPose(Transform t)
     {
         if (t == Frame) return (Vector3.Zero, Quaternion.Identity);
-        Quaternion inverse = Quaternion.Inverse(Frame.Rotation);
-        return (Vector3.Transform(t.Position - Frame.Position, inverse), Quaternion.Normalize(inverse * t.Rotation));
+        return LocalPose(t, Frame.Position, Quaternion.Inverse(Frame.Rotation));
     }
+
+    static (Vector3 Position, Quaternion Rotation) LocalPose(Transform t, Vector3 framePosition, Quaternion inverseFrameRotation) =>
+        (Vector3.Transform(t.Position - framePosition, inverseFrameRotation), Quaternion.Normalize(inverseFrameRotation * t.Rotation));
 
     /// <summary>Re-places child colliders whose transforms moved inside the body (animated bones).</summary>
     public void FollowChildColliders()
     {
+        if (Colliders.Count == 1 && Colliders[0].Transform == Frame) return;
+        Vector3 framePosition = Frame.Position;
+        Quaternion inverseFrameRotation = Quaternion.Inverse(Frame.Rotation);
         foreach (Collider c in Colliders)
         {
-            if (c.Transform == Frame || c.Transform.Version == c.placedVersion) continue;
-            c.placedVersion = c.Transform.Version;
-            (Vector3 position, Quaternion rotation) = LocalPose(c.Transform);
+            Transform t = c.Transform;
+            if (t == Frame) continue;
+            int version = t.Version;
+            if (version == c.placedVersion) continue;
+            c.placedVersion = version;
+            (Vector3 position, Quaternion rotation) = LocalPose(t, framePosition, inverseFrameRotation);
             if (Vector3.DistanceSquared(position, c.placedPosition) < 1e-10f && MathF.Abs(Quaternion.Dot(rotation, c.placedRotation)) > 1f - 1e-7f) continue;
             c.placedPosition = position;
             c.placedRotation = rotation;
@@ -188,10 +203,7 @@ internal sealed class PhysicsBody
     public Collider? ColliderOf(RigidBodyShape shape)
     {
         if (Colliders.Count == 1) return Colliders[0];
-        foreach (Collider c in Colliders)
-            foreach (RigidBodyShape s in c.shapes)
-                if (s == shape) return c;
-        return null;
+        return colliderOfShape.GetValueOrDefault(shape);
     }
 
     public Collider? ColliderOfShapeId(ulong shapeId)

@@ -36,6 +36,27 @@ public class TransformAndRandomTests
     }
 
     [Fact]
+    public void EveryChangeAboveABoneReachesItsPoseAndVersionWhileItWaitsToBeRead()
+    {
+        var host = new GameHost();
+        SceneObject root = SceneObject.Create("root", Vector3.Zero);
+        SceneObject arm = root.CreateChild("arm", new Vector3(0, 1, 0));
+        SceneObject hand = arm.CreateChild("hand", new Vector3(0, 1, 0));
+        // The physics keeps the version of a hit zone it has just written without reading its pose.
+        root.Transform.Position = new Vector3(5, 0, 0);
+        int seen = hand.Transform.Version;
+        arm.Transform.LocalPosition = new Vector3(0, 2, 0);
+        Assert.NotEqual(seen, hand.Transform.Version);
+        seen = hand.Transform.Version;
+        arm.Transform.LocalPosition = new Vector3(0, 2, 0); // already there: nothing moved
+        Assert.Equal(seen, hand.Transform.Version);
+        root.Transform.Position = new Vector3(5, 0, 1);
+        arm.Transform.LocalRotation = Rotations.Euler(0, 0, 90);
+        Near(new Vector3(4, 2, 1), hand.Transform.Position);
+        Assert.NotEqual(seen, hand.Transform.Version);
+    }
+
+    [Fact]
     public void LookAtPointsForwardAtTheTarget()
     {
         var host = new GameHost();
