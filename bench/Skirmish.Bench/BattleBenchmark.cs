@@ -233,6 +233,7 @@ public sealed class BattleBenchmark : IBenchmark
             held.Sample(points);
             vehicles.Sample(Time.time);
         }
+        vehicles.Finish();
         clock.Stop();
         MatchScore score = MatchScore.current;
         string winner = score.winnerIsBlue switch { true => "blue", false => "red", null => score.blueScore > score.redScore ? "blue" : score.redScore > score.blueScore ? "red" : "draw" };

@@ -94,6 +94,13 @@ internal sealed class VehicleTally
         StuckSpots.Add(position);
     }
 
+    /// <summary>Lets go of the match's vehicles, so a finished world is not kept alive by its tally.</summary>
+    public void Finish()
+    {
+        watches.Clear();
+        MatchEvents.current.ActorDied -= CountKill;
+    }
+
     public override string ToString()
     {
         string spots = StuckSpots.Count == 0 ? "" : " at " + string.Join(" ", StuckSpots.Take(6).Select(p => string.Create(CultureInfo.InvariantCulture, $"({p.X:0},{p.Y:0},{p.Z:0})")));

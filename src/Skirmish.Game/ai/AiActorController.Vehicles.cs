@@ -34,9 +34,6 @@ public sealed partial class AiActorController
     Vector3 stuckSamplePosition;
     float stuckSampleTime;
 
-    /// <summary>Raised when a driver finds its vehicle stuck and starts backing out; the battle record counts them.</summary>
-    public static event Action<AiActorController, Vehicle>? AntiStuckEvent;
-
     public AiActorController() => byVehicleDistance = (a, b) => DistanceTo(a).CompareTo(DistanceTo(b));
 
     float DistanceTo(Vehicle vehicle) => actor == null ? 0f : Vector3.Distance(vehicle.Transform.Position, actor.CenterPosition());
@@ -170,7 +167,6 @@ public sealed partial class AiActorController
             return false;
         }
         if (vehicle is not (Car or Tank)) return false;
-        AntiStuckEvent?.Invoke(this, vehicle);
         PushAntiStuckEvent();
         return true;
     }
