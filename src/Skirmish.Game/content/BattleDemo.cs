@@ -16,7 +16,7 @@ namespace Skirmish.Game.Content;
 /// soldiers take the blue village, a grenade lands among blue soldiers at the crossroads, a
 /// rocket strikes a red group, and red's victory ends it. The camera moves from scene to scene.
 /// </summary>
-public sealed class BattleDemo : Behaviour
+public sealed class BattleDemo : ValleyDemo
 {
     public const string SCENE_NAME = "BattleDemo";
     /// <summary>Game seconds at which the grenade is thrown, the rocket fired and the match won.</summary>
@@ -27,42 +27,11 @@ public sealed class BattleDemo : Behaviour
     static readonly Vector2 Village = new(-120f, -70f);
     static readonly Vector2 Crossroads = new(0f, -5f);
 
-    Camera? view;
+    public static void Build() => Build<BattleDemo>(SCENE_NAME);
 
-    public static void Build()
-    {
-        LevelScene.Build(GameContent.Levels[0]);
-        SceneObject.Create(SCENE_NAME).AddComponent<BattleDemo>();
-    }
+    protected override float ViewFieldOfView => 55f;
 
-    protected override void Awake()
-    {
-        // Managers that came before the scene are set now; managers the level brings are set when it has loaded, before the match starts.
-        QuietMatch();
-        SceneManager.AddSceneLoadedHandler(OnSceneLoaded);
-        view = SceneObject.CreateChild("Demo Camera").AddComponent<Camera>();
-        view.depth = 20f;
-        view.fieldOfView = 55f;
-    }
-
-    protected override void OnDestroy() => SceneManager.RemoveSceneLoadedHandler(OnSceneLoaded);
-
-    void OnSceneLoaded(LoadedScene scene)
-    {
-        QuietMatch();
-        SceneManager.RemoveSceneLoadedHandler(OnSceneLoaded);
-    }
-
-    /// <summary>No AI soldiers: the demo places its own; and nobody to play.</summary>
-    internal static void QuietMatch()
-    {
-        if (ActorManager.instance.IsAlive()) ActorManager.instance.team0Bots = ActorManager.instance.team1Bots = 0;
-        if (GameManager.instance.IsAlive()) GameManager.instance.spectateAtStart = true;
-    }
-
-    protected override void Start() => StartTask(Stage());
-
-    IEnumerator Stage()
+    protected override IEnumerator Stage()
     {
         yield return null;
         Vector3 village = Ground(Village);

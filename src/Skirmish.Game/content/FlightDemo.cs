@@ -18,7 +18,7 @@ namespace Skirmish.Game.Content;
 /// the lakeside boat across the lake. A steadying hand on the controls holds the attitude, height
 /// and heading each leg asks for.
 /// </summary>
-public sealed class FlightDemo : Behaviour
+public sealed class FlightDemo : ValleyDemo
 {
     public const string SCENE_NAME = "FlightDemo";
     static readonly Vector2 BlueHelipad = new(24f, -200f);
@@ -26,7 +26,6 @@ public sealed class FlightDemo : Behaviour
     static readonly Vector2 LakeBoat = new(128f, 132f);
     static readonly Vector2 FarShore = new(190f, 60f);
 
-    Camera? view;
     Actor? pilot;
     TestActorController? brain;
     Helicopter? helicopter;
@@ -34,39 +33,15 @@ public sealed class FlightDemo : Behaviour
     float targetPitch, targetRoll, targetHeading, targetHeight;
     bool cockpitView;
 
-    public static void Build()
-    {
-        LevelScene.Build(GameContent.Levels[0]);
-        SceneObject.Create(SCENE_NAME).AddComponent<FlightDemo>();
-    }
+    public static void Build() => Build<FlightDemo>(SCENE_NAME);
 
     protected override void Awake()
     {
-        QuietMatch();
-        SceneManager.AddSceneLoadedHandler(OnSceneLoaded);
-        view = SceneObject.CreateChild("Demo Camera").AddComponent<Camera>();
-        view.depth = 20f;
-        view.fieldOfView = 60f;
-        view.nearClipPlane = 0.05f;
+        base.Awake();
+        view!.nearClipPlane = 0.05f;
     }
 
-    protected override void OnDestroy() => SceneManager.RemoveSceneLoadedHandler(OnSceneLoaded);
-
-    void OnSceneLoaded(LoadedScene scene)
-    {
-        QuietMatch();
-        SceneManager.RemoveSceneLoadedHandler(OnSceneLoaded);
-    }
-
-    static void QuietMatch()
-    {
-        if (ActorManager.instance.IsAlive()) ActorManager.instance.team0Bots = ActorManager.instance.team1Bots = 0;
-        if (GameManager.instance.IsAlive()) GameManager.instance.spectateAtStart = true;
-    }
-
-    protected override void Start() => StartTask(Stage());
-
-    IEnumerator Stage()
+    protected override IEnumerator Stage()
     {
         yield return Wait.Until(() => Nearest<Helicopter>(BlueHelipad) != null);
         helicopter = Nearest<Helicopter>(BlueHelipad)!;

@@ -21,51 +21,32 @@ namespace Skirmish.Game.Content;
 /// red tank standing off the crossroads, locks it by 23 s and fires; from 24 s a camera far off to the
 /// side watches the missile climb and dive onto it.
 /// </summary>
-public sealed class ScopeDemo : Behaviour
+public sealed class ScopeDemo : ValleyDemo
 {
     public const string SCENE_NAME = "ScopeDemo";
     public const int RIFLE_SLOT = 0, BINOCULARS_SLOT = 2, LAUNCHER_SLOT = 4;
     static readonly Vector2 Hilltop = new(118f, -82f), Crossroads = new(0f, -5f), SquadWaits = new(6f, -45f), TankStands = new(30f, 20f);
 
-    Camera? eye;
     Camera? watcher;
     Actor? viewer;
 
-    public static void Build()
-    {
-        LevelScene.Build(GameContent.Levels[0]);
-        SceneObject.Create(SCENE_NAME).AddComponent<ScopeDemo>();
-    }
+    public static void Build() => Build<ScopeDemo>(SCENE_NAME);
 
     protected override void Awake()
     {
-        BattleDemo.QuietMatch();
-        SceneManager.AddSceneLoadedHandler(OnSceneLoaded);
-        eye = SceneObject.CreateChild("Eye").AddComponent<Camera>();
-        eye.depth = 20f;
-        eye.fieldOfView = 60f;
-        eye.nearClipPlane = 0.05f;
+        base.Awake();
+        view!.nearClipPlane = 0.05f;
     }
-
-    protected override void OnDestroy() => SceneManager.RemoveSceneLoadedHandler(OnSceneLoaded);
-
-    void OnSceneLoaded(LoadedScene scene)
-    {
-        BattleDemo.QuietMatch();
-        SceneManager.RemoveSceneLoadedHandler(OnSceneLoaded);
-    }
-
-    protected override void Start() => StartTask(Stage());
 
     protected override void LateUpdate()
     {
-        // The eye follows the aim of the weapon in hand, which the field of view zooms while aiming.
-        if (eye == null || viewer == null || viewer.ActiveWeapon() is not Weapon inHand) return;
+        // The view follows the aim of the weapon in hand, which the field of view zooms while aiming.
+        if (view == null || viewer == null || viewer.ActiveWeapon() is not Weapon inHand) return;
         float fov = viewer.weapons!.IsAiming() ? inHand.configuration.aimFov : 60f;
-        eye.fieldOfView = Mathf.MoveTowards(eye.fieldOfView, fov, 300f * Time.deltaTime);
+        view.fieldOfView = Mathf.MoveTowards(view.fieldOfView, fov, 300f * Time.deltaTime);
     }
 
-    IEnumerator Stage()
+    protected override IEnumerator Stage()
     {
         yield return Wait.Until(() => World.FindAll<ScopeOverlay>(includeInactive: true).Count > 0);
         float start = Time.time;
@@ -81,7 +62,7 @@ public sealed class ScopeDemo : Behaviour
         var brain = (TestActorController)viewer.controller!;
         brain.pickTeamPoint = false;
         brain.inputEnabled = true;
-        brain.weaponParent = eye!.Transform;
+        brain.weaponParent = view!.Transform;
         brain.loadout = new WeaponManager.LoadoutSet
         {
             primary = WeaponManager.EntryNamed("RECON LRR"), gear1 = WeaponManager.EntryNamed("望远镜"), gear3 = WeaponManager.EntryNamed("JAVELIN"),
@@ -92,7 +73,7 @@ public sealed class ScopeDemo : Behaviour
         foreach (ScopeOverlay overlay in World.FindAll<ScopeOverlay>(includeInactive: true))
         {
             overlay.stagedActor = viewer;
-            overlay.stagedEye = eye;
+            overlay.stagedEye = view;
         }
 
         yield return Wait.Until(() => Time.time - start >= 2f);
@@ -153,11 +134,11 @@ public sealed class ScopeDemo : Behaviour
     /// <summary>The viewer faces the point: his body on the level, his eye (and the weapon's aim) right at it.</summary>
     void Follow(Vector3 from, Vector3 at)
     {
-        if (eye == null || viewer == null) return;
+        if (view == null || viewer == null) return;
         Vector3 eyeAt = from + new Vector3(0f, 1.7f, 0f);
         Vector3 look = Vector3.Normalize(at + Vector3.UnitY - eyeAt);
-        eye.Transform.Position = eyeAt + new Vector3(look.X, 0f, look.Z) * 0.35f;
-        eye.Transform.Rotation = Rotations.LookRotation(look);
+        view.Transform.Position = eyeAt + new Vector3(look.X, 0f, look.Z) * 0.35f;
+        view.Transform.Rotation = Rotations.LookRotation(look);
         ((TestActorController)viewer.controller!).facing = Vector3.Normalize(new Vector3(look.X, 0f, look.Z));
     }
 }

@@ -16,39 +16,22 @@ namespace Skirmish.Game.Content;
 /// blue base's jeep, where the driving buttons take the stick's place. Drive it with the mouse
 /// as a finger, or the keys.
 /// </summary>
-public sealed class TouchDemo : Behaviour
+public sealed class TouchDemo : ValleyDemo
 {
     public const string SCENE_NAME = "TouchDemo";
 
-    public static void Build()
-    {
-        LevelScene.Build(GameContent.Levels[0]);
-        SceneObject.Create(SCENE_NAME).AddComponent<TouchDemo>();
-    }
+    public static void Build() => Build<TouchDemo>(SCENE_NAME);
+
+    // The player is the show: no camera of the demo's own.
+    protected override float ViewFieldOfView => 0f;
 
     protected override void Awake()
     {
         TouchControls.sceneMode = OptionsUi.Options.TOUCH_CONTROLS_ON;
-        QuietMatch();
-        SceneManager.AddSceneLoadedHandler(OnSceneLoaded);
+        base.Awake();
     }
 
-    protected override void OnDestroy() => SceneManager.RemoveSceneLoadedHandler(OnSceneLoaded);
-
-    void OnSceneLoaded(LoadedScene scene)
-    {
-        QuietMatch();
-        SceneManager.RemoveSceneLoadedHandler(OnSceneLoaded);
-    }
-
-    static void QuietMatch()
-    {
-        if (ActorManager.instance.IsAlive()) ActorManager.instance!.team0Bots = ActorManager.instance.team1Bots = 0;
-    }
-
-    protected override void Start() => StartTask(SeatThePlayer());
-
-    IEnumerator SeatThePlayer()
+    protected override IEnumerator Stage()
     {
         yield return Wait.Until(() => FpsActorController.instance.IsAlive() && LoadoutUi.instance.IsAlive() && LoadoutUi.instance!.open && BlueJeep() != null);
         FpsActorController player = FpsActorController.instance!;

@@ -17,7 +17,7 @@ namespace Skirmish.Game.Content;
 /// the way, stops and gets out; a rocket sets the jeep on fire, it explodes, and the base's
 /// spawner puts out a new jeep. The camera chases the jeep, then watches from the roadside.
 /// </summary>
-public sealed class VehicleDemo : Behaviour
+public sealed class VehicleDemo : ValleyDemo
 {
     public const string SCENE_NAME = "VehicleDemo";
     /// <summary>Metres from the next road point at which the driver heads for the one after.</summary>
@@ -30,40 +30,16 @@ public sealed class VehicleDemo : Behaviour
     static readonly Vector2[] Road = { new(15f, -170f), new(3f, -150f), new(1f, -130f), new(2f, -80f), Stop };
 
     readonly ChaseCamera chase = new();
-    Camera? view;
     Car? chased;
 
-    public static void Build()
-    {
-        LevelScene.Build(GameContent.Levels[0]);
-        SceneObject.Create(SCENE_NAME).AddComponent<VehicleDemo>();
-    }
-
-    protected override void Awake()
-    {
-        BattleDemo.QuietMatch();
-        SceneManager.AddSceneLoadedHandler(OnSceneLoaded);
-        view = SceneObject.CreateChild("Demo Camera").AddComponent<Camera>();
-        view.depth = 20f;
-        view.fieldOfView = 60f;
-    }
-
-    protected override void OnDestroy() => SceneManager.RemoveSceneLoadedHandler(OnSceneLoaded);
-
-    void OnSceneLoaded(LoadedScene scene)
-    {
-        BattleDemo.QuietMatch();
-        SceneManager.RemoveSceneLoadedHandler(OnSceneLoaded);
-    }
-
-    protected override void Start() => StartTask(Stage());
+    public static void Build() => Build<VehicleDemo>(SCENE_NAME);
 
     protected override void LateUpdate()
     {
         if (view != null && chased.IsAlive()) chase.Follow(view, chased!, Vector2.Zero, Time.deltaTime);
     }
 
-    IEnumerator Stage()
+    protected override IEnumerator Stage()
     {
         yield return Wait.Until(() => JeepAt(JeepSpot) != null);
         Car jeep = JeepAt(JeepSpot)!;
