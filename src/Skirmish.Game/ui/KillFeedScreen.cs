@@ -7,8 +7,8 @@ namespace Skirmish.Game.Ui;
 /// <summary>Lays out the kill feed: rows in the top right corner, each with the killer right-aligned, the weapon in brackets and the victim left-aligned, in fixed columns so the weapons line up.</summary>
 public static class KillFeedScreen
 {
-    /// <summary>Over the HUD, so it shows while the player is dead, under the loadout screen.</summary>
-    public const int SORT_ORDER = 6;
+    /// <summary>Over the HUD and the loadout screen's dimmed backdrop (the feed sits above its panels), so it reads while the player is dead.</summary>
+    public const int SORT_ORDER = LoadoutScreen.SORT_ORDER + 1;
     const float NAME_WIDTH = 120f, WEAPON_WIDTH = 150f, ROW_HEIGHT = 24f, FONT = 17f, MARGIN = 12f;
 
     public static KillFeed Build(SceneObject root)
@@ -36,6 +36,7 @@ public static class KillFeedScreen
     {
         Text text = UiFactory.CreateText(row, name, "", FONT, alignment);
         text.horizontalOverflow = HorizontalWrapMode.Overflow;
+        text.raycastTarget = false; // the feed lies over other screens and must never take their clicks
         text.rectTransform.Place(new Vector2(0f, 0.5f), new Vector2(x, 0f), new Vector2(width, ROW_HEIGHT));
         text.SceneObject.AddComponent<Shadow>();
         return text;
