@@ -68,7 +68,7 @@ public sealed partial class AiActorController
     }
 
     /// <summary>The kinds whose controls the AI knows: a squad takes no vehicle it would sit in unable to move.</summary>
-    public static bool CanDrive(Vehicle vehicle) => vehicle is Car or Tank or Boat;
+    public static bool CanDrive(Vehicle vehicle) => vehicle is Car or Tank or Boat or Helicopter;
 
     public override void StartSeated(Seat seat)
     {
@@ -77,7 +77,10 @@ public sealed partial class AiActorController
         {
             squad?.MakeLeader(this);
             if (vehicle != null) RestartStuckClock(vehicle);
+            // A pilot always spools up on the ground first, even when his squad is already aboard.
+            helicopterTakeoffAction1.Start();
         }
+        flying = vehicle is Helicopter;
         if (seeker == null || radiusModifier == null || alternatePathModifier == null) return;
         switch (vehicle)
         {
@@ -104,6 +107,8 @@ public sealed partial class AiActorController
     {
         aquatic = false;
         flying = false;
+        // A goal the helicopter was flying to means nothing to a soldier on foot.
+        hasFlightTarget = false;
         forceAntiStuckReverse = false;
         blockerAhead = false;
         if (radiusModifier != null) radiusModifier.enabled = false;
@@ -129,6 +134,7 @@ public sealed partial class AiActorController
                 yield return StuckRecovery();
                 continue;
             }
+            if (driven is Helicopter helicopter) HelicopterPass(helicopter);
             BoardingPass();
             yield return Wait(vehicleWait, AI_VEHICLE_PERIOD);
         }
