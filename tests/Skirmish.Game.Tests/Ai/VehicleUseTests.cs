@@ -179,5 +179,38 @@ public class VehicleUseTests
         Assert.Empty(ai.FindPotentialTargets());
     }
 
+    [Fact]
+    public void ABoatCrewCrossesThePondBeachesOnTheFarShoreAndWalksOnToItsGoal()
+    {
+        var arena = new AiArena();
+        // Water 2 m deep across |z| < 20, its surface at 2 m; the banks' tops stand at 2.5 m.
+        AiArena.Pond(40f);
+        arena.BoatingNavigation(new Vector3(-25f, -1f, -40f), new Vector3(25f, 5f, 40f), waterHeight: 2f);
+        Boat boat = Templates.Instantiate<Boat>(VehicleTemplates.Boat, new Vector3(0f, 1.6f, -13f), Quaternion.Identity)!;
+        arena.Host.RunSeconds(2f);
+        Assert.True(boat.inWater, "the boat floats");
+        var crew = new List<AiActorController>
+        {
+            arena.Ai(0, new Vector3(-2f, 2.5f, -23f), Vector3.UnitZ, "AK-47"),
+            arena.Ai(0, new Vector3(2f, 2.5f, -23f), Vector3.UnitZ, "AK-47"),
+        };
+        Assert.Contains(boat, crew[0].NearbyNonFullVehicles());
+        var squad = new Squad(crew, 1e6f);
+        squad.EnterVehicle(boat);
+        Assert.True(arena.Host.StepUntil(squad.AllSeated, 60 * 30), "the crew got in from the water's edge");
+        arena.Host.Step(40);
+        AiActorController driver = squad.leader!;
+        Assert.True(driver.actor!.IsDriver() && driver.aquatic);
+
+        var goal = new Vector3(0f, 2.5f, 30f);
+        driver.Goto(goal);
+        Assert.True(arena.Host.StepUntil(() => driver.hasPath, 30), "a route on the boats' graph");
+        Assert.True(arena.Host.StepUntil(() => boat.Transform.Position.Z > 10f, 60 * 20), $"the boat crossed, to {boat.Transform.Position}");
+        Assert.True(arena.Host.StepUntil(() => crew.TrueForAll(m => !m.actor!.IsSeated()), 60 * 10), "beached, the crew got out");
+        Assert.True(boat.stuck, "and the boat is left there");
+        Assert.True(arena.Host.StepUntil(() => crew.TrueForAll(m => m.actor!.Position().Z > 21f && !m.actor.inWater), 60 * 30),
+            $"the crew walked up the far bank, to {crew[0].actor!.Position()} and {crew[1].actor!.Position()}");
+    }
+
     static Vector3 Flat(Vector3 v) => new(v.X, 0f, v.Z);
 }
