@@ -125,6 +125,33 @@ public class VehicleUseTests
         Assert.True(jeep.LocalVelocity().Z < seenAt - 2f, $"the jeep slowed from {seenAt} to {jeep.LocalVelocity().Z} m/s");
     }
 
+    [Theory]
+    [InlineData(0, 1f, true)]
+    [InlineData(0, -1f, false)]  // walking away
+    [InlineData(1, 1f, false)]   // the player is on the other side
+    public void ADriverOfThePlayersTeamWaitsWhileThePlayerWalksUpToHisJeep(int playerTeam, float towards, bool waits)
+    {
+        var arena = new AiArena();
+        arena.DrivingNavigation(AreaMin, AreaMax);
+        Squad squad = BoardedSquad(arena, 1, out Car jeep);
+        AiActorController driver = squad.leader!;
+        Game.Actors.Actor player = arena.Soldier(playerTeam, new Vector3(-25f, 0f, 0f), velocity: new Vector3(3f * towards, 0f, 0f));
+        var walker = (Game.Actors.TestActorController)player.controller!;
+        walker.facing = new Vector3(towards, 0f, 0f);
+        walker.inputEnabled = true;
+        Vector3 start = jeep.Transform.Position;
+        driver.Goto(new Vector3(0f, 0f, 70f));
+        Assert.True(arena.Host.StepUntil(() => driver.hasPath, 30));
+        arena.Host.RunSeconds(3f);
+        Assert.Equal(waits, driver.waitForPlayer);
+        Assert.Equal(waits, Vector3.Distance(jeep.Transform.Position, start) < 1f);
+        if (!waits) return;
+
+        walker.facing = -walker.facing;
+        walker.velocity = -walker.velocity;
+        Assert.True(arena.Host.StepUntil(() => Vector3.Distance(jeep.Transform.Position, start) > 5f, 60 * 5), "once the player turns away, it drives on");
+    }
+
     [Fact]
     public void ASquadGetsOutOfABurningJeep()
     {
