@@ -58,6 +58,8 @@ public class VehicleUseTests
         }, 60 * 30);
         Assert.True(arrived, $"the jeep reached {jeep.Transform.Position}, heading for {goal}");
         Assert.True(fastest > 5f, $"it drove at up to {fastest} m/s");
+        Assert.True(arena.Host.StepUntil(() => jeep.Velocity().Length() < 0.3f, 60 * 4), $"at the end of its route it brakes, at {jeep.Velocity().Length()} m/s");
+        Assert.True(Vector3.Distance(Flat(jeep.Transform.Position), goal) < 10f, $"and stops near its goal, at {jeep.Transform.Position}");
         Assert.All(squad.members, m => Assert.True(m.actor!.IsSeated()));
         Assert.Equal(0, driver.recentAntiStuckEvents);
     }
@@ -150,6 +152,28 @@ public class VehicleUseTests
         walker.facing = -walker.facing;
         walker.velocity = -walker.velocity;
         Assert.True(arena.Host.StepUntil(() => Vector3.Distance(jeep.Transform.Position, start) > 5f, 60 * 5), "once the player turns away, it drives on");
+    }
+
+    [Theory]
+    [InlineData(0f)]
+    [InlineData(0.6f)]
+    [InlineData(-0.6f)]
+    public void ADriverNeverRunsOverAFriendStandingStillInTheRoad(float offset)
+    {
+        var arena = new AiArena();
+        arena.DrivingNavigation(AreaMin, AreaMax);
+        Squad squad = BoardedSquad(arena, 1, out Car jeep);
+        AiActorController driver = squad.leader!;
+        Game.Actors.Actor friend = arena.Soldier(0, new Vector3(offset, 0f, 25f));
+        driver.Goto(new Vector3(0f, 0f, 70f));
+        float closest = float.MaxValue;
+        for (int i = 0; i < 60 * 25; i++)
+        {
+            arena.Host.Step();
+            closest = MathF.Min(closest, Vector3.Distance(Flat(jeep.Transform.Position), Flat(friend.Position())));
+        }
+        Assert.False(friend.fallenOver, $"the friend was knocked down; the jeep came within {closest} m");
+        Assert.Equal(100f, friend.health);
     }
 
     [Fact]
