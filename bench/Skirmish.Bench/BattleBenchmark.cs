@@ -222,7 +222,6 @@ public sealed class BattleBenchmark : IBenchmark
         var stuck = new StuckWatch();
         var held = new HoldingTally();
         var below = new BelowTerrainWatch();
-        var vehicles = new VehicleTally();
         List<CapturePoint> points = World.FindAll<CapturePoint>();
         for (int f = 0; f < frames && MatchScore.current.winnerIsBlue == null; f++)
         {
@@ -232,10 +231,9 @@ public sealed class BattleBenchmark : IBenchmark
             if (f % framesPerSample != 0) continue;
             stuck.Sample(Time.time);
             held.Sample(points);
-            vehicles.Sample(Time.time);
         }
-        vehicles.Finish();
         clock.Stop();
+        VehicleTally vehicles = ActorManager.instance!.vehicleTally;
         MatchScore score = MatchScore.current;
         string winner = score.winnerIsBlue switch { true => "blue", false => "red", null => score.blueScore > score.redScore ? "blue" : score.redScore > score.blueScore ? "red" : "draw" };
         return new Result(winner, score.blueScore, score.redScore, score.blueKills, score.redKills,
