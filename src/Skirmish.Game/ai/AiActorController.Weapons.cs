@@ -35,7 +35,12 @@ public sealed partial class AiActorController
     /// <summary>What a rocket or grenade bursts on before it reaches the aim point: the level and vehicles.</summary>
     const int BLAST_OBSTACLE_MASK = 1 << Layers.Default | 1 << Layers.Vehicle;
 
+    /// <summary>Cosine of the swing (2°) of a held trigger's line of fire after which it is checked for friends again.</summary>
+    const float RECHECK_SWING_COS = 0.99939f;
+
     readonly List<RaycastHit> lineOfFireHits = new();
+    Vector3 checkedFireDirection;
+    float checkedFireRange;
     readonly List<Actor> nearLineOfFire = new();
 
     /// <summary>The AI's primary weapons; repeated names are likelier.</summary>
@@ -164,7 +169,7 @@ public sealed partial class AiActorController
             active = actor.ActiveWeapon();
         }
 
-        if (actor.IsDriver() && actor.seat!.vehicle is Car)
+        if (SoundsTheHorn())
         {
             // A car driver's trigger is the horn: it honks at a friend standing in the way.
             fire = blockerAhead;
@@ -195,6 +200,9 @@ public sealed partial class AiActorController
         return Aim(active);
     }
 
+    /// <summary>A car driver's trigger is the horn, not a weapon.</summary>
+    bool SoundsTheHorn() => actor!.IsDriver() && actor.seat!.vehicle is Car;
+
     static bool SlotFull(ActorWeapons weapons, int slot) => weapons.weapons[slot].IsAlive() && weapons.weapons[slot]!.AmmoFull();
 
     bool PlayerInSupportRange(out Actor? player)
@@ -222,13 +230,34 @@ public sealed partial class AiActorController
         Vector3 muzzle = actor!.weapons!.WeaponMuzzlePosition();
         Vector3 delta = GetTargetAcquiredPosition() - muzzle + WeaponLead();
         float s = delta.Length();
-        Vector3 f = actor.IsSeated() && actor.seat!.HasMountedWeapon() && active.configuration.muzzle != null
-            ? active.configuration.muzzle.Forward
-            : FacingDirection();
+        Vector3 f = FiringDirection(active);
         if (InFireRectangle(delta, f, active.configuration.aiAllowedAimSpread * PARAMETERS.AI_FIRE_RECTANGLE_BOUND)
             && active.CanFire() && CanSeeActor(target!, considerFov: false))
+        {
             fire = NoFriendInLine(muzzle, f, s, active);
+            checkedFireDirection = f.NormalizedOrZero();
+            checkedFireRange = s;
+        }
         return MathF.Min(s / AI_WEAPON_SLOW_TICK_DISTANCE, 1f) * (AI_WEAPON_SLOW_TICK_PERIOD - AI_WEAPON_FAST_TICK_PERIOD) + AI_WEAPON_FAST_TICK_PERIOD;
+    }
+
+    Vector3 FiringDirection(Weapon active) => actor!.IsSeated() && actor.seat!.HasMountedWeapon() && active.configuration.muzzle != null
+        ? active.configuration.muzzle.Forward
+        : FacingDirection();
+
+    /// <summary>
+    /// Between aiming passes a held trigger keeps firing while the kick and the turn toward the
+    /// target swing the line of fire: once it has swung off the line that was checked, it is
+    /// checked again, and a friend now in the way lets go of the trigger until the next pass.
+    /// </summary>
+    void KeepLineOfFireClear()
+    {
+        Weapon? active = actor?.ActiveWeapon();
+        if (active == null || actor!.weapons == null || SoundsTheHorn()) return;
+        Vector3 f = FiringDirection(active).NormalizedOrZero();
+        if (Vector3.Dot(f, checkedFireDirection) > RECHECK_SWING_COS) return;
+        fire = NoFriendInLine(actor.weapons.WeaponMuzzlePosition(), f, checkedFireRange, active);
+        checkedFireDirection = f;
     }
 
     /// <summary>How far, in metres at the target's range, the line of fire f passes beside and above the aim offset delta.</summary>

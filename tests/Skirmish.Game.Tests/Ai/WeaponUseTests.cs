@@ -88,6 +88,21 @@ public class WeaponUseTests
     }
 
     [Fact]
+    public void ATriggerHeldWhileTheAimSwingsOntoAFriendIsLetGoAtOnce()
+    {
+        var arena = new AiArena();
+        Actor enemy = arena.Soldier(1, new Vector3(0f, 0f, 40f));
+        enemy.health = 1e9f;
+        Actor friend = arena.Soldier(0, new Vector3(1.3f, 0f, 2.5f)); // beside the line of fire, clear of it
+        AiActorController ai = arena.Ai(0, Vector3.Zero, Vector3.UnitZ, "AK-47");
+        Assert.True(arena.Host.StepUntil(() => ai.HasTarget() && ai.acquireTargetAction1.TrueDone() && ai.fire, 400), "the soldier fires past his friend");
+        // The kick throws the aim across the friend before the next aiming pass.
+        ai.facingDirection = Skirmish.Engine.Math.Rotations.LookRotation(friend.CenterPosition() - ai.actor!.weapons!.WeaponMuzzlePosition());
+        arena.Host.Step();
+        Assert.False(ai.fire);
+    }
+
+    [Fact]
     public void SoldierFiresInBurstsAndTheKickBreaksThem()
     {
         var (arena, ai) = Duel(null);
