@@ -275,7 +275,7 @@ public sealed partial class AiActorController
     /// the target, meets no living friend nor a crewed friendly vehicle (bodies and enemies it meets
     /// do not hide a friend behind them); no friend stands within the clear band around the line;
     /// and a weapon that explodes bursts, on the first thing in its way or at the aim point, out of
-    /// reach of every friend and of the shooter himself.
+    /// reach of the shooter himself and, with the band's width to spare for a miss, of every friend.
     /// </summary>
     bool NoFriendInLine(Vector3 muzzle, Vector3 f, float range, Weapon weapon)
     {
@@ -284,7 +284,8 @@ public sealed partial class AiActorController
         if (RayMeetsFriend(start, direction, range) || FriendNearLineOfFire(muzzle, muzzle + direction * range, weapon.configuration.spread)) return false;
         if (weapon.blastRange <= 0f) return true;
         Vector3 burst = PhysicsQueries.Raycast(start, direction, out RaycastHit obstacle, range, BLAST_OBSTACLE_MASK) ? obstacle.Point : muzzle + direction * range;
-        return !BlastReachesFriend(burst, weapon.blastRange);
+        if (Vector3.Distance(actor!.Position(), burst) < weapon.blastRange) return false;
+        return !FriendWithin(burst, weapon.blastRange + ClearBand(Vector3.Distance(muzzle, burst), weapon.configuration.spread));
     }
 
     bool RayMeetsFriend(Vector3 start, Vector3 direction, float range)
@@ -304,12 +305,14 @@ public sealed partial class AiActorController
         return false;
     }
 
-    /// <summary>A friend's body within the clear band around the segment from muzzle to end, which widens with range.</summary>
+    /// <summary>Metres either side of the line of fire kept clear of friends at a distance from the muzzle.</summary>
+    static float ClearBand(float distance, float spread) => FRIEND_CLEARANCE + distance * (FRIEND_CLEARANCE_PER_METRE + spread);
+
+    /// <summary>A friend's body within the clear band around the segment from muzzle to end.</summary>
     bool FriendNearLineOfFire(Vector3 muzzle, Vector3 end, float spread)
     {
         float range = Vector3.Distance(muzzle, end);
-        float widening = FRIEND_CLEARANCE_PER_METRE + spread;
-        ActorManager.AliveActorsInRange((muzzle + end) / 2f, range / 2f + FRIEND_CLEARANCE + range * widening + bodyHeights[^1], nearLineOfFire);
+        ActorManager.AliveActorsInRange((muzzle + end) / 2f, range / 2f + ClearBand(range, spread) + bodyHeights[^1], nearLineOfFire);
         foreach (Actor soldier in nearLineOfFire)
         {
             if (!IsLivingFriend(soldier)) continue;
@@ -317,16 +320,14 @@ public sealed partial class AiActorController
             {
                 Vector3 body = soldier.Position() + new Vector3(0f, height, 0f);
                 float t = SMath.LineSegmentVsPointClosestT(muzzle, end, body);
-                if (Vector3.Distance(body, Vector3.Lerp(muzzle, end, t)) < FRIEND_CLEARANCE + t * range * widening) return true;
+                if (Vector3.Distance(body, Vector3.Lerp(muzzle, end, t)) < ClearBand(t * range, spread)) return true;
             }
         }
         return false;
     }
 
-    /// <summary>The shooter or a friend within radius of a blast at point.</summary>
-    bool BlastReachesFriend(Vector3 point, float radius)
+    bool FriendWithin(Vector3 point, float radius)
     {
-        if (Vector3.Distance(actor!.Position(), point) < radius) return true;
         ActorManager.AliveActorsInRange(point, radius + bodyHeights[^1], nearLineOfFire);
         foreach (Actor soldier in nearLineOfFire)
             if (IsLivingFriend(soldier) && Vector3.Distance(soldier.CenterPosition(), point) < radius) return true;

@@ -2,6 +2,8 @@ using System.Numerics;
 using Skirmish.Engine.Scene;
 using Skirmish.Game.Actors;
 using Skirmish.Game.Ai;
+using Skirmish.Game.Content;
+using Skirmish.Game.Vehicles;
 using Skirmish.Game.Weapons;
 
 namespace Skirmish.GameTests.Ai;
@@ -100,6 +102,28 @@ public class WeaponUseTests
         ai.facingDirection = Skirmish.Engine.Math.Rotations.LookRotation(friend.CenterPosition() - ai.actor!.weapons!.WeaponMuzzlePosition());
         arena.Host.Step();
         Assert.False(ai.fire);
+    }
+
+    /// <summary>
+    /// A soldier with a rocket launcher facing an enemy jeep 30 m away, with a friend standing
+    /// beside it, well clear of the line of fire, at the given distance, or none.
+    /// </summary>
+    [Theory]
+    [InlineData(null, true)]
+    [InlineData(4f, false)]  // within the rocket's blast
+    [InlineData(12f, true)]  // well out of it
+    public void RocketsAreNotFiredWhereTheirBlastWouldReachAFriend(float? friendBeside, bool fires)
+    {
+        var arena = new AiArena();
+        Car jeep = Templates.Instantiate<Car>(VehicleTemplates.Jeep, new Vector3(0f, 0f, 30f), Quaternion.Identity)!;
+        arena.Host.RunSeconds(1f);
+        Actor enemy = arena.Soldier(1, new Vector3(-2.5f, 0f, 30f));
+        Assert.True(enemy.EnterSeat(jeep.seats[0]));
+        if (friendBeside is float x) arena.Soldier(0, new Vector3(x, 0f, 30f));
+        AiActorController ai = arena.Ai(0, Vector3.Zero, Vector3.UnitZ, "BEU AW1");
+        Weapon launcher = ai.actor!.ActiveWeapon()!;
+        bool fired = arena.Host.StepUntil(() => launcher.lastFired > float.NegativeInfinity, 60 * 5);
+        Assert.Equal(fires, fired);
     }
 
     [Fact]
