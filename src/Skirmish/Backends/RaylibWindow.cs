@@ -56,6 +56,7 @@ public static class RaylibWindow
     {
         var debug = new DebugRenderer();
         var display = new DisplayApplier();
+        var frameRate = new FrameRateLog();
         bool cursorLocked = false;
         int frameCount = 0;
 
@@ -90,8 +91,10 @@ public static class RaylibWindow
             if (last && screenshot != null) ScreenCapture.CaptureScreenshot(screenshot);
             GameLoop.RunFrame(MathF.Min(dt, MAX_FRAME), Draw);
             audio.Update();
+            frameRate.FrameShown();
             if (last) break;
         }
+        frameRate.Report();
     }
 
     /// <summary>The stored display, or a window of the size SKIRMISH_WINDOW gives as WIDTHxHEIGHT (for screenshots at other resolutions).</summary>
