@@ -2,7 +2,8 @@ namespace Skirmish.Backends.Rendering;
 
 /// <summary>
 /// The renderer's GLSL. One lit family (flat faces, sun, hemispheric ambient, up to four lamps,
-/// exp² fog, optional texture) in a plain and an instanced variant, the water and the sky.
+/// exp² fog, optional texture) in plain and instanced, textured and untextured variants, the
+/// water and the sky.
 /// </summary>
 internal static class Shaders
 {
@@ -23,6 +24,7 @@ uniform vec3 ambientGround;
 uniform vec3 cameraPosition;
 uniform float fogDensity;
 uniform float lighting;
+uniform int lampCount;
 uniform vec4 lampPositionRange[4];
 uniform vec3 lampColor[4];
 out vec2 fragTexCoord;
@@ -35,11 +37,11 @@ void shade(mat4 model)
     vec3 n = normalize(mat3(model) * vertexNormal);
     vec3 ambient = n.y >= 0.0 ? mix(ambientEquator, ambientSky, n.y) : mix(ambientEquator, ambientGround, -n.y);
     vec3 light = ambient + sunColor * max(dot(n, sunDirection), 0.0);
-    for (int i = 0; i < 4; i++)
+    // Only the lamps in use: by day there are none and the loop costs nothing.
+    for (int i = 0; i < lampCount; i++)
     {
         vec3 toLamp = lampPositionRange[i].xyz - world.xyz;
         float range = lampPositionRange[i].w;
-        if (range <= 0.0) continue;
         float d = length(toLamp);
         float falloff = clamp(1.0 - d / range, 0.0, 1.0);
         light += lampColor[i] * falloff * falloff * (0.35 + 0.65 * max(dot(n, toLamp / max(d, 0.001)), 0.0));
@@ -70,21 +72,31 @@ void main()
 }
 ";
 
-    public const string LIT_FRAGMENT = @"#version 330
+    // A software rasteriser runs both sides of a branch, so the texture fetch is its own variant:
+    // most of the kit is vertex colour only and never pays for it.
+    public const string LIT_FRAGMENT = LIT_FRAGMENT_HEAD + @"
+void main()
+{
+    finalColor = vec4(mix(fogColor, fragColor.rgb, fragFog), fragColor.a);
+}
+";
+
+    public const string LIT_FRAGMENT_TEXTURED = LIT_FRAGMENT_HEAD + @"
+uniform sampler2D texture0;
+uniform vec2 textureOffset;
+void main()
+{
+    vec4 c = texture(texture0, fragTexCoord + textureOffset) * fragColor;
+    finalColor = vec4(mix(fogColor, c.rgb, fragFog), c.a);
+}
+";
+
+    const string LIT_FRAGMENT_HEAD = @"#version 330
 in vec2 fragTexCoord;
 in vec4 fragColor;
 in float fragFog;
-uniform sampler2D texture0;
-uniform float textured;
-uniform vec2 textureOffset;
 uniform vec3 fogColor;
 out vec4 finalColor;
-void main()
-{
-    // Most of the kit is vertex colour only; a texture fetch per pixel is dear on a software rasteriser.
-    vec4 c = textured > 0.5 ? texture(texture0, fragTexCoord + textureOffset) * fragColor : fragColor;
-    finalColor = vec4(mix(fogColor, c.rgb, fragFog), c.a);
-}
 ";
 
     public const string WATER_VERTEX = @"#version 330
