@@ -153,22 +153,31 @@ void main()
 }
 ";
 
-    // The sky is drawn after the opaque world at the far plane, so only pixels nothing covers are shaded.
+    // The sky is drawn after the opaque world at the far plane, so only pixels nothing covers are
+    // shaded. The view ray is linear across the screen, so the corners' rays interpolate exactly
+    // and the pixels only normalise it.
     public const string SKY_VERTEX = @"#version 330
 in vec3 vertexPosition;
 uniform vec2 framebufferSize;
-void main()
-{
-    gl_Position = vec4(vertexPosition.x / framebufferSize.x * 2.0 - 1.0, 1.0 - vertexPosition.y / framebufferSize.y * 2.0, 1.0, 1.0);
-}
-";
-
-    public const string SKY_FRAGMENT = @"#version 330
 uniform vec4 viewportRect;
 uniform vec3 cameraRight;
 uniform vec3 cameraUp;
 uniform vec3 cameraForward;
 uniform vec2 tanHalfView;
+out vec3 viewRay;
+void main()
+{
+    vec2 pixel = vec2(vertexPosition.x, framebufferSize.y - vertexPosition.y);
+    vec2 ndc = (pixel - viewportRect.xy) / viewportRect.zw * 2.0 - 1.0;
+    viewRay = cameraForward + cameraRight * ndc.x * tanHalfView.x + cameraUp * ndc.y * tanHalfView.y;
+    gl_Position = vec4(vertexPosition.x / framebufferSize.x * 2.0 - 1.0, 1.0 - vertexPosition.y / framebufferSize.y * 2.0, 1.0, 1.0);
+}
+";
+
+    // Powers are dear per pixel on a software rasteriser: the glow's 64th power is six squarings,
+    // and the gradient's curve is x^0.625 (three square roots), within a hair of x^0.6.
+    public const string SKY_FRAGMENT = @"#version 330
+in vec3 viewRay;
 uniform vec3 skyTint;
 uniform vec3 horizonColor;
 uniform vec3 groundColor;
@@ -179,17 +188,17 @@ uniform float sunCos;
 out vec4 finalColor;
 void main()
 {
-    vec2 ndc = (gl_FragCoord.xy - viewportRect.xy) / viewportRect.zw * 2.0 - 1.0;
-    vec3 dir = normalize(cameraForward + cameraRight * ndc.x * tanHalfView.x + cameraUp * ndc.y * tanHalfView.y);
+    vec3 dir = normalize(viewRay);
     float e = dir.y;
-    vec3 c = e >= 0.0 ? mix(horizonColor, skyTint, pow(min(e * 1.6, 1.0), 0.6)) : mix(horizonColor, groundColor, min(-e * 6.0, 1.0));
+    float up = min(max(e, 0.0) * 1.6, 1.0);
+    float root = sqrt(up);
+    float curve = root * sqrt(sqrt(root));
+    vec3 c = e >= 0.0 ? mix(horizonColor, skyTint, curve) : mix(horizonColor, groundColor, min(-e * 6.0, 1.0));
     float s = dot(dir, sunDirection);
-    if (sunCos < 1.0)
-    {
-        float glow = pow(max(s, 0.0), 64.0) * 0.35;
-        c += sunColor * glow;
-        if (s > sunCos) c = mix(c, vec3(1.0, 0.98, 0.9) * max(sunColor, vec3(0.6)), 0.9);
-    }
+    float glow = max(s, 0.0);
+    glow *= glow; glow *= glow; glow *= glow; glow *= glow; glow *= glow; glow *= glow;
+    c += sunColor * glow * (sunCos < 1.0 ? 0.35 : 0.0);
+    if (s > sunCos) c = mix(c, vec3(1.0, 0.98, 0.9) * max(sunColor, vec3(0.6)), 0.9);
     finalColor = vec4(c * exposure, 1.0);
 }
 ";
