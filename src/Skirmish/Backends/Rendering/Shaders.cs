@@ -31,7 +31,8 @@ out vec2 fragTexCoord;
 out vec4 fragColor;
 out float fragFog;
 
-void shade(mat4 model)
+// Returns the vertex in world space, so the instanced variant does not multiply two matrices per vertex.
+vec4 shade(mat4 model)
 {
     vec4 world = model * vec4(vertexPosition, 1.0);
     vec3 n = normalize(mat3(model) * vertexNormal);
@@ -51,6 +52,7 @@ void shade(mat4 model)
     fragTexCoord = vertexTexCoord;
     float f = length(world.xyz - cameraPosition) * fogDensity;
     fragFog = exp(-f * f);
+    return world;
 }
 ";
 
@@ -67,8 +69,7 @@ void main()
 in mat4 instanceTransform;
 void main()
 {
-    shade(instanceTransform);
-    gl_Position = mvp * instanceTransform * vec4(vertexPosition, 1.0);
+    gl_Position = mvp * shade(instanceTransform);
 }
 ";
 
