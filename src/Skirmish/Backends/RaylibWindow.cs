@@ -60,6 +60,7 @@ public static class RaylibWindow
     {
         var debug = new DebugRenderer();
         var display = new DisplayApplier();
+        var frameRate = new FrameRateLog();
         bool cursorLocked = false;
         int frameCount = 0;
 
@@ -94,9 +95,11 @@ public static class RaylibWindow
             if (last && screenshot != null) ScreenCapture.CaptureScreenshot(screenshot);
             GameLoop.RunFrame(MathF.Min(dt, MAX_FRAME), Draw);
             audio.Update();
+            frameRate.FrameShown();
             if (minimapPicture is var (picturePath, level) && MinimapPicture.TrySave(scene, picturePath, level)) break;
             if (last) break;
         }
+        frameRate.Report();
     }
 
     /// <summary>The stored display, or a window of the size SKIRMISH_WINDOW gives as WIDTHxHEIGHT (for screenshots at other resolutions).</summary>
