@@ -90,9 +90,6 @@ public sealed class WheelCollider : Behaviour, IPhysicsStepListener
     void IPhysicsStepListener.BeforeStep(float dt)
     {
         Rigidbody? body = attachedRigidbody;
-        // A vehicle come to rest with nobody driving sleeps on its springs: its wheels keep their
-        // last contact and cast nothing until a push, a hit or the throttle wakes the body.
-        if (body != null && !body.isKinematic && body.IsSleeping && motorTorque == 0f) return;
         grounded = false;
         if (body?.body == null || body.isKinematic) return;
         Quaternion rotation = Transform.Rotation;
