@@ -50,7 +50,7 @@ public sealed class BattleBenchmark : IBenchmark
         if (options.Pool.Count > 0) return Pool(options.Pool);
         if (options.Sweep != null) return Sweep(options.Level, options.Seed, options.Seconds, options.Sweep);
         if (!options.InProcess) return Side(options);
-        return InProcess(options.Matches, options.Seconds, options.Blue, options.Red, options.Seed, options.Level, options.Player);
+        return InProcess(options.Matches, options.Seconds, options.Blue, options.Red, options.Seed, options.Level, options.Player, options.NoVehicles);
     }
 
     /// <summary>The matches in game processes side by side: a line per match, then the total.</summary>
@@ -115,12 +115,12 @@ public sealed class BattleBenchmark : IBenchmark
     }
 
     /// <summary>The matches one after another in this process, with the stuck, terrain and heap watches.</summary>
-    static int InProcess(int matches, float seconds, int blue, int red, int seed, string level, bool player)
+    static int InProcess(int matches, float seconds, int blue, int red, int seed, string level, bool player, bool noVehicles)
     {
         var results = new List<Result>();
         for (int m = 0; m < matches; m++)
         {
-            Result r = Match(level, seed + m, seconds, blue, red, player);
+            Result r = Match(level, seed + m, seconds, blue, red, player, noVehicles);
             r.HeapMb = HeapAfterFullCollection() / 1_000_000.0;
             results.Add(r);
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
@@ -160,13 +160,13 @@ public sealed class BattleBenchmark : IBenchmark
     static int Sweep(string level, int seed, float seconds, int[] sizes)
     {
         // A short match first, so the smallest size is not charged with compiling the game.
-        Match(level, seed, 10f, sizes[0], sizes[0], player: false);
+        Match(level, seed, 10f, sizes[0], sizes[0], player: false, noVehicles: false);
         var report = new BenchReport();
         double previous = 0;
         int previousSize = 0;
         foreach (int size in sizes)
         {
-            Result r = Match(level, seed, seconds, size, size, player: false);
+            Result r = Match(level, seed, seconds, size, size, player: false, noVehicles: false);
             double msPerSecond = r.Wall * 1000.0 / r.Seconds;
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
                 $"{size} a side: {msPerSecond:0.0} ms per simulated second ({r.Seconds / r.Wall:0.0}x real time), kills {r.BlueKills}-{r.RedKills}"));
@@ -181,7 +181,7 @@ public sealed class BattleBenchmark : IBenchmark
     }
 
     /// <summary>A fresh world with the level loaded and its armies about to spawn, the player spectating unless he plays.</summary>
-    internal static GameHost StartMatch(string level, int seed, int blue, int red, bool spectate = true)
+    internal static GameHost StartMatch(string level, int seed, int blue, int red, bool spectate = true, bool noVehicles = false)
     {
         var host = new GameHost(seed);
         GameContent.Load();
@@ -193,6 +193,7 @@ public sealed class BattleBenchmark : IBenchmark
         ActorManager.instance!.team0Bots = blue;
         ActorManager.instance.team1Bots = red;
         GameManager.instance!.spectateAtStart = spectate;
+        GameManager.instance.noVehicles = noVehicles;
         host.LoadScene(entry.BuildIndex);
         return host;
     }
@@ -210,9 +211,9 @@ public sealed class BattleBenchmark : IBenchmark
     static string StuckSpots(StuckWatch stuck) => stuck.Spots.Count == 0 ? ""
         : " at " + string.Join(" ", stuck.Spots.Take(8).Select(p => string.Create(CultureInfo.InvariantCulture, $"({p.X:0},{p.Y:0},{p.Z:0})")));
 
-    static Result Match(string level, int seed, float seconds, int blue, int red, bool player)
+    static Result Match(string level, int seed, float seconds, int blue, int red, bool player, bool noVehicles)
     {
-        GameHost host = StartMatch(level, seed, blue, red, spectate: !player);
+        GameHost host = StartMatch(level, seed, blue, red, spectate: !player, noVehicles);
         PlayerWander? wander = player ? new PlayerWander(host, seed) : null;
         float loaded = Time.time;
         var clock = Stopwatch.StartNew(); // the battle only, not building the level
@@ -221,7 +222,6 @@ public sealed class BattleBenchmark : IBenchmark
         var stuck = new StuckWatch();
         var held = new HoldingTally();
         var below = new BelowTerrainWatch();
-        var vehicles = new VehicleTally();
         List<CapturePoint> points = World.FindAll<CapturePoint>();
         for (int f = 0; f < frames && MatchScore.current.winnerIsBlue == null; f++)
         {
@@ -231,10 +231,9 @@ public sealed class BattleBenchmark : IBenchmark
             if (f % framesPerSample != 0) continue;
             stuck.Sample(Time.time);
             held.Sample(points);
-            vehicles.Sample(Time.time);
         }
-        vehicles.Finish();
         clock.Stop();
+        VehicleTally vehicles = ActorManager.instance!.vehicleTally;
         MatchScore score = MatchScore.current;
         string winner = score.winnerIsBlue switch { true => "blue", false => "red", null => score.blueScore > score.redScore ? "blue" : score.redScore > score.blueScore ? "red" : "draw" };
         return new Result(winner, score.blueScore, score.redScore, score.blueKills, score.redKills,

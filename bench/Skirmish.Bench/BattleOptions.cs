@@ -6,13 +6,14 @@ namespace Skirmish.Bench;
 public sealed record BattleOptions
 {
     public const string USAGE = """
-        usage: Skirmish.Bench battle [--matches N] [--seconds T] [--blue B] [--red R] [--level L] [--seed S]
+        usage: Skirmish.Bench battle [--matches N] [--seconds T] [--blue B] [--red R] [--level L] [--seed S] [--no-vehicles]
                                      [--jobs N | --in-process [--player 1]] [--plan] [--pool FILE...] [--sweep A,B,...]
           --matches N    matches to play (1-100000, default 3), seeds S, S+1, ...
           --seconds T    game seconds a match lasts at most (default 300); it ends sooner when a team wins
           --blue B, --red R  AI soldiers of each team (0-256, default 16)
           --level L      level name or index (default 2)
           --seed S       seed of the first match (default 1)
+          --no-vehicles  the level's vehicle spawners spawn nothing
           --jobs N       matches played at once, each in its own game process (default: the core count)
           --in-process   play the matches one after another in this process, with the stuck, terrain and heap watches
           --player 1     (in process) the player wanders the level instead of spectating
@@ -28,6 +29,7 @@ public sealed record BattleOptions
     public int Red { get; init; } = 16;
     public string Level { get; init; } = "2";
     public int Seed { get; init; } = 1;
+    public bool NoVehicles { get; init; }
     public int Jobs { get; init; } = System.Environment.ProcessorCount;
     public bool InProcess { get; init; }
     public bool Player { get; init; }
@@ -57,6 +59,7 @@ public sealed record BattleOptions
                 "--red" => options with { Red = Int(flag, Value(), 0, 256) },
                 "--level" => options with { Level = Value() },
                 "--seed" => options with { Seed = Int(flag, Value(), int.MinValue, int.MaxValue - 100_000) },
+                "--no-vehicles" => options with { NoVehicles = true },
                 "--jobs" => options with { Jobs = Int(flag, Value(), 1, 1024) },
                 "--in-process" => options with { InProcess = true },
                 "--player" => options with { Player = Int(flag, Value(), 0, 1) == 1 },

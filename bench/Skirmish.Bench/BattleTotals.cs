@@ -36,6 +36,16 @@ public static class BattleTotals
             ["hold_shares"] = MeanHoldShares(lines),
             ["kills_per_weapon"] = KillsPerWeapon(lines),
             ["kills_per_minute"] = Round(simulated == 0 ? 0 : kills / (simulated / 60.0)),
+            ["vehicle_boardings_per_match"] = Round(PerMatch(lines, v => SumOf(v["boardings"]))),
+            ["vehicle_km_per_match"] = Round(PerMatch(lines, v => SumOf(v["kilometres"]))),
+            ["vehicle_kills_per_match"] = Round(PerMatch(lines, v => (double)v["kills"]!)),
+            ["vehicles_destroyed_per_match"] = Round(PerMatch(lines, v => (double)v["destroyed"]!)),
+            ["vehicles_stuck_per_match"] = Round(PerMatch(lines, v => (double)v["stuck"]!)),
+            ["matches_with_a_stuck_vehicle"] = lines.Count(l => l["vehicles"] is JsonObject v && (int)v["stuck"]! > 0),
+            ["vehicle_boardings"] = Totals(lines, "boardings"),
+            ["matches_boarding"] = MatchesWith(lines, "boardings"),
+            ["vehicle_km_per_kind"] = Totals(lines, "kilometres"),
+            ["vehicle_stuck_spots"] = StuckSpots(lines),
             ["simulated_seconds"] = Round(simulated),
             ["wall_seconds"] = Round(wallSeconds),
             ["sim_ratio"] = Round(wallSeconds == 0 ? 0 : simulated / wallSeconds),
@@ -81,6 +91,46 @@ public static class BattleTotals
         var result = new JsonObject();
         foreach ((string weapon, int count) in kills.OrderByDescending(k => k.Value)) result[weapon] = count;
         return result;
+    }
+
+    /// <summary>The mean over the matches of a figure of each match's vehicle tally (0 for a match without one).</summary>
+    static double PerMatch(IReadOnlyList<JsonObject> lines, Func<JsonObject, double> figure) =>
+        lines.Count == 0 ? 0 : lines.Sum(l => l["vehicles"] is JsonObject v ? figure(v) : 0) / lines.Count;
+
+    static double SumOf(JsonNode? counts) => counts is JsonObject o ? o.Sum(c => (double)c.Value!) : 0;
+
+    /// <summary>The sum over the matches of each entry of a count in the vehicle tally ("blue Car", or a kind's kilometres).</summary>
+    static JsonObject Totals(IReadOnlyList<JsonObject> lines, string count)
+    {
+        var sums = new SortedDictionary<string, double>(StringComparer.Ordinal);
+        foreach (JsonObject line in lines)
+            if (line["vehicles"]?[count] is JsonObject counts)
+                foreach ((string key, JsonNode? value) in counts) sums[key] = sums.GetValueOrDefault(key) + (double)value!;
+        var result = new JsonObject();
+        foreach ((string key, double sum) in sums) result[key] = Round(sum);
+        return result;
+    }
+
+    /// <summary>In how many matches each entry of a count appeared at all: every kind boarded by each team in most matches, or not.</summary>
+    static JsonObject MatchesWith(IReadOnlyList<JsonObject> lines, string count)
+    {
+        var matches = new SortedDictionary<string, int>(StringComparer.Ordinal);
+        foreach (JsonObject line in lines)
+            if (line["vehicles"]?[count] is JsonObject counts)
+                foreach ((string key, JsonNode? value) in counts)
+                    if ((double)value! > 0) matches[key] = matches.GetValueOrDefault(key) + 1;
+        var result = new JsonObject();
+        foreach ((string key, int n) in matches) result[key] = n;
+        return result;
+    }
+
+    static JsonArray StuckSpots(IReadOnlyList<JsonObject> lines)
+    {
+        var spots = new JsonArray();
+        foreach (JsonObject line in lines)
+            if (line["vehicles"]?["stuckSpots"] is JsonArray found)
+                foreach (JsonNode? spot in found) spots.Add(spot!.DeepClone());
+        return spots;
     }
 
     static double Round(double value) => System.Math.Round(value, 4);

@@ -48,7 +48,7 @@ public static class MatchProcesses
     /// <summary>One command per match: this bench playing that one match, printing its line.</summary>
     public static IEnumerable<string> Plan(BattleOptions options) =>
         Enumerable.Range(options.Seed, options.Matches).Select(seed => string.Create(CultureInfo.InvariantCulture,
-            $"dotnet {Quote(BenchDll)} battle --matches 1 --jobs 1 --seed {seed} --seconds {options.Seconds} --blue {options.Blue} --red {options.Red} --level {Quote(options.Level)}"));
+            $"dotnet {Quote(BenchDll)} battle --matches 1 --jobs 1 --seed {seed} --seconds {options.Seconds} --blue {options.Blue} --red {options.Red} --level {Quote(options.Level)}{(options.NoVehicles ? " --no-vehicles" : "")}"));
 
     static string Quote(string text) => "'" + text.Replace("'", "'\\''", StringComparison.Ordinal) + "'";
 
@@ -62,6 +62,7 @@ public static class MatchProcesses
             "--seconds", options.Seconds.ToString(CultureInfo.InvariantCulture), "--blue", options.Blue.ToString(CultureInfo.InvariantCulture),
             "--red", options.Red.ToString(CultureInfo.InvariantCulture), "--summary", "-", "--events", events,
         }) start.ArgumentList.Add(arg);
+        if (options.NoVehicles) start.ArgumentList.Add("--no-vehicles");
         try
         {
             using Process game = Process.Start(start) ?? throw new InvalidOperationException("battle: could not start the game");

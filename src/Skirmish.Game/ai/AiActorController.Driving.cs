@@ -31,8 +31,9 @@ public sealed partial class AiActorController
     public override Vector2 CarInput()
     {
         Vehicle? vehicle = DrivenVehicle();
-        if (!hasPath || path == null || vehicle == null) return Vector2.Zero;
-        if (waitForPlayer) return new Vector2(0f, -vehicle.LocalVelocity().Z);
+        if (vehicle == null) return Vector2.Zero;
+        // At the end of the route, or waiting for the player, the driver brakes to a stop rather than coasting on.
+        if (!hasPath || path == null || waitForPlayer) return Brake(vehicle);
         if (blockerAhead) return AvoidBlocker(vehicle);
         return vehicle is Tank ? GetTankInput(vehicle) : GetCarInput(vehicle);
     }
@@ -40,12 +41,16 @@ public sealed partial class AiActorController
     /// <summary>A boat steers and throttles straight at its current route point.</summary>
     public override Vector2 BoatInput()
     {
-        if (!hasPath) return Vector2.Zero;
+        if (DrivenVehicle() is not { } boat) return Vector2.Zero;
+        if (!hasPath) return Brake(boat);
         Vector3 d = Flat(GetWaypointDeltaBlockable());
         d = d.Length() > 0.00001f ? Vector3.Normalize(d) : Vector3.Zero;
         var input = new Vector2(Vector3.Dot(d, Transform.Right), Vector3.Dot(d, Transform.Forward));
         return input.LengthSquared() > 1f ? Vector2.Normalize(input) : input;
     }
+
+    /// <summary>No steering, and throttle against the forward speed until the vehicle stands.</summary>
+    static Vector2 Brake(Vehicle vehicle) => new(0f, Math.Clamp(-vehicle.LocalVelocity().Z, -1f, 1f));
 
     /// <summary>Backs away from a friend in the way, steering from him; when stopped, edges forward past him.</summary>
     Vector2 AvoidBlocker(Vehicle vehicle)

@@ -66,12 +66,13 @@ public sealed partial class AiActorController
         float range = Vector3.Distance(actor.Position(), targetActor.Position());
         Actor.TargetType type = targetActor.GetTargetType();
         foreach (Weapon? weapon in actor.weapons.weapons)
-        {
-            if (!weapon.IsAlive() || !weapon.HasAnyAmmo()) continue;
-            if (weapon.EffectivenessAgainst(type) != Weapon.Effectiveness.No && weapon.EffectiveAtRange(range)) return true;
-        }
-        return false;
+            if (Effective(weapon, type, range)) return true;
+        // A soldier at a vehicle's gun also judges by the gun.
+        return actor.IsSeated() && Effective(actor.seat!.weapon, type, range);
     }
+
+    static bool Effective(Weapon? weapon, Actor.TargetType type, float range) =>
+        weapon.IsAlive() && weapon.HasAnyAmmo() && weapon.EffectivenessAgainst(type) != Weapon.Effectiveness.No && weapon.EffectiveAtRange(range);
 
     /// <summary>One random sight test: a spotting chance (facing, fog, movement, highlight, difficulty), the field of view, then up to three rays.</summary>
     public bool CanSeeActor(Actor other, bool considerFov)

@@ -83,6 +83,12 @@ public sealed partial class AiActorController
         if (!IsSquadLeader() || actor == null) return;
         Squad own = squad!;
         own.Update();
+        if (actor.IsSeated() && flying && helicopterNewOrderAction1.Done())
+        {
+            // A helicopter squad picks a new point to attack every ten seconds or so.
+            own.NewAttackOrder();
+            helicopterNewOrderAction1.Start();
+        }
         BailOutUnderFire(own);
         if (!own.Ready()) return;
         if (own.state == Squad.State.EnterVehicle && own.squadVehicle.IsAlive() && own.squadVehicle!.dead) own.NewAttackOrder();

@@ -28,7 +28,12 @@ public sealed partial class AiActorController
     /// <summary>Layer 8: the hit zones of soldiers on foot.</summary>
     public const int VEHICLE_BLOCK_MASK = 1 << Layers.HitboxOnFoot;
 
+    /// <summary>Metres ahead of the vehicle's front and beside its flanks within which a friend it stopped for still blocks it.</summary>
+    const float BLOCKER_CLEARANCE_AHEAD = 4f, BLOCKER_CLEARANCE_SIDE = 0.8f;
+
     readonly Collider[] blockerBuffer = new Collider[128];
+    /// <summary>The friend the vehicle last stopped for.</summary>
+    Actor? blocker;
     readonly List<Vehicle> nearbyVehicles = new();
     readonly Comparison<Vehicle> byVehicleDistance;
     Vector3 stuckSamplePosition;
@@ -68,7 +73,7 @@ public sealed partial class AiActorController
     }
 
     /// <summary>The kinds whose controls the AI knows: a squad takes no vehicle it would sit in unable to move.</summary>
-    public static bool CanDrive(Vehicle vehicle) => vehicle is Car or Tank or Boat;
+    public static bool CanDrive(Vehicle vehicle) => vehicle is Car or Tank or Boat or Helicopter;
 
     public override void StartSeated(Seat seat)
     {
@@ -77,7 +82,10 @@ public sealed partial class AiActorController
         {
             squad?.MakeLeader(this);
             if (vehicle != null) RestartStuckClock(vehicle);
+            // A pilot always spools up on the ground first, even when his squad is already aboard.
+            helicopterTakeoffAction1.Start();
         }
+        flying = vehicle is Helicopter;
         if (seeker == null || radiusModifier == null || alternatePathModifier == null) return;
         switch (vehicle)
         {
@@ -104,6 +112,8 @@ public sealed partial class AiActorController
     {
         aquatic = false;
         flying = false;
+        // A goal the helicopter was flying to means nothing to a soldier on foot.
+        hasFlightTarget = false;
         forceAntiStuckReverse = false;
         blockerAhead = false;
         if (radiusModifier != null) radiusModifier.enabled = false;
@@ -129,6 +139,7 @@ public sealed partial class AiActorController
                 yield return StuckRecovery();
                 continue;
             }
+            if (driven is Helicopter helicopter) HelicopterPass(helicopter);
             BoardingPass();
             yield return Wait(vehicleWait, AI_VEHICLE_PERIOD);
         }
@@ -270,14 +281,28 @@ public sealed partial class AiActorController
     {
         blockerAhead = false;
         if (actor == null || !actor.IsSeated() || !actor.seat!.vehicle.IsAlive() || !actor.seat.vehicle!.HasBlockSensor()) return;
-        int found = actor.seat.vehicle.BlockTest(blockerBuffer, VEHICLE_BLOCK_AHEAD_TIME, VEHICLE_BLOCK_MASK);
+        Vehicle vehicle = actor.seat.vehicle;
+        int found = vehicle.BlockTest(blockerBuffer, VEHICLE_BLOCK_AHEAD_TIME, VEHICLE_BLOCK_MASK);
         for (int i = 0; i < found; i++)
         {
             Hurtable? owner = blockerBuffer[i].GetComponent<Hitbox>()?.parent;
             blockerAhead = owner != null && owner.team == actor.team;
             if (!blockerAhead) continue;
-            if (owner is Actor friend) blockerPosition = friend.Position();
+            blocker = owner as Actor;
+            if (blocker != null) blockerPosition = blocker.Position();
             return;
         }
+        // A slowing vehicle's sensor shrinks to its bumper: the friend it stopped for still blocks
+        // while he stands just ahead, or it would drive on into him.
+        blockerAhead = blocker != null && StillInTheWay(vehicle, blocker);
+        if (blockerAhead) blockerPosition = blocker!.Position();
+        else blocker = null;
+    }
+
+    static bool StillInTheWay(Vehicle vehicle, Actor friend)
+    {
+        if (!friend.IsAlive() || friend.dead || friend.IsSeated()) return false;
+        Vector3 local = vehicle.Transform.InverseTransformPoint(friend.Position());
+        return local.Z > 0f && local.Z < vehicle.avoidanceSize.Y + BLOCKER_CLEARANCE_AHEAD && MathF.Abs(local.X) < vehicle.avoidanceSize.X + BLOCKER_CLEARANCE_SIDE;
     }
 }

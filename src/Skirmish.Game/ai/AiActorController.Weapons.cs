@@ -24,8 +24,24 @@ public sealed partial class AiActorController
     public const float SUPPORT_RANGE = 10f;
     /// <summary>Health below which a comrade is given first aid.</summary>
     public const float NEEDS_HEALTH_BELOW = 80f;
-    /// <summary>The last metres before the target, where a friend does not hold the shot.</summary>
-    const float FRIENDLY_FIRE_FREE_END = 5f;
+    /// <summary>Metres either side of the line of fire, at the muzzle, that must be clear of friends.</summary>
+    public const float FRIEND_CLEARANCE = 0.6f;
+    /// <summary>How much wider, per metre of range, the clear band grows for the kick and sway of a held trigger.</summary>
+    public const float FRIEND_CLEARANCE_PER_METRE = 0.015f;
+    /// <summary>Heights above a soldier's position, up to the head, that the clear band is tested at.</summary>
+    static readonly float[] bodyHeights = { 0.3f, 0.9f, 1.5f };
+    /// <summary>The friendly-fire ray starts this far along the line of fire, clear of the shooter's own weapon.</summary>
+    const float FRIENDLY_RAY_START = 0.3f;
+    /// <summary>What a rocket or grenade bursts on before it reaches the aim point: the level and vehicles.</summary>
+    const int BLAST_OBSTACLE_MASK = 1 << Layers.Default | 1 << Layers.Vehicle;
+
+    /// <summary>Cosine of the swing (2°) of a held trigger's line of fire after which it is checked for friends again.</summary>
+    const float RECHECK_SWING_COS = 0.99939f;
+
+    readonly List<RaycastHit> lineOfFireHits = new();
+    Vector3 checkedFireDirection;
+    float checkedFireRange;
+    readonly List<Actor> nearLineOfFire = new();
 
     /// <summary>The AI's primary weapons; repeated names are likelier.</summary>
     public static readonly string[] primaryWeaponNames = { "AK-47", "AK-47", "7666 EAGLE", "SL-DEFENDER", "SIGNAL DMR", "RECON LRR" };
@@ -153,7 +169,7 @@ public sealed partial class AiActorController
             active = actor.ActiveWeapon();
         }
 
-        if (actor.IsDriver() && actor.seat!.vehicle is Car)
+        if (SoundsTheHorn())
         {
             // A car driver's trigger is the horn: it honks at a friend standing in the way.
             fire = blockerAhead;
@@ -184,6 +200,9 @@ public sealed partial class AiActorController
         return Aim(active);
     }
 
+    /// <summary>A car driver's trigger is the horn, not a weapon.</summary>
+    bool SoundsTheHorn() => actor!.IsDriver() && actor.seat!.vehicle is Car;
+
     static bool SlotFull(ActorWeapons weapons, int slot) => weapons.weapons[slot].IsAlive() && weapons.weapons[slot]!.AmmoFull();
 
     bool PlayerInSupportRange(out Actor? player)
@@ -211,13 +230,34 @@ public sealed partial class AiActorController
         Vector3 muzzle = actor!.weapons!.WeaponMuzzlePosition();
         Vector3 delta = GetTargetAcquiredPosition() - muzzle + WeaponLead();
         float s = delta.Length();
-        Vector3 f = actor.IsSeated() && actor.seat!.HasMountedWeapon() && active.configuration.muzzle != null
-            ? active.configuration.muzzle.Forward
-            : FacingDirection();
+        Vector3 f = FiringDirection(active);
         if (InFireRectangle(delta, f, active.configuration.aiAllowedAimSpread * PARAMETERS.AI_FIRE_RECTANGLE_BOUND)
             && active.CanFire() && CanSeeActor(target!, considerFov: false))
-            fire = NoFriendInLine(muzzle, f, s);
+        {
+            fire = NoFriendInLine(muzzle, f, s, active);
+            checkedFireDirection = f.NormalizedOrZero();
+            checkedFireRange = s;
+        }
         return MathF.Min(s / AI_WEAPON_SLOW_TICK_DISTANCE, 1f) * (AI_WEAPON_SLOW_TICK_PERIOD - AI_WEAPON_FAST_TICK_PERIOD) + AI_WEAPON_FAST_TICK_PERIOD;
+    }
+
+    Vector3 FiringDirection(Weapon active) => actor!.IsSeated() && actor.seat!.HasMountedWeapon() && active.configuration.muzzle != null
+        ? active.configuration.muzzle.Forward
+        : FacingDirection();
+
+    /// <summary>
+    /// Between aiming passes a held trigger keeps firing while the kick and the turn toward the
+    /// target swing the line of fire: once it has swung off the line that was checked, it is
+    /// checked again, and a friend now in the way lets go of the trigger until the next pass.
+    /// </summary>
+    void KeepLineOfFireClear()
+    {
+        Weapon? active = actor?.ActiveWeapon();
+        if (active == null || actor!.weapons == null || SoundsTheHorn()) return;
+        Vector3 f = FiringDirection(active).NormalizedOrZero();
+        if (Vector3.Dot(f, checkedFireDirection) > RECHECK_SWING_COS) return;
+        fire = NoFriendInLine(actor.weapons.WeaponMuzzlePosition(), f, checkedFireRange, active);
+        checkedFireDirection = f;
     }
 
     /// <summary>How far, in metres at the target's range, the line of fire f passes beside and above the aim offset delta.</summary>
@@ -230,13 +270,69 @@ public sealed partial class AiActorController
         return MathF.Abs(Vector3.Dot(delta, side)) < halfSize && MathF.Abs(Vector3.Dot(delta, up)) < halfSize;
     }
 
-    bool NoFriendInLine(Vector3 muzzle, Vector3 f, float range)
+    /// <summary>
+    /// Whether the shot can go without hurting a friend: the ray along the line of fire, as far as
+    /// the target, meets no living friend nor a crewed friendly vehicle (bodies and enemies it meets
+    /// do not hide a friend behind them); no friend stands within the clear band around the line;
+    /// and a weapon that explodes bursts, on the first thing in its way or at the aim point, out of
+    /// reach of the shooter himself and, with the band's width to spare for a miss, of every friend.
+    /// </summary>
+    bool NoFriendInLine(Vector3 muzzle, Vector3 f, float range, Weapon weapon)
     {
-        if (range <= FRIENDLY_FIRE_FREE_END) return true;
         Vector3 direction = f.LengthSquared() > 1e-10f ? Vector3.Normalize(f) : Vector3.UnitZ;
-        if (!PhysicsQueries.Raycast(muzzle + 0.3f * f, direction, out RaycastHit hit, range - FRIENDLY_FIRE_FREE_END, FRIENDLY_LAYER_MASK)) return true;
-        if (hit.Collider.SceneObject.Layer != Hitbox.LAYER) return true;
-        Hurtable? owner = hit.Collider.GetComponent<Hitbox>()?.parent;
-        return owner == null || owner.team != actor!.team;
+        Vector3 start = muzzle + FRIENDLY_RAY_START * direction;
+        if (RayMeetsFriend(start, direction, range) || FriendNearLineOfFire(muzzle, muzzle + direction * range, weapon.configuration.spread)) return false;
+        if (weapon.blastRange <= 0f) return true;
+        Vector3 burst = PhysicsQueries.Raycast(start, direction, out RaycastHit obstacle, range, BLAST_OBSTACLE_MASK) ? obstacle.Point : muzzle + direction * range;
+        if (Vector3.Distance(actor!.Position(), burst) < weapon.blastRange) return false;
+        return !FriendWithin(burst, weapon.blastRange + ClearBand(Vector3.Distance(muzzle, burst), weapon.configuration.spread));
     }
+
+    bool RayMeetsFriend(Vector3 start, Vector3 direction, float range)
+    {
+        Vehicle? own = actor!.seat?.vehicle;
+        int count = PhysicsQueries.RaycastAll(start, direction, range, lineOfFireHits, FRIENDLY_LAYER_MASK);
+        for (int i = 0; i < count; i++)
+        {
+            Collider collider = lineOfFireHits[i].Collider;
+            if (collider.Layer == Vehicle.LAYER)
+            {
+                Vehicle? vehicle = collider.SceneObject.GetComponentInParent<Vehicle>();
+                if (vehicle != null && vehicle != own && !vehicle.dead && !vehicle.IsEmpty() && vehicle.team == actor.team) return true;
+            }
+            else if (collider.GetComponent<Hitbox>()?.parent is Actor soldier && IsLivingFriend(soldier)) return true;
+        }
+        return false;
+    }
+
+    /// <summary>Metres either side of the line of fire kept clear of friends at a distance from the muzzle.</summary>
+    static float ClearBand(float distance, float spread) => FRIEND_CLEARANCE + distance * (FRIEND_CLEARANCE_PER_METRE + spread);
+
+    /// <summary>A friend's body within the clear band around the segment from muzzle to end.</summary>
+    bool FriendNearLineOfFire(Vector3 muzzle, Vector3 end, float spread)
+    {
+        float range = Vector3.Distance(muzzle, end);
+        ActorManager.AliveActorsInRange((muzzle + end) / 2f, range / 2f + ClearBand(range, spread) + bodyHeights[^1], nearLineOfFire);
+        foreach (Actor soldier in nearLineOfFire)
+        {
+            if (!IsLivingFriend(soldier)) continue;
+            foreach (float height in bodyHeights)
+            {
+                Vector3 body = soldier.Position() + new Vector3(0f, height, 0f);
+                float t = SMath.LineSegmentVsPointClosestT(muzzle, end, body);
+                if (Vector3.Distance(body, Vector3.Lerp(muzzle, end, t)) < ClearBand(t * range, spread)) return true;
+            }
+        }
+        return false;
+    }
+
+    bool FriendWithin(Vector3 point, float radius)
+    {
+        ActorManager.AliveActorsInRange(point, radius + bodyHeights[^1], nearLineOfFire);
+        foreach (Actor soldier in nearLineOfFire)
+            if (IsLivingFriend(soldier) && Vector3.Distance(soldier.CenterPosition(), point) < radius) return true;
+        return false;
+    }
+
+    bool IsLivingFriend(Actor soldier) => soldier != actor && !soldier.dead && soldier.team == actor!.team;
 }

@@ -8,7 +8,8 @@ using Skirmish.Game.Weapons;
 
 namespace Skirmish.Game.Content;
 
-// What the vehicles shoot with: the tank's cannon and its shell, the jeep's pintle gun and horn.
+// What the vehicles shoot with: the tank's cannon and its shell, the jeep's pintle gun and horn,
+// the helicopter's rocket pods and chin gun.
 public static partial class VehicleTemplates
 {
     /// <summary>A tank shell: a hard direct hit that wrecks a jeep, then a blast that throws the soldiers around it.</summary>
@@ -30,9 +31,20 @@ public static partial class VehicleTemplates
         c.lifetime = 2.5f;
     });
 
+    /// <summary>The helicopter's unguided rocket: lighter than the tank's shell, its blast smaller.</summary>
+    public static ObjectTemplate HelicopterRocket { get; } = ProjectileTemplates.Rocket("Helicopter Rocket", c =>
+    {
+        c.speed = 140f;
+        c.damage = 350f;
+        c.balanceDamage = 250f;
+        c.lifetime = 4f;
+        c.impactForce = 1500f;
+    });
+
     static readonly Color GunMetal = new(0.18f, 0.18f, 0.17f);
     static readonly Mesh PintleMesh = new MeshBuilder().Cylinder(Vector3.Zero, 0.05f, 0.05f, 0.55f, 6, GunMetal).ToMesh("Pintle");
     static readonly Mesh MountedGunMesh = BuildMountedGun();
+    static readonly Mesh RocketPodMesh = BuildRocketPod();
 
     static void TankCannon(Weapon.Configuration c)
     {
@@ -71,7 +83,64 @@ public static partial class VehicleTemplates
         c.effInfantryGroup = Weapon.Effectiveness.Preferred;
         c.effUnarmored = Weapon.Effectiveness.Yes;
         c.effArmored = Weapon.Effectiveness.No;
+        c.effAir = Weapon.Effectiveness.Yes;
         c.effectiveRange = 250f;
+    }
+
+    /// <summary>Two pods fired in turn along the nose: the pilot aims them by pointing the helicopter.</summary>
+    static void RocketPods(Weapon.Configuration c)
+    {
+        c.auto = true;
+        c.ammo = 8;
+        c.spareAmmo = -2;
+        c.reloadTime = 7f;
+        c.cooldown = 0.3f;
+        c.unholsterTime = 0.5f;
+        c.forceAutoReload = true;
+        c.projectileTemplate = HelicopterRocket;
+        c.kickback = 0f;
+        c.randomKick = 0f;
+        c.spread = 0.01f;
+        c.aiAllowedAimSpread = 3f;
+        c.effInfantry = Weapon.Effectiveness.Yes;
+        c.effInfantryGroup = Weapon.Effectiveness.Preferred;
+        c.effUnarmored = Weapon.Effectiveness.Preferred;
+        c.effArmored = Weapon.Effectiveness.Yes;
+        c.effectiveRange = 250f;
+    }
+
+    /// <summary>The pilot's rocket pods beside the cabin and the gunner's chin gun, which follows where he looks.</summary>
+    static void ArmHelicopter(SceneObject root, Helicopter helicopter)
+    {
+        SceneObject pods = root.CreateChild("Rocket Pods", new Vector3(0f, 0.9f, 0.6f));
+        AlternatingMountedWeapon rockets = pods.AddComponent<AlternatingMountedWeapon>();
+        RocketPods(rockets.configuration);
+        var muzzles = new List<Transform>();
+        foreach (float x in new[] { -1.35f, 1.35f })
+        {
+            SceneObject pod = pods.CreateChild("Pod", new Vector3(x, 0f, 0f));
+            Renderer(pod, RocketPodMesh);
+            muzzles.Add(pod.CreateChild("Pod Muzzle", new Vector3(0f, 0f, 0.75f)).Transform);
+        }
+        rockets.muzzles = muzzles.ToArray();
+        // The sight between the pods: where the pilot's rockets go.
+        rockets.configuration.muzzle = pods.CreateChild("Rocket Sight", new Vector3(0f, 0f, 0.75f)).Transform;
+        AudioSource launch = Sound(pods, "rocket launch", loop: false);
+        launch.maxDistance = 400f;
+        helicopter.seats[0].weapon = rockets;
+
+        SceneObject chin = root.CreateChild("Chin Gun", new Vector3(0f, 0.35f, 2.4f));
+        Renderer(chin, MountedGunMesh);
+        MountedCameraWeapon gun = chin.AddComponent<MountedCameraWeapon>();
+        MountedGun(gun.configuration);
+        SceneObject muzzle = chin.CreateChild("Muzzle", new Vector3(0f, 0.05f, 1.05f));
+        gun.configuration.muzzle = muzzle.Transform;
+        gun.configuration.muzzleFlash = WeaponTemplateBuilder.MuzzleFlash(muzzle);
+        GunnerCam(chin, new Vector3(0f, 0.3f, -0.4f), pitchDown: 0f);
+        AudioSource shot = Sound(chin, "rifle shot", loop: true);
+        shot.clip = WeaponSoundClips.FireLoop(SoundLibrary.Get("rifle shot"), gun.configuration.cooldown);
+        shot.maxDistance = 400f;
+        helicopter.seats[1].weapon = gun;
     }
 
     /// <summary>The jeep's gunner stands in the back behind a gun on a post; the driver's fire button honks.</summary>
@@ -108,6 +177,16 @@ public static partial class VehicleTemplates
         Seat gunner = AddSeat(root, car, "Gunner", new Vector3(0f, 1.2f, -1.45f), Seat.Type.Gunner, new Vector3(0f, -1.2f, -1.8f));
         gunner.weapon = turret;
         car.seats = car.seats.Append(gunner).ToArray();
+    }
+
+    /// <summary>A tube 1.3 m long along the nose, open end forward.</summary>
+    static Mesh BuildRocketPod()
+    {
+        var b = new MeshBuilder();
+        b.Push(new Vector3(0f, 0f, -0.6f), Quaternion.CreateFromAxisAngle(Vector3.UnitX, MathF.PI / 2f));
+        b.Cylinder(Vector3.Zero, 0.16f, 0.16f, 1.3f, 8, GunMetal);
+        b.Pop();
+        return b.ToMesh("Rocket pod");
     }
 
     static Mesh BuildMountedGun()

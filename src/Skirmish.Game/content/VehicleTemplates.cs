@@ -38,6 +38,7 @@ public static partial class VehicleTemplates
         foreach ((ObjectTemplate template, _) in kinds.Values) Templates.Register(template);
         Templates.Register(TankShell);
         Templates.Register(MountedGunBullet);
+        Templates.Register(HelicopterRocket);
     }
 
     /// <summary>Turns a level's spawner marker into a spawner of its vehicle, with its timing and respawn rule.</summary>
@@ -113,6 +114,7 @@ public static partial class VehicleTemplates
             AddSeat(root, helicopter, "Right Door", new Vector3(0.6f, 0.9f, -0.2f), Seat.Type.Passenger, new Vector3(1.6f, -0.9f, 0f)),
         };
         Seat pilot = helicopter.seats[0];
+        ArmHelicopter(root, helicopter);
         pilot.hud = FlightInstruments.Attach(pilot.Transform, new Vector3(0f, Player.FpsActorController.SEAT_CAMERA_OFFSET_UP, Player.FpsActorController.SEAT_CAMERA_OFFSET_FORWARD));
     }
 

@@ -39,6 +39,8 @@ public sealed partial class ActorManager : Behaviour
     public List<Actor>? actors;
     /// <summary>This match's deaths by team and cause.</summary>
     public DeathTally deaths = new();
+    /// <summary>What this match's vehicles did, sampled once a second.</summary>
+    public VehicleTally vehicleTally = new();
     /// <summary>Soldiers numbered so far, per team.</summary>
     readonly int[] numbered = new int[2];
     /// <summary>The registered soldier that is not AI-controlled.</summary>
@@ -82,6 +84,7 @@ public sealed partial class ActorManager : Behaviour
     {
         actors = new List<Actor>();
         deaths = new DeathTally();
+        vehicleTally = new VehicleTally();
         Array.Clear(numbered);
         spawnPoints = World.FindAll<SpawnPoint>().ToArray();
         vehicles = new List<Vehicle>();
@@ -95,8 +98,11 @@ public sealed partial class ActorManager : Behaviour
             for (int j = 0; j < team1Bots; j++) CreateAiActor(1, j / (float)team1Bots);
         }
         InvokeRepeating(nameof(SpawnWave), 1f, spawnTime);
+        InvokeRepeating(nameof(SampleVehicles), 1f, 1f);
         nextWaveTime = Time.time + 1f;
     }
+
+    public void SampleVehicles() => vehicleTally.Sample(vehicles, Time.time);
 
     void CreateAiActor(int team, float fillRatio)
     {
@@ -176,6 +182,7 @@ public sealed partial class ActorManager : Behaviour
         registry.actors.Add(actor);
         if (actor.team is 0 or 1) actor.number = ++registry.numbered[actor.team];
         actor.Died += registry.deaths.Record;
+        actor.Died += registry.vehicleTally.Record;
         MatchEvents.current.RaiseActorRegistered(actor);
         if (!actor.aiControlled) registry.player = actor;
     }

@@ -32,6 +32,7 @@ public static class MatchSummary
             ["player"] = new JsonObject { ["kills"] = actors?.deaths.playerKills ?? 0, ["deaths"] = actors?.deaths.playerDeaths ?? 0 },
             ["killsByWeapon"] = KillsByWeapon(actors?.deaths),
             ["captures"] = World.FindAll<CapturePoint>().Sum(p => p.captures),
+            ["vehicles"] = (actors?.vehicleTally ?? new VehicleTally()).ToJson(),
             ["winner"] = score.winnerIsBlue switch { true => "blue", false => "red", null => null },
             ["interrupted"] = interrupted,
         };

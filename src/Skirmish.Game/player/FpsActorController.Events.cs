@@ -26,7 +26,12 @@ public sealed partial class FpsActorController
     /// <summary>Metres between a spawn point's ground and the capsule: a capsule that starts touching the ground can sweep through it.</summary>
     const float SPAWN_CLEARANCE = 0.05f;
 
-    public override void SwitchedToWeapon(Weapon weapon) => fpParent?.SetAimFov(weapon.configuration.aimFov);
+    public override void SwitchedToWeapon(Weapon weapon)
+    {
+        // A helicopter's guns leave the wide view of the cockpit as it is.
+        if (weapon is MountedWeapon && actor?.seat?.vehicle is Helicopter) return;
+        fpParent?.SetAimFov(weapon.configuration.aimFov);
+    }
 
     public override void ApplyRecoil(Vector3 impulse)
     {

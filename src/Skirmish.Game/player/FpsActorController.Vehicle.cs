@@ -47,6 +47,9 @@ public sealed partial class FpsActorController
 
     void OnRammed(Vehicle vehicle) => actor?.ConfirmHit();
 
+    /// <summary>The player drives or flies his vehicle seen from behind.</summary>
+    public bool ChaseViewShown => Chasing();
+
     bool Chasing() => SeatedVehicle != null && chaseView && takenSeat != null && (takenSeat.type is Seat.Type.Driver or Seat.Type.Pilot) && tpCamera != null;
 
     void ViewToggleStep()

@@ -41,6 +41,7 @@ public static class HudScreen
         Centre(canvas, hud);
         FlagGauge(canvas, hud);
         VehicleBar(canvas, hud);
+        FlightReadout(canvas);
         ScopeScreen.Build(canvas);
         // Last, so the map slides in over the other marks.
         MinimapScreen.BuildIngameMap(canvas);
@@ -234,5 +235,15 @@ public static class HudScreen
         hud.vehicleHealth = bar;
         background.Enabled = false;
         bar.Enabled = false;
+    }
+
+    /// <summary>Height and speed over the vehicle bar, for a pilot in the chase view.</summary>
+    static void FlightReadout(Canvas canvas)
+    {
+        Text text = UiFactory.CreateText(canvas, "Flight Readout", "", 20f, TextAnchor.MiddleCenter);
+        text.raycastTarget = false;
+        text.rectTransform.Place(new Vector2(0.5f, 0f), new Vector2(0f, 62f), new Vector2(320f, 26f));
+        text.Enabled = false;
+        text.SceneObject.AddComponent<FlightReadout>().text = text;
     }
 }

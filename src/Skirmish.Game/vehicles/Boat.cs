@@ -73,6 +73,9 @@ public class Boat : Vehicle
         if (audio.isPlaying && audioPitch == 0f) audio.Stop();
     }
 
+    /// <summary>A boat floats with its keel under the water line; it is stranded only when it lies on dry land.</summary>
+    public override bool Stranded() => !inWater;
+
     /// <summary>Lifts the hull at every sampler under water, from a metre above it; answers how many are under.</summary>
     int Float()
     {

@@ -239,8 +239,10 @@ public partial class Vehicle : Hurtable
 
     /// <summary>The vehicle is worth taking for an AI squad now.</summary>
     public bool AiShouldEnter() =>
-        !stuck && !IsFull() && !burning && !dead && seatsClaimedByBots < seats.Length && takingFireAction1.TrueDone()
-        && Transform.Position.Y > Environment.WaterLevel.height;
+        !stuck && !IsFull() && !burning && !dead && seatsClaimedByBots < seats.Length && takingFireAction1.TrueDone() && !Stranded();
+
+    /// <summary>Where the vehicle stands it cannot go anywhere: a land vehicle (or a downed helicopter) in the water.</summary>
+    public virtual bool Stranded() => Environment.WaterLevel.InWater(Transform.Position);
 
     /// <summary>
     /// Soldiers and vehicles meet only through the ram: the hit zones of a standing soldier follow

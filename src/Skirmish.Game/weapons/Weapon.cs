@@ -58,6 +58,8 @@ public partial class Weapon : Behaviour
     public readonly Action1 stopFireLoop = new(FIRE_LOOP_FADE_TIME);
     /// <summary>Initial speed of this weapon's projectiles, for the AI's lead.</summary>
     public float projectileSpeed;
+    /// <summary>Metres around the blast of this weapon's projectile that soldiers are hurt; 0 for plain shots.</summary>
+    public float blastRange;
     public Animator? animator;
     /// <summary>The user's weapon slot holding this weapon (0..4); −1 when in none.</summary>
     public int slot = -1;
@@ -66,10 +68,11 @@ public partial class Weapon : Behaviour
     /// <summary>The models that Hide and Show switch.</summary>
     public readonly List<MeshRenderer> renderers = new();
 
-    // Step 1 of the creation step: the projectile's speed, read from a scratch instance of its template.
+    // Step 1 of the creation step: the projectile's speed and blast reach, read from a scratch instance of its template.
     protected override void Awake()
     {
         projectileSpeed = configuration.projectileTemplate == null ? DEFAULT_PROJECTILE_SPEED : WeaponProjectiles.SpeedOf(configuration.projectileTemplate);
+        blastRange = configuration.projectileTemplate == null ? 0f : WeaponProjectiles.BlastRangeOf(configuration.projectileTemplate);
         animator = GetComponent<Animator>();
         audio = GetComponent<AudioSource>();
     }

@@ -79,6 +79,14 @@ internal sealed class AiArena
         return service;
     }
 
+    /// <summary>Bakes the soldiers' graph and the boats' graph over the same box, with the level's water at waterHeight.</summary>
+    public PathService BoatingNavigation(Vector3 min, Vector3 max, float waterHeight)
+    {
+        PathService service = Navigation(min, max);
+        NavBaker.BakeGraph(service.Graphs[NavGraph.BOATS], new PhysicsGroundProbe(), new BakeArea(min, max), GraphBakeSettings.Boats, waterHeight);
+        return service;
+    }
+
     /// <summary>A cover point standing at position whose forward axis points along facing.</summary>
     public static CoverPoint Cover(Vector3 position, Vector3 facing, CoverPoint.Type type = CoverPoint.Type.Crouch)
     {

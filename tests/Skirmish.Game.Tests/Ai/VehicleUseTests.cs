@@ -58,6 +58,8 @@ public class VehicleUseTests
         }, 60 * 30);
         Assert.True(arrived, $"the jeep reached {jeep.Transform.Position}, heading for {goal}");
         Assert.True(fastest > 5f, $"it drove at up to {fastest} m/s");
+        Assert.True(arena.Host.StepUntil(() => jeep.Velocity().Length() < 0.3f, 60 * 4), $"at the end of its route it brakes, at {jeep.Velocity().Length()} m/s");
+        Assert.True(Vector3.Distance(Flat(jeep.Transform.Position), goal) < 10f, $"and stops near its goal, at {jeep.Transform.Position}");
         Assert.All(squad.members, m => Assert.True(m.actor!.IsSeated()));
         Assert.Equal(0, driver.recentAntiStuckEvents);
     }
@@ -125,6 +127,55 @@ public class VehicleUseTests
         Assert.True(jeep.LocalVelocity().Z < seenAt - 2f, $"the jeep slowed from {seenAt} to {jeep.LocalVelocity().Z} m/s");
     }
 
+    [Theory]
+    [InlineData(0, 1f, true)]
+    [InlineData(0, -1f, false)]  // walking away
+    [InlineData(1, 1f, false)]   // the player is on the other side
+    public void ADriverOfThePlayersTeamWaitsWhileThePlayerWalksUpToHisJeep(int playerTeam, float towards, bool waits)
+    {
+        var arena = new AiArena();
+        arena.DrivingNavigation(AreaMin, AreaMax);
+        Squad squad = BoardedSquad(arena, 1, out Car jeep);
+        AiActorController driver = squad.leader!;
+        Game.Actors.Actor player = arena.Soldier(playerTeam, new Vector3(-25f, 0f, 0f), velocity: new Vector3(3f * towards, 0f, 0f));
+        var walker = (Game.Actors.TestActorController)player.controller!;
+        walker.facing = new Vector3(towards, 0f, 0f);
+        walker.inputEnabled = true;
+        Vector3 start = jeep.Transform.Position;
+        driver.Goto(new Vector3(0f, 0f, 70f));
+        Assert.True(arena.Host.StepUntil(() => driver.hasPath, 30));
+        arena.Host.RunSeconds(3f);
+        Assert.Equal(waits, driver.waitForPlayer);
+        Assert.Equal(waits, Vector3.Distance(jeep.Transform.Position, start) < 1f);
+        if (!waits) return;
+
+        walker.facing = -walker.facing;
+        walker.velocity = -walker.velocity;
+        Assert.True(arena.Host.StepUntil(() => Vector3.Distance(jeep.Transform.Position, start) > 5f, 60 * 5), "once the player turns away, it drives on");
+    }
+
+    [Theory]
+    [InlineData(0f)]
+    [InlineData(0.6f)]
+    [InlineData(-0.6f)]
+    public void ADriverNeverRunsOverAFriendStandingStillInTheRoad(float offset)
+    {
+        var arena = new AiArena();
+        arena.DrivingNavigation(AreaMin, AreaMax);
+        Squad squad = BoardedSquad(arena, 1, out Car jeep);
+        AiActorController driver = squad.leader!;
+        Game.Actors.Actor friend = arena.Soldier(0, new Vector3(offset, 0f, 25f));
+        driver.Goto(new Vector3(0f, 0f, 70f));
+        float closest = float.MaxValue;
+        for (int i = 0; i < 60 * 25; i++)
+        {
+            arena.Host.Step();
+            closest = MathF.Min(closest, Vector3.Distance(Flat(jeep.Transform.Position), Flat(friend.Position())));
+        }
+        Assert.False(friend.fallenOver, $"the friend was knocked down; the jeep came within {closest} m");
+        Assert.Equal(100f, friend.health);
+    }
+
     [Fact]
     public void ASquadGetsOutOfABurningJeep()
     {
@@ -177,6 +228,39 @@ public class VehicleUseTests
         Assert.Equal(new[] { enemy }, ai.FindPotentialTargets());
         jeep.Damage(jeep.maxHealth + 1f);
         Assert.Empty(ai.FindPotentialTargets());
+    }
+
+    [Fact]
+    public void ABoatCrewCrossesThePondBeachesOnTheFarShoreAndWalksOnToItsGoal()
+    {
+        var arena = new AiArena();
+        // Water 2 m deep across |z| < 20, its surface at 2 m; the banks' tops stand at 2.5 m.
+        AiArena.Pond(40f);
+        arena.BoatingNavigation(new Vector3(-25f, -1f, -40f), new Vector3(25f, 5f, 40f), waterHeight: 2f);
+        Boat boat = Templates.Instantiate<Boat>(VehicleTemplates.Boat, new Vector3(0f, 1.6f, -13f), Quaternion.Identity)!;
+        arena.Host.RunSeconds(2f);
+        Assert.True(boat.inWater, "the boat floats");
+        var crew = new List<AiActorController>
+        {
+            arena.Ai(0, new Vector3(-2f, 2.5f, -23f), Vector3.UnitZ, "AK-47"),
+            arena.Ai(0, new Vector3(2f, 2.5f, -23f), Vector3.UnitZ, "AK-47"),
+        };
+        Assert.Contains(boat, crew[0].NearbyNonFullVehicles());
+        var squad = new Squad(crew, 1e6f);
+        squad.EnterVehicle(boat);
+        Assert.True(arena.Host.StepUntil(squad.AllSeated, 60 * 30), "the crew got in from the water's edge");
+        arena.Host.Step(40);
+        AiActorController driver = squad.leader!;
+        Assert.True(driver.actor!.IsDriver() && driver.aquatic);
+
+        var goal = new Vector3(0f, 2.5f, 30f);
+        driver.Goto(goal);
+        Assert.True(arena.Host.StepUntil(() => driver.hasPath, 30), "a route on the boats' graph");
+        Assert.True(arena.Host.StepUntil(() => boat.Transform.Position.Z > 10f, 60 * 20), $"the boat crossed, to {boat.Transform.Position}");
+        Assert.True(arena.Host.StepUntil(() => crew.TrueForAll(m => !m.actor!.IsSeated()), 60 * 10), "beached, the crew got out");
+        Assert.True(boat.stuck, "and the boat is left there");
+        Assert.True(arena.Host.StepUntil(() => crew.TrueForAll(m => m.actor!.Position().Z > 21f && !m.actor.inWater), 60 * 30),
+            $"the crew walked up the far bank, to {crew[0].actor!.Position()} and {crew[1].actor!.Position()}");
     }
 
     static Vector3 Flat(Vector3 v) => new(v.X, 0f, v.Z);

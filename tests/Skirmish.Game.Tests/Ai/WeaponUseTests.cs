@@ -2,6 +2,8 @@ using System.Numerics;
 using Skirmish.Engine.Scene;
 using Skirmish.Game.Actors;
 using Skirmish.Game.Ai;
+using Skirmish.Game.Content;
+using Skirmish.Game.Vehicles;
 using Skirmish.Game.Weapons;
 
 namespace Skirmish.GameTests.Ai;
@@ -48,14 +50,80 @@ public class WeaponUseTests
     [Theory]
     [InlineData(10f, false)]
     [InlineData(14f, false)]
-    [InlineData(16.5f, true)] // in the last 5 m before the target a friend does not hold the shot
+    [InlineData(16.5f, false)] // just before the target: the shots that miss him would find the friend
+    [InlineData(1.5f, false)]  // right in front of the muzzle
     public void FriendsInTheLineOfFireHoldTheShot(float friendAt, bool fires)
     {
         var (arena, ai) = Duel(friendAt);
         int frames = arena.FramesFiring(ai, 240);
-        // Now and then the swaying aim meets a limb of a friend's ragdoll twin first, which does not hold the shot; a held shot fires in a handful of frames at most.
         if (fires) Assert.True(frames > 40, $"{frames} frames firing");
         else Assert.True(frames < 10, $"{frames} frames firing");
+    }
+
+    /// <summary>
+    /// A ragdoll's limb across the line of fire 8 m out, belonging to a corpse or to a friend lying
+    /// knocked over; perhaps friends standing behind it. Bodies are no cover for a friend behind
+    /// them (shots slip past the limbs), and a friend on the ground is still a friend.
+    /// </summary>
+    [Theory]
+    [InlineData(true, true, false)]   // friends behind a corpse
+    [InlineData(false, false, false)] // a friend knocked over, lying in the line
+    [InlineData(true, false, true)]   // a corpse alone does not hold the shot
+    public void BodiesInTheLineOfFireDoNotHideFriends(bool corpse, bool friendsBehind, bool fires)
+    {
+        var arena = new AiArena();
+        Actor enemy = arena.Soldier(1, new Vector3(0f, 0f, 20f));
+        enemy.health = 1e9f;
+        Actor body = arena.Soldier(corpse ? 1 : 0, new Vector3(-6f, 0f, 8f));
+        if (corpse) body.Damage(1000f, 0f, true, body.Position(), Vector3.UnitX, Vector3.Zero);
+        else body.KnockOver(Vector3.Zero);
+        SceneObject limb = AiArena.Wall(new Vector3(0.13f, 1.3f, 8f), new Vector3(1.2f, 0.8f, 0.3f));
+        limb.Layer = Hitbox.RAGDOLL_LAYER;
+        limb.AddComponent<Hitbox>().parent = body;
+        if (friendsBehind)
+            for (int i = -3; i <= 3; i++) arena.Soldier(0, new Vector3(0.1f + 0.2f * i, 0f, 10f));
+        AiActorController ai = arena.Ai(0, Vector3.Zero, Vector3.UnitZ, "AK-47");
+        arena.Host.StepUntil(() => ai.HasTarget() && ai.acquireTargetAction1.TrueDone(), 300);
+        int frames = arena.FramesFiring(ai, 120);
+        if (fires) Assert.True(frames > 20, $"{frames} frames firing");
+        else Assert.True(frames < 5, $"{frames} frames firing");
+    }
+
+    [Fact]
+    public void ATriggerHeldWhileTheAimSwingsOntoAFriendIsLetGoAtOnce()
+    {
+        var arena = new AiArena();
+        Actor enemy = arena.Soldier(1, new Vector3(0f, 0f, 40f));
+        enemy.health = 1e9f;
+        Actor friend = arena.Soldier(0, new Vector3(1.3f, 0f, 2.5f)); // beside the line of fire, clear of it
+        AiActorController ai = arena.Ai(0, Vector3.Zero, Vector3.UnitZ, "AK-47");
+        Assert.True(arena.Host.StepUntil(() => ai.HasTarget() && ai.acquireTargetAction1.TrueDone() && ai.fire, 400), "the soldier fires past his friend");
+        // The kick throws the aim across the friend before the next aiming pass.
+        ai.facingDirection = Skirmish.Engine.Math.Rotations.LookRotation(friend.CenterPosition() - ai.actor!.weapons!.WeaponMuzzlePosition());
+        arena.Host.Step();
+        Assert.False(ai.fire);
+    }
+
+    /// <summary>
+    /// A soldier with a rocket launcher facing an enemy jeep 30 m away, with a friend standing
+    /// beside it, well clear of the line of fire, at the given distance, or none.
+    /// </summary>
+    [Theory]
+    [InlineData(null, true)]
+    [InlineData(4f, false)]  // within the rocket's blast
+    [InlineData(12f, true)]  // well out of it
+    public void RocketsAreNotFiredWhereTheirBlastWouldReachAFriend(float? friendBeside, bool fires)
+    {
+        var arena = new AiArena();
+        Car jeep = Templates.Instantiate<Car>(VehicleTemplates.Jeep, new Vector3(0f, 0f, 30f), Quaternion.Identity)!;
+        arena.Host.RunSeconds(1f);
+        Actor enemy = arena.Soldier(1, new Vector3(-2.5f, 0f, 30f));
+        Assert.True(enemy.EnterSeat(jeep.seats[0]));
+        if (friendBeside is float x) arena.Soldier(0, new Vector3(x, 0f, 30f));
+        AiActorController ai = arena.Ai(0, Vector3.Zero, Vector3.UnitZ, "BEU AW1");
+        Weapon launcher = ai.actor!.ActiveWeapon()!;
+        bool fired = arena.Host.StepUntil(() => launcher.lastFired > float.NegativeInfinity, 60 * 5);
+        Assert.Equal(fires, fired);
     }
 
     [Fact]

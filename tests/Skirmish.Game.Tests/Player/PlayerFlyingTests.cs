@@ -1,6 +1,7 @@
 using System.Numerics;
 using Skirmish.Engine.InputDevices;
 using Skirmish.Engine.Scene;
+using Skirmish.Engine.Ui;
 using Skirmish.Game.Content;
 using Skirmish.Game.Player;
 using Skirmish.Game.Ui;
@@ -44,5 +45,29 @@ public class PlayerFlyingTests
         Assert.False(arena.actor.IsSeated());
         Assert.False(instruments.ActiveInHierarchy);
         Assert.NotEqual(FpsActorController.HELICOPTER_FOV, arena.rig.normalFov);
+    }
+
+    [Fact]
+    public void APilotInTheChaseViewReadsHisHeightAndSpeedAndTheCockpitViewHidesThem()
+    {
+        var arena = new PlayerArena();
+        Helicopter helicopter = Templates.Instantiate<Helicopter>(VehicleTemplates.Helicopter, new Vector3(0f, 40f, 8f), Quaternion.Identity)!;
+        helicopter.rigidbody!.isKinematic = true;
+        arena.Deploy(new Vector3(0f, 0f, 0f));
+        arena.actor.EnterSeat(helicopter.seats[0]);
+        arena.host.Step();
+        arena.host.Step();
+
+        Text readout = World.FindFirst<FlightReadout>()!.text!;
+        Assert.True(readout.Enabled);
+        Assert.Matches(@"^ALT (39|40) m\s+0 km/h$", readout.text);
+
+        arena.Tap(FpsActorController.VIEW_KEY);
+        arena.host.Step();
+        Assert.False(readout.Enabled, "the cockpit has its own gauges");
+        arena.Tap(FpsActorController.VIEW_KEY);
+        arena.actor.LeaveSeat();
+        arena.host.Step();
+        Assert.False(readout.Enabled);
     }
 }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Skirmish.Engine.Math;
 using Skirmish.Engine.Rendering;
 using EngineMesh = Skirmish.Engine.Rendering.Mesh;
 using EngineMaterial = Skirmish.Engine.Rendering.Material;
@@ -31,6 +32,9 @@ internal sealed class DrawBatches
 
     internal readonly record struct Transparent(float Distance, EngineMesh Mesh, EngineMaterial Material, Matrix4x4 Transform);
 
+    /// <summary>The field of view (degrees) the renderers' detail distances are meant for.</summary>
+    const float DETAIL_FIELD_OF_VIEW = 60f;
+
     readonly Dictionary<(EngineMesh, EngineMaterial), Group> groups = new();
     readonly List<Group> active = new();
     readonly List<Transparent> transparent = new();
@@ -53,13 +57,14 @@ internal sealed class DrawBatches
     public void Collect(Camera camera, in Frustum frustum)
     {
         Vector3 eye = camera.Transform.Position;
+        float lodScale = DetailScale(camera);
         foreach (MeshRenderer r in RenderWorld.Renderers)
         {
             if (r.mesh == null || r.material == null || (camera.cullingMask & (1 << r.SceneObject.Layer)) == 0) continue;
             Bounds bounds = r.WorldBounds;
             if (!frustum.Intersects(bounds)) continue;
             float distance = Vector3.Distance(ClosestPoint(bounds, eye), eye);
-            EngineMesh? mesh = r.MeshForDistance(distance);
+            EngineMesh? mesh = r.MeshForDistance(distance * lodScale);
             if (mesh == null || mesh.TriangleCount == 0) continue;
             RenderStats.CountVisible();
             if (r.material.IsTransparent)
@@ -85,6 +90,14 @@ internal sealed class DrawBatches
         var gone = groups.Keys.Where(k => !inUse.Contains(k.Item1)).ToList();
         foreach (var key in gone) groups.Remove(key);
     }
+
+    /// <summary>
+    /// Detail distances are set for the usual field of view; through a scope a far soldier fills
+    /// as many pixels as a near one, so the distances shrink with the view's angle.
+    /// </summary>
+    static float DetailScale(Camera camera) => camera.orthographic
+        ? 1f
+        : MathF.Tan(camera.fieldOfView * Mathf.Deg2Rad * 0.5f) / MathF.Tan(DETAIL_FIELD_OF_VIEW * Mathf.Deg2Rad * 0.5f);
 
     static Vector3 ClosestPoint(in Bounds b, Vector3 p) => Vector3.Clamp(p, b.Min, b.Max);
 }

@@ -15,6 +15,8 @@ internal sealed class FrameLighting
     public Color FogColor;
     public float Time;
     public Color ReflectedSky, ReflectedHorizon;
+    /// <summary>Lamps in use, the first entries of the arrays.</summary>
+    public int LampCount;
     public readonly Vector4[] LampPositionRange = new Vector4[Shaders.MAX_LAMPS];
     public readonly Vector3[] LampColor = new Vector3[Shaders.MAX_LAMPS];
 
@@ -54,6 +56,7 @@ internal sealed class FrameLighting
                 if (d < nearest[worst].distance) nearest[worst] = (d, l);
             }
         }
+        LampCount = count;
         for (int i = 0; i < Shaders.MAX_LAMPS; i++)
         {
             if (i < count)

@@ -14,10 +14,12 @@ namespace Skirmish.Backends.Rendering;
 /// </summary>
 internal sealed unsafe class GpuResources : IDisposable
 {
-    readonly Dictionary<EngineMesh, (RlMesh mesh, int version)> meshes = new(ReferenceEqualityComparer.Instance);
+    readonly Dictionary<EngineMesh, (RlMesh mesh, int version, int indexCapacity)> meshes = new(ReferenceEqualityComparer.Instance);
     readonly Dictionary<Engine.Rendering.Texture2D, (RlTexture texture, int version)> textures = new(ReferenceEqualityComparer.Instance);
     readonly Dictionary<RenderTexture, RenderTexture2D> targets = new(ReferenceEqualityComparer.Instance);
     readonly List<EngineMesh> stale = new();
+    // Raylib's buffer slots of a mesh: positions, texture coordinates, normals, colours, then indices.
+    const int POSITIONS = 0, TEXCOORDS = 1, NORMALS = 2, COLORS = 3, INDICES = 6;
     RlTexture white;
 
     public RlTexture White
@@ -34,10 +36,17 @@ internal sealed unsafe class GpuResources : IDisposable
         if (meshes.TryGetValue(mesh, out var entry))
         {
             if (entry.version == mesh.Version) return entry.mesh;
+            if (entry.mesh.VertexCount == mesh.Vertices.Length && entry.indexCapacity == mesh.Triangles.Length)
+            {
+                RlMesh updated = entry.mesh;
+                Update(ref updated, mesh);
+                meshes[mesh] = (updated, mesh.Version, entry.indexCapacity);
+                return updated;
+            }
             Raylib.UnloadMesh(entry.mesh);
         }
         RlMesh uploaded = Upload(mesh);
-        meshes[mesh] = (uploaded, mesh.Version);
+        meshes[mesh] = (uploaded, mesh.Version, mesh.Triangles.Length);
         return uploaded;
     }
 
@@ -89,18 +98,45 @@ internal sealed unsafe class GpuResources : IDisposable
 
     /// <summary>
     /// Copies a mesh to the GPU, leaving out triangles without area: dynamic meshes (decals) keep
-    /// unused slots as collapsed quads, and the software rasteriser would pay for every one.
+    /// unused slots as collapsed quads, and the software rasteriser would pay for every one. The
+    /// index buffer has room for every triangle, so a changed mesh of the same size is rewritten
+    /// in place (<see cref="Update"/>) instead of made anew.
     /// </summary>
     static RlMesh Upload(EngineMesh source)
     {
         int n = source.Vertices.Length;
-        int[] kept = KeptTriangles(source);
-        var mesh = new RlMesh { VertexCount = n, TriangleCount = kept.Length / 3 };
+        var mesh = new RlMesh { VertexCount = n };
         mesh.Vertices = (float*)Raylib.MemAlloc((uint)(n * 3 * sizeof(float)));
         mesh.Normals = (float*)Raylib.MemAlloc((uint)(n * 3 * sizeof(float)));
         mesh.TexCoords = (float*)Raylib.MemAlloc((uint)(n * 2 * sizeof(float)));
         mesh.Colors = (byte*)Raylib.MemAlloc((uint)(n * 4));
-        mesh.Indices = (ushort*)Raylib.MemAlloc((uint)(System.Math.Max(kept.Length, 3) * sizeof(ushort)));
+        int indexCapacity = System.Math.Max(source.Triangles.Length, 3);
+        mesh.Indices = (ushort*)Raylib.MemAlloc((uint)(indexCapacity * sizeof(ushort)));
+        Fill(ref mesh, source);
+        // Raylib sizes the index buffer by the triangle count: make it the room for all of them.
+        int kept = mesh.TriangleCount;
+        mesh.TriangleCount = indexCapacity / 3;
+        Raylib.UploadMesh(ref mesh, false);
+        mesh.TriangleCount = kept;
+        return mesh;
+    }
+
+    /// <summary>Rewrites a mesh's buffers from its changed source of the same size.</summary>
+    static void Update(ref RlMesh mesh, EngineMesh source)
+    {
+        Fill(ref mesh, source);
+        int n = mesh.VertexCount;
+        Raylib.UpdateMeshBuffer(mesh, POSITIONS, mesh.Vertices, n * 3 * sizeof(float), 0);
+        Raylib.UpdateMeshBuffer(mesh, NORMALS, mesh.Normals, n * 3 * sizeof(float), 0);
+        Raylib.UpdateMeshBuffer(mesh, TEXCOORDS, mesh.TexCoords, n * 2 * sizeof(float), 0);
+        Raylib.UpdateMeshBuffer(mesh, COLORS, mesh.Colors, n * 4, 0);
+        if (mesh.TriangleCount > 0) Raylib.UpdateMeshBuffer(mesh, INDICES, mesh.Indices, mesh.TriangleCount * 3 * sizeof(ushort), 0);
+    }
+
+    /// <summary>Copies the source's vertices and its triangles with area into the mesh's arrays.</summary>
+    static void Fill(ref RlMesh mesh, EngineMesh source)
+    {
+        int n = source.Vertices.Length;
         for (int i = 0; i < n; i++)
         {
             Vector3 v = source.Vertices[i], nn = source.Normals[i];
@@ -111,25 +147,24 @@ internal sealed unsafe class GpuResources : IDisposable
             Raylib_cs.Color c = source.Colors[i].ToRaylib();
             mesh.Colors[i * 4] = c.R; mesh.Colors[i * 4 + 1] = c.G; mesh.Colors[i * 4 + 2] = c.B; mesh.Colors[i * 4 + 3] = c.A;
         }
-        for (int i = 0; i < kept.Length; i++) mesh.Indices[i] = (ushort)kept[i];
-        Raylib.UploadMesh(ref mesh, false);
-        return mesh;
+        mesh.TriangleCount = KeepTriangles(source, mesh.Indices) / 3;
     }
 
-    static int[] KeptTriangles(EngineMesh source)
+    /// <summary>Writes the indices of the triangles with area into <paramref name="indices"/>; returns how many.</summary>
+    static int KeepTriangles(EngineMesh source, ushort* indices)
     {
         int[] t = source.Triangles;
         Vector3[] v = source.Vertices;
-        var kept = new List<int>(t.Length);
+        int kept = 0;
         for (int i = 0; i + 2 < t.Length; i += 3)
         {
             Vector3 a = v[t[i]];
             if (Vector3.Cross(v[t[i + 1]] - a, v[t[i + 2]] - a).LengthSquared() < 1e-14f) continue;
-            kept.Add(t[i]);
-            kept.Add(t[i + 1]);
-            kept.Add(t[i + 2]);
+            indices[kept++] = (ushort)t[i];
+            indices[kept++] = (ushort)t[i + 1];
+            indices[kept++] = (ushort)t[i + 2];
         }
-        return kept.ToArray();
+        return kept;
     }
 
     static RlTexture Upload(Engine.Rendering.Texture2D source)

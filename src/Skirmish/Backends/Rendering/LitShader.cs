@@ -11,7 +11,7 @@ namespace Skirmish.Backends.Rendering;
 internal sealed unsafe class LitShader : IDisposable
 {
     readonly int sunDirection, sunColor, ambientSky, ambientEquator, ambientGround, cameraPosition, fogDensity, fogColor, lighting;
-    readonly int lampPositionRange, lampColor, time, reflectedSky, reflectedHorizon, textured, textureOffset;
+    readonly int lampCount, lampPositionRange, lampColor, time, reflectedSky, reflectedHorizon, textureOffset;
 
     public LitShader(string vertex, string fragment, bool instanced)
     {
@@ -31,12 +31,12 @@ internal sealed unsafe class LitShader : IDisposable
         fogDensity = Raylib.GetShaderLocation(Shader, "fogDensity");
         fogColor = Raylib.GetShaderLocation(Shader, "fogColor");
         lighting = Raylib.GetShaderLocation(Shader, "lighting");
+        lampCount = Raylib.GetShaderLocation(Shader, "lampCount");
         lampPositionRange = Raylib.GetShaderLocation(Shader, "lampPositionRange");
         lampColor = Raylib.GetShaderLocation(Shader, "lampColor");
         time = Raylib.GetShaderLocation(Shader, "time");
         reflectedSky = Raylib.GetShaderLocation(Shader, "reflectedSky");
         reflectedHorizon = Raylib.GetShaderLocation(Shader, "reflectedHorizon");
-        textured = Raylib.GetShaderLocation(Shader, "textured");
         textureOffset = Raylib.GetShaderLocation(Shader, "textureOffset");
     }
 
@@ -57,6 +57,7 @@ internal sealed unsafe class LitShader : IDisposable
         Set(time, frame.Time);
         Set(reflectedSky, frame.ReflectedSky);
         Set(reflectedHorizon, frame.ReflectedHorizon);
+        if (lampCount >= 0) Raylib.SetShaderValue(Shader, lampCount, frame.LampCount, ShaderUniformDataType.Int);
         if (lampPositionRange >= 0)
         {
             Raylib.SetShaderValueV(Shader, lampPositionRange, frame.LampPositionRange, ShaderUniformDataType.Vec4, Shaders.MAX_LAMPS);
@@ -70,7 +71,6 @@ internal sealed unsafe class LitShader : IDisposable
         Material.Maps[0].Color = material.color.ToRaylib();
         Material.Maps[0].Texture = texture;
         Set(lighting, material.Shader == ShaderKind.Unlit ? 0f : 1f);
-        Set(textured, material.mainTexture != null ? 1f : 0f);
         if (textureOffset >= 0) Raylib.SetShaderValue(Shader, textureOffset, material.mainTextureOffset, ShaderUniformDataType.Vec2);
     }
 

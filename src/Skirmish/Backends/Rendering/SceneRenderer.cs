@@ -15,8 +15,7 @@ namespace Skirmish.Backends.Rendering;
 public sealed class SceneRenderer : IDisposable
 {
     readonly GpuResources gpu = new();
-    readonly LitShader lit = new(Shaders.LIT_VERTEX, Shaders.LIT_FRAGMENT, instanced: false);
-    readonly LitShader litInstanced = new(Shaders.LIT_VERTEX_INSTANCED, Shaders.LIT_FRAGMENT, instanced: true);
+    readonly LitVariants lit = new();
     readonly LitShader water = new(Shaders.WATER_VERTEX, Shaders.WATER_FRAGMENT, instanced: false);
     readonly SkyShader sky = new();
     readonly FrameLighting lighting = new();
@@ -69,12 +68,18 @@ public sealed class SceneRenderer : IDisposable
         {
             main.targetTexture = null;
         }
-        RenderTexture2D target = gpu.Target(picture);
-        Image image = Raylib.LoadImageFromTexture(target.Texture);
+        bool saved = Export(picture, path);
+        gpu.Release(picture);
+        return saved;
+    }
+
+    /// <summary>Writes what a render target holds to a PNG, top row first; false if the file could not be written.</summary>
+    public bool Export(RenderTexture picture, string path)
+    {
+        Image image = Raylib.LoadImageFromTexture(gpu.Target(picture).Texture);
         Raylib.ImageFlipVertical(ref image); // render targets are stored bottom row first
         bool saved = Raylib.ExportImage(image, path);
         Raylib.UnloadImage(image);
-        gpu.Release(picture);
         return saved;
     }
 
@@ -143,7 +148,6 @@ public sealed class SceneRenderer : IDisposable
         batches.Collect(camera, frustum);
         WorldView.Begin(camera, aspect);
         lit.SetFrame(lighting);
-        litInstanced.SetFrame(lighting);
         foreach (DrawBatches.Group group in batches.Opaque) DrawGroup(group);
         if (ShowsSky(camera)) sky.Draw(camera, RenderSettings.skybox!, lighting, pixels, width, height);
         if (batches.TransparentBackToFront.Count > 0)
@@ -164,22 +168,24 @@ public sealed class SceneRenderer : IDisposable
         Raylib_cs.Texture2D texture = gpu.Texture(group.Material.mainTexture);
         if (Instancing && group.Count > 1)
         {
-            litInstanced.SetMaterial(group.Material, texture);
-            Raylib.DrawMeshInstanced(mesh, litInstanced.Material, group.Transforms, group.Count);
+            LitShader instanced = lit.For(group.Material, instancedDraw: true);
+            instanced.SetMaterial(group.Material, texture);
+            Raylib.DrawMeshInstanced(mesh, instanced.Material, group.Transforms, group.Count);
             RenderStats.CountDraw(mesh.TriangleCount, group.Count);
             return;
         }
-        lit.SetMaterial(group.Material, texture);
+        LitShader single = lit.For(group.Material, instancedDraw: false);
+        single.SetMaterial(group.Material, texture);
         for (int i = 0; i < group.Count; i++)
         {
-            Raylib.DrawMesh(mesh, lit.Material, group.Transforms[i]);
+            Raylib.DrawMesh(mesh, single.Material, group.Transforms[i]);
             RenderStats.CountDraw(mesh.TriangleCount);
         }
     }
 
     void DrawTransparent(in DrawBatches.Transparent t)
     {
-        LitShader shader = t.Material.Shader == ShaderKind.Water ? water : lit;
+        LitShader shader = t.Material.Shader == ShaderKind.Water ? water : lit.For(t.Material, instancedDraw: false);
         shader.SetMaterial(t.Material, gpu.Texture(t.Material.mainTexture));
         Raylib_cs.Mesh mesh = gpu.Mesh(t.Mesh);
         if (mesh.TriangleCount == 0) return;
@@ -206,7 +212,6 @@ public sealed class SceneRenderer : IDisposable
     {
         SceneManager.RemoveSceneLoadedHandler(onSceneLoaded);
         lit.Dispose();
-        litInstanced.Dispose();
         water.Dispose();
         sky.Dispose();
         gpu.Dispose();

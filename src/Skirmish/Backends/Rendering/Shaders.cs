@@ -2,7 +2,8 @@ namespace Skirmish.Backends.Rendering;
 
 /// <summary>
 /// The renderer's GLSL. One lit family (flat faces, sun, hemispheric ambient, up to four lamps,
-/// exp² fog, optional texture) in a plain and an instanced variant, the water and the sky.
+/// exp² fog, optional texture) in plain and instanced, textured and untextured variants, the
+/// water and the sky.
 /// </summary>
 internal static class Shaders
 {
@@ -23,23 +24,25 @@ uniform vec3 ambientGround;
 uniform vec3 cameraPosition;
 uniform float fogDensity;
 uniform float lighting;
+uniform int lampCount;
 uniform vec4 lampPositionRange[4];
 uniform vec3 lampColor[4];
 out vec2 fragTexCoord;
 out vec4 fragColor;
 out float fragFog;
 
-void shade(mat4 model)
+// Returns the vertex in world space, so the instanced variant does not multiply two matrices per vertex.
+vec4 shade(mat4 model)
 {
     vec4 world = model * vec4(vertexPosition, 1.0);
     vec3 n = normalize(mat3(model) * vertexNormal);
     vec3 ambient = n.y >= 0.0 ? mix(ambientEquator, ambientSky, n.y) : mix(ambientEquator, ambientGround, -n.y);
     vec3 light = ambient + sunColor * max(dot(n, sunDirection), 0.0);
-    for (int i = 0; i < 4; i++)
+    // Only the lamps in use: by day there are none and the loop costs nothing.
+    for (int i = 0; i < lampCount; i++)
     {
         vec3 toLamp = lampPositionRange[i].xyz - world.xyz;
         float range = lampPositionRange[i].w;
-        if (range <= 0.0) continue;
         float d = length(toLamp);
         float falloff = clamp(1.0 - d / range, 0.0, 1.0);
         light += lampColor[i] * falloff * falloff * (0.35 + 0.65 * max(dot(n, toLamp / max(d, 0.001)), 0.0));
@@ -49,6 +52,7 @@ void shade(mat4 model)
     fragTexCoord = vertexTexCoord;
     float f = length(world.xyz - cameraPosition) * fogDensity;
     fragFog = exp(-f * f);
+    return world;
 }
 ";
 
@@ -65,26 +69,35 @@ void main()
 in mat4 instanceTransform;
 void main()
 {
-    shade(instanceTransform);
-    gl_Position = mvp * instanceTransform * vec4(vertexPosition, 1.0);
+    gl_Position = mvp * shade(instanceTransform);
 }
 ";
 
-    public const string LIT_FRAGMENT = @"#version 330
+    // A software rasteriser runs both sides of a branch, so the texture fetch is its own variant:
+    // most of the kit is vertex colour only and never pays for it.
+    public const string LIT_FRAGMENT = LIT_FRAGMENT_HEAD + @"
+void main()
+{
+    finalColor = vec4(mix(fogColor, fragColor.rgb, fragFog), fragColor.a);
+}
+";
+
+    public const string LIT_FRAGMENT_TEXTURED = LIT_FRAGMENT_HEAD + @"
+uniform sampler2D texture0;
+uniform vec2 textureOffset;
+void main()
+{
+    vec4 c = texture(texture0, fragTexCoord + textureOffset) * fragColor;
+    finalColor = vec4(mix(fogColor, c.rgb, fragFog), c.a);
+}
+";
+
+    const string LIT_FRAGMENT_HEAD = @"#version 330
 in vec2 fragTexCoord;
 in vec4 fragColor;
 in float fragFog;
-uniform sampler2D texture0;
-uniform float textured;
-uniform vec2 textureOffset;
 uniform vec3 fogColor;
 out vec4 finalColor;
-void main()
-{
-    // Most of the kit is vertex colour only; a texture fetch per pixel is dear on a software rasteriser.
-    vec4 c = textured > 0.5 ? texture(texture0, fragTexCoord + textureOffset) * fragColor : fragColor;
-    finalColor = vec4(mix(fogColor, c.rgb, fragFog), c.a);
-}
 ";
 
     public const string WATER_VERTEX = @"#version 330
@@ -141,22 +154,31 @@ void main()
 }
 ";
 
-    // The sky is drawn after the opaque world at the far plane, so only pixels nothing covers are shaded.
+    // The sky is drawn after the opaque world at the far plane, so only pixels nothing covers are
+    // shaded. The view ray is linear across the screen, so the corners' rays interpolate exactly
+    // and the pixels only normalise it.
     public const string SKY_VERTEX = @"#version 330
 in vec3 vertexPosition;
 uniform vec2 framebufferSize;
-void main()
-{
-    gl_Position = vec4(vertexPosition.x / framebufferSize.x * 2.0 - 1.0, 1.0 - vertexPosition.y / framebufferSize.y * 2.0, 1.0, 1.0);
-}
-";
-
-    public const string SKY_FRAGMENT = @"#version 330
 uniform vec4 viewportRect;
 uniform vec3 cameraRight;
 uniform vec3 cameraUp;
 uniform vec3 cameraForward;
 uniform vec2 tanHalfView;
+out vec3 viewRay;
+void main()
+{
+    vec2 pixel = vec2(vertexPosition.x, framebufferSize.y - vertexPosition.y);
+    vec2 ndc = (pixel - viewportRect.xy) / viewportRect.zw * 2.0 - 1.0;
+    viewRay = cameraForward + cameraRight * ndc.x * tanHalfView.x + cameraUp * ndc.y * tanHalfView.y;
+    gl_Position = vec4(vertexPosition.x / framebufferSize.x * 2.0 - 1.0, 1.0 - vertexPosition.y / framebufferSize.y * 2.0, 1.0, 1.0);
+}
+";
+
+    // Powers are dear per pixel on a software rasteriser: the glow's 64th power is six squarings,
+    // and the gradient's curve is x^0.625 (three square roots), within a hair of x^0.6.
+    public const string SKY_FRAGMENT = @"#version 330
+in vec3 viewRay;
 uniform vec3 skyTint;
 uniform vec3 horizonColor;
 uniform vec3 groundColor;
@@ -167,17 +189,17 @@ uniform float sunCos;
 out vec4 finalColor;
 void main()
 {
-    vec2 ndc = (gl_FragCoord.xy - viewportRect.xy) / viewportRect.zw * 2.0 - 1.0;
-    vec3 dir = normalize(cameraForward + cameraRight * ndc.x * tanHalfView.x + cameraUp * ndc.y * tanHalfView.y);
+    vec3 dir = normalize(viewRay);
     float e = dir.y;
-    vec3 c = e >= 0.0 ? mix(horizonColor, skyTint, pow(min(e * 1.6, 1.0), 0.6)) : mix(horizonColor, groundColor, min(-e * 6.0, 1.0));
+    float up = min(max(e, 0.0) * 1.6, 1.0);
+    float root = sqrt(up);
+    float curve = root * sqrt(sqrt(root));
+    vec3 c = e >= 0.0 ? mix(horizonColor, skyTint, curve) : mix(horizonColor, groundColor, min(-e * 6.0, 1.0));
     float s = dot(dir, sunDirection);
-    if (sunCos < 1.0)
-    {
-        float glow = pow(max(s, 0.0), 64.0) * 0.35;
-        c += sunColor * glow;
-        if (s > sunCos) c = mix(c, vec3(1.0, 0.98, 0.9) * max(sunColor, vec3(0.6)), 0.9);
-    }
+    float glow = max(s, 0.0);
+    glow *= glow; glow *= glow; glow *= glow; glow *= glow; glow *= glow; glow *= glow;
+    c += sunColor * glow * (sunCos < 1.0 ? 0.35 : 0.0);
+    if (s > sunCos) c = mix(c, vec3(1.0, 0.98, 0.9) * max(sunColor, vec3(0.6)), 0.9);
     finalColor = vec4(c * exposure, 1.0);
 }
 ";

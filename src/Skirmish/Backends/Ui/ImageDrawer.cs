@@ -76,7 +76,11 @@ public sealed class ImageDrawer
         Raylib.DrawTexturePro(texture, new Rectangle(0f, 0f, texture.Width, texture.Height), dest, origin, degrees, tint);
     }
 
-    /// <summary>A 9-slice: corners keep the radius, edges and middle stretch.</summary>
+    /// <summary>
+    /// A 9-slice: corners keep the radius, edges and middle stretch. The middle is the texture's
+    /// solid white, so it is filled as a plain rectangle: a panel's area then costs no filtered
+    /// texture reads, which a software rasteriser pays for every pixel.
+    /// </summary>
     static void DrawSliced(Texture2D texture, ScreenRect rect, float radius, Raylib_cs.Color tint)
     {
         float r = MathF.Min(radius, MathF.Min(rect.Width, rect.Height) * 0.5f);
@@ -94,7 +98,8 @@ public sealed class ImageDrawer
             if (dstW[col] <= 0f || dstH[row] <= 0f) continue;
             var source = new Rectangle(srcX[col], srcX[row], srcW[col], srcW[row]);
             var dest = new Rectangle(dstX[col], dstY[row], dstW[col], dstH[row]);
-            Raylib.DrawTexturePro(texture, source, dest, Vector2.Zero, 0f, tint);
+            if (row == 1 && col == 1) Raylib.DrawRectangleRec(dest, tint);
+            else Raylib.DrawTexturePro(texture, source, dest, Vector2.Zero, 0f, tint);
         }
     }
 

@@ -1,21 +1,25 @@
 using System.Globalization;
 using System.Numerics;
+using System.Text.Json.Nodes;
+using Skirmish.Engine.Scene;
 using Skirmish.Game.Actors;
 using Skirmish.Game.Ai;
-using Skirmish.Game.Core;
 using Skirmish.Game.Vehicles;
 
-namespace Skirmish.Bench;
+namespace Skirmish.Game.Core;
 
 /// <summary>
-/// What vehicles did in a match, sampled once a second: boardings per team and kind, kilometres
-/// driven per kind, kills made from a seat or by ramming, vehicles destroyed, and vehicles left
-/// stuck (a driver with somewhere to go, yet within <see cref="RADIUS"/> m for <see cref="PATIENCE"/> s), with where.
+/// What vehicles did in a match, sampled once a second by the registry: boardings per team and
+/// kind, kilometres the AI drove and flew per kind, kills made from a seat or by ramming, vehicles
+/// destroyed, and vehicles left stuck (an AI driver with somewhere to go, yet within
+/// <see cref="RADIUS"/> m for <see cref="PATIENCE"/> s), with where.
 /// </summary>
-internal sealed class VehicleTally
+public sealed class VehicleTally
 {
     public const float RADIUS = 1.5f;
     public const float PATIENCE = 30f;
+    /// <summary>Stuck places kept, the first ones of the match.</summary>
+    const int MAX_STUCK_SPOTS = 16;
 
     sealed class Watch
     {
@@ -23,38 +27,37 @@ internal sealed class VehicleTally
         public Vector3 anchor;
         public float since = float.NaN;
         public bool reported;
-        public readonly HashSet<Actor> seated = new();
         public bool dead;
+        public readonly HashSet<Actor> seated = new();
+        public readonly List<Actor> leaving = new();
     }
 
     readonly Dictionary<Vehicle, Watch> watches = new();
 
     /// <summary>Soldiers who sat down in a vehicle, by "team kind" (e.g. "blue Car").</summary>
-    public SortedDictionary<string, int> Boardings { get; } = new();
-    public SortedDictionary<string, double> Kilometres { get; } = new();
+    public SortedDictionary<string, int> Boardings { get; } = new(StringComparer.Ordinal);
+    public SortedDictionary<string, double> Kilometres { get; } = new(StringComparer.Ordinal);
     public int Kills { get; private set; }
     public int Destroyed { get; private set; }
     public int Stuck { get; private set; }
     public List<Vector3> StuckSpots { get; } = new();
 
-    public VehicleTally() => MatchEvents.current.ActorDied += CountKill;
+    public int TotalBoardings => Boardings.Values.Sum();
+    public double TotalKilometres => Kilometres.Values.Sum();
 
-    void CountKill(Actor victim, DamageInfo hit)
+    /// <summary>Counts an enemy killed by a soldier in a seat or by a vehicle.</summary>
+    public void Record(Actor victim, DamageInfo hit)
     {
         DamageSource source = hit.source;
         if (source.actor == null || source.actor.team == victim.team) return;
         if (source.vehicle != null || source.actor.IsSeated()) Kills++;
     }
 
-    public int TotalBoardings => Boardings.Values.Sum();
-    public double TotalKilometres => Kilometres.Values.Sum();
-
-    public void Sample(float now)
+    public void Sample(IReadOnlyList<Vehicle> vehicles, float now)
     {
-        List<Vehicle>? vehicles = ActorManager.instance?.vehicles;
-        if (vehicles == null) return;
         foreach (Vehicle vehicle in vehicles)
         {
+            if (!vehicle.IsAlive()) continue;
             if (!watches.TryGetValue(vehicle, out Watch? watch)) watches[vehicle] = watch = new Watch { last = vehicle.Transform.Position };
             string kind = vehicle.GetType().Name;
             CountBoardings(vehicle, watch, kind);
@@ -75,7 +78,10 @@ internal sealed class VehicleTally
             string key = (seat.occupant!.team == 0 ? "blue " : "red ") + kind;
             Boardings[key] = Boardings.GetValueOrDefault(key) + 1;
         }
-        watch.seated.RemoveWhere(a => !(a.IsSeated() && a.seat!.vehicle == vehicle));
+        foreach (Actor rider in watch.seated)
+            if (!(rider.IsSeated() && rider.seat!.vehicle == vehicle)) watch.leaving.Add(rider);
+        foreach (Actor rider in watch.leaving) watch.seated.Remove(rider);
+        watch.leaving.Clear();
     }
 
     void WatchStuck(Vehicle vehicle, Watch watch, Vector3 position, float now)
@@ -91,14 +97,27 @@ internal sealed class VehicleTally
         if (watch.reported || now - watch.since < PATIENCE) return;
         watch.reported = true;
         Stuck++;
-        StuckSpots.Add(position);
+        if (StuckSpots.Count < MAX_STUCK_SPOTS) StuckSpots.Add(position);
     }
 
-    /// <summary>Lets go of the match's vehicles, so a finished world is not kept alive by its tally.</summary>
-    public void Finish()
+    /// <summary>The tally as the match summary carries it.</summary>
+    public JsonObject ToJson()
     {
-        watches.Clear();
-        MatchEvents.current.ActorDied -= CountKill;
+        var boardings = new JsonObject();
+        foreach ((string key, int count) in Boardings) boardings[key] = count;
+        var kilometres = new JsonObject();
+        foreach ((string kind, double km) in Kilometres) kilometres[kind] = System.Math.Round(km, 3);
+        var spots = new JsonArray();
+        foreach (Vector3 p in StuckSpots) spots.Add(new JsonArray(System.Math.Round(p.X, 1), System.Math.Round(p.Y, 1), System.Math.Round(p.Z, 1)));
+        return new JsonObject
+        {
+            ["boardings"] = boardings,
+            ["kilometres"] = kilometres,
+            ["kills"] = Kills,
+            ["destroyed"] = Destroyed,
+            ["stuck"] = Stuck,
+            ["stuckSpots"] = spots,
+        };
     }
 
     public override string ToString()
