@@ -70,6 +70,11 @@ return CrashGuard.Run(() =>
     try
     {
         if (options.Screenshot != null) SummaryOutput.CheckWritable("--screenshot", options.Screenshot);
+        if (options.MinimapPicture != null)
+        {
+            SummaryOutput.CheckWritable("--minimap-picture", options.MinimapPicture);
+            SummaryOutput.CheckWritable("--minimap-picture", options.MinimapPicture + ".json");
+        }
         summary = options.Summary == null ? null : SummaryOutput.Open(options.Summary);
         events = options.Events == null ? null : new StreamWriter(SummaryOutput.CreateFile("--events", options.Events), new System.Text.UTF8Encoding(false));
     }
@@ -93,7 +98,8 @@ return CrashGuard.Run(() =>
     {
         frames = options.Headless
             ? HeadlessRunner.Run(options.Seconds, options.Frames)
-            : Skirmish.Backends.RaylibWindow.Run(options.Seconds, options.Frames, options.Screenshot);
+            : Skirmish.Backends.RaylibWindow.Run(options.Seconds, options.Frames, options.Screenshot,
+                options.MinimapPicture == null ? null : (options.MinimapPicture, plan.SceneName));
     }
     catch (Skirmish.Backends.NoDisplayException e)
     {
@@ -119,6 +125,11 @@ return CrashGuard.Run(() =>
         return 3;
     }
     if (interruption.Interrupted) return interruption.ExitCode;
+    if (options.MinimapPicture != null && !Skirmish.Backends.MinimapPicture.Saved)
+    {
+        Console.Error.WriteLine($"skirmish: the minimap picture was not written to {options.MinimapPicture} (the log says why)");
+        return 1;
+    }
     return written ? 0 : 1;
 });
 

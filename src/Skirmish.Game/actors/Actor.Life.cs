@@ -49,6 +49,7 @@ public partial class Actor
         controller?.EnableInput();
         controller?.SpawnAt(position);
         needsResupply = false;
+        ForgetFall();
         SetBool("dead", false);
         SetBool("seated", false);
         ActorManager.SetAlive(this);
@@ -66,8 +67,16 @@ public partial class Actor
         if (!enclosed) balance = MathF.Max(balance - balanceDamage, -100f);
         SpillBlood(healthDamage, point, impactForce);
         if (health <= 0f) Die(info);
-        else if (ragdoll != null && ragdoll.IsRagdoll()) ApplyRigidbodyForce(impactForce);
-        else if (balance < 0f) KnockOver(impactForce + new Vector3(0f, 100f, 0f));
+        else if (ragdoll != null && ragdoll.IsRagdoll())
+        {
+            CreditFallTo(info.source);
+            ApplyRigidbodyForce(impactForce);
+        }
+        else if (balance < 0f)
+        {
+            CreditFallTo(info.source);
+            KnockOver(impactForce + new Vector3(0f, 100f, 0f));
+        }
         else Hurt(GameRandom.Range(-2f, 2f));
         return true;
     }
@@ -112,6 +121,7 @@ public partial class Actor
         SetBool("ragdolled", true);
         fallenOver = true;
         ragdoll?.Ragdoll(controller?.Velocity() ?? Vector3.Zero);
+        ragdollLanding.Reset();
         controller?.DisableInput();
         controller?.StartRagdoll();
         if (ik != null) ik.weight = 0f;
@@ -154,6 +164,7 @@ public partial class Actor
     void GetUp()
     {
         Log.Debug("关闭ragdolled");
+        ForgetFall();
         ragdoll?.Animate();
         controller?.GettingUp();
         getupAction1.Start();
@@ -177,6 +188,7 @@ public partial class Actor
     /// <summary>Stands a fallen soldier up at once (when it takes a seat).</summary>
     void InstantGetUp()
     {
+        ForgetFall();
         ragdoll?.StopRagdoll();
         controller?.GettingUp();
         controller?.EnableInput();

@@ -143,6 +143,7 @@ public partial class Actor : Hurtable
     protected override void FixedUpdate()
     {
         if (ragdoll?.ragdollObject == null || !ragdoll.ragdollObject.ActiveSelf) return;
+        WatchRagdollLanding();
         Vector3 gravity = PhysicsQueries.gravity;
         if (inWater)
         {

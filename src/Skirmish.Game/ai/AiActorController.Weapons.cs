@@ -35,7 +35,12 @@ public sealed partial class AiActorController
     /// <summary>What a rocket or grenade bursts on before it reaches the aim point: the level and vehicles.</summary>
     const int BLAST_OBSTACLE_MASK = 1 << Layers.Default | 1 << Layers.Vehicle;
 
+    /// <summary>Cosine of the swing (2°) of a held trigger's line of fire after which it is checked for friends again.</summary>
+    const float RECHECK_SWING_COS = 0.99939f;
+
     readonly List<RaycastHit> lineOfFireHits = new();
+    Vector3 checkedFireDirection;
+    float checkedFireRange;
     readonly List<Actor> nearLineOfFire = new();
 
     /// <summary>The AI's primary weapons; repeated names are likelier.</summary>
@@ -164,7 +169,7 @@ public sealed partial class AiActorController
             active = actor.ActiveWeapon();
         }
 
-        if (actor.IsDriver() && actor.seat!.vehicle is Car)
+        if (SoundsTheHorn())
         {
             // A car driver's trigger is the horn: it honks at a friend standing in the way.
             fire = blockerAhead;
@@ -195,6 +200,9 @@ public sealed partial class AiActorController
         return Aim(active);
     }
 
+    /// <summary>A car driver's trigger is the horn, not a weapon.</summary>
+    bool SoundsTheHorn() => actor!.IsDriver() && actor.seat!.vehicle is Car;
+
     static bool SlotFull(ActorWeapons weapons, int slot) => weapons.weapons[slot].IsAlive() && weapons.weapons[slot]!.AmmoFull();
 
     bool PlayerInSupportRange(out Actor? player)
@@ -222,13 +230,34 @@ public sealed partial class AiActorController
         Vector3 muzzle = actor!.weapons!.WeaponMuzzlePosition();
         Vector3 delta = GetTargetAcquiredPosition() - muzzle + WeaponLead();
         float s = delta.Length();
-        Vector3 f = actor.IsSeated() && actor.seat!.HasMountedWeapon() && active.configuration.muzzle != null
-            ? active.configuration.muzzle.Forward
-            : FacingDirection();
+        Vector3 f = FiringDirection(active);
         if (InFireRectangle(delta, f, active.configuration.aiAllowedAimSpread * PARAMETERS.AI_FIRE_RECTANGLE_BOUND)
             && active.CanFire() && CanSeeActor(target!, considerFov: false))
+        {
             fire = NoFriendInLine(muzzle, f, s, active);
+            checkedFireDirection = f.NormalizedOrZero();
+            checkedFireRange = s;
+        }
         return MathF.Min(s / AI_WEAPON_SLOW_TICK_DISTANCE, 1f) * (AI_WEAPON_SLOW_TICK_PERIOD - AI_WEAPON_FAST_TICK_PERIOD) + AI_WEAPON_FAST_TICK_PERIOD;
+    }
+
+    Vector3 FiringDirection(Weapon active) => actor!.IsSeated() && actor.seat!.HasMountedWeapon() && active.configuration.muzzle != null
+        ? active.configuration.muzzle.Forward
+        : FacingDirection();
+
+    /// <summary>
+    /// Between aiming passes a held trigger keeps firing while the kick and the turn toward the
+    /// target swing the line of fire: once it has swung off the line that was checked, it is
+    /// checked again, and a friend now in the way lets go of the trigger until the next pass.
+    /// </summary>
+    void KeepLineOfFireClear()
+    {
+        Weapon? active = actor?.ActiveWeapon();
+        if (active == null || actor!.weapons == null || SoundsTheHorn()) return;
+        Vector3 f = FiringDirection(active).NormalizedOrZero();
+        if (Vector3.Dot(f, checkedFireDirection) > RECHECK_SWING_COS) return;
+        fire = NoFriendInLine(actor.weapons.WeaponMuzzlePosition(), f, checkedFireRange, active);
+        checkedFireDirection = f;
     }
 
     /// <summary>How far, in metres at the target's range, the line of fire f passes beside and above the aim offset delta.</summary>
@@ -246,7 +275,7 @@ public sealed partial class AiActorController
     /// the target, meets no living friend nor a crewed friendly vehicle (bodies and enemies it meets
     /// do not hide a friend behind them); no friend stands within the clear band around the line;
     /// and a weapon that explodes bursts, on the first thing in its way or at the aim point, out of
-    /// reach of every friend and of the shooter himself.
+    /// reach of the shooter himself and, with the band's width to spare for a miss, of every friend.
     /// </summary>
     bool NoFriendInLine(Vector3 muzzle, Vector3 f, float range, Weapon weapon)
     {
@@ -255,7 +284,8 @@ public sealed partial class AiActorController
         if (RayMeetsFriend(start, direction, range) || FriendNearLineOfFire(muzzle, muzzle + direction * range, weapon.configuration.spread)) return false;
         if (weapon.blastRange <= 0f) return true;
         Vector3 burst = PhysicsQueries.Raycast(start, direction, out RaycastHit obstacle, range, BLAST_OBSTACLE_MASK) ? obstacle.Point : muzzle + direction * range;
-        return !BlastReachesFriend(burst, weapon.blastRange);
+        if (Vector3.Distance(actor!.Position(), burst) < weapon.blastRange) return false;
+        return !FriendWithin(burst, weapon.blastRange + ClearBand(Vector3.Distance(muzzle, burst), weapon.configuration.spread));
     }
 
     bool RayMeetsFriend(Vector3 start, Vector3 direction, float range)
@@ -275,12 +305,14 @@ public sealed partial class AiActorController
         return false;
     }
 
-    /// <summary>A friend's body within the clear band around the segment from muzzle to end, which widens with range.</summary>
+    /// <summary>Metres either side of the line of fire kept clear of friends at a distance from the muzzle.</summary>
+    static float ClearBand(float distance, float spread) => FRIEND_CLEARANCE + distance * (FRIEND_CLEARANCE_PER_METRE + spread);
+
+    /// <summary>A friend's body within the clear band around the segment from muzzle to end.</summary>
     bool FriendNearLineOfFire(Vector3 muzzle, Vector3 end, float spread)
     {
         float range = Vector3.Distance(muzzle, end);
-        float widening = FRIEND_CLEARANCE_PER_METRE + spread;
-        ActorManager.AliveActorsInRange((muzzle + end) / 2f, range / 2f + FRIEND_CLEARANCE + range * widening + bodyHeights[^1], nearLineOfFire);
+        ActorManager.AliveActorsInRange((muzzle + end) / 2f, range / 2f + ClearBand(range, spread) + bodyHeights[^1], nearLineOfFire);
         foreach (Actor soldier in nearLineOfFire)
         {
             if (!IsLivingFriend(soldier)) continue;
@@ -288,16 +320,14 @@ public sealed partial class AiActorController
             {
                 Vector3 body = soldier.Position() + new Vector3(0f, height, 0f);
                 float t = SMath.LineSegmentVsPointClosestT(muzzle, end, body);
-                if (Vector3.Distance(body, Vector3.Lerp(muzzle, end, t)) < FRIEND_CLEARANCE + t * range * widening) return true;
+                if (Vector3.Distance(body, Vector3.Lerp(muzzle, end, t)) < ClearBand(t * range, spread)) return true;
             }
         }
         return false;
     }
 
-    /// <summary>The shooter or a friend within radius of a blast at point.</summary>
-    bool BlastReachesFriend(Vector3 point, float radius)
+    bool FriendWithin(Vector3 point, float radius)
     {
-        if (Vector3.Distance(actor!.Position(), point) < radius) return true;
         ActorManager.AliveActorsInRange(point, radius + bodyHeights[^1], nearLineOfFire);
         foreach (Actor soldier in nearLineOfFire)
             if (IsLivingFriend(soldier) && Vector3.Distance(soldier.CenterPosition(), point) < radius) return true;

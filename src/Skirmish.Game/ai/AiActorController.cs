@@ -189,6 +189,7 @@ public sealed partial class AiActorController : ActorController
         facingDirection = Quaternion.Slerp(facingDirection, targetFacingDirection, Math.Clamp(AIM_SLERP_SPEED * dt, 0f, 1f));
         if (MathF.Abs(Quaternion.Dot(facingDirection, targetFacingDirection)) < 0.999999f)
             facingDirection = Rotations.RotateTowards(facingDirection, targetFacingDirection, AIM_CONSTANT_SPEED * dt);
+        if (fire && target != null) KeepLineOfFireClear();
 
         fatigue = Math.Clamp(fatigue - FATIGUE_DRAIN * dt, 0f, 1f);
     }

@@ -71,6 +71,8 @@ public sealed class FirstPersonMovement : Behaviour
     float m_StepCycle;
     float m_NextStep;
     bool m_Jumping;
+    /// <summary>Downward speed of the capsule in its last step off the ground; 0 on the ground.</summary>
+    float m_FallSpeed;
     CharacterMover? body;
     AudioSource? audio;
 
@@ -96,8 +98,19 @@ public sealed class FirstPersonMovement : Behaviour
         m_MouseLook.invertY = invertY;
     }
 
+    /// <summary>
+    /// The capsule touched down, at this downward speed scaled to the world's gravity: the capsule
+    /// falls faster than a body does, for snappy jumps, but a landing hurts by the height fallen.
+    /// </summary>
+    public event Action<float>? Landed;
+
     public Vector3 Velocity() => body != null ? body.velocity : Vector3.Zero;
-    public void ResetVelocity() => m_MoveDir = Vector3.Zero;
+    public void ResetVelocity()
+    {
+        m_MoveDir = Vector3.Zero;
+        m_FallSpeed = 0f;
+    }
+
     public void SetMouseEnabled(bool enabled) => m_MouseLook.enabled = enabled;
     public bool OnGround() => body != null && body.isGrounded;
     public void EnableCharacterController() => SetBodyEnabled(true);
@@ -117,9 +130,13 @@ public sealed class FirstPersonMovement : Behaviour
         if (cameraParent != null) m_MouseLook.TurnTowards(cameraParent, localTarget, maxDegrees);
     }
 
+    // Gravity is still summed while the capsule is off (the body lies limp, or sits in a seat): switched
+    // back on, it starts from rest, and a fall it was switched off in is no landing of its own.
     void SetBodyEnabled(bool enabled)
     {
         if (body != null) body.Enabled = enabled;
+        if (enabled) m_MoveDir.Y = 0f;
+        m_FallSpeed = 0f;
     }
 
     protected override void Update()
@@ -155,6 +172,8 @@ public sealed class FirstPersonMovement : Behaviour
 
         if (OnGround())
         {
+            if (m_FallSpeed > 0f) Landed?.Invoke(m_FallSpeed / MathF.Sqrt(m_GravityMultiplier));
+            m_FallSpeed = 0f;
             m_MoveDir.Y = -m_StickToGroundForce;
             if (m_Jump)
             {
@@ -167,6 +186,7 @@ public sealed class FirstPersonMovement : Behaviour
         else
         {
             m_MoveDir += PhysicsQueries.gravity * m_GravityMultiplier * Time.fixedDeltaTime;
+            m_FallSpeed = BodyEnabled() ? MathF.Max(-m_MoveDir.Y, 0f) : 0f;
         }
         if (body != null && body.Enabled)
         {

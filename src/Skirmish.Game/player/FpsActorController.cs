@@ -106,6 +106,7 @@ public sealed partial class FpsActorController : ActorController
         actor ??= GetComponentInChildren<Actor>(includeInactive: true);
         playerTeam = actor?.team ?? 0;
         controller = GetComponent<FirstPersonMovement>();
+        if (controller != null) controller.Landed += speed => actor?.Land(speed);
         characterController = GetComponent<CharacterMover>();
         if (actor?.ragdoll != null)
             thirdpersonRenderers = actor.ragdoll.AnimatedRenderers().SelectMany(o => o.GetComponentsInChildren<MeshRenderer>(includeInactive: true)).ToArray();

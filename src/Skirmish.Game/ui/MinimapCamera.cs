@@ -20,6 +20,8 @@ public sealed class MinimapCamera : Behaviour
 
     public Camera? camera;
     public RenderTexture? minimapRenderTexture;
+    /// <summary>The picture has been drawn: it holds the whole level from now on.</summary>
+    public bool drawn;
     bool fogWasOn;
     int renderFrame = -1;
 
@@ -47,6 +49,7 @@ public sealed class MinimapCamera : Behaviour
         RenderSettings.fog = fogWasOn;
         if (camera != null) camera.Enabled = false;
         renderFrame = -1;
+        drawn = true;
     }
 
     public RenderTexture? Minimap() => minimapRenderTexture;
@@ -57,6 +60,22 @@ public sealed class MinimapCamera : Behaviour
         if (camera == null) return Vector2.Zero;
         Vector3 p = camera.WorldToViewportPoint(world);
         return new Vector2(p.X, p.Y);
+    }
+
+    /// <summary>The ground the picture shows, by its edges' world x (left, right) and z (bottom, top).</summary>
+    public readonly record struct GroundRect(float left, float right, float bottom, float top);
+
+    /// <summary>
+    /// The ground the picture shows, as the blips' own projection places it; null unless the camera
+    /// looks straight down with north (+z) up, so that the picture lies square under the world's x and z.
+    /// </summary>
+    public GroundRect? Ground()
+    {
+        if (camera == null || !camera.orthographic) return null;
+        Vector2 origin = ViewportPoint(Vector3.Zero), east = ViewportPoint(Vector3.UnitX) - origin, north = ViewportPoint(Vector3.UnitZ) - origin;
+        const float SQUARE = 1e-5f;
+        if (east.X <= 0f || north.Y <= 0f || MathF.Abs(east.Y) > SQUARE * east.X || MathF.Abs(north.X) > SQUARE * north.Y) return null;
+        return new GroundRect(-origin.X / east.X, (1f - origin.X) / east.X, -origin.Y / north.Y, (1f - origin.Y) / north.Y);
     }
 
     protected override void OnDestroy()

@@ -17,8 +17,11 @@ public static class RaylibWindow
     /// <summary>Longest frame the game clock follows; a longer stall slows the game instead of jumping it.</summary>
     const float MAX_FRAME = 1f / 3f;
 
-    /// <summary>Runs the game in a window; without a display to open it on, a <see cref="NoDisplayException"/> before anything is drawn.</summary>
-    public static int Run(float? seconds, int? frames, string? screenshot)
+    /// <summary>
+    /// Runs the game in a window; without a display to open it on, a <see cref="NoDisplayException"/> before anything is drawn.
+    /// Given a minimap picture path, the run ends once the level's overhead picture has been written there.
+    /// </summary>
+    public static int Run(float? seconds, int? frames, string? screenshot, (string path, string level)? minimapPicture)
     {
         NoDisplayException.ThrowIfNoDisplay();
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
@@ -38,7 +41,7 @@ public static class RaylibWindow
             using (var ui = new UiRenderer(scene.GpuTexture))
             using (var audio = new AudioBackend())
             using (var notice = new CrashNotice())
-                RunFrames(scene, ui, audio, notice, seconds, frames, screenshot);
+                RunFrames(scene, ui, audio, notice, seconds, frames, screenshot, minimapPicture);
         }
         catch (Exception e)
         {
@@ -52,7 +55,8 @@ public static class RaylibWindow
         return ran;
     }
 
-    static void RunFrames(SceneRenderer scene, UiRenderer ui, AudioBackend audio, CrashNotice notice, float? seconds, int? frames, string? screenshot)
+    static void RunFrames(SceneRenderer scene, UiRenderer ui, AudioBackend audio, CrashNotice notice, float? seconds, int? frames, string? screenshot,
+        (string path, string level)? minimapPicture)
     {
         var debug = new DebugRenderer();
         var display = new DisplayApplier();
@@ -92,6 +96,7 @@ public static class RaylibWindow
             GameLoop.RunFrame(MathF.Min(dt, MAX_FRAME), Draw);
             audio.Update();
             frameRate.FrameShown();
+            if (minimapPicture is var (picturePath, level) && MinimapPicture.TrySave(scene, picturePath, level)) break;
             if (last) break;
         }
         frameRate.Report();

@@ -16,6 +16,7 @@ public static class CommandLine
     public const string USAGE = """
         usage: skirmish [--level NAME|INDEX] [--blue N] [--red N] [--seed S] [--headless]
                         [--seconds T | --frames N] [--screenshot FILE] [--summary FILE|-] [--events FILE]
+                        [--minimap-picture FILE]
                         [--settings FILE] [--scene NAME] [--victory-lead N] [--respawn-time S]
                         [--assault] [--reverse] [--night] [--no-vehicles] [--then menu|exit]
                         [--verbose] [--touch on|off|auto]
@@ -30,6 +31,8 @@ public static class CommandLine
           --seconds T        stop after T seconds of game time (at most 86400); a headless run also stops when a team wins
           --frames N         stop after N frames (at most 5184000)
           --screenshot FILE  save the last frame drawn as a PNG (window only)
+          --minimap-picture FILE save the level's overhead map as a PNG, and the world x and z at its edges
+                             as FILE.json, then exit (window only; needs --level)
           --summary FILE|-   write the match summary as JSON to FILE, or to standard output with -
           --events FILE      write the match as JSON lines to FILE: kills, captures, spawns, vehicles, and the score every 10 s
           --settings FILE    the settings file to use (default: the user's in a window, the built-in defaults headless)
@@ -73,6 +76,7 @@ public static class CommandLine
                 "--seconds" => options with { Seconds = PositiveFloat(flag, Value(), MAX_SECONDS) },
                 "--frames" => options with { Frames = Int(flag, Value(), 1, MAX_FRAMES) },
                 "--screenshot" => options with { Screenshot = Value() },
+                "--minimap-picture" => options with { MinimapPicture = Value() },
                 "--summary" => options with { Summary = Value() },
                 "--settings" => options with { SettingsFile = Value() },
                 "--events" => options with { Events = Value() },
@@ -93,6 +97,8 @@ public static class CommandLine
         }
         if (options.Seconds != null && options.Frames != null) throw new CommandLineError("give --seconds or --frames, not both");
         if (options.Headless && options.Screenshot != null) throw new CommandLineError("--screenshot needs a window; leave out --headless");
+        if (options.Headless && options.MinimapPicture != null) throw new CommandLineError("--minimap-picture needs a window; leave out --headless");
+        if (options.MinimapPicture != null && options.Level == null) throw new CommandLineError("--minimap-picture needs a level: give --level too");
         if (options.Level != null && options.Scene != null) throw new CommandLineError("give --level or --scene, not both");
         if (options.Headless && options.Then != null) throw new CommandLineError("--then is for window runs; a headless run ends with the match");
         if ((options.SetsMatchOptions || options.Then != null) && options.Level == null && !options.Headless)

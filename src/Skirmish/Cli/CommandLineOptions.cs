@@ -14,6 +14,8 @@ public sealed record CommandLineOptions
     public float? Seconds { get; init; }
     public int? Frames { get; init; }
     public string? Screenshot { get; init; }
+    /// <summary>Where the level's overhead map picture goes; the run ends once it is written.</summary>
+    public string? MinimapPicture { get; init; }
     public string? Summary { get; init; }
     public string? SettingsFile { get; init; }
     /// <summary>Where the match's events go as JSON lines.</summary>

@@ -2,6 +2,8 @@ using System.Numerics;
 using Skirmish.Engine.Scene;
 using Skirmish.Game.Actors;
 using Skirmish.Game.Ai;
+using Skirmish.Game.Content;
+using Skirmish.Game.Vehicles;
 using Skirmish.Game.Weapons;
 
 namespace Skirmish.GameTests.Ai;
@@ -85,6 +87,43 @@ public class WeaponUseTests
         int frames = arena.FramesFiring(ai, 120);
         if (fires) Assert.True(frames > 20, $"{frames} frames firing");
         else Assert.True(frames < 5, $"{frames} frames firing");
+    }
+
+    [Fact]
+    public void ATriggerHeldWhileTheAimSwingsOntoAFriendIsLetGoAtOnce()
+    {
+        var arena = new AiArena();
+        Actor enemy = arena.Soldier(1, new Vector3(0f, 0f, 40f));
+        enemy.health = 1e9f;
+        Actor friend = arena.Soldier(0, new Vector3(1.3f, 0f, 2.5f)); // beside the line of fire, clear of it
+        AiActorController ai = arena.Ai(0, Vector3.Zero, Vector3.UnitZ, "AK-47");
+        Assert.True(arena.Host.StepUntil(() => ai.HasTarget() && ai.acquireTargetAction1.TrueDone() && ai.fire, 400), "the soldier fires past his friend");
+        // The kick throws the aim across the friend before the next aiming pass.
+        ai.facingDirection = Skirmish.Engine.Math.Rotations.LookRotation(friend.CenterPosition() - ai.actor!.weapons!.WeaponMuzzlePosition());
+        arena.Host.Step();
+        Assert.False(ai.fire);
+    }
+
+    /// <summary>
+    /// A soldier with a rocket launcher facing an enemy jeep 30 m away, with a friend standing
+    /// beside it, well clear of the line of fire, at the given distance, or none.
+    /// </summary>
+    [Theory]
+    [InlineData(null, true)]
+    [InlineData(4f, false)]  // within the rocket's blast
+    [InlineData(12f, true)]  // well out of it
+    public void RocketsAreNotFiredWhereTheirBlastWouldReachAFriend(float? friendBeside, bool fires)
+    {
+        var arena = new AiArena();
+        Car jeep = Templates.Instantiate<Car>(VehicleTemplates.Jeep, new Vector3(0f, 0f, 30f), Quaternion.Identity)!;
+        arena.Host.RunSeconds(1f);
+        Actor enemy = arena.Soldier(1, new Vector3(-2.5f, 0f, 30f));
+        Assert.True(enemy.EnterSeat(jeep.seats[0]));
+        if (friendBeside is float x) arena.Soldier(0, new Vector3(x, 0f, 30f));
+        AiActorController ai = arena.Ai(0, Vector3.Zero, Vector3.UnitZ, "BEU AW1");
+        Weapon launcher = ai.actor!.ActiveWeapon()!;
+        bool fired = arena.Host.StepUntil(() => launcher.lastFired > float.NegativeInfinity, 60 * 5);
+        Assert.Equal(fires, fired);
     }
 
     [Fact]

@@ -56,6 +56,8 @@ public class CommandLineTests
     [InlineData("--frames must be between 1", "--frames", "0")]
     [InlineData("not both", "--seconds", "1", "--frames", "5")]
     [InlineData("--screenshot needs a window", "--headless", "--screenshot", "x.png")]
+    [InlineData("--minimap-picture needs a window", "--headless", "--level", "2", "--minimap-picture", "map.png")]
+    [InlineData("--minimap-picture needs a level", "--minimap-picture", "map.png")]
     [InlineData("--level needs a value", "--level", "--headless")]
     [InlineData("--seconds must be above 0 and at most 86400", "--seconds", "1e9")]
     [InlineData("--frames must be between 1 and 5184000", "--frames", "2147483647")]

@@ -26,6 +26,28 @@ public class MinimapTests
 
     static SpawnPoint Point(string name) => World.FindAll<SpawnPoint>().Single(p => p.SceneObject.Name == name);
 
+    [Theory]
+    [InlineData(0f, true)]
+    [InlineData(30f, false)] // a turned picture does not lie square under the world's axes
+    public void TheOverheadPictureShowsTheSquareOfGroundUnderItsCamera(float yaw, bool square)
+    {
+        GameHost host = GameTestHost.Create(1);
+        SceneObject obj = SceneObject.Create("Overhead", new Vector3(10f, 300f, -20f), Skirmish.Engine.Math.Rotations.Euler(90f, yaw, 0f));
+        Camera camera = obj.AddComponent<Camera>();
+        camera.orthographic = true;
+        camera.orthographicSize = 256f;
+        camera.Enabled = false;
+        MinimapCamera overhead = obj.AddComponent<MinimapCamera>();
+        host.Step();
+        MinimapCamera.GroundRect? ground = overhead.Ground();
+        Assert.Equal(square, ground.HasValue);
+        if (!square) return;
+        Assert.Equal(-246f, ground!.Value.left, 0.01f);
+        Assert.Equal(266f, ground.Value.right, 0.01f);
+        Assert.Equal(-276f, ground.Value.bottom, 0.01f);
+        Assert.Equal(236f, ground.Value.top, 0.01f);
+    }
+
     [Fact]
     public void EverySpawnPointHasAButtonAtItsPlaceInItsOwnersColourAndOnlyBlueOnesTakeClicks()
     {

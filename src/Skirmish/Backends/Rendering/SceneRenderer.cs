@@ -68,12 +68,18 @@ public sealed class SceneRenderer : IDisposable
         {
             main.targetTexture = null;
         }
-        RenderTexture2D target = gpu.Target(picture);
-        Image image = Raylib.LoadImageFromTexture(target.Texture);
+        bool saved = Export(picture, path);
+        gpu.Release(picture);
+        return saved;
+    }
+
+    /// <summary>Writes what a render target holds to a PNG, top row first; false if the file could not be written.</summary>
+    public bool Export(RenderTexture picture, string path)
+    {
+        Image image = Raylib.LoadImageFromTexture(gpu.Target(picture).Texture);
         Raylib.ImageFlipVertical(ref image); // render targets are stored bottom row first
         bool saved = Raylib.ExportImage(image, path);
         Raylib.UnloadImage(image);
-        gpu.Release(picture);
         return saved;
     }
 
