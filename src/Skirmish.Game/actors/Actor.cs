@@ -28,6 +28,11 @@ public partial class Actor : Hurtable
     public const float PROJECT_TO_GROUND_THRESHOLD = 1.5f;
     public const float PROJECT_TO_GROUND_RADIUS = 0.3f;
     public const float AUTO_MOVE_FALL_PROJECT_DISTANCE = 4f;
+    /// <summary>
+    /// How far below its start the walking ground probe looks: ground any deeper is a fall all the
+    /// same, and a shorter sweep meets fewer triangles and hit zones on its way.
+    /// </summary>
+    const float GROUND_PROBE_REACH = PROJECT_TO_GROUND_THRESHOLD + AUTO_MOVE_FALL_PROJECT_DISTANCE + 0.05f;
     public const float RAGDOLL_DRIVE_SPRING = 700f;
     public const float RAGDOLL_DRIVE_DAMPING = 3f;
     public const float RAGDOLL_DEAD_DRIVE_SPRING = 50f;

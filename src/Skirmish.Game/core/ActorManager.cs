@@ -84,7 +84,9 @@ public sealed partial class ActorManager : Behaviour
     {
         actors = new List<Actor>();
         deaths = new DeathTally();
+        MatchEvents.current.VehicleDestroyed -= vehicleTally.RecordDestroyed;
         vehicleTally = new VehicleTally();
+        MatchEvents.current.VehicleDestroyed += vehicleTally.RecordDestroyed;
         Array.Clear(numbered);
         spawnPoints = World.FindAll<SpawnPoint>().ToArray();
         vehicles = new List<Vehicle>();
