@@ -16,8 +16,8 @@ public class ValleyVehicleTests
         host.LoadScene(SceneManager.IndexOf(VehicleDemo.SCENE_NAME));
         host.RunSeconds(1f);
         List<Vehicle> vehicles = ActorManager.instance!.vehicles;
-        Assert.Equal(9, vehicles.Count);
-        Assert.Equal(new[] { "Boat", "Boat", "Helicopter", "Helicopter", "Jeep", "Jeep", "Jeep", "Tank", "Tank" }, vehicles.Select(v => v.SceneObject.Name).Order());
+        Assert.Equal(10, vehicles.Count);
+        Assert.Equal(new[] { "Boat", "Boat", "Helicopter", "Helicopter", "Jeep", "Jeep", "Jeep", "Jeep", "Tank", "Tank" }, vehicles.Select(v => v.SceneObject.Name).Order());
         Car jeep = vehicles.OfType<Car>().OrderBy(c => c.Transform.Position.Z).First();
         Actor victim = World.FindAll<Actor>().Single(a => a.team == 1);
 
