@@ -216,5 +216,9 @@ internal sealed class PhysicsBody
     }
 
     public static Collider? ColliderOf(IDynamicTreeProxy? proxy) =>
-        proxy is RigidBodyShape shape && shape.RigidBody?.Tag is PhysicsBody pb ? pb.ColliderOf(shape) : null;
+        proxy is RigidBodyShape shape ? ColliderOf(shape.RigidBody, shape) : null;
+
+    /// <summary>The collider of a shape whose body is already in hand.</summary>
+    public static Collider? ColliderOf(RigidBody? body, RigidBodyShape shape) =>
+        body?.Tag is PhysicsBody pb ? pb.ColliderOf(shape) : null;
 }
