@@ -35,6 +35,7 @@ public static class BattleTotals
             ["red_win_rate_high"] = Round(redHigh),
             ["hold_shares"] = MeanHoldShares(lines),
             ["kills_per_weapon"] = KillsPerWeapon(lines),
+            ["matches_without_hand_change"] = lines.Count(l => (int?)l["handChanges"] == 0),
             ["kills_per_minute"] = Round(simulated == 0 ? 0 : kills / (simulated / 60.0)),
             ["vehicle_boardings_per_match"] = Round(PerMatch(lines, v => SumOf(v["boardings"]))),
             ["vehicle_km_per_match"] = Round(PerMatch(lines, v => SumOf(v["kilometres"]))),

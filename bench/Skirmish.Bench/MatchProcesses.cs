@@ -94,24 +94,34 @@ public static class MatchProcesses
 
     /// <summary>
     /// What the match line takes from the events: per point the share of the score lines (every
-    /// 10 s) in which each team held it, the score at each of them, and where soldiers died (x, z).
+    /// 10 s) in which each team held it, the score at each of them, where soldiers died (x, z), and
+    /// how often a point passed from one team to the other (taking a neutral point does not count).
     /// </summary>
     public static void AddFromEvents(JsonObject line, IEnumerable<string> eventLines)
     {
         var held = new SortedDictionary<string, int[]>(StringComparer.Ordinal);
         var timeline = new JsonArray();
         var deaths = new JsonArray();
-        int samples = 0;
+        var owners = new Dictionary<string, string?>(StringComparer.Ordinal);
+        int samples = 0, handChanges = 0;
         foreach (string text in eventLines)
         {
             JsonObject e = JsonNode.Parse(text)!.AsObject();
             string? type = (string?)e["type"];
             if (type == "kill" && e["victimPosition"] is JsonArray at) deaths.Add(new JsonArray((double)at[0]!, (double)at[2]!));
+            if (type == "capture")
+            {
+                string point = (string)e["point"]!;
+                string? owner = (string?)e["owner"];
+                if (owners.GetValueOrDefault(point) is string before && before != owner) handChanges++;
+                owners[point] = owner;
+            }
             if (type != "score") continue;
             samples++;
             timeline.Add(new JsonArray((double)e["time"]!, (int)e["blue"]!, (int)e["red"]!));
             foreach ((string point, JsonNode? owner) in e["points"]!.AsObject())
             {
+                owners.TryAdd(point, (string?)owner);
                 if (!held.TryGetValue(point, out int[]? counts)) held[point] = counts = new int[2];
                 if ((string?)owner == "blue") counts[0]++;
                 else if ((string?)owner == "red") counts[1]++;
@@ -123,6 +133,7 @@ public static class MatchProcesses
         line["holdShares"] = shares;
         line["scoreTimeline"] = timeline;
         line["deathSpots"] = deaths;
+        line["handChanges"] = handChanges;
     }
 
     static double Share(int part, int whole) => whole == 0 ? 0.0 : System.Math.Round(part / (double)whole, 4);

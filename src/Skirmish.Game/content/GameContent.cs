@@ -5,6 +5,8 @@ using Skirmish.Game.Content.Levels;
 using Skirmish.Game.Core;
 using Skirmish.Game.Ui;
 
+using Skirmish.Game.Vehicles;
+
 namespace Skirmish.Game.Content;
 
 /// <summary>Registers the game's templates and its scenes in build order: intro, menu, then the levels of the index.</summary>
@@ -43,6 +45,8 @@ public static class GameContent
         scenes.Add(new SceneDefinition(GearDemoScene.NAME, GearDemoScene.Build));
         scenes.Add(new SceneDefinition(ScopeDemo.SCENE_NAME, ScopeDemo.Build));
         scenes.Add(new SceneDefinition(FlightDemo.SCENE_NAME, FlightDemo.Build));
+        scenes.Add(new SceneDefinition("HelicopterWatch", () => VehicleWatch<Helicopter>.Build("HelicopterWatch")));
+        scenes.Add(new SceneDefinition("BoatWatch", () => VehicleWatch<Boat>.Build("BoatWatch")));
         SceneManager.SetBuildScenes(scenes);
     }
 

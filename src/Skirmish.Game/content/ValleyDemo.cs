@@ -25,6 +25,9 @@ public abstract class ValleyDemo : Behaviour
     /// <summary>Degrees of the demo camera's view; 0 for a demo without a camera of its own (the player watches nothing then, he plays).</summary>
     protected virtual float ViewFieldOfView => 60f;
 
+    /// <summary>The level's armies fight as in a match, for a demo that watches the battle itself.</summary>
+    protected virtual bool KeepArmies => false;
+
     protected override void Awake()
     {
         // Managers that came before the scene are set now; managers the level brings are set when it has loaded, before the match starts.
@@ -44,10 +47,10 @@ public abstract class ValleyDemo : Behaviour
         SceneManager.RemoveSceneLoadedHandler(OnSceneLoaded);
     }
 
-    // No AI soldiers: the demo places its own; and, with a camera of its own, nobody to play.
+    // No AI soldiers, unless the battle is the show: the demo places its own; and, with a camera of its own, nobody to play.
     void QuietMatch()
     {
-        if (ActorManager.instance.IsAlive()) ActorManager.instance.team0Bots = ActorManager.instance.team1Bots = 0;
+        if (!KeepArmies && ActorManager.instance.IsAlive()) ActorManager.instance.team0Bots = ActorManager.instance.team1Bots = 0;
         if (ViewFieldOfView > 0f && GameManager.instance.IsAlive()) GameManager.instance.spectateAtStart = true;
     }
 

@@ -41,6 +41,9 @@ public static partial class VehicleTemplates
         c.impactForce = 1500f;
     });
 
+    /// <summary>A vehicle gun's name for the kill feed and the match record; it is never offered on the loadout screen.</summary>
+    static WeaponManager.WeaponEntry Named(string name) => new() { name = name, hidden = true };
+
     static readonly Color GunMetal = new(0.18f, 0.18f, 0.17f);
     static readonly Mesh PintleMesh = new MeshBuilder().Cylinder(Vector3.Zero, 0.05f, 0.05f, 0.55f, 6, GunMetal).ToMesh("Pintle");
     static readonly Mesh MountedGunMesh = BuildMountedGun();
@@ -115,6 +118,7 @@ public static partial class VehicleTemplates
         SceneObject pods = root.CreateChild("Rocket Pods", new Vector3(0f, 0.9f, 0.6f));
         AlternatingMountedWeapon rockets = pods.AddComponent<AlternatingMountedWeapon>();
         RocketPods(rockets.configuration);
+        rockets.entry = Named("ROCKET PODS");
         var muzzles = new List<Transform>();
         foreach (float x in new[] { -1.35f, 1.35f })
         {
@@ -133,6 +137,7 @@ public static partial class VehicleTemplates
         Renderer(chin, MountedGunMesh);
         MountedCameraWeapon gun = chin.AddComponent<MountedCameraWeapon>();
         MountedGun(gun.configuration);
+        gun.entry = Named("CHIN GUN");
         SceneObject muzzle = chin.CreateChild("Muzzle", new Vector3(0f, 0.05f, 1.05f));
         gun.configuration.muzzle = muzzle.Transform;
         gun.configuration.muzzleFlash = WeaponTemplateBuilder.MuzzleFlash(muzzle);
@@ -153,6 +158,7 @@ public static partial class VehicleTemplates
         Renderer(gun, MountedGunMesh);
         MountedTurret turret = gun.AddComponent<MountedTurret>();
         MountedGun(turret.configuration);
+        turret.entry = Named("MOUNTED GUN");
         SceneObject muzzle = gun.CreateChild("Muzzle", new Vector3(0f, 0.05f, 1.05f));
         turret.configuration.muzzle = muzzle.Transform;
         turret.configuration.muzzleFlash = WeaponTemplateBuilder.MuzzleFlash(muzzle);

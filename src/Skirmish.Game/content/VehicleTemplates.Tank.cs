@@ -130,6 +130,7 @@ public static partial class VehicleTemplates
 
         TankTurret cannon = barrel.AddComponent<TankTurret>();
         TankCannon(cannon.configuration);
+        cannon.entry = Named("TANK CANNON");
         SceneObject muzzle = barrel.CreateChild("Muzzle", new Vector3(0f, 0f, 3.9f));
         cannon.configuration.muzzle = muzzle.Transform;
         cannon.configuration.muzzleFlash = WeaponTemplateBuilder.MuzzleFlash(muzzle);

@@ -84,7 +84,9 @@ public sealed partial class ActorManager : Behaviour
     {
         actors = new List<Actor>();
         deaths = new DeathTally();
+        MatchEvents.current.VehicleDestroyed -= vehicleTally.RecordDestroyed;
         vehicleTally = new VehicleTally();
+        MatchEvents.current.VehicleDestroyed += vehicleTally.RecordDestroyed;
         Array.Clear(numbered);
         spawnPoints = World.FindAll<SpawnPoint>().ToArray();
         vehicles = new List<Vehicle>();
@@ -215,12 +217,12 @@ public sealed partial class ActorManager : Behaviour
 
     public static void DropVehicle(Vehicle vehicle) => instance?.vehicles.Remove(vehicle);
 
-    public static SpawnPoint? RandomSpawnPointForTeam(int team) => ScanFromRandom(team, static (p, t) => p.owner == t);
+    public static SpawnPoint? RandomSpawnPointForTeam(int team) => UniformPick(team, static (p, t) => p.owner == t);
 
     public static SpawnPoint? RandomFrontlineSpawnPointForTeam(int team) =>
-        ScanFromRandom(team, static (p, t) => p.owner == t && (!p.IsSafe() || p.IsFrontLine())) ?? RandomSpawnPointForTeam(team);
+        UniformPick(team, static (p, t) => p.owner == t && (!p.IsSafe() || p.IsFrontLine())) ?? RandomSpawnPointForTeam(team);
 
-    public static SpawnPoint? RandomEnemySpawnPoint(int team) => ScanFromRandom(team, static (p, t) => p.owner != t);
+    public static SpawnPoint? RandomEnemySpawnPoint(int team) => UniformPick(team, static (p, t) => p.owner != t);
 
     public static bool HasSpawnPoint(int team)
     {
@@ -249,19 +251,21 @@ public sealed partial class ActorManager : Behaviour
         return closest;
     }
 
+    // Every qualifying point is equally likely, wherever it stands in the level's list. Taking the
+    // first match after a random start would favour a point that follows a run of the other side's
+    // points, so the order of the level file would decide which team spawns forward.
     // The team goes in as an argument so the tests stay static lambdas: a spawn pick allocates nothing.
-    static SpawnPoint? ScanFromRandom(int team, Func<SpawnPoint, int, bool> qualifies)
+    static SpawnPoint? UniformPick(int team, Func<SpawnPoint, int, bool> qualifies)
     {
         if (!instance.IsAlive()) return null;
         SpawnPoint[] points = instance.spawnPoints;
-        int n = points.Length;
-        if (n == 0) return null;
-        int start = GameRandom.Range(0, n);
-        for (int i = 0; i < n; i++)
-        {
-            SpawnPoint point = points[(start + i) % n];
-            if (point.IsAlive() && qualifies(point, team)) return point;
-        }
+        int count = 0;
+        foreach (SpawnPoint point in points)
+            if (point.IsAlive() && qualifies(point, team)) count++;
+        if (count == 0) return null;
+        int pick = GameRandom.Range(0, count);
+        foreach (SpawnPoint point in points)
+            if (point.IsAlive() && qualifies(point, team) && pick-- == 0) return point;
         return null;
     }
 

@@ -138,19 +138,14 @@ public sealed class CapturePoint : SpawnPoint
         playerWasInRadius = playerPresent;
     }
 
-    // The stronger side leads; with more blue the red count is not subtracted, with equal counts blue leads by its full count.
+    // The side with more soldiers present leads by the difference; equal numbers hold the control
+    // where it is, whichever side they are on, so neither team captures faster for its colour.
     void ApplyAdvantage()
     {
-        int leader = -1, best = 0, second = 0;
-        for (int team = 0; team < 2; team++)
-        {
-            if (present[team] <= best) continue;
-            leader = team;
-            second = best;
-            best = present[team];
-        }
-        if (leader == -1) return;
-        float f = (best - second) * CAPTURE_RATE_PER_PERSON;
+        int advantage = present[0] - present[1];
+        if (advantage == 0) return;
+        int leader = advantage > 0 ? 0 : 1;
+        float f = System.Math.Abs(advantage) * CAPTURE_RATE_PER_PERSON;
         if (leader == pendingOwner)
         {
             control = MathF.Min(control + f, 1f);

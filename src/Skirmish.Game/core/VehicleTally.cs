@@ -27,7 +27,6 @@ public sealed class VehicleTally
         public Vector3 anchor;
         public float since = float.NaN;
         public bool reported;
-        public bool dead;
         public readonly HashSet<Actor> seated = new();
         public readonly List<Actor> leaving = new();
     }
@@ -53,6 +52,13 @@ public sealed class VehicleTally
         if (source.vehicle != null || source.actor.IsSeated()) Kills++;
     }
 
+    /// <summary>Counts a vehicle destroyed; the registry lets go of it at once, so the samples never see it dead.</summary>
+    public void RecordDestroyed(Vehicle vehicle, DamageSource lastHit)
+    {
+        Destroyed++;
+        watches.Remove(vehicle);
+    }
+
     public void Sample(IReadOnlyList<Vehicle> vehicles, float now)
     {
         foreach (Vehicle vehicle in vehicles)
@@ -61,8 +67,6 @@ public sealed class VehicleTally
             if (!watches.TryGetValue(vehicle, out Watch? watch)) watches[vehicle] = watch = new Watch { last = vehicle.Transform.Position };
             string kind = vehicle.GetType().Name;
             CountBoardings(vehicle, watch, kind);
-            if (vehicle.dead && !watch.dead) Destroyed++;
-            watch.dead = vehicle.dead;
             Vector3 position = vehicle.Transform.Position;
             if (vehicle.Driver() is { aiControlled: true }) Kilometres[kind] = Kilometres.GetValueOrDefault(kind) + Vector3.Distance(position, watch.last) / 1000.0;
             watch.last = position;

@@ -49,6 +49,35 @@ public class SpawnPointQueryTests
         Assert.True(ActorManager.HasSpawnPoint(0));
     }
 
+    // Two blue points listed ahead of four red ones: a pick that took the first match after a
+    // random start would send five draws in six to the first blue point.
+    [Theory]
+    [InlineData("own")]
+    [InlineData("front line")]
+    [InlineData("enemy")]
+    public void RandomQueriesShareTheirPicksEvenlyWhateverTheListOrder(string query)
+    {
+        var arena = new ActorArena();
+        SpawnPoint first = arena.AddSpawnPoint(0, Vector3.Zero);
+        SpawnPoint second = arena.AddSpawnPoint(0, new Vector3(10f, 0f, 0f));
+        for (int i = 0; i < 4; i++) arena.AddSpawnPoint(1, new Vector3(50f + 10f * i, 0f, 0f));
+        arena.StartMatch();
+        const int DRAWS = 600;
+        int firstPicks = 0;
+        for (int i = 0; i < DRAWS; i++)
+        {
+            SpawnPoint? pick = query switch
+            {
+                "own" => ActorManager.RandomSpawnPointForTeam(0),
+                "front line" => ActorManager.RandomFrontlineSpawnPointForTeam(0),
+                _ => ActorManager.RandomEnemySpawnPoint(1),
+            };
+            Assert.True(pick == first || pick == second);
+            if (pick == first) firstPicks++;
+        }
+        Assert.InRange(firstPicks, DRAWS * 0.4, DRAWS * 0.6);
+    }
+
     [Theory]
     [InlineData(1f, 0)]   // nearest is blue's own
     [InlineData(28f, 1)]  // nearest is the enemy's

@@ -3,6 +3,7 @@ using Skirmish.Engine.Math;
 using Skirmish.Engine.Scene;
 using Skirmish.Game.Ai;
 using Skirmish.Game.Content;
+using Skirmish.Game.Core;
 using Skirmish.Game.Vehicles;
 
 namespace Skirmish.GameTests.Ai;
@@ -188,6 +189,21 @@ public class VehicleUseTests
         Assert.True(arena.Host.StepUntil(() => squad.members.TrueForAll(m => !m.actor!.IsSeated()), 60 * 3), "everyone got out within three seconds");
         Assert.All(squad.members, m => Assert.False(m.actor!.dead));
         Assert.False(jeep.AiShouldEnter());
+    }
+
+    [Fact]
+    public void TheMatchCountsTheBoardingAndTheWreckOfAJeep()
+    {
+        var arena = new AiArena();
+        arena.DrivingNavigation(AreaMin, AreaMax);
+        BoardedSquad(arena, 2, out Car jeep);
+        arena.Registry.SampleVehicles();
+        jeep.Damage(jeep.maxHealth + 1f);
+        Assert.True(arena.Host.StepUntil(() => jeep.dead, 60 * 10), "the fire burnt it out");
+        arena.Registry.SampleVehicles();
+        VehicleTally tally = arena.Registry.vehicleTally;
+        Assert.Equal(2, tally.Boardings["blue Car"]);
+        Assert.Equal(1, tally.Destroyed);
     }
 
     [Fact]

@@ -12,9 +12,10 @@ public class CapturePointTests
 
     [Theory]
     [InlineData(0, 0, 2, 0.9f)]   // two red drain a blue point by 0.1
-    [InlineData(1, 3, 2, 0.85f)]  // more blue: the red count is not subtracted
+    [InlineData(1, 3, 2, 0.95f)]  // more blue: blue leads by the difference
     [InlineData(0, 2, 3, 0.95f)]  // more red: red leads by the difference
-    [InlineData(1, 2, 2, 0.9f)]   // equal counts: blue leads by its full count
+    [InlineData(1, 2, 2, 1f)]     // equal counts hold a red point
+    [InlineData(0, 2, 2, 1f)]     // and a blue one
     [InlineData(1, 1, 3, 1f)]     // the owner leading keeps full control
     [InlineData(0, 0, 0, 1f)]     // nobody there changes nothing
     public void OneUpdateMovesControlByTheLeadersAdvantage(int owner, int blue, int red, float expected)

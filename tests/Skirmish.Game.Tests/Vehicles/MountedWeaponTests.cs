@@ -25,6 +25,32 @@ public class MountedWeaponTests
         Assert.Equal(kept, gun.GetSpareAmmo());
     }
 
+    public static TheoryData<string, Seat.Type, string> VehicleGuns => new()
+    {
+        { "jeep", Seat.Type.Gunner, "MOUNTED GUN" },
+        { "tank", Seat.Type.Gunner, "TANK CANNON" },
+        { "helicopter", Seat.Type.Pilot, "ROCKET PODS" },
+        { "helicopter", Seat.Type.Gunner, "CHIN GUN" },
+    };
+
+    [Theory]
+    [MemberData(nameof(VehicleGuns))]
+    public void AVehicleGunsShotIsCreditedToTheGunByName(string vehicle, Seat.Type seatType, string name)
+    {
+        var arena = new VehicleArena();
+        Vehicle built = vehicle switch
+        {
+            "jeep" => arena.Jeep(Vector3.Zero),
+            "tank" => arena.Tank(Vector3.Zero),
+            _ => Templates.Instantiate<Helicopter>(VehicleTemplates.Helicopter, Vector3.Zero, Quaternion.Identity)!,
+        };
+        arena.Host.Step();
+        Weapon gun = built.seats.First(s => s.type == seatType && s.weapon != null).weapon!;
+
+        Projectile shot = gun.SpawnProjectile(Vector3.UnitZ)!;
+        Assert.Equal(name, shot.HitSource.weapon?.name);
+    }
+
     [Fact]
     public void AnAlternatingWeaponFiresFromItsMuzzlesInTurn()
     {

@@ -93,11 +93,12 @@ internal sealed class DrawBatches
 
     /// <summary>
     /// Detail distances are set for the usual field of view; through a scope a far soldier fills
-    /// as many pixels as a near one, so the distances shrink with the view's angle.
+    /// as many pixels as a near one, so the distances stretch as the view narrows. A wider view
+    /// (a sprint's kick) keeps them as set, so nothing changes detail when it starts.
     /// </summary>
     static float DetailScale(Camera camera) => camera.orthographic
         ? 1f
-        : MathF.Tan(camera.fieldOfView * Mathf.Deg2Rad * 0.5f) / MathF.Tan(DETAIL_FIELD_OF_VIEW * Mathf.Deg2Rad * 0.5f);
+        : MathF.Min(1f, MathF.Tan(camera.fieldOfView * Mathf.Deg2Rad * 0.5f) / MathF.Tan(DETAIL_FIELD_OF_VIEW * Mathf.Deg2Rad * 0.5f));
 
     static Vector3 ClosestPoint(in Bounds b, Vector3 p) => Vector3.Clamp(p, b.Min, b.Max);
 }
