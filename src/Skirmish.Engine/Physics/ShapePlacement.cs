@@ -1,5 +1,4 @@
 using System.Numerics;
-using System.Runtime.CompilerServices;
 using Jitter2.Collision.Shapes;
 using Jitter2.LinearMath;
 
@@ -21,17 +20,9 @@ internal static class ShapePlacement
         into.Add(new TransformedShape(shape, position.ToJ(), rotation.ToJMatrix()));
     }
 
-    /// <summary>
-    /// Each of the shape's two pose setters works out its world box again; the offset is written
-    /// straight into its field so the box is found once, by the rotation's setter, from the
-    /// finished pose. Animated hit zones move every step, so this halves their box work.
-    /// </summary>
     public static void Move(TransformedShape shape, Vector3 position, Quaternion rotation)
     {
-        TranslationField(shape) = position.ToJ();
+        shape.Translation = position.ToJ();
         shape.Transformation = rotation.ToJMatrix();
     }
-
-    [UnsafeAccessor(UnsafeAccessorKind.Field, Name = "translation")]
-    static extern ref JVector TranslationField(TransformedShape shape);
 }
