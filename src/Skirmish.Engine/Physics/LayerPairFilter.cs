@@ -1,7 +1,6 @@
 using Jitter2.Collision;
 using Jitter2.Collision.Shapes;
 using Jitter2.Dynamics;
-using JWorld = Jitter2.World;
 
 namespace Skirmish.Engine.Physics;
 
@@ -17,9 +16,10 @@ internal sealed class LayerPairFilter : IBroadPhaseFilter
     {
         // Only a dynamic body reacts to a contact: level geometry on the terrain and hit zones
         // brushing it or each other are dropped here, first and cheaply, before any contact test.
-        if (proxyA is RigidBodyShape sa && proxyB is RigidBodyShape sb
-            && sa.RigidBody?.MotionType != MotionType.Dynamic && sb.RigidBody?.MotionType != MotionType.Dynamic) return false;
-        Collider? a = PhysicsBody.ColliderOf(proxyA), b = PhysicsBody.ColliderOf(proxyB);
+        if (proxyA is not RigidBodyShape sa || proxyB is not RigidBodyShape sb) return true;
+        RigidBody? bodyA = sa.RigidBody, bodyB = sb.RigidBody;
+        if (!EitherDynamic(bodyA, bodyB)) return false;
+        Collider? a = PhysicsBody.ColliderOf(bodyA, sa), b = PhysicsBody.ColliderOf(bodyB, sb);
         if (a == null || b == null) return true;
         if (a.IsTrigger || b.IsTrigger) return false;
         if (LayerCollisionMatrix.Ignores(a.SceneObject.Layer, b.SceneObject.Layer)) return false;
@@ -33,11 +33,18 @@ internal sealed class LayerPairFilter : IBroadPhaseFilter
     /// and soldiers' kinematic hit zones over the terrain's many triangles, would otherwise keep
     /// hundreds of thousands of pairs the narrow phase visits every step. Jitter looks for a body's
     /// pairs again when its motion type changes, so a body turning dynamic meets what it touches.
+    /// Jitter's own rule drops two shapes of one body; it is folded in here so each pair met while
+    /// the tree updates costs one pair of type tests.
     /// </summary>
-    public static bool KeepsTreePair(IDynamicTreeProxy proxyA, IDynamicTreeProxy proxyB) =>
-        JWorld.DefaultDynamicTreeFilter(proxyA, proxyB)
-        && !(proxyA is RigidBodyShape sa && proxyB is RigidBodyShape sb
-             && sa.RigidBody?.MotionType != MotionType.Dynamic && sb.RigidBody?.MotionType != MotionType.Dynamic);
+    public static bool KeepsTreePair(IDynamicTreeProxy proxyA, IDynamicTreeProxy proxyB)
+    {
+        if (proxyA is not RigidBodyShape sa || proxyB is not RigidBodyShape sb) return true;
+        RigidBody? a = sa.RigidBody, b = sb.RigidBody;
+        return a != b && EitherDynamic(a, b);
+    }
+
+    static bool EitherDynamic(RigidBody? a, RigidBody? b) =>
+        a?.MotionType == MotionType.Dynamic || b?.MotionType == MotionType.Dynamic;
 
     public void IgnoreBodies(PhysicsBody a, PhysicsBody b, bool ignore)
     {

@@ -116,8 +116,11 @@ internal sealed class PhysicsBody
     public void FollowChildColliders()
     {
         if (Colliders.Count == 1 && Colliders[0].Transform == Frame) return;
-        Vector3 framePosition = Frame.Position;
-        Quaternion inverseFrameRotation = Quaternion.Inverse(Frame.Rotation);
+        // On many steps none of a body's child colliders moved (a soldier far off, updated only now
+        // and then): the frame's pose is worked out only once one has.
+        bool frameRead = false;
+        Vector3 framePosition = default;
+        Quaternion inverseFrameRotation = default;
         foreach (Collider c in Colliders)
         {
             Transform t = c.Transform;
@@ -125,6 +128,12 @@ internal sealed class PhysicsBody
             int version = t.Version;
             if (version == c.placedVersion) continue;
             c.placedVersion = version;
+            if (!frameRead)
+            {
+                framePosition = Frame.Position;
+                inverseFrameRotation = Quaternion.Inverse(Frame.Rotation);
+                frameRead = true;
+            }
             (Vector3 position, Quaternion rotation) = LocalPose(t, framePosition, inverseFrameRotation);
             if (Vector3.DistanceSquared(position, c.placedPosition) < 1e-10f && MathF.Abs(Quaternion.Dot(rotation, c.placedRotation)) > 1f - 1e-7f) continue;
             c.placedPosition = position;
@@ -216,5 +225,9 @@ internal sealed class PhysicsBody
     }
 
     public static Collider? ColliderOf(IDynamicTreeProxy? proxy) =>
-        proxy is RigidBodyShape shape && shape.RigidBody?.Tag is PhysicsBody pb ? pb.ColliderOf(shape) : null;
+        proxy is RigidBodyShape shape ? ColliderOf(shape.RigidBody, shape) : null;
+
+    /// <summary>The collider of a shape whose body is already in hand.</summary>
+    public static Collider? ColliderOf(RigidBody? body, RigidBodyShape shape) =>
+        body?.Tag is PhysicsBody pb ? pb.ColliderOf(shape) : null;
 }

@@ -62,12 +62,13 @@ internal static class QueryFilter
 
     public static bool Accepts(IDynamicTreeProxy proxy)
     {
-        if (bounded && proxy is RigidBodyShape shape)
+        if (proxy is not RigidBodyShape shape) return false;
+        if (bounded)
         {
             JBoundingBox box = shape.WorldBoundingBox;
             if (JBoundingBox.Disjoint(in box, in bounds)) return false;
         }
-        Collider? c = PhysicsBody.ColliderOf(proxy);
+        Collider? c = PhysicsBody.ColliderOf(shape.RigidBody, shape);
         return c != null && Accepts(c);
     }
 

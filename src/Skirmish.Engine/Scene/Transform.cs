@@ -226,14 +226,20 @@ public sealed class Transform
     /// <summary>
     /// A dirty transform's whole subtree is dirty already (a pose is only brought up to date after
     /// its parent's), so the walk down stops there: an animated skeleton that moves every bone
-    /// visits each bone once, not each bone once per bone above it.
+    /// visits each bone once, not each bone once per bone above it. Nobody has read the version of
+    /// a dirty transform since it last went up (reading brings the pose up to date), so it only
+    /// needs to go up when a clean transform turns dirty.
     /// </summary>
     void MarkDirty()
     {
-        version++;
         if (worldDirty) return;
         worldDirty = true;
-        for (int i = 0; i < children.Count; i++) children[i].MarkDirty();
+        version++;
+        for (int i = 0; i < children.Count; i++)
+        {
+            Transform child = children[i];
+            if (!child.worldDirty) child.MarkDirty();
+        }
     }
 
     void UpdateWorld()
