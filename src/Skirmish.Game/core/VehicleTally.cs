@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using System.Text.Json.Nodes;
 using Skirmish.Engine.Scene;
 using Skirmish.Game.Actors;
@@ -31,7 +32,9 @@ public sealed class VehicleTally
         public readonly List<Actor> leaving = new();
     }
 
-    readonly Dictionary<Vehicle, Watch> watches = new();
+    // Held weakly, so whoever keeps a finished match's tally (the battle bench keeps each one) keeps
+    // its counts without keeping the match's vehicles, riders and whole world alive.
+    readonly ConditionalWeakTable<Vehicle, Watch> watches = new();
 
     /// <summary>Soldiers who sat down in a vehicle, by "team kind" (e.g. "blue Car").</summary>
     public SortedDictionary<string, int> Boardings { get; } = new(StringComparer.Ordinal);
@@ -64,7 +67,7 @@ public sealed class VehicleTally
         foreach (Vehicle vehicle in vehicles)
         {
             if (!vehicle.IsAlive()) continue;
-            if (!watches.TryGetValue(vehicle, out Watch? watch)) watches[vehicle] = watch = new Watch { last = vehicle.Transform.Position };
+            if (!watches.TryGetValue(vehicle, out Watch? watch)) watches.Add(vehicle, watch = new Watch { last = vehicle.Transform.Position });
             string kind = vehicle.GetType().Name;
             CountBoardings(vehicle, watch, kind);
             Vector3 position = vehicle.Transform.Position;

@@ -14,8 +14,11 @@ public class MatchMemoryTests
 
     public MatchMemoryTests(ITestOutputHelper output) => this.output = output;
 
+    /// <summary>What a caller such as the battle bench keeps of each match after it ends.</summary>
+    readonly List<VehicleTally> keptTallies = new();
+
     /// <summary>A short spectated match of the first level in a fresh world; answers the managed heap after a full collection.</summary>
-    static long PlayMatch(int seed)
+    long PlayMatch(int seed)
     {
         GameHost host = GameTestHost.Create(seed);
         Templates.Instantiate(CoreTemplates.Managers);
@@ -24,6 +27,7 @@ public class MatchMemoryTests
         host.LoadScene(GameContent.Levels[0].BuildIndex);
         host.RunSeconds(MATCH_SECONDS);
         Assert.True(ActorManager.instance.actors!.Count >= 8);
+        keptTallies.Add(ActorManager.instance.vehicleTally);
         return HeapAfterFullCollection();
     }
 
