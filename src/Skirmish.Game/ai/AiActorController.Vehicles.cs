@@ -25,8 +25,8 @@ public sealed partial class AiActorController
     /// <summary>Cars and tanks keep off the car graph's uneven ground (tag 0) wherever another way exists.</summary>
     public const uint CAR_UNEVEN_SURFACE_PENALTY = 100000;
     public const float VEHICLE_BLOCK_AHEAD_TIME = 1f;
-    /// <summary>The hit zones of soldiers on foot, and of soldiers knocked down and getting up again.</summary>
-    public const int VEHICLE_BLOCK_MASK = 1 << Layers.HitboxOnFoot | 1 << Layers.Ragdoll;
+    /// <summary>Layer 8: the hit zones of soldiers on foot.</summary>
+    public const int VEHICLE_BLOCK_MASK = 1 << Layers.HitboxOnFoot;
 
     /// <summary>Metres ahead of the vehicle's front and beside its flanks within which a friend it stopped for still blocks it.</summary>
     const float BLOCKER_CLEARANCE_AHEAD = 4f, BLOCKER_CLEARANCE_SIDE = 0.8f;
@@ -286,8 +286,7 @@ public sealed partial class AiActorController
         for (int i = 0; i < found; i++)
         {
             Hurtable? owner = blockerBuffer[i].GetComponent<Hitbox>()?.parent;
-            // A body lying in the road is driven over; a friend knocked down is waited for.
-            blockerAhead = owner != null && owner.team == actor.team && !(owner is Actor { dead: true });
+            blockerAhead = owner != null && owner.team == actor.team;
             if (!blockerAhead) continue;
             blocker = owner as Actor;
             if (blocker != null) blockerPosition = blocker.Position();

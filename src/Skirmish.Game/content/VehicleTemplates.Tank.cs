@@ -34,8 +34,6 @@ public static partial class VehicleTemplates
         tank.ramOffset = new Vector3(0f, 1f, 3.4f);
         tank.ramSize = new Vector3(1.7f, 1f, 0.3f);
         tank.pathingRadius = 4f;
-        // The hull's width ahead of its glacis, down to the ground: the driver stops for friends standing or lying there.
-        tank.blockSensor = BlockSensor(root, new Vector3(0f, 0.8f, 3.7f), new Vector3(3.4f, 1.6f, 1f));
         tank.blip = Sprite.Solid;
         tank.maxTorque = 10000f;
         root.GetComponent<Rigidbody>()!.drag = 0.3f;

@@ -69,8 +69,7 @@ public static partial class VehicleTemplates
         car.ramSize = new Vector3(0.95f, 0.7f, 0.3f);
         car.pathingRadius = 2.5f;
         car.blip = Sprite.RoundedSmall;
-        // From the road up to the bonnet, so a friend lying in the way is seen as well as one standing.
-        car.blockSensor = BlockSensor(root, new Vector3(0f, 0.65f, 2f), new Vector3(1.8f, 1.5f, 1f));
+        car.blockSensor = BlockSensor(root, new Vector3(0f, 0.95f, 2f), new Vector3(1.8f, 0.8f, 1f));
         var wheels = new List<Car.WheelConfiguration>();
         foreach (float z in new[] { 1.3f, -1.3f })
             foreach (float x in new[] { -0.85f, 0.85f })
