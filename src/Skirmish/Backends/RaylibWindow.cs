@@ -95,7 +95,7 @@ public static class RaylibWindow
             if (last && screenshot != null) ScreenCapture.CaptureScreenshot(screenshot);
             GameLoop.RunFrame(MathF.Min(dt, MAX_FRAME), Draw);
             audio.Update();
-            frameRate.FrameShown();
+            frameRate.FrameShown(LoadoutUi.IsOpen());
             if (minimapPicture is var (picturePath, level) && MinimapPicture.TrySave(scene, picturePath, level)) break;
             if (last) break;
         }
