@@ -67,8 +67,9 @@ public static class RaylibWindow
         void Draw()
         {
             Raylib.BeginDrawing();
-            scene.Draw();
-            ui.Draw();
+            Engine.Ui.Image? veil = UiRenderer.FindVeil();
+            scene.Draw(veil?.DrawColor);
+            ui.Draw(veil);
             debug.Draw(Camera.Main);
             notice.Draw();
             while (ScreenCapture.TryTakeRequest(out string path, out int superSize)) SaveScreen(scene, path, superSize);
