@@ -14,6 +14,7 @@ namespace Skirmish.Backends.Rendering;
 /// Under a veil (a screen that hides most of the world), the screen's cameras draw into a picture
 /// of half the screen's width and height with the veil laid over it there, and that picture is
 /// stretched over the screen: a software rasteriser then shades a quarter of the world's pixels.
+/// The veiled world is drawn anew every second frame, still a live battle, at half the cost again.
 /// </summary>
 public sealed class SceneRenderer : IDisposable
 {
@@ -28,7 +29,9 @@ public sealed class SceneRenderer : IDisposable
     static readonly Comparison<Camera> byDepth = static (a, b) => a.depth.CompareTo(b.depth);
     readonly Action<LoadedScene> onSceneLoaded;
     bool sceneChanged;
+    const int VEILED_REDRAW_FRAMES = 2;
     RenderTexture? veiled;
+    int veiledFrame;
 
     public SceneRenderer()
     {
@@ -51,11 +54,18 @@ public sealed class SceneRenderer : IDisposable
         cameras.AddRange(Camera.AllEnabled);
         cameras.Sort(byDepth);
         RenderTexture? screen = veil != null ? VeiledTarget() : null;
-        if (screen != null) Raylib.BeginTextureMode(gpu.Target(screen));
-        if (cameras.Count == 0) Raylib.ClearBackground(Raylib_cs.Color.Black);
-        if (screen != null) Raylib.EndTextureMode();
-        foreach (Camera camera in cameras) DrawCamera(camera, camera.targetTexture ?? screen);
-        if (screen != null) ShowVeiled(screen, veil!.Value);
+        // A veil that has just come up, or a new window size, draws at once.
+        bool redraw = screen == null || veiledFrame++ % VEILED_REDRAW_FRAMES == 0;
+        if (veil == null) veiledFrame = 0;
+        if (redraw)
+        {
+            if (screen != null) Raylib.BeginTextureMode(gpu.Target(screen));
+            if (cameras.Count == 0) Raylib.ClearBackground(Raylib_cs.Color.Black);
+            if (screen != null) Raylib.EndTextureMode();
+        }
+        foreach (Camera camera in cameras)
+            if (redraw || camera.targetTexture != null) DrawCamera(camera, camera.targetTexture ?? screen);
+        if (screen != null) ShowVeiled(screen, veil!.Value, redraw);
         RenderStats.EndFrame();
     }
 
@@ -66,17 +76,21 @@ public sealed class SceneRenderer : IDisposable
         if (veiled != null && veiled.Width == width && veiled.Height == height) return veiled;
         if (veiled != null) gpu.Release(veiled);
         veiled = new RenderTexture(width, height);
+        veiledFrame = 0;
         Raylib.SetTextureFilter(gpu.Target(veiled).Texture, TextureFilter.Bilinear);
         return veiled;
     }
 
-    /// <summary>Lays the veil over the small picture, then stretches it over the screen without blending: it covers every pixel.</summary>
-    void ShowVeiled(RenderTexture picture, Color veil)
+    /// <summary>Lays the veil over a freshly drawn small picture, then stretches it over the screen without blending: it covers every pixel.</summary>
+    void ShowVeiled(RenderTexture picture, Color veil, bool drawn)
     {
         RenderTexture2D target = gpu.Target(picture);
-        Raylib.BeginTextureMode(target);
-        Raylib.DrawRectangle(0, 0, picture.Width, picture.Height, veil.ToRaylib());
-        Raylib.EndTextureMode();
+        if (drawn)
+        {
+            Raylib.BeginTextureMode(target);
+            Raylib.DrawRectangle(0, 0, picture.Width, picture.Height, veil.ToRaylib());
+            Raylib.EndTextureMode();
+        }
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableColorBlend();
         // Render targets are stored bottom row first: a negative source height turns the picture upright.
