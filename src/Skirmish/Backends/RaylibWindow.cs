@@ -67,8 +67,9 @@ public static class RaylibWindow
         void Draw()
         {
             Raylib.BeginDrawing();
-            scene.Draw();
-            ui.Draw();
+            Engine.Ui.Image? veil = UiRenderer.FindVeil();
+            scene.Draw(veil?.DrawColor);
+            ui.Draw(veil);
             debug.Draw(Camera.Main);
             notice.Draw();
             while (ScreenCapture.TryTakeRequest(out string path, out int superSize)) SaveScreen(scene, path, superSize);
@@ -95,7 +96,7 @@ public static class RaylibWindow
             if (last && screenshot != null) ScreenCapture.CaptureScreenshot(screenshot);
             GameLoop.RunFrame(MathF.Min(dt, MAX_FRAME), Draw);
             audio.Update();
-            frameRate.FrameShown();
+            frameRate.FrameShown(LoadoutUi.IsOpen());
             if (minimapPicture is var (picturePath, level) && MinimapPicture.TrySave(scene, picturePath, level)) break;
             if (last) break;
         }

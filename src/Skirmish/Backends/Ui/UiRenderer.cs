@@ -12,7 +12,8 @@ namespace Skirmish.Backends.Ui;
 /// <summary>
 /// Draws the canvases over the world, lowest sort order first; in each, every active element in
 /// hierarchy order (an element's graphic, then its children in sibling order), clipping the
-/// children of a <see cref="RectMask"/> to its rectangle with the scissor.
+/// children of a <see cref="RectMask"/> to its rectangle with the scissor. When the first thing
+/// drawn is a veil (<see cref="FindVeil"/>), the scene renderer lays it over the world itself.
 /// </summary>
 public sealed class UiRenderer : IDisposable
 {
@@ -22,6 +23,9 @@ public sealed class UiRenderer : IDisposable
     readonly TextDrawer texts;
     readonly RawImageDrawer rawImages;
     readonly Stack<ScreenRect> clips = new();
+    /// <summary>Least opacity of a veil: the world shows through at a quarter of its brightness or less.</summary>
+    const float VEIL_OPACITY = 0.75f;
+    Graphic? skipped;
 
     /// <summary>Raw images show the scene renderer's copies of textures and render targets.</summary>
     public UiRenderer(Func<Engine.Rendering.Texture, Raylib_cs.Texture2D> gpuTexture)
@@ -32,11 +36,63 @@ public sealed class UiRenderer : IDisposable
         rawImages = new RawImageDrawer(gpuTexture);
     }
 
-    public void Draw()
+    /// <summary>Draws the canvases; <paramref name="veil"/>, the veil the scene renderer has laid over the world already, is left out.</summary>
+    public void Draw(Image? veil = null)
     {
+        skipped = veil;
         IReadOnlyList<Canvas> canvases = UiRegistry.Canvases;
         for (int i = 0; i < canvases.Count; i++)
             if (canvases[i].IsActiveAndEnabled) DrawElement(canvases[i].rectTransform);
+        skipped = null;
+    }
+
+    /// <summary>
+    /// The veil, if the first thing the interface will draw is one: a plain, unclipped image over
+    /// the whole screen, opaque enough that the world under it can be drawn coarser unseen.
+    /// </summary>
+    public static Image? FindVeil()
+    {
+        IReadOnlyList<Canvas> canvases = UiRegistry.Canvases;
+        for (int i = 0; i < canvases.Count; i++)
+        {
+            if (!canvases[i].IsActiveAndEnabled) continue;
+            if (FirstDrawn(canvases[i].rectTransform, out Graphic? first)) return first is Image image && IsVeil(image) ? image : null;
+        }
+        return null;
+    }
+
+    /// <summary>Finds the first graphic drawn under this element; false if nothing under it draws. A mask on the way counts as drawn (it clips).</summary>
+    static bool FirstDrawn(RectTransform element, out Graphic? first)
+    {
+        first = null;
+        SceneObject obj = element.SceneObject;
+        if (!obj.ActiveInHierarchy) return false;
+        Graphic? graphic = obj.GetComponent<Graphic>();
+        if (graphic != null && graphic.IsActiveAndEnabled && graphic.DrawColor.A > 0f)
+        {
+            first = graphic;
+            return true;
+        }
+        IReadOnlyList<Transform> children = obj.Transform.Children;
+        if (children.Count == 0) return false;
+        RectMask? mask = obj.GetComponent<RectMask>();
+        if (mask != null && mask.IsActiveAndEnabled) return true;
+        for (int i = 0; i < children.Count; i++)
+        {
+            RectTransform? child = children[i].SceneObject.GetComponent<RectTransform>();
+            if (child != null && FirstDrawn(child, out first)) return true;
+        }
+        return false;
+    }
+
+    static bool IsVeil(Image image)
+    {
+        if (image.DrawColor.A < VEIL_OPACITY || image.type == ImageType.Filled || image.sprite is { Shape: not SpriteShape.Solid }) return false;
+        Shadow? shadow = image.GetComponent<Shadow>();
+        if (shadow != null && shadow.IsActiveAndEnabled) return false;
+        if (image.Transform.Rotation != Quaternion.Identity) return false;
+        ScreenRect rect = image.rectTransform.Rect;
+        return rect.X <= 0f && rect.Y <= 0f && rect.Right >= Engine.Rendering.Screen.width && rect.Bottom >= Engine.Rendering.Screen.height;
     }
 
     void DrawElement(RectTransform element)
@@ -45,7 +101,7 @@ public sealed class UiRenderer : IDisposable
         if (!obj.ActiveInHierarchy) return;
         ScreenRect rect = element.Rect;
         Graphic? graphic = obj.GetComponent<Graphic>();
-        if (graphic != null && graphic.IsActiveAndEnabled)
+        if (graphic != null && graphic.IsActiveAndEnabled && graphic != skipped)
         {
             float scale = element.ScaleFactor;
             Shadow? shadow = obj.GetComponent<Shadow>();
