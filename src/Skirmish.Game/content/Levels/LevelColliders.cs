@@ -26,6 +26,6 @@ internal static class LevelColliders
         if (model.SolidMesh != null) piece.AddComponent<MeshCollider>().SetMesh(model.SolidMesh.Vertices, model.SolidMesh.Triangles);
     }
 
-    /// <summary>Regroups the broad phase once the level's colliders have joined the physics world: casts get faster.</summary>
-    public static void Optimize(SceneObject root) => root.AddComponent<BroadphaseRegroup>();
+    /// <summary>Regroups the broad phase once everything stands: casts get faster.</summary>
+    public static void Optimize() => Skirmish.Engine.Physics.Physics.OptimizeBroadphase();
 }
