@@ -176,6 +176,22 @@ public sealed class Rigidbody : Behaviour
 
     public void WakeUp() => Flushed()?.Wake();
 
+    /// <summary>
+    /// Puts the body to sleep now, with whatever shares its island, unless one of them still moves
+    /// faster than its own sleep threshold. A force, a touch by a moving body or <see cref="WakeUp"/> wakes it.
+    /// </summary>
+    public void Sleep()
+    {
+        PhysicsBody? pb = Flushed();
+        if (pb == null || kinematic || !pb.Body.IsActive || pb.WakePending) return;
+        foreach (RigidBody b in pb.Body.Island.Bodies)
+        {
+            (float angular, float linear) threshold = b.DeactivationThreshold;
+            if (b.Velocity.LengthSquared() > threshold.linear * threshold.linear || b.AngularVelocity.LengthSquared() > threshold.angular * threshold.angular) return;
+        }
+        pb.Body.World.ForceSleepIsland(pb.Body.Island);
+    }
+
     // ---------------------------------------------------------------- forces
 
     public void AddForce(Vector3 force, ForceMode mode = ForceMode.Force)

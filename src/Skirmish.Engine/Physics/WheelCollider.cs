@@ -90,6 +90,8 @@ public sealed class WheelCollider : Behaviour, IPhysicsStepListener
     void IPhysicsStepListener.BeforeStep(float dt)
     {
         Rigidbody? body = attachedRigidbody;
+        // A sleeping vehicle stands as it came to rest: its wheels keep their last contact and push nothing.
+        if (body != null && body.IsSleeping) return;
         grounded = false;
         if (body?.body == null || body.isKinematic) return;
         Quaternion rotation = Transform.Rotation;

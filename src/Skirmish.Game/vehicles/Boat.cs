@@ -56,7 +56,8 @@ public class Boat : Vehicle
     {
         base.FixedUpdate();
         if (rigidbody == null) return;
-        inWater = Float() > MIN_SAMPLERS_IN_WATER;
+        // Parked, the hull lies as it settled, afloat or not.
+        if (!IsParked()) inWater = Float() > MIN_SAMPLERS_IN_WATER;
         float targetPitch = HasDriver() ? 0.7f : 0f;
         if (inWater && HasDriver())
         {

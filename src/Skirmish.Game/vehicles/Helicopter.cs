@@ -94,13 +94,14 @@ public class Helicopter : Vehicle
         if (blurredRotor != null) blurredRotor.Enabled = rotorSpeed > BLUR_ROTOR_SPEED;
         if (rotor != null) rotor.LocalRotation = Quaternion.Normalize(rotor.LocalRotation * Rotations.AngleAxis(ROTOR_SPEED * rotorSpeed * dt, Vector3.UnitZ));
         // Cast from a little above the pivot, so the ground a landed hull settles into is still met.
-        isAirborne = !Physics.Raycast(Transform.Position + Vector3.UnitY * AIRBORNE_CAST_LIFT, -Vector3.UnitY, out _, AIRBORNE_HEIGHT + AIRBORNE_CAST_LIFT, AIRBORNE_MASK);
+        // A parked helicopter stands where it landed.
+        if (!IsParked()) isAirborne = !Physics.Raycast(Transform.Position + Vector3.UnitY * AIRBORNE_CAST_LIFT, -Vector3.UnitY, out _, AIRBORNE_HEIGHT + AIRBORNE_CAST_LIFT, AIRBORNE_MASK);
     }
 
     protected override void FixedUpdate()
     {
         base.FixedUpdate();
-        if (rigidbody == null) return;
+        if (rigidbody == null || IsParked()) return;
         Vector3 up = Transform.Up, forward = Transform.Forward;
         Vector3 wind = forward + 0.15f * up;
         wind = wind.Length() > 0.00001f ? Vector3.Normalize(wind) : Vector3.Zero;

@@ -114,6 +114,8 @@ public partial class Vehicle
     public virtual void Die()
     {
         dead = true;
+        // A parked wreck settles on what is left of it.
+        rigidbody?.WakeUp();
         fireAlarm?.Stop();
         if (spawner.IsAlive()) spawner!.VehicleDied(this);
         ActorManager.DropVehicle(this);

@@ -34,6 +34,7 @@ public partial class Vehicle
     /// <summary>Called by <see cref="Seat.SetOccupant"/> only.</summary>
     public void OccupantEntered(Seat seat)
     {
+        rigidbody?.WakeUp();
         if (IsDriverSeat(seat)) DriverEntered();
         if (seat.occupant is Actor occupant && !occupant.aiControlled)
         {

@@ -49,6 +49,10 @@ public partial class Vehicle : Hurtable
     public const float RAM_MIN_SPEED = 3f;
     /// <summary>Slower than this (m/s) the vehicle stands, and soldiers on foot walk around it.</summary>
     public const float STILL_SPEED = 0.2f;
+    /// <summary>Seconds an empty vehicle stands still before it is parked: its body sleeps until something moves it or a soldier gets in.</summary>
+    public const float PARK_TIME = 2f;
+    /// <summary>Radians per second below which a standing vehicle counts as not turning either.</summary>
+    const float PARK_SPIN = 0.1f;
 
     /// <summary>Shared by every ram check of every vehicle: checks run one at a time on the main thread.</summary>
     static readonly RaycastHit[] ramResults = new RaycastHit[16];
@@ -124,6 +128,10 @@ public partial class Vehicle : Hurtable
     public readonly Action1 crashDamageCooldown = new(0.2f);
     /// <summary>After this, one seat claim that nobody dropped expires.</summary>
     public readonly Action1 drainClaimAction1 = new(10f);
+    /// <summary>Restarted while the vehicle cannot be parked; parked once it runs out.</summary>
+    public readonly Action1 parkAction1 = new(PARK_TIME);
+    /// <summary>The vehicle is one rigid body: a jointed one (the tank's turret) is held by drives that would wake it at once.</summary>
+    bool parkable;
     public bool burning;
     /// <summary>Repairs still needed to put the fire out.</summary>
     public int stopBurningRepairs;
@@ -142,15 +150,18 @@ public partial class Vehicle : Hurtable
         health = maxHealth;
         if (blockSensor != null) blockSensorOrigin = blockSensor.LocalPosition;
         cannotRamAction1.Start();
+        parkAction1.Start();
+        parkable = rigidbody != null && GetComponentsInChildren<Rigidbody>().Count == 1;
         avoidanceCoarseRadius = avoidanceSize.Length();
         team = ownerTeam;
     }
 
     protected override void OnDestroy() => ActorManager.DropVehicle(this);
 
-    /// <summary>Ram gate and check, burn countdown, claim drain.</summary>
+    /// <summary>Ram gate and check, burn countdown, claim drain, parking.</summary>
     protected override void FixedUpdate()
     {
+        Park();
         if (rigidbody != null && rigidbody.velocity.Length() < RAM_MIN_SPEED) cannotRamAction1.Start();
         if (cannotRamAction1.TrueDone()) Ram();
         if (burning && !dead)
@@ -163,6 +174,18 @@ public partial class Vehicle : Hurtable
             seatsClaimedByBots--;
             drainClaimAction1.Start();
         }
+    }
+
+    /// <summary>The body sleeps while the vehicle is parked; asleep, its wheels, floats and rotor wash rest too.</summary>
+    public bool IsParked() => rigidbody != null && rigidbody.IsSleeping;
+
+    /// <summary>An empty, intact vehicle that has stood still for <see cref="PARK_TIME"/> is put to sleep.</summary>
+    void Park()
+    {
+        if (!parkable || rigidbody!.IsSleeping) return;
+        bool canPark = IsEmpty() && !burning && !dead && IsStill() && rigidbody.angularVelocity.Length() < PARK_SPIN;
+        if (!canPark) parkAction1.Start();
+        else if (parkAction1.TrueDone()) rigidbody.Sleep();
     }
 
     /// <summary>Sweeps the ram box along this step's travel; every standing soldier's hit zone in it is struck by the vehicle's mass.</summary>

@@ -55,6 +55,35 @@ public class VehicleDrivingTests
     }
 
     [Fact]
+    public void AnEmptyJeepStandingStillParksOnItsWheelsAndAShoveOrADriverWakesIt()
+    {
+        var arena = new VehicleArena();
+        Car jeep = arena.Jeep(Vector3.Zero);
+        arena.Host.RunSeconds(Vehicle.PARK_TIME + 0.5f);
+        Assert.True(jeep.IsParked());
+        Vector3 parked = jeep.Transform.Position;
+        arena.Host.RunSeconds(3f);
+        Assert.Equal(parked, jeep.Transform.Position);
+        Assert.All(jeep.wheels, w => Assert.True(w.collider.isGrounded));
+
+        jeep.rigidbody!.AddForceAtPosition(new Vector3(1500f, 0f, 0f), jeep.Transform.Position + Vector3.UnitY, ForceMode.Impulse);
+        arena.Host.Step();
+        Assert.False(jeep.IsParked());
+        Assert.True(jeep.Velocity().Length() > 0.5f, $"the shove moves it at {jeep.Velocity()}");
+        arena.Host.RunSeconds(Vehicle.PARK_TIME + 3f);
+        Assert.True(jeep.IsParked(), $"it settled again at {jeep.Velocity()}");
+        Assert.InRange(jeep.Transform.Position.Y, parked.Y - 0.05f, parked.Y + 0.05f);
+
+        Actor driver = arena.Soldier(0, jeep.Transform.Position + new Vector3(-2.2f, 0f, 0f));
+        arena.Host.RunSeconds(0.5f);
+        Assert.True(driver.EnterSeat(jeep.seats[0]));
+        VehicleArena.Brain(driver).carInput = new Vector2(0f, 1f);
+        arena.Host.RunSeconds(2f);
+        Assert.False(jeep.IsParked());
+        Assert.True(jeep.LocalVelocity().Z > 3f, $"speed {jeep.LocalVelocity()}");
+    }
+
+    [Fact]
     public void AJeepAtSpeedRamsASoldierOfEitherTeamAndTheMarkerFiresForThePlayer()
     {
         var arena = new VehicleArena();
