@@ -13,6 +13,10 @@ public sealed class Mesh
     /// <summary>Most vertices one mesh may hold: the renderer indexes with 16 bits.</summary>
     public const int MAX_VERTICES = 65535;
 
+    Bounds bounds;
+    // A dynamic mesh (the decals' 65,000 vertices) changes most frames of a battle; headless, nothing asks for its box.
+    bool boundsStale;
+
     public Mesh(string name, Vector3[] vertices, Vector3[] normals, Color[] colors, int[] triangles, Vector2[]? uv = null)
     {
         Name = name;
@@ -25,7 +29,19 @@ public sealed class Mesh
     public Color[] Colors { get; private set; } = Array.Empty<Color>();
     public Vector2[]? Uv { get; private set; }
     public int[] Triangles { get; private set; } = Array.Empty<int>();
-    public Bounds Bounds { get; private set; }
+    /// <summary>The box around the vertices, worked out when first asked for after a change.</summary>
+    public Bounds Bounds
+    {
+        get
+        {
+            if (boundsStale)
+            {
+                bounds = ComputeBounds(Vertices);
+                boundsStale = false;
+            }
+            return bounds;
+        }
+    }
     public int TriangleCount => Triangles.Length / 3;
 
     /// <summary>Bumped by every change; the renderer re-uploads a mesh whose version moved on.</summary>
@@ -50,7 +66,7 @@ public sealed class Mesh
     /// <summary>Call after editing the arrays in place.</summary>
     public void MarkChanged()
     {
-        Bounds = ComputeBounds(Vertices);
+        boundsStale = true;
         Version++;
     }
 
