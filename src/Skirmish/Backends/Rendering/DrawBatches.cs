@@ -53,11 +53,15 @@ internal sealed class DrawBatches
         transparent.Clear();
     }
 
-    /// <summary>Puts every renderer the camera sees into the groups and the transparent list.</summary>
-    public void Collect(Camera camera, in Frustum frustum)
+    /// <summary>
+    /// Puts every renderer the camera sees into the groups and the transparent list. A picture
+    /// <paramref name="coarser"/> times coarser than the screen (each of its pixels that many
+    /// screen pixels across) takes detail levels as if everything stood that many times farther.
+    /// </summary>
+    public void Collect(Camera camera, in Frustum frustum, float coarser = 1f)
     {
         Vector3 eye = camera.Transform.Position;
-        float lodScale = DetailScale(camera);
+        float lodScale = DetailScale(camera) * coarser;
         foreach (MeshRenderer r in RenderWorld.Renderers)
         {
             if (r.mesh == null || r.material == null || (camera.cullingMask & (1 << r.SceneObject.Layer)) == 0) continue;

@@ -30,6 +30,8 @@ public sealed class SceneRenderer : IDisposable
     readonly Action<LoadedScene> onSceneLoaded;
     bool sceneChanged;
     const int VEILED_REDRAW_FRAMES = 2;
+    /// <summary>How many screen pixels across one pixel of the veiled picture covers.</summary>
+    const float VEILED_COARSER = 2f;
     RenderTexture? veiled;
     int veiledFrame;
 
@@ -72,7 +74,7 @@ public sealed class SceneRenderer : IDisposable
     /// <summary>The half-size picture the veiled world is drawn into, made anew when the window's size changes.</summary>
     RenderTexture VeiledTarget()
     {
-        int width = Math.Max(1, Raylib.GetScreenWidth() / 2), height = Math.Max(1, Raylib.GetScreenHeight() / 2);
+        int width = Math.Max(1, (int)(Raylib.GetScreenWidth() / VEILED_COARSER)), height = Math.Max(1, (int)(Raylib.GetScreenHeight() / VEILED_COARSER));
         if (veiled != null && veiled.Width == width && veiled.Height == height) return veiled;
         if (veiled != null) gpu.Release(veiled);
         veiled = new RenderTexture(width, height);
@@ -147,7 +149,7 @@ public sealed class SceneRenderer : IDisposable
         }
         lighting.Gather(camera);
         Clear(camera);
-        if (camera.cullingMask != 0) DrawWorld(camera, pixels, width, height);
+        if (camera.cullingMask != 0) DrawWorld(camera, pixels, width, height, target == veiled && veiled != null ? VEILED_COARSER : 1f);
         else if (ShowsSky(camera)) sky.Draw(camera, RenderSettings.skybox!, lighting, pixels, width, height);
         if (camera.screenTint.A > 0f) Raylib.DrawRectangle(0, 0, width, height, camera.screenTint.ToRaylib());
         if (camera.grain > 0f) FilmGrain.Draw(width, height, camera.grain);
@@ -184,12 +186,12 @@ public sealed class SceneRenderer : IDisposable
         }
     }
 
-    void DrawWorld(Camera camera, Vector4 pixels, int width, int height)
+    void DrawWorld(Camera camera, Vector4 pixels, int width, int height, float coarser)
     {
         float aspect = camera.Aspect;
         var frustum = new Frustum(camera.WorldToClip(aspect));
         batches.Clear();
-        batches.Collect(camera, frustum);
+        batches.Collect(camera, frustum, coarser);
         WorldView.Begin(camera, aspect);
         lit.SetFrame(lighting);
         foreach (DrawBatches.Group group in batches.Opaque) DrawGroup(group);
