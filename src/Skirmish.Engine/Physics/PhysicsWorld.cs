@@ -265,10 +265,12 @@ internal sealed class PhysicsWorld : IEngineSystem
     }
 
     /// <summary>
-    /// Regroups the broad-phase tree; queries run faster after a level has loaded. Asked while a
-    /// scene is being built, it waits for the scene to finish: its colliders join the physics world
-    /// only once all its objects exist and wake, and the level's shapes (the terrain's hundred
-    /// thousand triangles) are then put in the tree while loading rather than in the first step.
+    /// Readies the broad phase once a level is built: its shapes (the terrain's hundred thousand
+    /// triangles among them) go into the tree now, while loading, rather than in the first step.
+    /// Asked while a scene is being built, it waits for the scene to finish: its colliders join
+    /// the physics world only once all its objects exist and wake. Jitter's full regrouping of the
+    /// tree is not run: in battle it made the step slower (the soldiers' moving shapes, put into a
+    /// regrouped tree, cost more to move about in it) and the casts no faster.
     /// </summary>
     public void OptimizeBroadphase()
     {
@@ -279,11 +281,6 @@ internal sealed class PhysicsWorld : IEngineSystem
             return;
         }
         Flush();
-        // One full reinsertion gives most of the gain: on the 256 m valley (135,000 terrain triangles) it
-        // takes ~0.4 s and cuts a 16-a-side match's cast time by a third; a second sweep doubles the wait for little more.
-        // A fixed seed: the tree's grouping decides the order of contact pairs, so a run must repeat it.
-        var random = new Random(7);
-        if (Tree.Proxies.Count > 0) Tree.Optimize(random.NextDouble, sweeps: 1, chance: 1f, incremental: false);
     }
 
     void OptimizeOnceLoaded(LoadedScene scene)

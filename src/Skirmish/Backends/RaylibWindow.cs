@@ -61,15 +61,16 @@ public static class RaylibWindow
         var debug = new DebugRenderer();
         var display = new DisplayApplier();
         var frameRate = new FrameRateLog();
+        var veil = new ScreenVeil();
         bool cursorLocked = false;
         int frameCount = 0;
 
         void Draw()
         {
             Raylib.BeginDrawing();
-            Engine.Ui.Image? veil = UiRenderer.FindVeil();
-            scene.Draw(veil?.DrawColor);
-            ui.Draw(veil);
+            Engine.Ui.Image? veilImage = ui.FindVeil(veil);
+            scene.Draw(veilImage != null ? veil : null);
+            ui.Draw(veilImage);
             debug.Draw(Camera.Main);
             notice.Draw();
             while (ScreenCapture.TryTakeRequest(out string path, out int superSize)) SaveScreen(scene, path, superSize);

@@ -30,8 +30,13 @@ public sealed class SceneRenderer : IDisposable
     readonly Action<LoadedScene> onSceneLoaded;
     bool sceneChanged;
     const int VEILED_REDRAW_FRAMES = 2;
+    /// <summary>How many screen pixels across one pixel of the veiled picture covers.</summary>
+    const float VEILED_COARSER = 2f;
     RenderTexture? veiled;
     int veiledFrame;
+    /// <summary>While the veiled world is drawn, the parts of the screen panels hide.</summary>
+    IReadOnlyList<Vector4>? hidden;
+    readonly List<Frustum> hiddenViews = new();
 
     public SceneRenderer()
     {
@@ -46,7 +51,7 @@ public sealed class SceneRenderer : IDisposable
     public Raylib_cs.Texture2D GpuTexture(Texture texture) => gpu.Texture(texture);
 
     /// <summary>Draws every enabled camera; given a veil's colour, the screen's world is drawn under it at reduced resolution.</summary>
-    public void Draw(Color? veil = null)
+    public void Draw(ScreenVeil? veil = null)
     {
         RenderStats.BeginFrame();
         FreeOldScene();
@@ -63,16 +68,18 @@ public sealed class SceneRenderer : IDisposable
             if (cameras.Count == 0) Raylib.ClearBackground(Raylib_cs.Color.Black);
             if (screen != null) Raylib.EndTextureMode();
         }
+        hidden = veil?.Hidden;
         foreach (Camera camera in cameras)
             if (redraw || camera.targetTexture != null) DrawCamera(camera, camera.targetTexture ?? screen);
-        if (screen != null) ShowVeiled(screen, veil!.Value, redraw);
+        hidden = null;
+        if (screen != null) ShowVeiled(screen, veil!.Colour, redraw);
         RenderStats.EndFrame();
     }
 
     /// <summary>The half-size picture the veiled world is drawn into, made anew when the window's size changes.</summary>
     RenderTexture VeiledTarget()
     {
-        int width = Math.Max(1, Raylib.GetScreenWidth() / 2), height = Math.Max(1, Raylib.GetScreenHeight() / 2);
+        int width = Math.Max(1, (int)(Raylib.GetScreenWidth() / VEILED_COARSER)), height = Math.Max(1, (int)(Raylib.GetScreenHeight() / VEILED_COARSER));
         if (veiled != null && veiled.Width == width && veiled.Height == height) return veiled;
         if (veiled != null) gpu.Release(veiled);
         veiled = new RenderTexture(width, height);
@@ -147,7 +154,7 @@ public sealed class SceneRenderer : IDisposable
         }
         lighting.Gather(camera);
         Clear(camera);
-        if (camera.cullingMask != 0) DrawWorld(camera, pixels, width, height);
+        if (camera.cullingMask != 0) DrawWorld(camera, pixels, width, height, target == veiled && veiled != null);
         else if (ShowsSky(camera)) sky.Draw(camera, RenderSettings.skybox!, lighting, pixels, width, height);
         if (camera.screenTint.A > 0f) Raylib.DrawRectangle(0, 0, width, height, camera.screenTint.ToRaylib());
         if (camera.grain > 0f) FilmGrain.Draw(width, height, camera.grain);
@@ -184,12 +191,17 @@ public sealed class SceneRenderer : IDisposable
         }
     }
 
-    void DrawWorld(Camera camera, Vector4 pixels, int width, int height)
+    void DrawWorld(Camera camera, Vector4 pixels, int width, int height, bool underVeil)
     {
         float aspect = camera.Aspect;
-        var frustum = new Frustum(camera.WorldToClip(aspect));
+        Matrix4x4 toClip = camera.WorldToClip(aspect);
+        var frustum = new Frustum(toClip);
         batches.Clear();
-        batches.Collect(camera, frustum);
+        hiddenViews.Clear();
+        // What panels hide is left out; the views through them are the camera's only where it fills the screen.
+        if (underVeil && hidden != null && camera.viewport == new Vector4(0f, 0f, 1f, 1f))
+            foreach (Vector4 r in hidden) hiddenViews.Add(new Frustum(toClip, 2f * r.X - 1f, 2f * r.Y - 1f, 2f * r.Z - 1f, 2f * r.W - 1f));
+        batches.Collect(camera, frustum, underVeil ? VEILED_COARSER : 1f, hiddenViews);
         WorldView.Begin(camera, aspect);
         lit.SetFrame(lighting);
         foreach (DrawBatches.Group group in batches.Opaque) DrawGroup(group);
