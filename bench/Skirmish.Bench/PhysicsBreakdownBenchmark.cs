@@ -66,6 +66,7 @@ public sealed class PhysicsBreakdownBenchmark : IBenchmark
             report.Add(prefix + Key(phase) + "_ms", totals[(int)phase] / steps, "ms/step");
         }
         report.Add(prefix + "physics_step_ms", ourStep / steps, "ms/step");
+        report.Add(prefix + "reinserted_shapes", PhysicsProfile.ReinsertedShapes / (double)steps, "shapes/step");
         report.Add(prefix + "physics_share", ourStep / clock.Elapsed.TotalMilliseconds, "ratio");
     }
 

@@ -86,7 +86,7 @@ public abstract class Collider : Behaviour
     internal virtual void MoveShapes(Vector3 scale, Vector3 position, Quaternion rotation)
     {
         foreach (RigidBodyShape shape in shapes)
-            if (shape is TransformedShape moved)
+            if (shape is MovableShape moved)
                 ShapePlacement.Move(moved, ShapeOffset(scale, position, rotation), rotation * ShapeRotation);
     }
 

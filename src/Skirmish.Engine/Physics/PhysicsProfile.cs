@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using Jitter2.Collision;
 using JWorld = Jitter2.World;
 
 namespace Skirmish.Engine.Physics;
@@ -37,6 +38,15 @@ public static class PhysicsProfile
         JitterSolve,
         JitterUpdateBodies,
         JitterOther,
+        // The broad phase's stages, a breakdown of JitterBroadPhase.
+        /// <summary>Boxes of the active shapes worked out again.</summary>
+        TreeBoxes,
+        /// <summary>Shapes that left the room their tree leaf gave them, found and put back.</summary>
+        TreeReinsert,
+        /// <summary>The tree searched for the pairs of the shapes put back.</summary>
+        TreePairSearch,
+        /// <summary>Stale pairs dropped and the tree regrouped a little.</summary>
+        TreeUpkeep,
     }
 
     static readonly double[] totals = new double[Enum.GetValues<Phase>().Length];
@@ -48,6 +58,9 @@ public static class PhysicsProfile
     /// <summary>Physics steps counted since the last <see cref="Reset"/>.</summary>
     public static int Steps { get; private set; }
 
+    /// <summary>Shapes the broad-phase tree took out and put back, summed over the steps counted.</summary>
+    public static long ReinsertedShapes { get; private set; }
+
     /// <summary>Milliseconds summed per phase since the last <see cref="Reset"/>, indexed by <see cref="Phase"/>.</summary>
     public static IReadOnlyList<double> Milliseconds => totals;
 
@@ -55,6 +68,7 @@ public static class PhysicsProfile
     {
         Array.Clear(totals);
         Steps = 0;
+        ReinsertedShapes = 0;
     }
 
     /// <summary>Times a query until disposed; a query made inside another timed one counts toward the outer one only.</summary>
@@ -110,5 +124,12 @@ public static class PhysicsProfile
         totals[(int)Phase.JitterSolve] += solve;
         totals[(int)Phase.JitterUpdateBodies] += bodies;
         totals[(int)Phase.JitterOther] += all - broad - narrow - solve - bodies;
+
+        ReadOnlySpan<double> tree = world.DynamicTree.DebugTimings;
+        totals[(int)Phase.TreeBoxes] += tree[(int)DynamicTree.Timings.UpdateBoundingBoxes];
+        totals[(int)Phase.TreeReinsert] += tree[(int)DynamicTree.Timings.ScanMoved] + tree[(int)DynamicTree.Timings.UpdateProxies];
+        totals[(int)Phase.TreePairSearch] += tree[(int)DynamicTree.Timings.ScanOverlaps];
+        totals[(int)Phase.TreeUpkeep] += tree[(int)DynamicTree.Timings.PruneInvalidPairs] + tree[(int)DynamicTree.Timings.Optimize];
+        ReinsertedShapes += world.DynamicTree.UpdatedProxyCount;
     }
 }

@@ -24,6 +24,7 @@ internal sealed class PhysicsWorld : IEngineSystem
     readonly List<PhysicsBody> movingBodies = new();
     readonly List<IPhysicsStepListener> listeners = new();
     bool movingOrderDirty;
+    bool optimizeWhenLoaded;
 
     PhysicsWorld()
     {
@@ -237,6 +238,8 @@ internal sealed class PhysicsWorld : IEngineSystem
         World.Dispose();
         World = CreateWorld();
         Multithreaded = false;
+        SceneManager.RemoveSceneLoadedHandler(OptimizeOnceLoaded);
+        optimizeWhenLoaded = false;
         pendingColliders.Clear();
         pendingBodies.Clear();
         staticBodies.Clear();
@@ -261,13 +264,29 @@ internal sealed class PhysicsWorld : IEngineSystem
         return world;
     }
 
-    /// <summary>Regroups the broad-phase tree; queries run faster after a level has loaded.</summary>
+    /// <summary>
+    /// Readies the broad phase once a level is built: its shapes (the terrain's hundred thousand
+    /// triangles among them) go into the tree now, while loading, rather than in the first step.
+    /// Asked while a scene is being built, it waits for the scene to finish: its colliders join
+    /// the physics world only once all its objects exist and wake. Jitter's full regrouping of the
+    /// tree is not run: in battle it made the step slower (the soldiers' moving shapes, put into a
+    /// regrouped tree, cost more to move about in it) and the casts no faster.
+    /// </summary>
     public void OptimizeBroadphase()
     {
+        if (Scene.World.UnderConstruction)
+        {
+            if (!optimizeWhenLoaded) SceneManager.AddSceneLoadedHandler(OptimizeOnceLoaded);
+            optimizeWhenLoaded = true;
+            return;
+        }
         Flush();
-        // Two full reinsertions give nearly all the gain (a 256 m level: ~0.4 s, rays 1.6× faster).
-        // A fixed seed: the tree's grouping decides the order of contact pairs, so a run must repeat it.
-        var random = new Random(7);
-        if (Tree.Proxies.Count > 0) Tree.Optimize(random.NextDouble, sweeps: 2, chance: 1f, incremental: false);
+    }
+
+    void OptimizeOnceLoaded(LoadedScene scene)
+    {
+        SceneManager.RemoveSceneLoadedHandler(OptimizeOnceLoaded);
+        optimizeWhenLoaded = false;
+        OptimizeBroadphase();
     }
 }

@@ -17,12 +17,8 @@ internal static class ShapePlacement
             into.Add(shape);
             return;
         }
-        into.Add(new TransformedShape(shape, position.ToJ(), rotation.ToJMatrix()));
+        into.Add(movable ? new MovableShape(shape, position.ToJ(), rotation.ToJMatrix()) : new TransformedShape(shape, position.ToJ(), rotation.ToJMatrix()));
     }
 
-    public static void Move(TransformedShape shape, Vector3 position, Quaternion rotation)
-    {
-        shape.Translation = position.ToJ();
-        shape.Transformation = rotation.ToJMatrix();
-    }
+    public static void Move(MovableShape shape, Vector3 position, Quaternion rotation) => shape.Place(position.ToJ(), rotation.ToJMatrix());
 }

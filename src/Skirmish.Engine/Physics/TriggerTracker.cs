@@ -73,8 +73,9 @@ internal sealed class TriggerTracker
     {
         result.Clear();
         PhysicsBody? own = trigger.body;
-        if (own == null) return;
         int layer = trigger.SceneObject.Layer;
+        // A trigger on a layer that touches none meets nothing.
+        if (own == null || LayerCollisionMatrix.CollidingMask(layer) == 0) return;
         foreach (RigidBodyShape shape in trigger.shapes)
         {
             candidates.Clear();

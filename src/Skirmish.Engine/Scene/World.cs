@@ -72,6 +72,9 @@ public static class World
     /// <summary>While a template is being built, components wait for Awake until the whole tree exists.</summary>
     internal static void BeginConstruction() => constructionDepth++;
 
+    /// <summary>Whether a scene or template is being built, its components not yet awake.</summary>
+    internal static bool UnderConstruction => constructionDepth > 0;
+
     internal static void EndConstruction()
     {
         if (--constructionDepth > 0) return;

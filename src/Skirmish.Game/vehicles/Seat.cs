@@ -39,6 +39,15 @@ public sealed class Seat : Behaviour
     /// <summary>The occupant's balance is kept at most this, so a seated soldier is not knocked over by a graze.</summary>
     public float maxOccupantBalance = 200f;
 
+    /// <summary>
+    /// A seat's trigger is there for the use ray alone, which looks for it by layer: it touches
+    /// nothing, so the physics never tests what overlaps it.
+    /// </summary>
+    protected override void Awake()
+    {
+        for (int layer = 0; layer < 32; layer++) Physics.IgnoreLayerCollision(LAYER, layer);
+    }
+
     public bool IsOccupied() => occupant.IsAlive();
 
     /// <summary>Seats the soldier: he becomes the mounted weapon's user, the player sees the seat's overlay, the vehicle hears of it.</summary>

@@ -61,14 +61,16 @@ public static class RaylibWindow
         var debug = new DebugRenderer();
         var display = new DisplayApplier();
         var frameRate = new FrameRateLog();
+        var veil = new ScreenVeil();
         bool cursorLocked = false;
         int frameCount = 0;
 
         void Draw()
         {
             Raylib.BeginDrawing();
-            scene.Draw();
-            ui.Draw();
+            Engine.Ui.Image? veilImage = ui.FindVeil(veil);
+            scene.Draw(veilImage != null ? veil : null);
+            ui.Draw(veilImage);
             debug.Draw(Camera.Main);
             notice.Draw();
             while (ScreenCapture.TryTakeRequest(out string path, out int superSize)) SaveScreen(scene, path, superSize);
@@ -95,7 +97,7 @@ public static class RaylibWindow
             if (last && screenshot != null) ScreenCapture.CaptureScreenshot(screenshot);
             GameLoop.RunFrame(MathF.Min(dt, MAX_FRAME), Draw);
             audio.Update();
-            frameRate.FrameShown();
+            frameRate.FrameShown(LoadoutUi.IsOpen());
             if (minimapPicture is var (picturePath, level) && MinimapPicture.TrySave(scene, picturePath, level)) break;
             if (last) break;
         }

@@ -53,16 +53,21 @@ internal sealed class DrawBatches
         transparent.Clear();
     }
 
-    /// <summary>Puts every renderer the camera sees into the groups and the transparent list.</summary>
-    public void Collect(Camera camera, in Frustum frustum)
+    /// <summary>
+    /// Puts every renderer the camera sees into the groups and the transparent list. A picture
+    /// <paramref name="coarser"/> times coarser than the screen (each of its pixels that many
+    /// screen pixels across) takes detail levels as if everything stood that many times farther.
+    /// Renderers wholly inside one of the <paramref name="hidden"/> views (behind panels) are left out.
+    /// </summary>
+    public void Collect(Camera camera, in Frustum frustum, float coarser = 1f, List<Frustum>? hidden = null)
     {
         Vector3 eye = camera.Transform.Position;
-        float lodScale = DetailScale(camera);
+        float lodScale = DetailScale(camera) * coarser;
         foreach (MeshRenderer r in RenderWorld.Renderers)
         {
             if (r.mesh == null || r.material == null || (camera.cullingMask & (1 << r.SceneObject.Layer)) == 0) continue;
             Bounds bounds = r.WorldBounds;
-            if (!frustum.Intersects(bounds)) continue;
+            if (!frustum.Intersects(bounds) || hidden != null && Hidden(hidden, bounds)) continue;
             float distance = Vector3.Distance(ClosestPoint(bounds, eye), eye);
             EngineMesh? mesh = r.MeshForDistance(distance * lodScale);
             if (mesh == null || mesh.TriangleCount == 0) continue;
@@ -82,6 +87,13 @@ internal sealed class DrawBatches
         }
         active.Sort(byQueueThenNearest);
         transparent.Sort(farthestFirst);
+    }
+
+    static bool Hidden(List<Frustum> hidden, in Bounds bounds)
+    {
+        foreach (Frustum view in hidden)
+            if (view.Contains(bounds)) return true;
+        return false;
     }
 
     /// <summary>Forgets groups of meshes that no longer exist (after a scene load).</summary>

@@ -11,6 +11,10 @@ namespace Skirmish.Backends.Rendering;
 /// Draws the world as the enabled cameras see it, from the lowest depth to the highest, each into
 /// its viewport or its render target: background, opaque meshes grouped by mesh and material and
 /// drawn instanced, transparent meshes (water) back to front, then particles and trails.
+/// Under a veil (a screen that hides most of the world), the screen's cameras draw into a picture
+/// of half the screen's width and height with the veil laid over it there, and that picture is
+/// stretched over the screen: a software rasteriser then shades a quarter of the world's pixels.
+/// The veiled world is drawn anew every second frame, still a live battle, at half the cost again.
 /// </summary>
 public sealed class SceneRenderer : IDisposable
 {
@@ -25,6 +29,14 @@ public sealed class SceneRenderer : IDisposable
     static readonly Comparison<Camera> byDepth = static (a, b) => a.depth.CompareTo(b.depth);
     readonly Action<LoadedScene> onSceneLoaded;
     bool sceneChanged;
+    const int VEILED_REDRAW_FRAMES = 2;
+    /// <summary>How many screen pixels across one pixel of the veiled picture covers.</summary>
+    const float VEILED_COARSER = 2f;
+    RenderTexture? veiled;
+    int veiledFrame;
+    /// <summary>While the veiled world is drawn, the parts of the screen panels hide.</summary>
+    IReadOnlyList<Vector4>? hidden;
+    readonly List<Frustum> hiddenViews = new();
 
     public SceneRenderer()
     {
@@ -38,16 +50,62 @@ public sealed class SceneRenderer : IDisposable
     /// <summary>The GPU copy of a texture or render target, for the interface's raw images.</summary>
     public Raylib_cs.Texture2D GpuTexture(Texture texture) => gpu.Texture(texture);
 
-    public void Draw()
+    /// <summary>Draws every enabled camera; given a veil's colour, the screen's world is drawn under it at reduced resolution.</summary>
+    public void Draw(ScreenVeil? veil = null)
     {
         RenderStats.BeginFrame();
         FreeOldScene();
         cameras.Clear();
         cameras.AddRange(Camera.AllEnabled);
         cameras.Sort(byDepth);
-        if (cameras.Count == 0) Raylib.ClearBackground(Raylib_cs.Color.Black);
-        foreach (Camera camera in cameras) DrawCamera(camera);
+        RenderTexture? screen = veil != null ? VeiledTarget() : null;
+        // A veil that has just come up, or a new window size, draws at once.
+        bool redraw = screen == null || veiledFrame++ % VEILED_REDRAW_FRAMES == 0;
+        if (veil == null) veiledFrame = 0;
+        if (redraw)
+        {
+            if (screen != null) Raylib.BeginTextureMode(gpu.Target(screen));
+            if (cameras.Count == 0) Raylib.ClearBackground(Raylib_cs.Color.Black);
+            if (screen != null) Raylib.EndTextureMode();
+        }
+        hidden = veil?.Hidden;
+        foreach (Camera camera in cameras)
+            if (redraw || camera.targetTexture != null) DrawCamera(camera, camera.targetTexture ?? screen);
+        hidden = null;
+        if (screen != null) ShowVeiled(screen, veil!.Colour, redraw);
         RenderStats.EndFrame();
+    }
+
+    /// <summary>The half-size picture the veiled world is drawn into, made anew when the window's size changes.</summary>
+    RenderTexture VeiledTarget()
+    {
+        int width = Math.Max(1, (int)(Raylib.GetScreenWidth() / VEILED_COARSER)), height = Math.Max(1, (int)(Raylib.GetScreenHeight() / VEILED_COARSER));
+        if (veiled != null && veiled.Width == width && veiled.Height == height) return veiled;
+        if (veiled != null) gpu.Release(veiled);
+        veiled = new RenderTexture(width, height);
+        veiledFrame = 0;
+        Raylib.SetTextureFilter(gpu.Target(veiled).Texture, TextureFilter.Bilinear);
+        return veiled;
+    }
+
+    /// <summary>Lays the veil over a freshly drawn small picture, then stretches it over the screen without blending: it covers every pixel.</summary>
+    void ShowVeiled(RenderTexture picture, Color veil, bool drawn)
+    {
+        RenderTexture2D target = gpu.Target(picture);
+        if (drawn)
+        {
+            Raylib.BeginTextureMode(target);
+            Raylib.DrawRectangle(0, 0, picture.Width, picture.Height, veil.ToRaylib());
+            Raylib.EndTextureMode();
+        }
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableColorBlend();
+        // Render targets are stored bottom row first: a negative source height turns the picture upright.
+        var source = new Rectangle(0f, 0f, picture.Width, -picture.Height);
+        var dest = new Rectangle(0f, 0f, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+        Raylib.DrawTexturePro(target.Texture, source, dest, Vector2.Zero, 0f, Raylib_cs.Color.White);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableColorBlend();
     }
 
     /// <summary>
@@ -59,15 +117,7 @@ public sealed class SceneRenderer : IDisposable
         Camera? main = Camera.Main;
         if (main == null || main.targetTexture != null) return false;
         var picture = new RenderTexture(Raylib.GetScreenWidth() * factor, Raylib.GetScreenHeight() * factor);
-        main.targetTexture = picture;
-        try
-        {
-            DrawCamera(main);
-        }
-        finally
-        {
-            main.targetTexture = null;
-        }
+        DrawCamera(main, picture);
         bool saved = Export(picture, path);
         gpu.Release(picture);
         return saved;
@@ -83,14 +133,15 @@ public sealed class SceneRenderer : IDisposable
         return saved;
     }
 
-    void DrawCamera(Camera camera)
+    /// <summary>Draws a camera into <paramref name="target"/>, or onto the screen when that is null.</summary>
+    void DrawCamera(Camera camera, RenderTexture? target)
     {
         int width = Raylib.GetScreenWidth(), height = Raylib.GetScreenHeight();
-        if (camera.targetTexture != null)
+        if (target != null)
         {
-            Raylib.BeginTextureMode(gpu.Target(camera.targetTexture));
-            width = camera.targetTexture.Width;
-            height = camera.targetTexture.Height;
+            Raylib.BeginTextureMode(gpu.Target(target));
+            width = target.Width;
+            height = target.Height;
         }
         var pixels = new Vector4(camera.viewport.X * width, camera.viewport.Y * height, camera.viewport.Z * width, camera.viewport.W * height);
         bool partial = pixels != new Vector4(0f, 0f, width, height);
@@ -103,7 +154,7 @@ public sealed class SceneRenderer : IDisposable
         }
         lighting.Gather(camera);
         Clear(camera);
-        if (camera.cullingMask != 0) DrawWorld(camera, pixels, width, height);
+        if (camera.cullingMask != 0) DrawWorld(camera, pixels, width, height, target == veiled && veiled != null);
         else if (ShowsSky(camera)) sky.Draw(camera, RenderSettings.skybox!, lighting, pixels, width, height);
         if (camera.screenTint.A > 0f) Raylib.DrawRectangle(0, 0, width, height, camera.screenTint.ToRaylib());
         if (camera.grain > 0f) FilmGrain.Draw(width, height, camera.grain);
@@ -113,10 +164,10 @@ public sealed class SceneRenderer : IDisposable
             Rlgl.DisableScissorTest();
             Rlgl.Viewport(0, 0, width, height);
         }
-        if (camera.targetTexture != null)
+        if (target != null)
         {
             Raylib.EndTextureMode();
-            camera.targetTexture.MarkRendered();
+            target.MarkRendered();
         }
     }
 
@@ -140,12 +191,17 @@ public sealed class SceneRenderer : IDisposable
         }
     }
 
-    void DrawWorld(Camera camera, Vector4 pixels, int width, int height)
+    void DrawWorld(Camera camera, Vector4 pixels, int width, int height, bool underVeil)
     {
         float aspect = camera.Aspect;
-        var frustum = new Frustum(camera.WorldToClip(aspect));
+        Matrix4x4 toClip = camera.WorldToClip(aspect);
+        var frustum = new Frustum(toClip);
         batches.Clear();
-        batches.Collect(camera, frustum);
+        hiddenViews.Clear();
+        // What panels hide is left out; the views through them are the camera's only where it fills the screen.
+        if (underVeil && hidden != null && camera.viewport == new Vector4(0f, 0f, 1f, 1f))
+            foreach (Vector4 r in hidden) hiddenViews.Add(new Frustum(toClip, 2f * r.X - 1f, 2f * r.Y - 1f, 2f * r.Z - 1f, 2f * r.W - 1f));
+        batches.Collect(camera, frustum, underVeil ? VEILED_COARSER : 1f, hiddenViews);
         WorldView.Begin(camera, aspect);
         lit.SetFrame(lighting);
         foreach (DrawBatches.Group group in batches.Opaque) DrawGroup(group);

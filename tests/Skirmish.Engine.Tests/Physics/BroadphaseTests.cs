@@ -1,0 +1,174 @@
+using System.Numerics;
+using Jitter2.Collision.Shapes;
+using Jitter2.LinearMath;
+using Skirmish.Engine.Physics;
+using Skirmish.Engine.Scene;
+using PhysicsApi = Skirmish.Engine.Physics.Physics;
+
+namespace Skirmish.EngineTests.Physics;
+
+public class BroadphaseTests
+{
+    [Fact]
+    public void ALevelRegroupedWhileItsSceneIsBuiltIsInTheTreeOnceTheSceneHasLoaded()
+    {
+        var host = new GameHost();
+        SceneManager.SetBuildScenes(new[]
+        {
+            new SceneDefinition("level", () =>
+            {
+                PhysicsScene.Terrain(cells: 4);
+                PhysicsScene.Box("wall", new Vector3(0f, 1f, 0f), Vector3.One);
+                PhysicsApi.OptimizeBroadphase();
+            }),
+        });
+
+        host.LoadScene(0);
+
+        // Two triangles per cell and the wall, there before the first step of the level asks for them.
+        Assert.Equal(4 * 4 * 2 + 1, PhysicsWorld.Instance.Tree.Proxies.Count);
+    }
+
+    static readonly int ZoneMask = Layers.Mask(Layers.HitboxOnFoot);
+
+    /// <summary>
+    /// A walking body of hit zones: a kinematic root carried along x at 3 m/s, a torso, and an arm
+    /// and a leg swinging through 120° twice a second, as an animation poses them.
+    /// </summary>
+    sealed class WalkingZones
+    {
+        public readonly Rigidbody Root;
+        public readonly CapsuleCollider[] Zones;
+        readonly Transform arm, leg;
+        float time;
+
+        public WalkingZones(Vector3 start)
+        {
+            SceneObject root = SceneObject.Create("walker", start);
+            Root = root.AddComponent<Rigidbody>();
+            Root.isKinematic = true;
+            Root.useGravity = false;
+            CapsuleCollider torso = Zone(root, "torso", new Vector3(0f, 1.2f, 0f), 0.2f, 0.7f);
+            CapsuleCollider armZone = Zone(root, "arm", new Vector3(0.3f, 1.5f, 0f), 0.06f, 0.6f);
+            CapsuleCollider legZone = Zone(root, "leg", new Vector3(0.1f, 0.9f, 0f), 0.09f, 0.9f);
+            arm = armZone.Transform;
+            leg = legZone.Transform;
+            Zones = new[] { torso, armZone, legZone };
+        }
+
+        static CapsuleCollider Zone(SceneObject root, string name, Vector3 pivot, float radius, float length)
+        {
+            SceneObject part = root.CreateChild(name, pivot);
+            part.Layer = Layers.HitboxOnFoot;
+            var capsule = part.AddComponent<CapsuleCollider>();
+            capsule.radius = radius;
+            capsule.height = length;
+            capsule.center = new Vector3(0f, -length / 2f, 0f);
+            return capsule;
+        }
+
+        /// <summary>Poses the next frame: the root a step on, the limbs swung.</summary>
+        public void Pose()
+        {
+            time += GameHost.FRAME;
+            Root.Transform.Position += new Vector3(3f * GameHost.FRAME, 0f, 0f);
+            float swing = MathF.Sin(time * 2f * MathF.PI * 2f) * MathF.PI / 3f;
+            arm.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, swing);
+            leg.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, -swing);
+        }
+
+        /// <summary>Where a zone's capsule is now: the middle of its segment.</summary>
+        public static Vector3 Middle(CapsuleCollider zone) => zone.Transform.TransformPoint(zone.center);
+    }
+
+    [Fact]
+    public void RaysSweepsAndBoxesMeetAWalkingBodysSwingingZonesWhereverTheyAre()
+    {
+        var host = new GameHost();
+        PhysicsScene.Terrain(40);
+        var walker = new WalkingZones(new Vector3(-8f, 0f, 0f));
+        var found = new Collider[8];
+        var hits = new RaycastHit[8];
+        int met = 0;
+
+        for (int frame = 0; frame < 240; frame++)
+        {
+            walker.Pose();
+            host.Step();
+            foreach (CapsuleCollider zone in walker.Zones)
+            {
+                Vector3 middle = WalkingZones.Middle(zone);
+                // From the side and from above, aimed at the zone and a hand's breadth past its edge.
+                foreach (Vector3 from in new[] { middle + new Vector3(0f, 0.05f, -4f), middle + new Vector3(0.12f, 3f, 0.1f) })
+                {
+                    Vector3 toward = middle - from;
+                    bool fast = PhysicsApi.Raycast(from, toward, out RaycastHit a, 10f, ZoneMask);
+                    bool slow = PhysicsReference.Raycast(from, toward, out RaycastHit b, 10f, ZoneMask);
+                    Assert.Equal(slow, fast);
+                    if (fast) Assert.Equal((b.Collider.Name, MathF.Round(b.Distance, 3)), (a.Collider.Name, MathF.Round(a.Distance, 3)));
+                    met += fast ? 1 : 0;
+
+                    fast = PhysicsApi.SphereCast(from, 0.1f, toward, out a, 10f, ZoneMask);
+                    slow = PhysicsReference.SphereCast(from, 0.1f, toward, out b, 10f, ZoneMask);
+                    Assert.Equal(slow, fast);
+                    if (fast) Assert.Equal(b.Collider.Name, a.Collider.Name);
+                }
+                var half = new Vector3(0.15f);
+                Assert.Equal(Names(PhysicsReference.OverlapBox(middle, half, Quaternion.Identity, found, ZoneMask), found),
+                    Names(PhysicsApi.OverlapBox(middle, half, Quaternion.Identity, found, ZoneMask), found));
+                // A vehicle's ram box swept across the walker's path.
+                Vector3 ramFrom = middle + new Vector3(0.4f, 0f, -1.5f);
+                Assert.Equal(Names(PhysicsReference.BoxCastAll(ramFrom, half, Quaternion.Identity, Vector3.UnitZ, 3f, hits, ZoneMask), hits),
+                    Names(PhysicsApi.BoxCastAll(ramFrom, half, Quaternion.Identity, Vector3.UnitZ, 3f, hits, ZoneMask), hits));
+            }
+        }
+        Assert.True(met > 240 * 3, $"the rays met the zones only {met} times");
+    }
+
+    [Fact]
+    public void ABallDroppedOnAZoneRisingUnderItBouncesOff()
+    {
+        var host = new GameHost();
+        SceneObject root = SceneObject.Create("stander", Vector3.Zero);
+        var body = root.AddComponent<Rigidbody>();
+        body.isKinematic = true;
+        body.useGravity = false;
+        SceneObject shoulders = root.CreateChild("shoulders", new Vector3(0f, 1f, 0f));
+        shoulders.Layer = Layers.HitboxOnFoot;
+        var zone = shoulders.AddComponent<BoxCollider>();
+        zone.size = new Vector3(1f, 0.2f, 1f);
+        Rigidbody ball = PhysicsScene.Crate("grenade", new Vector3(0f, 2.5f, 0f), new Vector3(0.1f, 0.1f, 0.1f), mass: 0.4f);
+
+        float lowest = float.MaxValue;
+        for (int frame = 0; frame < 90; frame++)
+        {
+            // The zone rises a centimetre a frame: its broad-phase box must follow it.
+            shoulders.Transform.LocalPosition += new Vector3(0f, 0.01f, 0f);
+            host.Step();
+            lowest = MathF.Min(lowest, ball.position.Y - shoulders.Transform.Position.Y);
+        }
+
+        Assert.True(lowest > 0.1f, $"the ball sank to {lowest:0.00} m above the middle of the zone, into it");
+        Assert.True(ball.position.Y > shoulders.Transform.Position.Y, "the ball fell through the zone");
+    }
+
+    [Theory]
+    [InlineData(0f, 0f, 0f, 0f)]
+    [InlineData(0.3f, -0.2f, 0.1f, 45f)]
+    [InlineData(-1f, 2f, 0.5f, 120f)]
+    public void AMovedPartsBoxIsTheBoxOfItsNewPose(float x, float y, float z, float degrees)
+    {
+        var moved = new MovableShape(new CapsuleShape(0.1f, 0.5f), new JVector(2f, 0f, 0f), JMatrix.Identity);
+        var translation = new JVector(x, y, z);
+        JMatrix rotation = JMatrix.CreateRotationZ(degrees * MathF.PI / 180f);
+
+        moved.Place(translation, rotation);
+
+        JBoundingBox expected = new TransformedShape(new CapsuleShape(0.1f, 0.5f), translation, rotation).WorldBoundingBox;
+        Assert.Equal((expected.Min, expected.Max), (moved.WorldBoundingBox.Min, moved.WorldBoundingBox.Max));
+    }
+
+    static string[] Names(int count, Collider[] colliders) => colliders.Take(count).Select(c => c.Name).Order().ToArray();
+
+    static string[] Names(int count, RaycastHit[] hits) => hits.Take(count).Select(h => h.Collider.Name).Order().ToArray();
+}
