@@ -159,8 +159,10 @@ public sealed class BattleBenchmark : IBenchmark
     /// </summary>
     static int Sweep(string level, int seed, float seconds, int[] sizes)
     {
-        // A short match first, so the smallest size is not charged with compiling the game.
-        Match(level, seed, 10f, sizes[0], sizes[0], player: false, noVehicles: false);
+        // A short match at every size first, so the first sizes are not charged with compiling and
+        // tiering up the game's code (one short match at the smallest size left the first size
+        // measured at up to two and a half times its later cost).
+        foreach (int size in sizes) Match(level, seed, 10f, size, size, player: false, noVehicles: false);
         var report = new BenchReport();
         double previous = 0;
         int previousSize = 0;

@@ -10,6 +10,10 @@ namespace Skirmish.Engine.Scene;
 public sealed class Transform
 {
     readonly List<Transform> children = new();
+    // The children again, held in this object: marking a hierarchy dirty visits every transform
+    // in it each frame, and a leaf then reads its count here instead of in its list.
+    Transform[] childArray = Array.Empty<Transform>();
+    int childCount;
     Transform? parent;
     Vector3 localPosition;
     Quaternion localRotation = Quaternion.Identity;
@@ -26,7 +30,7 @@ public sealed class Transform
     public Transform? Parent => parent;
     public Transform Root => parent == null ? this : parent.Root;
     public IReadOnlyList<Transform> Children => children;
-    public int ChildCount => children.Count;
+    public int ChildCount => childCount;
     public Transform GetChild(int index) => children[index];
 
     int version;
@@ -168,9 +172,9 @@ public sealed class Transform
         Vector3 position = Position;
         Quaternion rotation = Rotation;
         Vector3 scale = LossyScale;
-        parent?.children.Remove(this);
+        parent?.RemoveChild(this);
         parent = newParent;
-        parent?.children.Add(this);
+        parent?.InsertChild(parent.childCount, this);
         if (worldPositionStays)
         {
             localPosition = parent == null ? position : parent.InverseTransformPoint(position);
@@ -184,8 +188,8 @@ public sealed class Transform
     public void SetSiblingIndex(int index)
     {
         if (parent == null) return;
-        parent.children.Remove(this);
-        parent.children.Insert(System.Math.Clamp(index, 0, parent.children.Count), this);
+        parent.RemoveChild(this);
+        parent.InsertChild(System.Math.Clamp(index, 0, parent.childCount), this);
     }
 
     public void SetAsFirstSibling() => SetSiblingIndex(0);
@@ -219,8 +223,27 @@ public sealed class Transform
 
     internal void DetachFromParent()
     {
-        parent?.children.Remove(this);
+        parent?.RemoveChild(this);
         parent = null;
+    }
+
+    void InsertChild(int index, Transform child)
+    {
+        children.Insert(index, child);
+        if (childCount == childArray.Length) Array.Resize(ref childArray, System.Math.Max(4, childCount * 2));
+        Array.Copy(childArray, index, childArray, index + 1, childCount - index);
+        childArray[index] = child;
+        childCount++;
+    }
+
+    void RemoveChild(Transform child)
+    {
+        int index = Array.IndexOf(childArray, child, 0, childCount);
+        if (index < 0) return;
+        children.RemoveAt(index);
+        childCount--;
+        Array.Copy(childArray, index + 1, childArray, index, childCount - index);
+        childArray[childCount] = null!;
     }
 
     /// <summary>
@@ -235,9 +258,10 @@ public sealed class Transform
         if (worldDirty) return;
         worldDirty = true;
         version++;
-        for (int i = 0; i < children.Count; i++)
+        Transform[] kids = childArray;
+        for (int i = 0; i < childCount; i++)
         {
-            Transform child = children[i];
+            Transform child = kids[i];
             if (!child.worldDirty) child.MarkDirty();
         }
     }
