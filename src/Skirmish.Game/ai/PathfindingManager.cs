@@ -36,9 +36,8 @@ public sealed class PathfindingManager : Behaviour
     protected override void Start()
     {
         PathService? service = Service();
-        // A frame budget in milliseconds answers paths in frames that depend on the machine's speed;
-        // a seeded headless match must repeat, so there every request is answered in the next frame.
-        if (Application.IsHeadless && service.IsAlive()) service.frameBudgetMilliseconds = float.PositiveInfinity;
+        // Headless frames cost no one a frame rate: every request is answered in the next frame.
+        if (Application.IsHeadless && service.IsAlive()) service.frameBudgetExpansions = int.MaxValue;
         FindGraph();
     }
 

@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using Skirmish.Engine.Diagnostics;
 using Skirmish.Engine.Scene;
 using Skirmish.Engine.Timing;
@@ -8,9 +7,10 @@ namespace Skirmish.Navigation.Requests;
 
 /// <summary>
 /// The level's path-finding component: holds its graphs and answers path requests on the main
-/// thread, in the order they were made, never in the frame they were made in, and only for as
-/// long each frame as its budget allows (a long search continues next frame). Each frame makes
-/// some progress even when the budget is spent.
+/// thread, in the order they were made, never in the frame they were made in, and only as far
+/// each frame as its budget of expanded nodes allows (a long search continues next frame). Each
+/// frame makes some progress even when the budget is spent. The budget counts work, not time, so
+/// the frame a path is answered in never depends on the machine's speed or load.
 /// </summary>
 public sealed class PathService : Behaviour
 {
@@ -21,8 +21,11 @@ public sealed class PathService : Behaviour
 
     public static PathService? Instance { get => currentPathService.Value; private set => currentPathService.Value = value; }
 
-    /// <summary>Milliseconds of each frame spent on path requests.</summary>
-    public float frameBudgetMilliseconds = 1.5f;
+    /// <summary>
+    /// Nodes each frame's path requests may expand: about 1-1.5 ms of searching on a desktop
+    /// (5-9 million nodes a second).
+    /// </summary>
+    public int frameBudgetExpansions = 32 * EXPANSIONS_PER_SLICE;
 
     readonly Queue<NavPath> queue = new();
     readonly PathPlanner planner = new();
@@ -47,8 +50,7 @@ public sealed class PathService : Behaviour
 
     protected override void Update()
     {
-        long deadline = Stopwatch.GetTimestamp() + (long)(frameBudgetMilliseconds * 0.001 * Stopwatch.Frequency);
-        bool sliced = false;
+        int slices = 0;
         while (queue.Count > 0)
         {
             NavPath path = queue.Peek();
@@ -59,8 +61,8 @@ public sealed class PathService : Behaviour
                 continue;
             }
             if (path.RequestFrame >= Time.frameCount) break;
-            if (sliced && Stopwatch.GetTimestamp() >= deadline) break;
-            sliced = true;
+            if (slices > 0 && (long)slices * EXPANSIONS_PER_SLICE >= frameBudgetExpansions) break;
+            slices++;
             bool settled = planner.Current == path ? planner.Advance(EXPANSIONS_PER_SLICE) : planner.Begin(path, Graphs) || planner.Advance(EXPANSIONS_PER_SLICE);
             if (!settled) continue;
             queue.Dequeue();

@@ -60,8 +60,8 @@ public class RequestTests
     [Fact]
     public void AnswersComeInRequestOrderWithinTheFrameBudget()
     {
-        // No time to spare: each frame settles one slice of work, so one small request per frame.
-        service.frameBudgetMilliseconds = 0f;
+        // No budget to spare: each frame settles one slice of work, so one small request per frame.
+        service.frameBudgetExpansions = 0;
         PathRequester[] soldiers = { Requester("a"), Requester("b"), Requester("c") };
         foreach (PathRequester s in soldiers) s.StartPath(TestMaps.Cell(1, 0), TestMaps.Cell(1, 4));
         int first = Engine.Timing.Time.frameCount + 1;
@@ -69,9 +69,9 @@ public class RequestTests
         Assert.Equal(new[] { "a", "b", "c" }, answers.Select(a => a.Who));
         Assert.Equal(new[] { first, first + 1, first + 2 }, answers.Select(a => a.Frame));
 
-        // With time to spare the same three are answered together in the next frame.
+        // With budget to spare the same three are answered together in the next frame.
         answers.Clear();
-        service.frameBudgetMilliseconds = 1000f;
+        service.frameBudgetExpansions = int.MaxValue;
         foreach (PathRequester s in soldiers) s.StartPath(TestMaps.Cell(1, 0), TestMaps.Cell(1, 4));
         host.Step();
         Assert.Equal(3, answers.Count);
@@ -84,7 +84,7 @@ public class RequestTests
         // A winding 60 x 60 maze needs more than one slice of expansions.
         string[] rows = Enumerable.Range(0, 61).Select(r => r % 4 == 1 ? (r % 8 == 1 ? new string('#', 60) + "." : "." + new string('#', 60)) : new string('.', 61)).ToArray();
         service.Graphs = TestMaps.Set(TestMaps.Graph(rows));
-        service.frameBudgetMilliseconds = 0f;
+        service.frameBudgetExpansions = 0;
         PathRequester soldier = Requester("a");
         soldier.StartPath(TestMaps.Cell(0, 0), TestMaps.Cell(0, 60));
         host.Step();
@@ -109,7 +109,7 @@ public class RequestTests
     [Fact]
     public void DestroyedRequesterHearsNothing()
     {
-        service.frameBudgetMilliseconds = 0f;
+        service.frameBudgetExpansions = 0;
         PathRequester first = Requester("first"), doomed = Requester("doomed");
         first.StartPath(TestMaps.Cell(1, 0), TestMaps.Cell(1, 4));
         doomed.StartPath(TestMaps.Cell(1, 0), TestMaps.Cell(1, 4));
