@@ -33,13 +33,7 @@ public sealed class PathfindingManager : Behaviour
         if (instance == this) instance = null;
     }
 
-    protected override void Start()
-    {
-        PathService? service = Service();
-        // Headless frames cost no one a frame rate: every request is answered in the next frame.
-        if (Application.IsHeadless && service.IsAlive()) service.frameBudgetExpansions = int.MaxValue;
-        FindGraph();
-    }
+    protected override void Start() => FindGraph();
 
     PathService? Service() => GetComponent<PathService>() ?? PathService.Instance;
 
