@@ -196,7 +196,7 @@ public static partial class Physics
         return LayerCollisionMatrix.Ignores(a, b);
     }
 
-    /// <summary>Regroups the broad-phase tree; call once a level has loaded (queries get about twice as fast).</summary>
+    /// <summary>Puts a level's shapes into the broad phase while it loads (once the scene is built), so the first step of the match does not build it.</summary>
     public static void OptimizeBroadphase() => PhysicsWorld.Instance.OptimizeBroadphase();
 
     /// <summary>Creates the bodies of colliders and rigid bodies enabled since the last step, so queries see them now.</summary>
