@@ -28,7 +28,7 @@ public sealed class PhysicsBenchmark : IBenchmark
         var random = new Random(12345);
         _ = new GameHost(seed: 1);
         TerrainCollider terrain = BuildLevel(random);
-        PhysicsApi.OptimizeBroadphase();
+        PhysicsApi.BuildBroadphase();
 
         (Vector3 Origin, Vector3 Direction)[] rays = MakeRays(random, terrain, 20000);
         var report = new BenchReport();
@@ -155,7 +155,7 @@ public sealed class PhysicsBenchmark : IBenchmark
             crate.size = new Vector3(0.8f);
             crate.SceneObject.AddComponent<Rigidbody>().mass = 20f;
         }
-        PhysicsApi.OptimizeBroadphase();
+        PhysicsApi.BuildBroadphase();
         host.Step(30);
         var samples = new List<double>();
         for (int i = 0; i < 120; i++)
@@ -187,7 +187,7 @@ public sealed class PhysicsBenchmark : IBenchmark
                 bones.Add(bone.Transform);
             }
         }
-        PhysicsApi.OptimizeBroadphase();
+        PhysicsApi.BuildBroadphase();
         host.Step(5);
         var samples = new List<double>();
         for (int frame = 0; frame < 120; frame++)

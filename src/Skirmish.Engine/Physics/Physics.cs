@@ -197,7 +197,7 @@ public static partial class Physics
     }
 
     /// <summary>Puts a level's shapes into the broad phase while it loads (once the scene is built), so the first step of the match does not build it.</summary>
-    public static void OptimizeBroadphase() => PhysicsWorld.Instance.OptimizeBroadphase();
+    public static void BuildBroadphase() => PhysicsWorld.Instance.BuildBroadphase();
 
     /// <summary>Creates the bodies of colliders and rigid bodies enabled since the last step, so queries see them now.</summary>
     public static void SyncColliders() => PhysicsWorld.Instance.Flush();

@@ -24,7 +24,7 @@ internal sealed class PhysicsWorld : IEngineSystem
     readonly List<PhysicsBody> movingBodies = new();
     readonly List<IPhysicsStepListener> listeners = new();
     bool movingOrderDirty;
-    bool optimizeWhenLoaded;
+    bool buildWhenLoaded;
 
     PhysicsWorld()
     {
@@ -238,8 +238,8 @@ internal sealed class PhysicsWorld : IEngineSystem
         World.Dispose();
         World = CreateWorld();
         Multithreaded = false;
-        SceneManager.RemoveSceneLoadedHandler(OptimizeOnceLoaded);
-        optimizeWhenLoaded = false;
+        SceneManager.RemoveSceneLoadedHandler(BuildOnceLoaded);
+        buildWhenLoaded = false;
         pendingColliders.Clear();
         pendingBodies.Clear();
         staticBodies.Clear();
@@ -272,21 +272,21 @@ internal sealed class PhysicsWorld : IEngineSystem
     /// tree is not run: in battle it made the step slower (the soldiers' moving shapes, put into a
     /// regrouped tree, cost more to move about in it) and the casts no faster.
     /// </summary>
-    public void OptimizeBroadphase()
+    public void BuildBroadphase()
     {
         if (Scene.World.UnderConstruction)
         {
-            if (!optimizeWhenLoaded) SceneManager.AddSceneLoadedHandler(OptimizeOnceLoaded);
-            optimizeWhenLoaded = true;
+            if (!buildWhenLoaded) SceneManager.AddSceneLoadedHandler(BuildOnceLoaded);
+            buildWhenLoaded = true;
             return;
         }
         Flush();
     }
 
-    void OptimizeOnceLoaded(LoadedScene scene)
+    void BuildOnceLoaded(LoadedScene scene)
     {
-        SceneManager.RemoveSceneLoadedHandler(OptimizeOnceLoaded);
-        optimizeWhenLoaded = false;
-        OptimizeBroadphase();
+        SceneManager.RemoveSceneLoadedHandler(BuildOnceLoaded);
+        buildWhenLoaded = false;
+        BuildBroadphase();
     }
 }

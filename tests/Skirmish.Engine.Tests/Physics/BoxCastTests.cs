@@ -78,7 +78,7 @@ public class BoxCastTests
             box.Transform.Rotation = Rotations.Euler(Any(40f), Any(180f), 0f);
         }
         for (int i = 0; i < 20; i++) PhysicsScene.Sphere($"ball {i}", new Vector3(Any(12), 2.5f, Any(12)), 0.5f, Layers.HitboxOnFoot);
-        PhysicsApi.OptimizeBroadphase();
+        PhysicsApi.BuildBroadphase();
         var fast = new RaycastHit[16];
         var slow = new RaycastHit[16];
         var fastFound = new Collider[32];

@@ -19,7 +19,7 @@ public class BroadphaseTests
             {
                 PhysicsScene.Terrain(cells: 4);
                 PhysicsScene.Box("wall", new Vector3(0f, 1f, 0f), Vector3.One);
-                PhysicsApi.OptimizeBroadphase();
+                PhysicsApi.BuildBroadphase();
             }),
         });
 

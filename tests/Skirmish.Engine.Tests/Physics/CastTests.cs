@@ -208,7 +208,7 @@ public class CastTests
         PhysicsScene.Terrain(40, 1f, (x, z) => MathF.Sin(x * 0.3f) + MathF.Cos(z * 0.2f));
         for (int i = 0; i < 60; i++) PhysicsScene.Box($"box {i}", new Vector3(Any(18), Any(2) + 1f, Any(18)), new Vector3(1 + Any(0.5f), 1, 1), i % 3 == 0 ? Layers.Vehicle : Layers.Default);
         for (int i = 0; i < 20; i++) PhysicsScene.Sphere($"ball {i}", new Vector3(Any(18), 1.5f, Any(18)), 0.6f, Layers.HitboxOnFoot);
-        PhysicsApi.OptimizeBroadphase();
+        PhysicsApi.BuildBroadphase();
 
         for (int i = 0; i < 200; i++)
         {

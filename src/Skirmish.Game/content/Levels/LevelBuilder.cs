@@ -46,7 +46,7 @@ public sealed class LevelBuilder
         builder.Points();
         builder.Markers();
         builder.Cameras();
-        LevelColliders.Optimize();
+        LevelColliders.BuildBroadphase();
         builder.Navigation();
         return builder.data;
     }

@@ -26,6 +26,6 @@ internal static class LevelColliders
         if (model.SolidMesh != null) piece.AddComponent<MeshCollider>().SetMesh(model.SolidMesh.Vertices, model.SolidMesh.Triangles);
     }
 
-    /// <summary>Regroups the broad phase once everything stands: casts get faster.</summary>
-    public static void Optimize() => Skirmish.Engine.Physics.Physics.OptimizeBroadphase();
+    /// <summary>Puts the level's shapes into the broad phase once everything stands, so the match's first step does not.</summary>
+    public static void BuildBroadphase() => Skirmish.Engine.Physics.Physics.BuildBroadphase();
 }
