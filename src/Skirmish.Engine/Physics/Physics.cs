@@ -172,11 +172,9 @@ public static partial class Physics
         bool any = false;
         foreach (IDynamicTreeProxy proxy in candidates)
         {
-            if (proxy is not RigidBodyShape shape || PhysicsBody.ColliderOf(shape) is not Collider collider) continue;
+            if (PhysicsBody.ColliderOf(proxy) is not Collider collider) continue;
             if (collider.queryStamp == stamp || !QueryFilter.Accepts(collider)) continue;
-            JQuaternion orientation = shape.RigidBody.Orientation;
-            JVector position = shape.RigidBody.Position;
-            if (!NarrowPhase.Overlap(in sphere, in shape, in identity, in orientation, in origin, in position)) continue;
+            if (!ProxyQueries.Overlaps(proxy, in sphere, in identity, in origin, in box)) continue;
             collider.queryStamp = stamp;
             any = true;
             if (stopAtFirst) break;
