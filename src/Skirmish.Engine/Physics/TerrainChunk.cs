@@ -200,9 +200,11 @@ internal sealed class TerrainChunk : IDynamicTreeProxy, IRayCastable, ISweepTest
         JQuaternion bodyOrientation = grid.Body.Orientation;
         JVector bodyPosition = grid.Body.Position;
         bool found = false;
-        foreach (TerrainTriangle t in Near(in reach))
+        TerrainTriangles near = Near(in reach);
+        while (near.MoveNext())
         {
-            JBoundingBox box = TerrainGrid.WorldBox(in t, in bodyOrientation, in bodyPosition, TerrainGrid.Turned(bodyOrientation));
+            TerrainTriangle t = near.Current;
+            JBoundingBox box = near.CurrentBounds;
             if (!SweepBox(in start, in sweep, in box, out float enter, out _) || enter > lambda) continue;
             if (!NarrowPhase.Sweep(in support, in t, in orientation, in bodyOrientation, in position, in bodyPosition, in sweep, JVector.Zero,
                     out JVector a, out JVector b, out JVector n, out float l) || !(l > 0f) || l > lambda)

@@ -28,9 +28,12 @@ internal struct TerrainTriangles
         z = z0;
         half = -1;
         Current = default;
+        CurrentBounds = default;
     }
 
     public TerrainTriangle Current { get; private set; }
+    /// <summary>The world bounds of <see cref="Current"/>.</summary>
+    public JBoundingBox CurrentBounds { get; private set; }
 
     public readonly TerrainTriangles GetEnumerator() => this;
 
@@ -52,6 +55,7 @@ internal struct TerrainTriangles
             JBoundingBox bounds = TerrainGrid.WorldBox(in t, in orientation, in position, turned);
             if (JBoundingBox.Disjoint(in bounds, in box)) continue;
             Current = t;
+            CurrentBounds = bounds;
             return true;
         }
         return false;
