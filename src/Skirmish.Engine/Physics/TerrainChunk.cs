@@ -42,21 +42,33 @@ internal sealed class TerrainChunk : IDynamicTreeProxy, IRayCastable, ISweepTest
     public JVector Velocity => JVector.Zero;
     public JBoundingBox WorldBoundingBox { get; private set; }
 
+    /// <summary>The chunk's box in its body's space: its columns and rows, and the height range of its samples.</summary>
+    JBoundingBox localBox;
+
     /// <summary>Bounds every triangle of the chunk where its body stands now.</summary>
-    public void RefreshBounds()
+    void RefreshBounds()
     {
         JQuaternion orientation = grid.Body.Orientation;
         JVector position = grid.Body.Position;
         bool turned = TerrainGrid.Turned(orientation);
         JBoundingBox box = JBoundingBox.SmallBox;
+        float bottom = float.MaxValue, top = float.MinValue;
         for (int x = x0; x < x1; x++)
             for (int z = z0; z < z1; z++)
+            {
                 for (int half = 0; half < 2; half++)
                 {
                     TerrainTriangle t = grid.Triangle(x, z, half);
                     box = JBoundingBox.CreateMerged(box, TerrainGrid.WorldBox(in t, in orientation, in position, turned));
                 }
+                (float min, float max) = grid.CellHeights(x, z);
+                bottom = MathF.Min(bottom, min);
+                top = MathF.Max(top, max);
+            }
         WorldBoundingBox = box;
+        localBox = new JBoundingBox(
+            new JVector(grid.ColumnX(x0 - CELL_SLACK), bottom - HEIGHT_SLACK, grid.RowZ(z0 - CELL_SLACK)),
+            new JVector(grid.ColumnX(x1 + CELL_SLACK), top + HEIGHT_SLACK, grid.RowZ(z1 + CELL_SLACK)));
     }
 
     /// <summary>The chunk's triangles whose bounds meet a world box.</summary>
@@ -102,15 +114,7 @@ internal sealed class TerrainChunk : IDynamicTreeProxy, IRayCastable, ISweepTest
         JQuaternion orientation = grid.Body.Orientation;
         JVector o = JVector.ConjugatedTransform(origin - grid.Body.Position, in orientation);
         JVector d = JVector.ConjugatedTransform(in direction, in orientation);
-        JBoundingBox world = WorldBoundingBox;
-        // The chunk's box in its own space: its columns and rows, and a height range from the world box's.
-        JVector localCentre = JVector.ConjugatedTransform((world.Min + world.Max) * 0.5f - grid.Body.Position, in orientation);
-        JVector localExtent = TurnedExtent((world.Max - world.Min) * 0.5f, orientation);
-        float bottom = localCentre.Y - localExtent.Y, top = localCentre.Y + localExtent.Y;
-        var local = new JBoundingBox(
-            new JVector(grid.ColumnX(x0 - CELL_SLACK), bottom, grid.RowZ(z0 - CELL_SLACK)),
-            new JVector(grid.ColumnX(x1 + CELL_SLACK), top, grid.RowZ(z1 + CELL_SLACK)));
-        if (!Slab(in o, in d, in local, out float enter, out float exit)) return false;
+        if (!Slab(in o, in d, in localBox, out float enter, out float exit)) return false;
 
         bool found = false;
         float best = float.MaxValue;

@@ -54,12 +54,10 @@ internal sealed class TerrainGrid
     /// <summary>The terrain's static body, whose pose places the grid in the world.</summary>
     public RigidBody Body { get; set; } = null!;
 
-    public static int TriangleIndex(int cellsZ, int x, int z, int half) => ((x * cellsZ + z) << 1) + half;
-
     public TerrainTriangle Triangle(int x, int z, int half)
     {
         int a = x * samplesZ + z;
-        int index = TriangleIndex(CellsZ, x, z, half);
+        int index = ((x * CellsZ + z) << 1) + half;
         return half == 0
             ? new TerrainTriangle(vertices[a], vertices[a + 1], vertices[a + samplesZ], index)
             : new TerrainTriangle(vertices[a + samplesZ], vertices[a + 1], vertices[a + samplesZ + 1], index);
