@@ -113,6 +113,30 @@ public class TerrainChunkTests
         Assert.True(chunkBounce < 0.3f, $"{name}: jumped at {chunkBounce} m/s off the ground");
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void ACrateLandingAndATriggerInTheGroundHearTheGroundAsTheyHeardItsTriangles(bool mesh)
+    {
+        var host = new GameHost();
+        Collider ground = mesh ? PhysicsScene.TerrainAsMesh(Layers.Default, CELLS, 1f, Bumps) : PhysicsScene.Terrain(CELLS, 1f, Bumps);
+        // Dropped onto the corner where four chunks meet.
+        Rigidbody crate = PhysicsScene.Crate("crate", new Vector3(-3f, Bumps(-3f, -3f) + 1.2f, -3f), Vector3.One);
+        var crateEars = crate.SceneObject.AddComponent<MessageTests.Recorder>();
+        SphereCollider probe = PhysicsScene.Sphere("probe", new Vector3(20.5f, Bumps(20.5f, 20.5f), 20.5f), 0.5f);
+        probe.IsTrigger = true;
+        Rigidbody carrier = probe.SceneObject.AddComponent<Rigidbody>();
+        carrier.isKinematic = true;
+        carrier.useGravity = false;
+        var probeEars = probe.SceneObject.AddComponent<MessageTests.Recorder>();
+
+        host.RunSeconds(1.5f);
+
+        Assert.Equal("enter " + ground.Name, crateEars.Events.FirstOrDefault());
+        Assert.All(crateEars.Events, e => Assert.EndsWith(" " + ground.Name, e));
+        Assert.Equal(new[] { "trigger enter " + ground.Name }, probeEars.Events);
+    }
+
     static float Slope(float x, float z) => 0.3f * x;
 
     /// <summary>Where the body ends, how deep it ever sank below the ground and how fast it ever rose once down.</summary>
