@@ -88,6 +88,9 @@ public abstract class Collider : Behaviour
     /// <summary>Takes out what <see cref="AddProxies"/> put in.</summary>
     internal virtual void RemoveProxies(PhysicsBody body) { }
 
+    /// <summary>Brings what <see cref="AddProxies"/> put in to where the static body now stands.</summary>
+    internal virtual void FollowBody() { }
+
     /// <summary>Moves already built shapes to a new pose in the body's space.</summary>
     internal virtual void MoveShapes(Vector3 scale, Vector3 position, Quaternion rotation)
     {

@@ -187,6 +187,8 @@ internal sealed class PhysicsBody
         Body.Position = (Frame.Position + Vector3.Transform(CenterOfMass, rotation)).ToJ();
         Body.Orientation = rotation.ToJ();
         FrameVersion = Frame.Version;
+        if (IsStatic)
+            foreach (Collider c in Colliders) c.FollowBody();
     }
 
     /// <summary>Writes the body's pose to its frame.</summary>

@@ -45,11 +45,23 @@ internal sealed class TerrainChunk : IDynamicTreeProxy, IRayCastable, ISweepTest
     /// <summary>The chunk's box in its body's space: its columns and rows, and the height range of its samples.</summary>
     JBoundingBox localBox;
 
+    /// <summary>The body's pose the bounds were worked out for.</summary>
+    JQuaternion boundOrientation;
+    JVector boundPosition;
+
+    /// <summary>Bounds the chunk anew if its body moved since; answers whether it did.</summary>
+    public bool FollowBody()
+    {
+        if (grid.Body.Position == boundPosition && grid.Body.Orientation == boundOrientation) return false;
+        RefreshBounds();
+        return true;
+    }
+
     /// <summary>Bounds every triangle of the chunk where its body stands now.</summary>
     void RefreshBounds()
     {
-        JQuaternion orientation = grid.Body.Orientation;
-        JVector position = grid.Body.Position;
+        JQuaternion orientation = boundOrientation = grid.Body.Orientation;
+        JVector position = boundPosition = grid.Body.Position;
         bool turned = TerrainGrid.Turned(orientation);
         JBoundingBox box = JBoundingBox.SmallBox;
         float bottom = float.MaxValue, top = float.MinValue;

@@ -96,6 +96,14 @@ public sealed class TerrainCollider : Collider
             }
     }
 
+    internal override void FollowBody()
+    {
+        if (grid == null) return;
+        DynamicTree tree = grid.Body.World.DynamicTree;
+        foreach (TerrainChunk chunk in chunks)
+            if (chunk.FollowBody()) tree.Update(chunk);
+    }
+
     internal override void RemoveProxies(PhysicsBody body)
     {
         if (body.Body.IsValid)

@@ -62,6 +62,20 @@ public class TerrainChunkTests
         }
     }
 
+    [Fact]
+    public void AGroundMovedAfterItJoinedTheWorldIsMetWhereItNowStands()
+    {
+        var host = new GameHost();
+        TerrainCollider terrain = PhysicsScene.Terrain(CELLS, 1f, Bumps);
+        host.Step();
+        terrain.Transform.Position = new Vector3(40f, 5f, 0f);
+        host.Step();
+        Vector3 from = new(40.3f + 31f, 30f, 0.2f);
+        Assert.True(PhysicsApi.Raycast(from, -Vector3.UnitY, out RaycastHit hit, 60f));
+        Assert.Equal(terrain.SampleHeight(from), hit.Point.Y, 3);
+        Assert.False(PhysicsApi.Raycast(new Vector3(-34f, 30f, 0.2f), -Vector3.UnitY, out _, 60f), "the ground's old place still answers");
+    }
+
     public static TheoryData<string, Vector3, Vector3> Boxes => new()
     {
         { "high above the ground", new Vector3(1f, 6f, 1f), new Vector3(0.5f) },
