@@ -69,7 +69,7 @@ public static partial class Physics
 
     /// <summary>
     /// Every collider a ray meets, nearest first, into <paramref name="results"/> (cleared first);
-    /// answers how many. A collider of many shapes (terrain) may appear once per shape it crosses.
+    /// answers how many. A collider of many parts (a mesh's triangles, a terrain's chunks) may appear once per part it crosses.
     /// </summary>
     public static int RaycastAll(Vector3 origin, Vector3 direction, float maxDistance, List<RaycastHit> results, int layerMask,
         QueryTriggers triggers = QueryTriggers.Ignore)
