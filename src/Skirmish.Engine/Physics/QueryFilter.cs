@@ -72,6 +72,8 @@ internal static class QueryFilter
         // A terrain chunk keeps to the query's bounds itself, triangle by triangle.
         if (proxy is TerrainChunk chunk) return Accepts(chunk.Collider);
         if (proxy is not RigidBodyShape shape) return false;
+        // The ignored body's own shapes (a soldier's dozen hit zones around his ground probe) go without looking up their colliders.
+        if (ignored != null && shape.RigidBody.Tag == ignored) return false;
         if (bounded)
         {
             JBoundingBox box = shape.WorldBoundingBox;
