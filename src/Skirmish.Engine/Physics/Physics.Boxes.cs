@@ -91,12 +91,15 @@ internal readonly struct BoxQuery
     readonly SupportPrimitives.Box box;
     readonly JQuaternion orientation;
     readonly JVector center, direction;
-    readonly Vector3 start;
+    readonly Vector3 start, halfExtents;
+    readonly Quaternion turn;
     readonly float distance;
 
     public BoxQuery(Vector3 center, Vector3 halfExtents, Quaternion orientation, Vector3 direction, float distance)
     {
         box = SupportPrimitives.CreateBox(halfExtents.ToJ());
+        this.halfExtents = halfExtents;
+        turn = orientation;
         this.orientation = orientation.ToJ();
         this.center = center.ToJ();
         this.direction = direction.ToJ();
@@ -109,7 +112,7 @@ internal readonly struct BoxQuery
     /// <summary>Whether the box placed with its centre at <paramref name="at"/> overlaps the proxy.</summary>
     public bool OverlapsAt(IDynamicTreeProxy proxy, JVector at)
     {
-        ShapeHelper.CalculateBoundingBox(in box, in orientation, in at, out JBoundingBox bounds);
+        JBoundingBox bounds = Physics.BoxBounds(at.ToN(), halfExtents, turn);
         return ProxyQueries.Overlaps(proxy, in box, in orientation, in at, in bounds);
     }
 

@@ -12,7 +12,7 @@ namespace Skirmish.Engine.Physics;
 /// </summary>
 public sealed class TerrainCollider : Collider
 {
-    /// <summary>Cells along each side of a chunk: the tree holds a few hundred chunks instead of every triangle.</summary>
+    /// <summary>Cells along each side of a chunk: a level's 256×256 cells are 64 proxies in the tree instead of 131,072 triangles.</summary>
     const int CHUNK_CELLS = 32;
 
     readonly List<TerrainChunk> chunks = new();
@@ -91,14 +91,14 @@ public sealed class TerrainCollider : Collider
             {
                 var chunk = new TerrainChunk(grid, this, x, System.Math.Min(x + CHUNK_CELLS, grid.CellsX), z, System.Math.Min(z + CHUNK_CELLS, grid.CellsZ));
                 chunks.Add(chunk);
-                // Inactive: the ground never moves, so the tree never refreshes its boxes.
+                // Inactive: the tree does not refresh their boxes every step; they follow the body only when it is placed anew.
                 tree.AddProxy(chunk, active: false);
             }
     }
 
     internal override void FollowBody()
     {
-        if (grid == null) return;
+        if (grid == null || chunks.Count == 0) return;
         DynamicTree tree = grid.Body.World.DynamicTree;
         foreach (TerrainChunk chunk in chunks)
             if (chunk.FollowBody()) tree.Update(chunk);
