@@ -196,7 +196,8 @@ internal sealed class TerrainChunk : IDynamicTreeProxy, IRayCastable, ISweepTest
     /// <summary>
     /// The nearest triangle a moving shape meets past its start. Only triangles within the
     /// running query's bounds are tried when it has any (a ground probe's short sweep), else those
-    /// the shape's box passes on its way through the chunk.
+    /// the shape's box passes on its way through the chunk, and of those only the ones its swept
+    /// ball reaches.
     /// </summary>
     public bool Sweep<T>(in T support, in JQuaternion orientation, in JVector position, in JVector sweep,
         out JVector pointA, out JVector pointB, out JVector normal, out float lambda) where T : ISupportMappable
@@ -215,13 +216,15 @@ internal sealed class TerrainChunk : IDynamicTreeProxy, IRayCastable, ISweepTest
         }
         JQuaternion bodyOrientation = grid.Body.Orientation;
         JVector bodyPosition = grid.Body.Position;
+        var within = new SweptReach(in start, typeof(T) == typeof(SupportPrimitives.Sphere), in sweep, in bodyOrientation, in bodyPosition,
+            TerrainGrid.Turned(bodyOrientation));
         bool found = false;
         TerrainTriangles near = Near(in reach);
         while (near.MoveNext())
         {
             TerrainTriangle t = near.Current;
             JBoundingBox box = near.CurrentBounds;
-            if (!SweepBox(in start, in sweep, in box, out float enter, out _) || enter > lambda) continue;
+            if (!SweepBox(in start, in sweep, in box, out float enter, out _) || enter > lambda || within.Misses(in t)) continue;
             if (!NarrowPhase.Sweep(in support, in t, in orientation, in bodyOrientation, in position, in bodyPosition, in sweep, JVector.Zero,
                     out JVector a, out JVector b, out JVector n, out float l) || !(l > 0f) || l > lambda)
                 continue;

@@ -1,4 +1,7 @@
 using System.Numerics;
+using Jitter2.Collision;
+using Jitter2.Collision.Shapes;
+using Jitter2.LinearMath;
 using Skirmish.Engine.Physics;
 using Skirmish.Engine.Scene;
 using PhysicsApi = Skirmish.Engine.Physics.Physics;
@@ -102,6 +105,77 @@ public class TerrainChunkTests
         int onChunks = PhysicsApi.BoxCastAll(center, half, turn, -Vector3.UnitY, 10f, hits, TerrainMask);
         Assert.Equal(onTriangles, onChunks);
         if (onChunks > 0) Assert.Equal(triangleDistance, hits[0].Distance, 2e-3f);
+    }
+
+    static float Ridges(float x, float z) => MathF.Round(x) % 2f == 0f ? 0f : 0.6f;
+
+    /// <summary>Spheres swept down (and once aslant) as a soldier's ground probe is: ground, start, direction, radius, whether any triangle under the sweep's box lies beside it.</summary>
+    public static TheoryData<string, Vector3, Vector3, float, bool> GroundProbes => new()
+    {
+        { "flat, near a cell's corner", new Vector3(0.2f, 1.4f, 0.15f), -Vector3.UnitY, 0.3f, true },
+        { "flat, on a cell's diagonal", new Vector3(0.5f, 1.4f, 0.5f), -Vector3.UnitY, 0.3f, false },
+        { "slope, mid cell", new Vector3(7.3f, 0.3f * 7.3f + 1.2f, -2.6f), -Vector3.UnitY, 0.3f, true },
+        { "ridges, on a crest", new Vector3(1f, 2f, 4.3f), -Vector3.UnitY, 0.3f, true },
+        { "ridges, in a trough", new Vector3(2.1f, 1.5f, -6.8f), -Vector3.UnitY, 0.3f, true },
+        { "bumps, across a chunk seam", new Vector3(-3.05f, Bumps(-3.05f, 8.2f) + 1.3f, 8.2f), -Vector3.UnitY, 0.3f, true },
+        { "bumps, on the corner of four chunks", new Vector3(29f, Bumps(29f, 29f) + 1.3f, 29f), -Vector3.UnitY, 0.3f, true },
+        { "flat, grazing a cell's edge at the radius", new Vector3(3.3f, 1.2f, 6.7f), -Vector3.UnitY, 0.3f, true },
+        { "flat, starting in the ground", new Vector3(4.4f, 0.1f, 4.2f), -Vector3.UnitY, 0.3f, true },
+        { "bumps, missing below its reach", new Vector3(12.3f, Bumps(12.3f, -7.7f) + 4f, -7.7f), -Vector3.UnitY, 0.3f, false },
+        { "bumps, a big ball aslant", new Vector3(-10f, 4f, 14f), Vector3.Normalize(new Vector3(1f, -0.4f, 0.5f)), 0.8f, false },
+    };
+
+    [Theory]
+    [MemberData(nameof(GroundProbes))]
+    public void AChunkSweepsASphereExactlyAsItDidWithoutPassingOverTrianglesBesideIt(string name, Vector3 origin, Vector3 direction, float radius, bool passesSome)
+    {
+        _ = new GameHost();
+        Func<float, float, float> height = name.StartsWith("flat") ? (_, _) => 0f : name.StartsWith("slope") ? Slope : name.StartsWith("ridges") ? Ridges : Bumps;
+        PhysicsScene.Terrain(CELLS, 1f, height);
+        PhysicsWorld world = PhysicsWorld.Instance;
+        world.Flush();
+        const float distance = 2.5f;
+        var sphere = SupportPrimitives.CreateSphere(radius);
+        JQuaternion identity = JQuaternion.Identity;
+        JVector position = origin.ToJ(), sweep = direction.ToJ();
+        Vector3 end = origin + direction * distance, extent = new(radius + 0.01f);
+        var reach = new JBoundingBox((Vector3.Min(origin, end) - extent).ToJ(), (Vector3.Max(origin, end) + extent).ToJ());
+        var proxies = new List<IDynamicTreeProxy>();
+        world.Tree.Query(proxies, in reach);
+        int passedOver = 0, chunks = 0;
+        foreach (TerrainChunk chunk in proxies.OfType<TerrainChunk>())
+        {
+            chunks++;
+            QueryFilter.Begin(TerrainMask, QueryTriggers.Ignore);
+            QueryFilter.Bound(reach);
+            bool found = chunk.Sweep(in sphere, in identity, in position, in sweep, out JVector a, out JVector b, out JVector n, out float l);
+
+            // The sweep as it ran before: every triangle under the box, each through the narrow phase.
+            ShapeHelper.CalculateBoundingBox(in sphere, in identity, in position, out JBoundingBox start);
+            JQuaternion bodyOrientation = chunk.Grid.Body.Orientation;
+            JVector bodyPosition = chunk.Grid.Body.Position;
+            var within = new SweptReach(in start, true, in sweep, in bodyOrientation, in bodyPosition, TerrainGrid.Turned(bodyOrientation));
+            bool expectedFound = false;
+            JVector ea = JVector.Zero, eb = JVector.Zero, en = JVector.Zero;
+            float el = float.MaxValue;
+            foreach (TerrainTriangle t in chunk.Near(in reach))
+            {
+                bool hit = NarrowPhase.Sweep(in sphere, in t, in identity, in bodyOrientation, in position, in bodyPosition, in sweep, JVector.Zero,
+                    out JVector ta, out JVector tb, out JVector tn, out float tl) && tl > 0f;
+                if (within.Misses(in t))
+                {
+                    passedOver++;
+                    Assert.False(hit, $"{name}: triangle {t.Index} was passed over, yet the sphere meets it {tl} along");
+                }
+                if (!hit || tl > el) continue;
+                (ea, eb, en, el, expectedFound) = (ta, tb, tn, tl, true);
+            }
+            Assert.True(expectedFound == found, $"{name}: the sweep {(found ? "met" : "missed")} the ground, before it {(expectedFound ? "met" : "missed")} it");
+            if (!found) continue;
+            Assert.Equal((ea, eb, en, el), (a, b, n, l));
+        }
+        Assert.True(chunks > 0, $"{name}: no chunk under the sweep");
+        Assert.True(passesSome == passedOver > 0, $"{name}: {passedOver} triangles passed over");
     }
 
     static void AssertSameHit(string what, bool expectedFound, RaycastHit expected, bool found, RaycastHit hit, float tolerance)
