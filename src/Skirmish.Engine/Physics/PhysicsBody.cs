@@ -24,6 +24,8 @@ internal sealed class PhysicsBody
     /// carries a dozen hit zones, so a search through them per shape met would grow with their square.
     /// </summary>
     readonly Dictionary<RigidBodyShape, Collider> colliderOfShape = new();
+    /// <summary>Child colliders whose transforms turned dirty since the last step, in the order they did.</summary>
+    readonly List<Collider> movedColliders = new();
     /// <summary>Centre of mass in the frame's space (rotated, not scaled).</summary>
     public Vector3 CenterOfMass;
     public int FrameVersion = -1;
@@ -83,9 +85,10 @@ internal sealed class PhysicsBody
         (Vector3 position, Quaternion rotation) = LocalPose(collider.Transform);
         collider.placedPosition = position;
         collider.placedRotation = rotation;
-        collider.placedVersion = collider.Transform.Version;
+        collider.movePending = false;
         collider.BuildShapes(collider.Transform.LossyScale, position - CenterOfMass, rotation, movable: true);
         Colliders.Add(collider);
+        if (collider.Transform != Frame) collider.Transform.AddWatcher(collider);
         foreach (RigidBodyShape shape in collider.shapes) colliderOfShape[shape] = collider;
         collider.body = this;
         if (collider.shapes.Count > 0) Body.AddShapes(collider.shapes, MassInertiaUpdateMode.Preserve);
@@ -97,6 +100,8 @@ internal sealed class PhysicsBody
         if (collider.shapes.Count > 0 && Body.IsValid) Body.RemoveShapes(collider.shapes, MassInertiaUpdateMode.Preserve);
         foreach (RigidBodyShape shape in collider.shapes) colliderOfShape.Remove(shape);
         collider.shapes.Clear();
+        collider.Transform.RemoveWatcher(collider);
+        collider.movePending = false;
         Colliders.Remove(collider);
         collider.body = null;
         MassDirty = true;
@@ -112,33 +117,50 @@ internal sealed class PhysicsBody
     static (Vector3 Position, Quaternion Rotation) LocalPose(Transform t, Vector3 framePosition, Quaternion inverseFrameRotation) =>
         (Vector3.Transform(t.Position - framePosition, inverseFrameRotation), Quaternion.Normalize(inverseFrameRotation * t.Rotation));
 
-    /// <summary>Re-places child colliders whose transforms moved inside the body (animated bones).</summary>
-    public void FollowChildColliders()
+    /// <summary>A child collider's transform turned dirty: it is looked at in the next step.</summary>
+    public void ColliderMoved(Collider collider)
     {
-        if (Colliders.Count == 1 && Colliders[0].Transform == Frame) return;
-        // On many steps none of a body's child colliders moved (a soldier far off, updated only now
-        // and then): the frame's pose is worked out only once one has.
-        bool frameRead = false;
-        Vector3 framePosition = default;
-        Quaternion inverseFrameRotation = default;
-        foreach (Collider c in Colliders)
+        if (collider.movePending) return;
+        collider.movePending = true;
+        movedColliders.Add(collider);
+    }
+
+    /// <summary>
+    /// Re-places the child colliders whose transforms moved inside the body (animated bones). Only
+    /// those told moved are looked at: most of a soldier's bones stand still in most steps. The
+    /// shapes of a sleeping body are left out of the broad phase's own update, so one moved out of
+    /// the room its tree leaf gave it is put back in this step (<paramref name="refreshed"/> lists
+    /// them, to be left out again after the step); casts would otherwise pass it by.
+    /// </summary>
+    public void FollowChildColliders(List<RigidBodyShape> refreshed)
+    {
+        if (movedColliders.Count == 0) return;
+        Vector3 framePosition = Frame.Position;
+        Quaternion inverseFrameRotation = Quaternion.Inverse(Frame.Rotation);
+        bool asleep = !Body.IsActive && !WakePending;
+        foreach (Collider c in movedColliders)
         {
-            Transform t = c.Transform;
-            if (t == Frame) continue;
-            int version = t.Version;
-            if (version == c.placedVersion) continue;
-            c.placedVersion = version;
-            if (!frameRead)
-            {
-                framePosition = Frame.Position;
-                inverseFrameRotation = Quaternion.Inverse(Frame.Rotation);
-                frameRead = true;
-            }
-            (Vector3 position, Quaternion rotation) = LocalPose(t, framePosition, inverseFrameRotation);
+            if (!c.movePending || c.body != this) continue;
+            c.movePending = false;
+            (Vector3 position, Quaternion rotation) = LocalPose(c.Transform, framePosition, inverseFrameRotation);
             if (Vector3.DistanceSquared(position, c.placedPosition) < 1e-10f && MathF.Abs(Quaternion.Dot(rotation, c.placedRotation)) > 1f - 1e-7f) continue;
             c.placedPosition = position;
             c.placedRotation = rotation;
             c.MoveShapes(c.Transform.LossyScale, position - CenterOfMass, rotation);
+            if (asleep) RefreshLeftShapes(c, refreshed);
+        }
+        movedColliders.Clear();
+    }
+
+    void RefreshLeftShapes(Collider collider, List<RigidBodyShape> refreshed)
+    {
+        DynamicTree tree = Body.World.DynamicTree;
+        ReadOnlySpan<DynamicTree.Node> nodes = tree.Nodes;
+        foreach (RigidBodyShape shape in collider.shapes)
+        {
+            if (nodes[((IDynamicTreeProxy)shape).NodePtr].ExpandedBox.Contains(shape.WorldBoundingBox) || tree.IsActive(shape)) continue;
+            tree.ActivateProxy(shape);
+            refreshed.Add(shape);
         }
     }
 
@@ -194,7 +216,13 @@ internal sealed class PhysicsBody
         Vector3 position = Body.Position.ToN() - Vector3.Transform(CenterOfMass, rotation);
         Frame.SetPositionAndRotation(position, rotation);
         FrameVersion = Frame.Version;
-        foreach (Collider c in Colliders) c.placedVersion = c.Transform.Version;
+        // The colliders moved with the body, not inside it: none needs re-placing. Bringing their
+        // poses up to date lets a later move inside the body be told.
+        foreach (Collider c in Colliders)
+        {
+            c.movePending = false;
+            _ = c.Transform.Version;
+        }
     }
 
     public Vector3 WorldCenterOfMass => Body.Position.ToN();

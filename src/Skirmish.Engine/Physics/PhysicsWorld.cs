@@ -2,6 +2,7 @@ using System.Numerics;
 using Jitter2;
 using JWorld = Jitter2.World;
 using Jitter2.Collision;
+using Jitter2.Collision.Shapes;
 using Jitter2.Dynamics;
 using Skirmish.Engine.Diagnostics;
 using Skirmish.Engine.Scene;
@@ -23,6 +24,8 @@ internal sealed class PhysicsWorld : IEngineSystem
     readonly List<PhysicsBody> staticBodies = new();
     readonly List<PhysicsBody> movingBodies = new();
     readonly List<IPhysicsStepListener> listeners = new();
+    /// <summary>Shapes of sleeping bodies put back in the broad phase's update for this step only.</summary>
+    readonly List<RigidBodyShape> refreshedShapes = new();
     bool movingOrderDirty;
     bool buildWhenLoaded;
 
@@ -199,6 +202,7 @@ internal sealed class PhysicsWorld : IEngineSystem
         lap = PhysicsProfile.Lap(PhysicsProfile.Phase.JointsAndForces, lap);
         World.Step(deltaTime, Multithreaded);
         lap = PhysicsProfile.Lap(PhysicsProfile.Phase.Step, lap);
+        LeaveRefreshedShapesOut();
         PhysicsProfile.AddStep(World);
         SyncBodiesToTransforms();
         lap = PhysicsProfile.Lap(PhysicsProfile.Phase.SyncToTransforms, lap);
@@ -220,8 +224,15 @@ internal sealed class PhysicsWorld : IEngineSystem
         foreach (PhysicsBody pb in movingBodies)
         {
             pb.Owner!.BeforeStep(dt);
-            pb.FollowChildColliders();
+            pb.FollowChildColliders(refreshedShapes);
         }
+    }
+
+    void LeaveRefreshedShapesOut()
+    {
+        foreach (RigidBodyShape shape in refreshedShapes)
+            if (shape.RigidBody is { IsActive: false } && Tree.IsActive(shape)) Tree.DeactivateProxy(shape);
+        refreshedShapes.Clear();
     }
 
     void SyncBodiesToTransforms()
@@ -245,6 +256,7 @@ internal sealed class PhysicsWorld : IEngineSystem
         staticBodies.Clear();
         movingBodies.Clear();
         listeners.Clear();
+        refreshedShapes.Clear();
         PairFilter.Clear();
         Contacts.Clear();
         Triggers.Clear();

@@ -34,6 +34,8 @@ public sealed class Transform
     public Transform GetChild(int index) => children[index];
 
     int version;
+    /// <summary>Told whenever this transform turns dirty; usually none, a collider of a moving body's bone has one.</summary>
+    ITransformWatcher[] watchers = Array.Empty<ITransformWatcher>();
 
     /// <summary>
     /// Differs from any value read before whenever this transform or one above it changed since;
@@ -258,12 +260,30 @@ public sealed class Transform
         if (worldDirty) return;
         worldDirty = true;
         version++;
+        ITransformWatcher[] told = watchers;
+        for (int i = 0; i < told.Length; i++) told[i].TransformChanged();
         Transform[] kids = childArray;
         for (int i = 0; i < childCount; i++)
         {
             Transform child = kids[i];
             if (!child.worldDirty) child.MarkDirty();
         }
+    }
+
+    /// <summary>
+    /// Tells <paramref name="watcher"/> each time this transform turns dirty from now on. The pose
+    /// is brought up to date first, so the next change is always told.
+    /// </summary>
+    internal void AddWatcher(ITransformWatcher watcher)
+    {
+        UpdateWorld();
+        if (Array.IndexOf(watchers, watcher) < 0) watchers = [.. watchers, watcher];
+    }
+
+    internal void RemoveWatcher(ITransformWatcher watcher)
+    {
+        int index = Array.IndexOf(watchers, watcher);
+        if (index >= 0) watchers = [.. watchers[..index], .. watchers[(index + 1)..]];
     }
 
     void UpdateWorld()
