@@ -12,7 +12,7 @@ namespace Skirmish.Engine.Physics;
 /// One Jitter body and the colliders on it: a static collider alone, or a <see cref="Rigidbody"/>
 /// with every collider beneath it. The body sits at its frame's centre of mass.
 /// </summary>
-internal sealed class PhysicsBody
+internal sealed class PhysicsBody : ITransformWatcher
 {
     public readonly RigidBody Body;
     /// <summary>The transform the body follows or drives.</summary>
@@ -69,8 +69,15 @@ internal sealed class PhysicsBody
         // would have their bounds refreshed every step.
         foreach (RigidBodyShape shape in collider.shapes) world.DynamicTree.DeactivateProxy(shape);
         pb.Body.SetActivationState(false);
+        pb.Frame.AddWatcher(pb);
         return pb;
     }
+
+    /// <summary>A static body is told when its frame moves (level geometry seldom does), so the steps need not ask every one.</summary>
+    void ITransformWatcher.TransformChanged() => PhysicsWorld.Instance.StaticFrameMoved();
+
+    /// <summary>Stops following the frame of a static body taken out of the world.</summary>
+    public void Forget() => Frame.RemoveWatcher(this);
 
     public static PhysicsBody CreateDynamic(JWorld world, Rigidbody owner)
     {

@@ -27,6 +27,8 @@ internal sealed class PhysicsWorld : IEngineSystem
     /// <summary>Shapes of sleeping bodies put back in the broad phase's update for this step only.</summary>
     readonly List<RigidBodyShape> refreshedShapes = new();
     bool movingOrderDirty;
+    /// <summary>Whether the frame of a static body moved since the last step.</summary>
+    bool staticFrameMoved;
     bool buildWhenLoaded;
 
     PhysicsWorld()
@@ -172,6 +174,7 @@ internal sealed class PhysicsWorld : IEngineSystem
         if (pb.IsStatic)
         {
             staticBodies.Remove(pb);
+            pb.Forget();
             World.Remove(pb.Body);
         }
     }
@@ -214,8 +217,12 @@ internal sealed class PhysicsWorld : IEngineSystem
 
     void SyncTransformsToBodies(float dt)
     {
-        foreach (PhysicsBody pb in staticBodies)
-            if (pb.Frame.Version != pb.FrameVersion) pb.PlaceAtFrame();
+        if (staticFrameMoved)
+        {
+            staticFrameMoved = false;
+            foreach (PhysicsBody pb in staticBodies)
+                if (pb.Frame.Version != pb.FrameVersion) pb.PlaceAtFrame();
+        }
         if (movingOrderDirty)
         {
             movingBodies.Sort(static (a, b) => a.Depth.CompareTo(b.Depth));
@@ -227,6 +234,8 @@ internal sealed class PhysicsWorld : IEngineSystem
             pb.FollowChildColliders(refreshedShapes);
         }
     }
+
+    public void StaticFrameMoved() => staticFrameMoved = true;
 
     void LeaveRefreshedShapesOut()
     {
@@ -257,6 +266,7 @@ internal sealed class PhysicsWorld : IEngineSystem
         movingBodies.Clear();
         listeners.Clear();
         refreshedShapes.Clear();
+        staticFrameMoved = false;
         PairFilter.Clear();
         Contacts.Clear();
         Triggers.Clear();
