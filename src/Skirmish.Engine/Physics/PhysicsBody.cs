@@ -26,6 +26,8 @@ internal sealed class PhysicsBody : ITransformWatcher
     readonly Dictionary<RigidBodyShape, Collider> colliderOfShape = new();
     /// <summary>Child colliders whose transforms turned dirty since the last step, in the order they did.</summary>
     readonly List<Collider> movedColliders = new();
+    /// <summary>Set while the body writes its pose to its frame, which carries its colliders along.</summary>
+    bool writingFrame;
     /// <summary>Centre of mass in the frame's space (rotated, not scaled).</summary>
     public Vector3 CenterOfMass;
     public int FrameVersion = -1;
@@ -127,7 +129,7 @@ internal sealed class PhysicsBody : ITransformWatcher
     /// <summary>A child collider's transform turned dirty: it is looked at in the next step.</summary>
     public void ColliderMoved(Collider collider)
     {
-        if (collider.movePending) return;
+        if (collider.movePending || writingFrame) return;
         collider.movePending = true;
         movedColliders.Add(collider);
     }
@@ -221,10 +223,12 @@ internal sealed class PhysicsBody : ITransformWatcher
     {
         Quaternion rotation = Quaternion.Normalize(Body.Orientation.ToN());
         Vector3 position = Body.Position.ToN() - Vector3.Transform(CenterOfMass, rotation);
+        // The colliders move with the body, not inside it: none needs re-placing, and they are not
+        // told as moved. Bringing their poses up to date lets a later move inside the body be told.
+        writingFrame = true;
         Frame.SetPositionAndRotation(position, rotation);
+        writingFrame = false;
         FrameVersion = Frame.Version;
-        // The colliders moved with the body, not inside it: none needs re-placing. Bringing their
-        // poses up to date lets a later move inside the body be told.
         foreach (Collider c in Colliders)
         {
             c.movePending = false;
