@@ -11,7 +11,7 @@ namespace Skirmish.Engine.Physics;
 /// such body (child colliders make a compound body).
 /// </summary>
 #pragma warning disable IDE1006 // tunables read as the game's words: box.size, capsule.radius
-public abstract class Collider : Behaviour, ITransformWatcher
+public abstract class Collider : Behaviour
 {
     static int nextId;
     bool isTrigger;
@@ -25,8 +25,8 @@ public abstract class Collider : Behaviour, ITransformWatcher
     /// <summary>Pose of this collider relative to its body's frame when its shapes were last placed.</summary>
     internal Vector3 placedPosition;
     internal Quaternion placedRotation = Quaternion.Identity;
-    /// <summary>Whether the transform moved since the shapes were last placed and the body has been told.</summary>
-    internal bool movePending;
+    /// <summary>The watch on the transform of a collider inside a moving body (on a bone), told when it moves.</summary>
+    internal TransformWatch? watch;
 
     /// <summary>A trigger reports overlaps (OnTriggerEnter/Exit) but does not collide.</summary>
     public bool IsTrigger
@@ -92,8 +92,6 @@ public abstract class Collider : Behaviour, ITransformWatcher
     }
 
     Vector3 ShapeOffset(Vector3 scale, Vector3 position, Quaternion rotation) => position + Vector3.Transform(centre * scale, rotation);
-
-    void ITransformWatcher.TransformChanged() => body?.ColliderMoved(this);
 
     /// <summary>Tells the physics world that the shape changed size or kind.</summary>
     protected void Rebuild()

@@ -12,7 +12,7 @@ namespace Skirmish.Engine.Physics;
 /// One Jitter body and the colliders on it: a static collider alone, or a <see cref="Rigidbody"/>
 /// with every collider beneath it. The body sits at its frame's centre of mass.
 /// </summary>
-internal sealed class PhysicsBody : ITransformWatcher
+internal sealed class PhysicsBody
 {
     public readonly RigidBody Body;
     /// <summary>The transform the body follows or drives.</summary>
@@ -24,10 +24,10 @@ internal sealed class PhysicsBody : ITransformWatcher
     /// carries a dozen hit zones, so a search through them per shape met would grow with their square.
     /// </summary>
     readonly Dictionary<RigidBodyShape, Collider> colliderOfShape = new();
-    /// <summary>Child colliders whose transforms turned dirty since the last step, in the order they did.</summary>
-    readonly List<Collider> movedColliders = new();
-    /// <summary>Set while the body writes its pose to its frame, which carries its colliders along.</summary>
-    bool writingFrame;
+    /// <summary>Watches of child colliders whose transforms turned dirty since the last step.</summary>
+    readonly TransformWatchList movedColliders = new();
+    /// <summary>The watch on a static body's frame.</summary>
+    TransformWatch? frameWatch;
     /// <summary>Centre of mass in the frame's space (rotated, not scaled).</summary>
     public Vector3 CenterOfMass;
     public int FrameVersion = -1;
@@ -58,7 +58,8 @@ internal sealed class PhysicsBody : ITransformWatcher
     /// <summary>Whether the body moves by itself: a rigid body or a character mover's capsule.</summary>
     public bool Moves => Owner != null || (Colliders.Count == 1 && Colliders[0] is CharacterMover);
 
-    public static PhysicsBody CreateStatic(JWorld world, Collider collider)
+    /// <summary>A static body for a collider; <paramref name="moved"/> hears when its frame moves (level geometry seldom does).</summary>
+    public static PhysicsBody CreateStatic(JWorld world, Collider collider, TransformWatchList moved)
     {
         var pb = new PhysicsBody(world, collider.Transform, null);
         pb.Body.MotionType = MotionType.Static;
@@ -71,15 +72,19 @@ internal sealed class PhysicsBody : ITransformWatcher
         // would have their bounds refreshed every step.
         foreach (RigidBodyShape shape in collider.shapes) world.DynamicTree.DeactivateProxy(shape);
         pb.Body.SetActivationState(false);
-        pb.Frame.AddWatcher(pb);
+        pb.frameWatch = new TransformWatch(pb, moved);
+        pb.Frame.AddWatch(pb.frameWatch);
         return pb;
     }
 
-    /// <summary>A static body is told when its frame moves (level geometry seldom does), so the steps need not ask every one.</summary>
-    void ITransformWatcher.TransformChanged() => PhysicsWorld.Instance.StaticFrameMoved();
-
     /// <summary>Stops following the frame of a static body taken out of the world.</summary>
-    public void Forget() => Frame.RemoveWatcher(this);
+    public void Forget()
+    {
+        if (frameWatch == null) return;
+        Frame.RemoveWatch(frameWatch);
+        frameWatch.Pending = false;
+        frameWatch = null;
+    }
 
     public static PhysicsBody CreateDynamic(JWorld world, Rigidbody owner)
     {
@@ -94,10 +99,13 @@ internal sealed class PhysicsBody : ITransformWatcher
         (Vector3 position, Quaternion rotation) = LocalPose(collider.Transform);
         collider.placedPosition = position;
         collider.placedRotation = rotation;
-        collider.movePending = false;
         collider.BuildShapes(collider.Transform.LossyScale, position - CenterOfMass, rotation, movable: true);
         Colliders.Add(collider);
-        if (collider.Transform != Frame) collider.Transform.AddWatcher(collider);
+        if (collider.Transform != Frame)
+        {
+            collider.watch = new TransformWatch(collider, movedColliders);
+            collider.Transform.AddWatch(collider.watch);
+        }
         foreach (RigidBodyShape shape in collider.shapes) colliderOfShape[shape] = collider;
         collider.body = this;
         if (collider.shapes.Count > 0) Body.AddShapes(collider.shapes, MassInertiaUpdateMode.Preserve);
@@ -109,8 +117,12 @@ internal sealed class PhysicsBody : ITransformWatcher
         if (collider.shapes.Count > 0 && Body.IsValid) Body.RemoveShapes(collider.shapes, MassInertiaUpdateMode.Preserve);
         foreach (RigidBodyShape shape in collider.shapes) colliderOfShape.Remove(shape);
         collider.shapes.Clear();
-        collider.Transform.RemoveWatcher(collider);
-        collider.movePending = false;
+        if (collider.watch != null)
+        {
+            collider.Transform.RemoveWatch(collider.watch);
+            collider.watch.Pending = false;
+            collider.watch = null;
+        }
         Colliders.Remove(collider);
         collider.body = null;
         MassDirty = true;
@@ -126,14 +138,6 @@ internal sealed class PhysicsBody : ITransformWatcher
     static (Vector3 Position, Quaternion Rotation) LocalPose(Transform t, Vector3 framePosition, Quaternion inverseFrameRotation) =>
         (Vector3.Transform(t.Position - framePosition, inverseFrameRotation), Quaternion.Normalize(inverseFrameRotation * t.Rotation));
 
-    /// <summary>A child collider's transform turned dirty: it is looked at in the next step.</summary>
-    public void ColliderMoved(Collider collider)
-    {
-        if (collider.movePending || writingFrame) return;
-        collider.movePending = true;
-        movedColliders.Add(collider);
-    }
-
     /// <summary>
     /// Re-places the child colliders whose transforms moved inside the body (animated bones). Only
     /// those told moved are looked at: most of a soldier's bones stand still in most steps. The
@@ -143,14 +147,17 @@ internal sealed class PhysicsBody : ITransformWatcher
     /// </summary>
     public void FollowChildColliders(List<RigidBodyShape> refreshed)
     {
-        if (movedColliders.Count == 0) return;
+        List<TransformWatch> moved = movedColliders.Items;
+        if (moved.Count == 0) return;
         Vector3 framePosition = Frame.Position;
         Quaternion inverseFrameRotation = Quaternion.Inverse(Frame.Rotation);
         bool asleep = !Body.IsActive && !WakePending;
-        foreach (Collider c in movedColliders)
+        for (int i = 0; i < moved.Count; i++)
         {
-            if (!c.movePending || c.body != this) continue;
-            c.movePending = false;
+            TransformWatch watch = moved[i];
+            if (!watch.Pending) continue;
+            watch.Pending = false;
+            var c = (Collider)watch.Owner;
             (Vector3 position, Quaternion rotation) = LocalPose(c.Transform, framePosition, inverseFrameRotation);
             if (Vector3.DistanceSquared(position, c.placedPosition) < 1e-10f && MathF.Abs(Quaternion.Dot(rotation, c.placedRotation)) > 1f - 1e-7f) continue;
             c.placedPosition = position;
@@ -158,7 +165,7 @@ internal sealed class PhysicsBody : ITransformWatcher
             c.MoveShapes(c.Transform.LossyScale, position - CenterOfMass, rotation);
             if (asleep) RefreshLeftShapes(c, refreshed);
         }
-        movedColliders.Clear();
+        moved.Clear();
     }
 
     void RefreshLeftShapes(Collider collider, List<RigidBodyShape> refreshed)
@@ -225,13 +232,13 @@ internal sealed class PhysicsBody : ITransformWatcher
         Vector3 position = Body.Position.ToN() - Vector3.Transform(CenterOfMass, rotation);
         // The colliders move with the body, not inside it: none needs re-placing, and they are not
         // told as moved. Bringing their poses up to date lets a later move inside the body be told.
-        writingFrame = true;
+        movedColliders.Muted = true;
         Frame.SetPositionAndRotation(position, rotation);
-        writingFrame = false;
+        movedColliders.Muted = false;
         FrameVersion = Frame.Version;
         foreach (Collider c in Colliders)
         {
-            c.movePending = false;
+            if (c.watch != null) c.watch.Pending = false;
             _ = c.Transform.Version;
         }
     }

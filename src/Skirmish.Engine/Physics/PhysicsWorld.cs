@@ -27,8 +27,8 @@ internal sealed class PhysicsWorld : IEngineSystem
     /// <summary>Shapes of sleeping bodies put back in the broad phase's update for this step only.</summary>
     readonly List<RigidBodyShape> refreshedShapes = new();
     bool movingOrderDirty;
-    /// <summary>Whether the frame of a static body moved since the last step.</summary>
-    bool staticFrameMoved;
+    /// <summary>Static bodies whose frames moved since the last step.</summary>
+    readonly TransformWatchList movedStatics = new();
     bool buildWhenLoaded;
 
     PhysicsWorld()
@@ -154,7 +154,7 @@ internal sealed class PhysicsWorld : IEngineSystem
         }
         if (owner?.body == null)
         {
-            PhysicsBody pb = PhysicsBody.CreateStatic(World, collider);
+            PhysicsBody pb = PhysicsBody.CreateStatic(World, collider, movedStatics);
             staticBodies.Add(pb);
         }
         else
@@ -217,9 +217,12 @@ internal sealed class PhysicsWorld : IEngineSystem
 
     void SyncTransformsToBodies(float dt)
     {
-        if (staticFrameMoved)
+        // Level geometry seldom moves: the statics are only looked at in a step after one did,
+        // and then in their own order, as they always were.
+        if (movedStatics.Items.Count > 0)
         {
-            staticFrameMoved = false;
+            foreach (TransformWatch watch in movedStatics.Items) watch.Pending = false;
+            movedStatics.Items.Clear();
             foreach (PhysicsBody pb in staticBodies)
                 if (pb.Frame.Version != pb.FrameVersion) pb.PlaceAtFrame();
         }
@@ -234,8 +237,6 @@ internal sealed class PhysicsWorld : IEngineSystem
             pb.FollowChildColliders(refreshedShapes);
         }
     }
-
-    public void StaticFrameMoved() => staticFrameMoved = true;
 
     void LeaveRefreshedShapesOut()
     {
@@ -266,7 +267,7 @@ internal sealed class PhysicsWorld : IEngineSystem
         movingBodies.Clear();
         listeners.Clear();
         refreshedShapes.Clear();
-        staticFrameMoved = false;
+        movedStatics.Items.Clear();
         PairFilter.Clear();
         Contacts.Clear();
         Triggers.Clear();

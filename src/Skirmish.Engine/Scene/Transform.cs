@@ -35,7 +35,7 @@ public sealed class Transform
 
     int version;
     /// <summary>Told whenever this transform turns dirty; usually none, a collider of a moving body's bone has one.</summary>
-    ITransformWatcher[] watchers = Array.Empty<ITransformWatcher>();
+    TransformWatch[] watches = Array.Empty<TransformWatch>();
 
     /// <summary>
     /// Differs from any value read before whenever this transform or one above it changed since;
@@ -260,8 +260,8 @@ public sealed class Transform
         if (worldDirty) return;
         worldDirty = true;
         version++;
-        ITransformWatcher[] told = watchers;
-        for (int i = 0; i < told.Length; i++) told[i].TransformChanged();
+        TransformWatch[] told = watches;
+        for (int i = 0; i < told.Length; i++) told[i].Tell();
         Transform[] kids = childArray;
         for (int i = 0; i < childCount; i++)
         {
@@ -271,19 +271,19 @@ public sealed class Transform
     }
 
     /// <summary>
-    /// Tells <paramref name="watcher"/> each time this transform turns dirty from now on. The pose
+    /// Tells <paramref name="watch"/> each time this transform turns dirty from now on. The pose
     /// is brought up to date first, so the next change is always told.
     /// </summary>
-    internal void AddWatcher(ITransformWatcher watcher)
+    internal void AddWatch(TransformWatch watch)
     {
         UpdateWorld();
-        if (Array.IndexOf(watchers, watcher) < 0) watchers = [.. watchers, watcher];
+        if (Array.IndexOf(watches, watch) < 0) watches = [.. watches, watch];
     }
 
-    internal void RemoveWatcher(ITransformWatcher watcher)
+    internal void RemoveWatch(TransformWatch watch)
     {
-        int index = Array.IndexOf(watchers, watcher);
-        if (index >= 0) watchers = [.. watchers[..index], .. watchers[(index + 1)..]];
+        int index = Array.IndexOf(watches, watch);
+        if (index >= 0) watches = [.. watches[..index], .. watches[(index + 1)..]];
     }
 
     void UpdateWorld()
