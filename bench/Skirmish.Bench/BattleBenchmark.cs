@@ -16,7 +16,7 @@ namespace Skirmish.Bench;
 public sealed class BattleBenchmark : IBenchmark
 {
     public string Name => "battle";
-    public string Description => "headless matches side by side in game processes (--jobs N), or --in-process; --plan, --pool FILES; --sweep 16,32,64,128 (army sizes, in process); --help for all";
+    public string Description => "headless matches side by side in game processes (--jobs N), or --in-process; --plan, --pool FILES; --sweep 16,32,64,128 (army sizes, in process) [--repeat N]; --help for all";
 
     sealed record Result(string Winner, int BlueScore, int RedScore, int BlueKills, int RedKills, int Captures, float Seconds, double Wall, string Owners, int StuckSpells, string StuckSpots, HoldingTally Held, int BelowTerrain, string BelowSpots, VehicleTally Vehicles)
     {
@@ -48,7 +48,7 @@ public sealed class BattleBenchmark : IBenchmark
             return 0;
         }
         if (options.Pool.Count > 0) return Pool(options.Pool);
-        if (options.Sweep != null) return Sweep(options.Level, options.Seed, options.Seconds, options.Sweep);
+        if (options.Sweep != null) return Sweep(options.Level, options.Seed, options.Seconds, options.Sweep, options.Repeat);
         if (!options.InProcess) return Side(options);
         return InProcess(options.Matches, options.Seconds, options.Blue, options.Red, options.Seed, options.Level, options.Player, options.NoVehicles);
     }
@@ -157,29 +157,51 @@ public sealed class BattleBenchmark : IBenchmark
     /// How the battle's cost grows with the armies: the same seed at each size, the wall time per
     /// simulated second, and how much each step up in size multiplies it.
     /// </summary>
-    static int Sweep(string level, int seed, float seconds, int[] sizes)
+    static int Sweep(string level, int seed, float seconds, int[] sizes, int repeat)
     {
         // A short match at every size first, so the first sizes are not charged with compiling and
         // tiering up the game's code (one short match at the smallest size left the first size
         // measured at up to two and a half times its later cost).
         foreach (int size in sizes) Match(level, seed, 10f, size, size, player: false, noVehicles: false);
+        // The sizes take turns, so a spell of load on the machine slows one run of several sizes
+        // rather than every run of one size.
+        var runs = sizes.ToDictionary(size => size, _ => new List<double>());
+        var kills = new Dictionary<int, string>();
+        for (int round = 0; round < repeat; round++)
+            foreach (int size in sizes)
+            {
+                Result r = Match(level, seed, seconds, size, size, player: false, noVehicles: false);
+                double msPerSecond = r.Wall * 1000.0 / r.Seconds;
+                runs[size].Add(msPerSecond);
+                kills[size] = $"{r.BlueKills}-{r.RedKills}";
+                if (repeat > 1)
+                    Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"run {round + 1} of {repeat}, {size} a side: {msPerSecond:0.0} ms per simulated second"));
+            }
         var report = new BenchReport();
         double previous = 0;
         int previousSize = 0;
         foreach (int size in sizes)
         {
-            Result r = Match(level, seed, seconds, size, size, player: false, noVehicles: false);
-            double msPerSecond = r.Wall * 1000.0 / r.Seconds;
+            double best = runs[size].Min(), median = Median(runs[size]);
+            string spread = repeat > 1 ? string.Create(CultureInfo.InvariantCulture, $", the best of {repeat} runs (median {median:0.0})") : "";
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-                $"{size} a side: {msPerSecond:0.0} ms per simulated second ({r.Seconds / r.Wall:0.0}x real time), kills {r.BlueKills}-{r.RedKills}"));
-            report.Add($"a{size}_ms_per_second", msPerSecond, "ms");
-            report.Add($"a{size}_sim_ratio", r.Seconds / r.Wall, "ratio");
-            if (previous > 0) report.Add($"a{size}_growth", msPerSecond / previous, $"x for {size / (double)previousSize:0.#}x soldiers");
-            previous = msPerSecond;
+                $"{size} a side: {best:0.0} ms per simulated second ({1000.0 / best:0.0}x real time){spread}, kills {kills[size]}"));
+            report.Add($"a{size}_ms_per_second", best, "ms");
+            report.Add($"a{size}_sim_ratio", 1000.0 / best, "ratio");
+            if (repeat > 1) report.Add($"a{size}_median_ms_per_second", median, "ms");
+            if (previous > 0) report.Add($"a{size}_growth", best / previous, $"x for {size / (double)previousSize:0.#}x soldiers");
+            previous = best;
             previousSize = size;
         }
         report.PrintJson();
         return 0;
+    }
+
+    static double Median(List<double> values)
+    {
+        double[] sorted = values.Order().ToArray();
+        int middle = sorted.Length / 2;
+        return sorted.Length % 2 == 1 ? sorted[middle] : (sorted[middle - 1] + sorted[middle]) / 2.0;
     }
 
     /// <summary>A fresh world with the level loaded and its armies about to spawn, the player spectating unless he plays.</summary>

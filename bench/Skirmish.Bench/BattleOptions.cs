@@ -7,7 +7,7 @@ public sealed record BattleOptions
 {
     public const string USAGE = """
         usage: Skirmish.Bench battle [--matches N] [--seconds T] [--blue B] [--red R] [--level L] [--seed S] [--no-vehicles]
-                                     [--jobs N | --in-process [--player 1]] [--plan] [--pool FILE...] [--sweep A,B,...]
+                                     [--jobs N | --in-process [--player 1]] [--plan] [--pool FILE...] [--sweep A,B,... [--repeat N]]
           --matches N    matches to play (1-100000, default 3), seeds S, S+1, ...
           --seconds T    game seconds a match lasts at most (default 300); it ends sooner when a team wins
           --blue B, --red R  AI soldiers of each team (0-256, default 16)
@@ -20,6 +20,8 @@ public sealed record BattleOptions
           --plan         print one command per match instead of playing them, for a runner such as GNU parallel
           --pool FILE... read match lines (from --plan's commands) from the files and print the total
           --sweep A,B,...  (in process) one match per army size, both sides, and the wall time per simulated second of each
+          --repeat N     (with --sweep) every size N times (1-20, default 1), taking turns; the best run counts, as a busy
+                         machine only ever slows a run down, and the median is shown beside it
           --help         this text
         """;
 
@@ -37,6 +39,7 @@ public sealed record BattleOptions
     public IReadOnlyList<string> Pool { get; init; } = Array.Empty<string>();
     public bool Help { get; init; }
     public int[]? Sweep { get; init; }
+    public int Repeat { get; init; } = 1;
 
     public static BattleOptions Parse(IReadOnlyList<string> args)
     {
@@ -67,11 +70,13 @@ public sealed record BattleOptions
                 "--pool" => options with { Pool = Files(args, ref i) },
                 "--help" => options with { Help = true },
                 "--sweep" => options with { Sweep = Value().Split(',').Select(size => Int(flag, size, 1, 256)).ToArray() },
+                "--repeat" => options with { Repeat = Int(flag, Value(), 1, 20) },
                 _ => throw new ArgumentException($"unknown argument \"{flag}\""),
             };
         }
         if (options.Player && !options.InProcess) throw new ArgumentException("--player needs --in-process");
         if (options.Sweep != null && given.Contains("--jobs")) throw new ArgumentException("--sweep plays in process; leave out --jobs");
+        if (options.Sweep == null && given.Contains("--repeat")) throw new ArgumentException("--repeat repeats a --sweep; give --sweep too");
         if (given.Contains("--jobs") && options.InProcess) throw new ArgumentException("give --jobs or --in-process, not both");
         if (options.Plan && options.Pool.Count > 0) throw new ArgumentException("give --plan or --pool, not both");
         return options;

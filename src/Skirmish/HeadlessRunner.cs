@@ -13,13 +13,15 @@ public static class HeadlessRunner
     /// <summary>Game seconds between the progress lines of a long run (a soak shows its memory over time; a full collection each time measures the live heap).</summary>
     const int PROGRESS_PERIOD = 300;
 
-    public static int Run(float? seconds, int? frames)
+    /// <summary>Runs the frames; <paramref name="trace"/>, when given, hears of each one once it is done.</summary>
+    public static int Run(float? seconds, int? frames, FrameTrace? trace = null)
     {
         int limit = frames ?? (int)MathF.Ceiling((seconds ?? DEFAULT_SECONDS) / GameHost.FRAME - 1e-4f);
         int progressFrames = (int)MathF.Round(PROGRESS_PERIOD / GameHost.FRAME);
         for (int i = 0; i < limit && !Application.QuitRequested; i++)
         {
             GameLoop.RunFrame(GameHost.FRAME);
+            trace?.Write(Time.frameCount);
             if ((i + 1) % progressFrames == 0) LogProgress();
         }
         return Time.frameCount;

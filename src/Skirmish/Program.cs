@@ -67,6 +67,7 @@ return CrashGuard.Run(() =>
 {
     SummaryOutput? summary;
     StreamWriter? events;
+    FrameTrace? trace;
     try
     {
         if (options.Screenshot != null) SummaryOutput.CheckWritable("--screenshot", options.Screenshot);
@@ -77,6 +78,7 @@ return CrashGuard.Run(() =>
         }
         summary = options.Summary == null ? null : SummaryOutput.Open(options.Summary);
         events = options.Events == null ? null : new StreamWriter(SummaryOutput.CreateFile("--events", options.Events), new System.Text.UTF8Encoding(false));
+        trace = options.Trace == null ? null : new FrameTrace(new StreamWriter(SummaryOutput.CreateFile("--trace", options.Trace), new System.Text.UTF8Encoding(false)));
     }
     catch (CommandLineError e)
     {
@@ -97,7 +99,7 @@ return CrashGuard.Run(() =>
     try
     {
         frames = options.Headless
-            ? HeadlessRunner.Run(options.Seconds, options.Frames)
+            ? HeadlessRunner.Run(options.Seconds, options.Frames, trace)
             : Skirmish.Backends.RaylibWindow.Run(options.Seconds, options.Frames, options.Screenshot,
                 options.MinimapPicture == null ? null : (options.MinimapPicture, plan.SceneName));
     }
@@ -110,6 +112,7 @@ return CrashGuard.Run(() =>
     }
     wall.Stop();
     events?.Dispose();
+    trace?.Dispose();
 
     bool written = true;
     using (summary)

@@ -10,21 +10,28 @@ namespace Skirmish.Engine.Physics;
 /// </summary>
 internal sealed class ContactMessages
 {
-    readonly struct Message
+    internal readonly struct Message
     {
         public readonly Collider A, B;
         public readonly Vector3 Point, Normal, RelativeVelocity;
         public readonly bool Enter;
+        /// <summary>The contact the message was taken from.</summary>
+        public readonly ArbiterKey Key;
 
-        public Message(Collider a, Collider b, Vector3 point, Vector3 normal, Vector3 relativeVelocity, bool enter)
+        public Message(Collider a, Collider b, Vector3 point, Vector3 normal, Vector3 relativeVelocity, bool enter, ArbiterKey key)
         {
-            A = a; B = b; Point = point; Normal = normal; RelativeVelocity = relativeVelocity; Enter = enter;
+            A = a; B = b; Point = point; Normal = normal; RelativeVelocity = relativeVelocity; Enter = enter; Key = key;
         }
+
+        /// <summary>How fast the two close along the contact's normal.</summary>
+        public float ApproachSpeed => MathF.Abs(Vector3.Dot(RelativeVelocity, Normal));
     }
 
     readonly Dictionary<ArbiterKey, (Collider A, Collider B)> arbiters = new();
     readonly Dictionary<(Collider, Collider), int> touching = new();
     readonly List<Message> queue = new();
+    /// <summary>Where in the queue the enter message of each pair that began touching in this step is.</summary>
+    readonly Dictionary<(Collider, Collider), int> entering = new();
     readonly List<Message> dispatching = new();
     readonly List<(Collider, Collider)> forgottenPairs = new();
     readonly List<ArbiterKey> forgottenArbiters = new();
@@ -45,23 +52,51 @@ internal sealed class ContactMessages
     void Begin(Arbiter arbiter)
     {
         if (!Identify(arbiter, out ArbiterKey key, out Collider? a, out Collider? b) || !arbiters.TryAdd(key, (a!, b!))) return;
-        var pair = Ordered(a!, b!);
-        touching.TryGetValue(pair, out int count);
-        touching[pair] = count + 1;
-        if (count > 0) return;
         ref ContactData data = ref arbiter.Handle.Data;
         RigidBody b1 = arbiter.Body1, b2 = arbiter.Body2;
         Vector3 point = (b1.Position + data.Contact0.RelativePosition1).ToN();
         Vector3 normal = data.Contact0.Normal.ToN();
         Vector3 relative = (b1.Velocity - b2.Velocity).ToN();
         // A is on body 1. Jitter's normal pushes body 2 along it; messages hold the way A is pushed out of B.
-        queue.Add(new Message(a!, b!, point, -normal, relative, true));
+        Began(new Message(a!, b!, point, -normal, relative, true, key));
+    }
+
+    /// <summary>
+    /// One more contact between two colliders. The first makes the enter message; when several
+    /// begin in the same step (a hull landing on a few triangles of a rock), the message takes the
+    /// one the two close on fastest, whatever order Jitter lists them in: that order follows its
+    /// pair table, whose hashing changes from one run of the program to the next.
+    /// </summary>
+    internal void Began(Message message)
+    {
+        var pair = Ordered(message.A, message.B);
+        touching.TryGetValue(pair, out int count);
+        touching[pair] = count + 1;
+        if (count == 0)
+        {
+            entering[pair] = queue.Count;
+            queue.Add(message);
+        }
+        else if (entering.TryGetValue(pair, out int index) && Harder(message, queue[index])) queue[index] = message;
+    }
+
+    static bool Harder(in Message candidate, in Message held)
+    {
+        float speed = candidate.ApproachSpeed, heldSpeed = held.ApproachSpeed;
+        if (speed != heldSpeed) return speed > heldSpeed;
+        return candidate.Key.Key1 != held.Key.Key1 ? candidate.Key.Key1 < held.Key.Key1 : candidate.Key.Key2 < held.Key.Key2;
     }
 
     void End(Arbiter arbiter)
     {
         if (!Identify(arbiter, out ArbiterKey key, out Collider? a, out Collider? b) || !arbiters.Remove(key)) return;
-        var pair = Ordered(a!, b!);
+        Ended(new Message(a!, b!, Vector3.Zero, Vector3.Zero, (arbiter.Body1.Velocity - arbiter.Body2.Velocity).ToN(), false, key));
+    }
+
+    /// <summary>One contact fewer between two colliders; the last one makes the exit message.</summary>
+    internal void Ended(Message message)
+    {
+        var pair = Ordered(message.A, message.B);
         if (!touching.TryGetValue(pair, out int count)) return;
         if (count > 1)
         {
@@ -69,8 +104,7 @@ internal sealed class ContactMessages
             return;
         }
         touching.Remove(pair);
-        Vector3 relative = (arbiter.Body1.Velocity - arbiter.Body2.Velocity).ToN();
-        queue.Add(new Message(a!, b!, Vector3.Zero, Vector3.Zero, relative, false));
+        queue.Add(message);
     }
 
     /// <summary>The arbiter's key and its colliders: A on body 1, B on body 2.</summary>
@@ -92,6 +126,11 @@ internal sealed class ContactMessages
         if (queue.Count == 0) return;
         dispatching.AddRange(queue);
         queue.Clear();
+        entering.Clear();
+        // Jitter reports a step's contacts in the order of its pair table, which changes from run
+        // to run; the receivers (crash damage, sounds, random draws) hear them in a fixed order:
+        // the step's beginnings before its ends, as in the step, then by pair.
+        dispatching.Sort(InFixedOrder);
         foreach (Message m in dispatching)
         {
             if (!m.A.IsAlive() || !m.B.IsAlive()) continue;
@@ -99,6 +138,14 @@ internal sealed class ContactMessages
             Send(m.B, new Collision(m.A, m.Point, -m.Normal, -m.RelativeVelocity), m.Enter);
         }
         dispatching.Clear();
+    }
+
+    static int InFixedOrder(Message x, Message y)
+    {
+        if (x.Enter != y.Enter) return x.Enter ? -1 : 1;
+        (Collider x1, Collider x2) = Ordered(x.A, x.B);
+        (Collider y1, Collider y2) = Ordered(y.A, y.B);
+        return x1.Id != y1.Id ? x1.Id.CompareTo(y1.Id) : x2.Id.CompareTo(y2.Id);
     }
 
     static void Send(Collider receiver, Collision collision, bool enter)
@@ -129,5 +176,6 @@ internal sealed class ContactMessages
         arbiters.Clear();
         touching.Clear();
         queue.Clear();
+        entering.Clear();
     }
 }

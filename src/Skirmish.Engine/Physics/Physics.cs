@@ -111,6 +111,14 @@ public static partial class Physics
         int layerMask = Layers.AllMask) =>
         SphereCast(origin, radius, direction, out hit, maxDistance, layerMask, QueryTriggers.Ignore, null);
 
+    /// <summary>As above, passing over every collider of one rigid body, such as a soldier's own body under his ground probe.</summary>
+    public static bool SphereCast(Vector3 origin, float radius, Vector3 direction, out RaycastHit hit, float maxDistance,
+        int layerMask, Rigidbody? ignore)
+    {
+        PhysicsWorld.Instance.Flush();
+        return SphereCast(origin, radius, direction, out hit, maxDistance, layerMask, QueryTriggers.Ignore, ignore?.body);
+    }
+
     const float SWEEP_BOUND_SLACK = 0.01f;
 
     internal static bool SphereCast(Vector3 origin, float radius, Vector3 direction, out RaycastHit hit, float maxDistance,

@@ -63,6 +63,8 @@ internal static class QueryFilter
     public static bool Accepts(IDynamicTreeProxy proxy)
     {
         if (proxy is not RigidBodyShape shape) return false;
+        // The ignored body's own shapes (a soldier's dozen hit zones around his ground probe) go without looking up their colliders.
+        if (ignored != null && shape.RigidBody.Tag == ignored) return false;
         if (bounded)
         {
             JBoundingBox box = shape.WorldBoundingBox;

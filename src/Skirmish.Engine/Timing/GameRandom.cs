@@ -21,6 +21,8 @@ public static class GameRandom
         Cosmetic.SetSeed(seed ^ 0x5bd1e995);
     }
 
+    internal static ulong Fingerprint => gameplay.Fingerprint;
+
     public static float Value => gameplay.Value;
     public static float Range(float min, float max) => gameplay.Range(min, max);
     public static int Range(int min, int max) => gameplay.Range(min, max);

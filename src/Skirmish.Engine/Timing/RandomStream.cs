@@ -12,6 +12,9 @@ public sealed class RandomStream
 
     public RandomStream(int seed) => SetSeed(seed);
 
+    /// <summary>The whole state in one number, for the frame-by-frame fingerprints of a match.</summary>
+    internal ulong Fingerprint => ((ulong)s0 << 32 | s1) ^ ((ulong)s2 << 32 | s3) * 0x9E3779B97F4A7C15UL;
+
     public void SetSeed(int seed)
     {
         ulong x = (ulong)(uint)seed + 0x9E3779B97F4A7C15UL;

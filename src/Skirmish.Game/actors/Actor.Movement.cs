@@ -106,7 +106,7 @@ public partial class Actor
         Vector3 newPosition = Transform.Position + v * dt;
         if (controller.ProjectToGround())
         {
-            Vector3? ground = WorldProbe.CastDown(newPosition + new Vector3(0f, PROJECT_TO_GROUND_THRESHOLD, 0f), PROJECT_TO_GROUND_RADIUS, GROUND_PROBE_REACH);
+            Vector3? ground = WorldProbe.CastDown(newPosition + new Vector3(0f, PROJECT_TO_GROUND_THRESHOLD, 0f), PROJECT_TO_GROUND_RADIUS, GROUND_PROBE_REACH, rigidbody);
             float drop = ground.HasValue ? newPosition.Y + PROJECT_TO_GROUND_THRESHOLD - ground.Value.Y : float.PositiveInfinity;
             if (drop > AUTO_MOVE_FALL_PROJECT_DISTANCE)
             {

@@ -11,8 +11,8 @@ namespace Skirmish.Game.Actors;
 /// </summary>
 public static class WorldProbe
 {
-    /// <summary>Casts a sphere (a ray for radius 0) straight down; the hit point, or null.</summary>
-    public delegate Vector3? GroundCast(Vector3 origin, float radius, float maxDistance);
+    /// <summary>Casts a sphere (a ray for radius 0) straight down, passing over one body's own colliders; the hit point, or null.</summary>
+    public delegate Vector3? GroundCast(Vector3 origin, float radius, float maxDistance, Rigidbody? ignore);
 
     static readonly int GroundMask = Layers.Mask(Layers.Default);
 
@@ -23,15 +23,17 @@ public static class WorldProbe
 
     /// <summary>A flat, endless ground at the given height.</summary>
     public static void UseFlat(float groundHeight) =>
-        Use((origin, radius, max) => origin.Y >= groundHeight && origin.Y - groundHeight <= max ? new Vector3(origin.X, groundHeight, origin.Z) : null);
+        Use((origin, radius, max, _) => origin.Y >= groundHeight && origin.Y - groundHeight <= max ? new Vector3(origin.X, groundHeight, origin.Z) : null);
 
-    public static Vector3? CastDown(Vector3 origin, float radius, float maxDistance) => groundCast.Value(origin, radius, maxDistance);
+    /// <summary>The ground under a point; <paramref name="ignore"/> (the caster's own body) is passed over without testing its colliders.</summary>
+    public static Vector3? CastDown(Vector3 origin, float radius, float maxDistance, Rigidbody? ignore = null) =>
+        groundCast.Value(origin, radius, maxDistance, ignore);
 
-    static Vector3? PhysicsGround(Vector3 origin, float radius, float maxDistance)
+    static Vector3? PhysicsGround(Vector3 origin, float radius, float maxDistance, Rigidbody? ignore)
     {
         RaycastHit hit;
         bool found = radius > 0f
-            ? PhysicsQueries.SphereCast(origin, radius, -Vector3.UnitY, out hit, maxDistance, GroundMask)
+            ? PhysicsQueries.SphereCast(origin, radius, -Vector3.UnitY, out hit, maxDistance, GroundMask, ignore)
             : PhysicsQueries.Raycast(origin, -Vector3.UnitY, out hit, maxDistance, GroundMask);
         return found ? hit.Point : null;
     }

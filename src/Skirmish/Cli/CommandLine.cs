@@ -16,7 +16,7 @@ public static class CommandLine
     public const string USAGE = """
         usage: skirmish [--level NAME|INDEX] [--blue N] [--red N] [--seed S] [--headless]
                         [--seconds T | --frames N] [--screenshot FILE] [--summary FILE|-] [--events FILE]
-                        [--minimap-picture FILE]
+                        [--minimap-picture FILE] [--trace FILE]
                         [--settings FILE] [--scene NAME] [--victory-lead N] [--respawn-time S]
                         [--assault] [--reverse] [--night] [--no-vehicles] [--then menu|exit]
                         [--verbose] [--touch on|off|auto]
@@ -35,6 +35,8 @@ public static class CommandLine
                              as FILE.json, then exit (window only; needs --level)
           --summary FILE|-   write the match summary as JSON to FILE, or to standard output with -
           --events FILE      write the match as JSON lines to FILE: kills, captures, spawns, vehicles, and the score every 10 s
+          --trace FILE       (headless) write one line a frame to FILE with fingerprints of the match: the random
+                             numbers, the physics bodies, soldiers and vehicles; runs of one seed write the same file
           --settings FILE    the settings file to use (default: the user's in a window, the built-in defaults headless)
           --scene NAME       open a scene other than a level by name (e.g. UiGallery)
           --victory-lead N   score lead that wins the match (default 200)
@@ -80,6 +82,7 @@ public static class CommandLine
                 "--summary" => options with { Summary = Value() },
                 "--settings" => options with { SettingsFile = Value() },
                 "--events" => options with { Events = Value() },
+                "--trace" => options with { Trace = Value() },
                 "--bake" => options with { Bake = Value() },
                 "--victory-lead" => options with { VictoryLead = Int(flag, Value(), 1, MAX_VICTORY_LEAD) },
                 "--respawn-time" => options with { RespawnTime = Int(flag, Value(), 1, MAX_RESPAWN_TIME) },
@@ -97,6 +100,7 @@ public static class CommandLine
         }
         if (options.Seconds != null && options.Frames != null) throw new CommandLineError("give --seconds or --frames, not both");
         if (options.Headless && options.Screenshot != null) throw new CommandLineError("--screenshot needs a window; leave out --headless");
+        if (!options.Headless && options.Trace != null) throw new CommandLineError("--trace is for headless runs, whose frames all last 1/60 s: give --headless too");
         if (options.Headless && options.MinimapPicture != null) throw new CommandLineError("--minimap-picture needs a window; leave out --headless");
         if (options.MinimapPicture != null && options.Level == null) throw new CommandLineError("--minimap-picture needs a level: give --level too");
         if (options.Level != null && options.Scene != null) throw new CommandLineError("give --level or --scene, not both");

@@ -20,6 +20,8 @@ public sealed record CommandLineOptions
     public string? SettingsFile { get; init; }
     /// <summary>Where the match's events go as JSON lines.</summary>
     public string? Events { get; init; }
+    /// <summary>Where a headless run writes its frame-by-frame fingerprints.</summary>
+    public string? Trace { get; init; }
     public string? Bake { get; init; }
     public bool Verbose { get; init; }
     public bool Version { get; init; }

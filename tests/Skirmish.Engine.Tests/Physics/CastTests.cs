@@ -159,6 +159,35 @@ public class CastTests
     }
 
     [Fact]
+    public void SphereCastIgnoringABodyPassesOverAllOfItsCollidersButNoOtherBodys()
+    {
+        _ = new GameHost();
+        PhysicsScene.Terrain(20);
+        Rigidbody own = Compound("own", new Vector3(0.3f, 0f, 0.2f));
+        Rigidbody other = Compound("other", new Vector3(0.3f, 0f, 5.2f));
+        Vector3 down = -Vector3.UnitY;
+
+        Assert.True(PhysicsApi.SphereCast(new Vector3(0.3f, 3f, 0.2f), 0.3f, down, out RaycastHit hit, 10f, Layers.AllMask, own));
+        Assert.Equal("Terrain", hit.Collider.Name);
+        Assert.Equal(0f, hit.Point.Y, 2);
+        Assert.True(PhysicsApi.SphereCast(new Vector3(0.3f, 3f, 0.2f), 0.3f, down, out hit, 10f, Layers.AllMask, other));
+        Assert.Equal("own head", hit.Collider.Name);
+        Assert.True(PhysicsApi.SphereCast(new Vector3(0.3f, 3f, 5.2f), 0.3f, down, out hit, 10f, Layers.AllMask, own));
+        Assert.Equal("other head", hit.Collider.Name);
+    }
+
+    /// <summary>A kinematic body of two stacked boxes, its colliders on child objects as a soldier's hit zones are.</summary>
+    static Rigidbody Compound(string name, Vector3 feet)
+    {
+        SceneObject root = SceneObject.Create(name, feet);
+        var body = root.AddComponent<Rigidbody>();
+        body.isKinematic = true;
+        root.CreateChild(name + " legs", new Vector3(0f, 0.5f, 0f)).AddComponent<BoxCollider>().size = new Vector3(0.4f, 1f, 0.4f);
+        root.CreateChild(name + " head", new Vector3(0f, 1.5f, 0f)).AddComponent<BoxCollider>().size = new Vector3(0.4f, 0.4f, 0.4f);
+        return body;
+    }
+
+    [Fact]
     public void OverlapSphereReportsEachColliderOnceOnTheMaskedLayers()
     {
         _ = new GameHost();

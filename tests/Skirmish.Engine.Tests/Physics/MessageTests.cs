@@ -1,4 +1,5 @@
 using System.Numerics;
+using Jitter2.Dynamics;
 using Skirmish.Engine.Physics;
 using Skirmish.Engine.Scene;
 using PhysicsApi = Skirmish.Engine.Physics.Physics;
@@ -121,5 +122,60 @@ public class MessageTests
         _ = new GameHost();
         Assert.False(PhysicsApi.GetIgnoreLayerCollision(Layers.Ragdoll, Layers.Default));
         Assert.Equal(-9.81f, PhysicsApi.gravity.Y, 3);
+    }
+
+    sealed class SharedLog : Behaviour
+    {
+        public List<string> Lines = new();
+        protected override void OnCollisionEnter(Collision c) => Lines.Add($"{SceneObject.Name} enters {c.Collider.Name} normal {c.Normal}");
+        protected override void OnCollisionExit(Collision c) => Lines.Add($"{SceneObject.Name} leaves {c.Collider.Name}");
+    }
+
+    // Jitter lists a step's new and ended contacts in the order of its pair table, which changes
+    // from one run of the program to the next: the messages must not follow it.
+    [Theory]
+    [InlineData(new[] { 0, 1, 2 }, new[] { 0, 1, 2 })]
+    [InlineData(new[] { 1, 0, 2 }, new[] { 2, 1, 0 })]
+    [InlineData(new[] { 2, 1, 0 }, new[] { 1, 2, 0 })]
+    [InlineData(new[] { 2, 0, 1 }, new[] { 0, 2, 1 })]
+    public void MessagesDoNotDependOnTheOrderJitterReportsContactsIn(int[] beginOrder, int[] endOrder)
+    {
+        _ = new GameHost();
+        var lines = new List<string>();
+        Collider Named(string name)
+        {
+            BoxCollider box = PhysicsScene.Box(name, Vector3.Zero, Vector3.One);
+            box.SceneObject.AddComponent<SharedLog>().Lines = lines;
+            return box;
+        }
+        Collider rock = Named("rock"), jeep = Named("jeep"), ground = Named("ground"), crate = Named("crate");
+        Vector3 closing = new(0, 0, -6);
+        // The jeep meets two faces of the rock in one step, head-on into the second; the crate lands on the ground.
+        var contacts = new[]
+        {
+            (jeep, rock, Vector3.UnitY, closing, new ArbiterKey(1, 9)),
+            (jeep, rock, Vector3.UnitZ, closing, new ArbiterKey(2, 9)),
+            (ground, crate, -Vector3.UnitY, new Vector3(0, 3, 0), new ArbiterKey(3, 8)),
+        };
+        var messages = new ContactMessages();
+        foreach (int i in beginOrder)
+        {
+            (Collider a, Collider b, Vector3 normal, Vector3 relative, ArbiterKey key) = contacts[i];
+            messages.Began(new ContactMessages.Message(a, b, Vector3.Zero, normal, relative, true, key));
+        }
+        messages.Dispatch();
+        foreach (int i in endOrder)
+        {
+            (Collider a, Collider b, _, Vector3 relative, ArbiterKey key) = contacts[i];
+            messages.Ended(new ContactMessages.Message(a, b, Vector3.Zero, Vector3.Zero, relative, false, key));
+        }
+        messages.Dispatch();
+
+        Assert.Equal(new[]
+        {
+            "jeep enters rock normal <0, 0, 1>", "rock enters jeep normal <-0, -0, -1>",
+            "ground enters crate normal <-0, -1, -0>", "crate enters ground normal <0, 1, 0>",
+            "jeep leaves rock", "rock leaves jeep", "ground leaves crate", "crate leaves ground",
+        }, lines);
     }
 }

@@ -13,11 +13,12 @@ public class CommandLineTests
         CommandLineOptions o = CommandLine.Parse(new[]
         {
             "--level", "2", "--blue", "8", "--red", "12", "--seed", "-5", "--headless", "--seconds", "2.5",
-            "--summary", "-", "--settings", "s.json", "--events", "e.jsonl",
+            "--summary", "-", "--settings", "s.json", "--events", "e.jsonl", "--trace", "t.txt",
         });
         Assert.Equal(new CommandLineOptions
         {
             Level = "2", Blue = 8, Red = 12, Seed = -5, Headless = true, Seconds = 2.5f, Summary = "-", SettingsFile = "s.json", Events = "e.jsonl",
+            Trace = "t.txt",
         }, o);
         Assert.Equal(300, CommandLine.Parse(new[] { "--frames", "300", "--screenshot", "a.png" }).Frames);
         Assert.Equal(new CommandLineOptions
@@ -58,6 +59,7 @@ public class CommandLineTests
     [InlineData("--screenshot needs a window", "--headless", "--screenshot", "x.png")]
     [InlineData("--minimap-picture needs a window", "--headless", "--level", "2", "--minimap-picture", "map.png")]
     [InlineData("--minimap-picture needs a level", "--minimap-picture", "map.png")]
+    [InlineData("--trace is for headless runs", "--level", "2", "--trace", "t.txt")]
     [InlineData("--level needs a value", "--level", "--headless")]
     [InlineData("--seconds must be above 0 and at most 86400", "--seconds", "1e9")]
     [InlineData("--frames must be between 1 and 5184000", "--frames", "2147483647")]
