@@ -21,7 +21,7 @@ public sealed class CharacterMover : CapsuleCollider
     /// <summary>Metres of push below which the capsule is left where it is.</summary>
     const float MIN_PUSH = 1e-4f;
     static readonly List<IDynamicTreeProxy> candidates = new();
-    static readonly List<RigidBodyShape> near = new();
+    static readonly List<IDynamicTreeProxy> near = new();
 
     /// <summary>Steepest walkable ground in degrees.</summary>
     public float slopeLimit = 45f;
@@ -194,11 +194,10 @@ public sealed class CharacterMover : CapsuleCollider
         JQuaternion identity = JQuaternion.Identity;
         JVector position = (foot + center).ToJ();
         bool overlaps = false;
-        foreach (RigidBodyShape shape in ShapesNear(foot, grown, halfLength))
+        JBoundingBox box = CapsuleBox(foot, grown, halfLength);
+        foreach (IDynamicTreeProxy shape in ShapesNear(foot, grown, halfLength))
         {
-            JQuaternion orientation = shape.RigidBody.Orientation;
-            JVector shapePosition = shape.RigidBody.Position;
-            if (NarrowPhase.Overlap(in capsule, in shape, in identity, in orientation, in position, in shapePosition))
+            if (ProxyQueries.Overlaps(shape, in capsule, in identity, in position, in box))
             {
                 overlaps = true;
                 break;
@@ -234,34 +233,58 @@ public sealed class CharacterMover : CapsuleCollider
         JVector position = (foot + center).ToJ();
         outward = Vector3.Zero;
         depth = MIN_PUSH;
-        foreach (RigidBodyShape shape in ShapesNear(foot, r + skinWidth, halfLength))
+        JBoundingBox box = CapsuleBox(foot, r + skinWidth, halfLength);
+        foreach (IDynamicTreeProxy proxy in ShapesNear(foot, r + skinWidth, halfLength))
         {
-            JQuaternion orientation = shape.RigidBody.Orientation;
-            JVector shapePosition = shape.RigidBody.Position;
-            if (!NarrowPhase.Overlap(in withinHalfSkin, in shape, in identity, in orientation, in position, in shapePosition)) continue;
-            if (!NarrowPhase.Collision(in capsule, in shape, in identity, in orientation, in position, in shapePosition,
-                    out _, out _, out JVector normal, out float penetration))
-                continue;
-            // The normal points from the capsule toward the shape; the penetration is negative while apart.
-            float push = penetration + skinWidth;
-            if (push <= depth || normal.LengthSquared() < 1e-12f) continue;
-            depth = push;
-            outward = -Vector3.Normalize(normal.ToN());
+            if (proxy is TerrainChunk chunk)
+            {
+                JQuaternion groundOrientation = chunk.Grid.Body.Orientation;
+                JVector groundPosition = chunk.Grid.Body.Position;
+                foreach (TerrainTriangle t in chunk.Near(in box))
+                    Measure(in t, in groundOrientation, in groundPosition, in capsule, in withinHalfSkin, in position, ref depth, ref outward);
+            }
+            else if (proxy is RigidBodyShape shape)
+            {
+                JQuaternion orientation = shape.RigidBody.Orientation;
+                JVector shapePosition = shape.RigidBody.Position;
+                Measure(in shape, in orientation, in shapePosition, in capsule, in withinHalfSkin, in position, ref depth, ref outward);
+            }
         }
         return outward != Vector3.Zero;
     }
 
-    /// <summary>The shapes the capsule collides with whose bounds meet a capsule of the given radius at a foot position.</summary>
-    List<RigidBodyShape> ShapesNear(Vector3 foot, float radius, float halfLength)
+    /// <summary>Keeps the push out of one shape when it is longer than <paramref name="depth"/>.</summary>
+    void Measure<T>(in T shape, in JQuaternion orientation, in JVector shapePosition, in SupportPrimitives.Capsule capsule,
+        in SupportPrimitives.Capsule withinHalfSkin, in JVector position, ref float depth, ref Vector3 outward) where T : ISupportMappable
+    {
+        JQuaternion identity = JQuaternion.Identity;
+        if (!NarrowPhase.Overlap(in withinHalfSkin, in shape, in identity, in orientation, in position, in shapePosition)) return;
+        if (!NarrowPhase.Collision(in capsule, in shape, in identity, in orientation, in position, in shapePosition,
+                out _, out _, out JVector normal, out float penetration))
+            return;
+        // The normal points from the capsule toward the shape; the penetration is negative while apart.
+        float push = penetration + skinWidth;
+        if (push <= depth || normal.LengthSquared() < 1e-12f) return;
+        depth = push;
+        outward = -Vector3.Normalize(normal.ToN());
+    }
+
+    JBoundingBox CapsuleBox(Vector3 foot, float radius, float halfLength)
     {
         Vector3 centre = foot + center;
         var extent = new Vector3(radius, radius + halfLength, radius);
-        var box = new JBoundingBox((centre - extent).ToJ(), (centre + extent).ToJ());
+        return new JBoundingBox((centre - extent).ToJ(), (centre + extent).ToJ());
+    }
+
+    /// <summary>The shapes the capsule collides with whose bounds meet a capsule of the given radius at a foot position.</summary>
+    List<IDynamicTreeProxy> ShapesNear(Vector3 foot, float radius, float halfLength)
+    {
+        JBoundingBox box = CapsuleBox(foot, radius, halfLength);
         near.Clear();
         PhysicsWorld.Instance.Tree.Query(candidates, box);
         QueryFilter.Begin(LayerCollisionMatrix.CollidingMask(SceneObject.Layer), QueryTriggers.Ignore, body, Transform);
         foreach (IDynamicTreeProxy proxy in candidates)
-            if (proxy is RigidBodyShape shape && QueryFilter.Accepts(proxy)) near.Add(shape);
+            if (QueryFilter.Accepts(proxy)) near.Add(proxy);
         candidates.Clear();
         return near;
     }

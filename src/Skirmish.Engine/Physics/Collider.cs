@@ -82,6 +82,15 @@ public abstract class Collider : Behaviour
         ShapePlacement.Place(shape, ShapeOffset(scale, position, rotation), rotation * ShapeRotation, movable, shapes);
     }
 
+    /// <summary>Puts into the broad phase what the collider keeps there besides its body's shapes (a terrain's chunks).</summary>
+    internal virtual void AddProxies(PhysicsBody body) { }
+
+    /// <summary>Takes out what <see cref="AddProxies"/> put in.</summary>
+    internal virtual void RemoveProxies(PhysicsBody body) { }
+
+    /// <summary>Brings what <see cref="AddProxies"/> put in to where the static body now stands.</summary>
+    internal virtual void FollowBody() { }
+
     /// <summary>Moves already built shapes to a new pose in the body's space.</summary>
     internal virtual void MoveShapes(Vector3 scale, Vector3 position, Quaternion rotation)
     {

@@ -14,12 +14,27 @@ internal sealed class LayerPairFilter : IBroadPhaseFilter
 
     public bool Filter(IDynamicTreeProxy proxyA, IDynamicTreeProxy proxyB)
     {
+        // The ground makes its contacts here, triangle by triangle; Jitter has nothing more to do with the pair.
+        if (proxyA is TerrainChunk groundA) return Ground(groundA, proxyB);
+        if (proxyB is TerrainChunk groundB) return Ground(groundB, proxyA);
         // Only a dynamic body reacts to a contact: level geometry on the terrain and hit zones
         // brushing it or each other are dropped here, first and cheaply, before any contact test.
         if (proxyA is not RigidBodyShape sa || proxyB is not RigidBodyShape sb) return true;
         RigidBody? bodyA = sa.RigidBody, bodyB = sb.RigidBody;
         if (!EitherDynamic(bodyA, bodyB)) return false;
-        Collider? a = PhysicsBody.ColliderOf(bodyA, sa), b = PhysicsBody.ColliderOf(bodyB, sb);
+        return Collide(PhysicsBody.ColliderOf(bodyA, sa), PhysicsBody.ColliderOf(bodyB, sb));
+    }
+
+    bool Ground(TerrainChunk chunk, IDynamicTreeProxy other)
+    {
+        if (other is RigidBodyShape shape && shape.RigidBody is RigidBody body && body.MotionType == MotionType.Dynamic && body.IsActive
+            && Collide(chunk.Collider, PhysicsBody.ColliderOf(body, shape)))
+            TerrainContacts.Detect(chunk, shape);
+        return false;
+    }
+
+    bool Collide(Collider? a, Collider? b)
+    {
         if (a == null || b == null) return true;
         if (a.IsTrigger || b.IsTrigger) return false;
         if (LayerCollisionMatrix.Ignores(a.SceneObject.Layer, b.SceneObject.Layer)) return false;
@@ -38,10 +53,15 @@ internal sealed class LayerPairFilter : IBroadPhaseFilter
     /// </summary>
     public static bool KeepsTreePair(IDynamicTreeProxy proxyA, IDynamicTreeProxy proxyB)
     {
+        if (proxyA is TerrainChunk) return IsDynamicShape(proxyB);
+        if (proxyB is TerrainChunk) return IsDynamicShape(proxyA);
         if (proxyA is not RigidBodyShape sa || proxyB is not RigidBodyShape sb) return true;
         RigidBody? a = sa.RigidBody, b = sb.RigidBody;
         return a != b && EitherDynamic(a, b);
     }
+
+    static bool IsDynamicShape(IDynamicTreeProxy proxy) =>
+        proxy is RigidBodyShape shape && shape.RigidBody?.MotionType == MotionType.Dynamic;
 
     static bool EitherDynamic(RigidBody? a, RigidBody? b) =>
         a?.MotionType == MotionType.Dynamic || b?.MotionType == MotionType.Dynamic;

@@ -29,12 +29,14 @@ public static partial class Physics
         JBoundingBox start = BoxBounds(center, halfExtents, orientation);
         JBoundingBox end = BoxBounds(center + dir * distance, halfExtents, orientation);
         candidates.Clear();
-        world.Tree.Query(candidates, JBoundingBox.CreateMerged(start, end));
+        JBoundingBox path = JBoundingBox.CreateMerged(start, end);
+        world.Tree.Query(candidates, path);
+        // The terrain sweeps only its triangles on the box's path.
+        QueryFilter.Bound(path);
         var hits = new BoxHits(results);
         var box = new BoxQuery(center, halfExtents, orientation, dir, distance);
         foreach (IDynamicTreeProxy proxy in candidates)
-            if (proxy is RigidBodyShape shape && PhysicsBody.ColliderOf(shape) is Collider collider && QueryFilter.Accepts(collider)
-                && box.Cast(shape, out RaycastHit hit))
+            if (PhysicsBody.ColliderOf(proxy) is Collider collider && QueryFilter.Accepts(collider) && box.Cast(proxy, out RaycastHit hit))
             {
                 hit.Collider = collider;
                 hits.Add(hit);
@@ -59,8 +61,8 @@ public static partial class Physics
         int count = 0;
         foreach (IDynamicTreeProxy proxy in candidates)
         {
-            if (proxy is not RigidBodyShape shape || PhysicsBody.ColliderOf(shape) is not Collider collider) continue;
-            if (collider.queryStamp == stamp || !QueryFilter.Accepts(collider) || !box.Overlaps(shape)) continue;
+            if (PhysicsBody.ColliderOf(proxy) is not Collider collider) continue;
+            if (collider.queryStamp == stamp || !QueryFilter.Accepts(collider) || !box.Overlaps(proxy)) continue;
             collider.queryStamp = stamp;
             results[count++] = collider;
             if (count == results.Length) break;
@@ -89,12 +91,15 @@ internal readonly struct BoxQuery
     readonly SupportPrimitives.Box box;
     readonly JQuaternion orientation;
     readonly JVector center, direction;
-    readonly Vector3 start;
+    readonly Vector3 start, halfExtents;
+    readonly Quaternion turn;
     readonly float distance;
 
     public BoxQuery(Vector3 center, Vector3 halfExtents, Quaternion orientation, Vector3 direction, float distance)
     {
         box = SupportPrimitives.CreateBox(halfExtents.ToJ());
+        this.halfExtents = halfExtents;
+        turn = orientation;
         this.orientation = orientation.ToJ();
         this.center = center.ToJ();
         this.direction = direction.ToJ();
@@ -102,27 +107,26 @@ internal readonly struct BoxQuery
         this.distance = distance;
     }
 
-    public bool Overlaps(RigidBodyShape shape) => OverlapsAt(shape, center);
+    public bool Overlaps(IDynamicTreeProxy proxy) => OverlapsAt(proxy, center);
 
-    /// <summary>Whether the box placed with its centre at <paramref name="at"/> overlaps the shape.</summary>
-    public bool OverlapsAt(RigidBodyShape shape, JVector at)
+    /// <summary>Whether the box placed with its centre at <paramref name="at"/> overlaps the proxy.</summary>
+    public bool OverlapsAt(IDynamicTreeProxy proxy, JVector at)
     {
-        JQuaternion bodyOrientation = shape.RigidBody.Orientation;
-        JVector bodyPosition = shape.RigidBody.Position;
-        return NarrowPhase.Overlap(in box, in shape, in orientation, in bodyOrientation, in at, in bodyPosition);
+        JBoundingBox bounds = Physics.BoxBounds(at.ToN(), halfExtents, turn);
+        return ProxyQueries.Overlaps(proxy, in box, in orientation, in at, in bounds);
     }
 
-    /// <summary>Where along the sweep the box first meets the shape; distance 0 when it starts inside.</summary>
-    public bool Cast(RigidBodyShape shape, out RaycastHit hit)
+    /// <summary>Where along the sweep the box first meets the proxy; distance 0 when it starts inside.</summary>
+    public bool Cast(IDynamicTreeProxy proxy, out RaycastHit hit)
     {
         hit = default;
-        if (Overlaps(shape))
+        if (Overlaps(proxy))
         {
             hit = new RaycastHit(start, -direction.ToN(), 0f, null!);
             return true;
         }
         if (distance <= 0f) return false;
-        if (!shape.Sweep(in box, in orientation, in center, in direction, out _, out JVector pointB, out JVector normal, out float lambda)
+        if (!ProxyQueries.Sweep(proxy, in box, in orientation, in center, in direction, out _, out JVector pointB, out JVector normal, out float lambda)
             || lambda <= 0f || lambda > distance)
             return false;
         // The sweep's normal points from the box toward what it hit.

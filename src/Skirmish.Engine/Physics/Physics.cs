@@ -69,7 +69,7 @@ public static partial class Physics
 
     /// <summary>
     /// Every collider a ray meets, nearest first, into <paramref name="results"/> (cleared first);
-    /// answers how many. A collider of many shapes (terrain) may appear once per shape it crosses.
+    /// answers how many. A collider of many parts (a mesh's triangles, a terrain's chunks) may appear once per part it crosses.
     /// </summary>
     public static int RaycastAll(Vector3 origin, Vector3 direction, float maxDistance, List<RaycastHit> results, int layerMask,
         QueryTriggers triggers = QueryTriggers.Ignore)
@@ -180,11 +180,9 @@ public static partial class Physics
         bool any = false;
         foreach (IDynamicTreeProxy proxy in candidates)
         {
-            if (proxy is not RigidBodyShape shape || PhysicsBody.ColliderOf(shape) is not Collider collider) continue;
+            if (PhysicsBody.ColliderOf(proxy) is not Collider collider) continue;
             if (collider.queryStamp == stamp || !QueryFilter.Accepts(collider)) continue;
-            JQuaternion orientation = shape.RigidBody.Orientation;
-            JVector position = shape.RigidBody.Position;
-            if (!NarrowPhase.Overlap(in sphere, in shape, in identity, in orientation, in origin, in position)) continue;
+            if (!ProxyQueries.Overlaps(proxy, in sphere, in identity, in origin, in box)) continue;
             collider.queryStamp = stamp;
             any = true;
             if (stopAtFirst) break;

@@ -66,6 +66,7 @@ internal sealed class PhysicsBody
         // Shapes join the broad phase active; there a static body's thousands of terrain triangles
         // would have their bounds refreshed every step.
         foreach (RigidBodyShape shape in collider.shapes) world.DynamicTree.DeactivateProxy(shape);
+        collider.AddProxies(pb);
         pb.Body.SetActivationState(false);
         return pb;
     }
@@ -95,6 +96,7 @@ internal sealed class PhysicsBody
     public void RemoveCollider(Collider collider)
     {
         if (collider.shapes.Count > 0 && Body.IsValid) Body.RemoveShapes(collider.shapes, MassInertiaUpdateMode.Preserve);
+        collider.RemoveProxies(this);
         foreach (RigidBodyShape shape in collider.shapes) colliderOfShape.Remove(shape);
         collider.shapes.Clear();
         Colliders.Remove(collider);
@@ -185,6 +187,8 @@ internal sealed class PhysicsBody
         Body.Position = (Frame.Position + Vector3.Transform(CenterOfMass, rotation)).ToJ();
         Body.Orientation = rotation.ToJ();
         FrameVersion = Frame.Version;
+        if (IsStatic)
+            foreach (Collider c in Colliders) c.FollowBody();
     }
 
     /// <summary>Writes the body's pose to its frame.</summary>
@@ -225,7 +229,7 @@ internal sealed class PhysicsBody
     }
 
     public static Collider? ColliderOf(IDynamicTreeProxy? proxy) =>
-        proxy is RigidBodyShape shape ? ColliderOf(shape.RigidBody, shape) : null;
+        proxy is RigidBodyShape shape ? ColliderOf(shape.RigidBody, shape) : (proxy as TerrainChunk)?.Collider;
 
     /// <summary>The collider of a shape whose body is already in hand.</summary>
     public static Collider? ColliderOf(RigidBody? body, RigidBodyShape shape) =>

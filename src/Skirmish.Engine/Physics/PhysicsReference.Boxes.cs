@@ -27,8 +27,8 @@ public static partial class PhysicsReference
         var nearest = new Dictionary<Collider, float>();
         foreach (IDynamicTreeProxy proxy in world.Tree.Proxies.Elements)
         {
-            if (proxy is not RigidBodyShape shape || PhysicsBody.ColliderOf(shape) is not Collider collider || !QueryFilter.Accepts(collider)) continue;
-            float touch = FirstTouch(box, shape, center, halfExtents, orientation, dir, distance);
+            if (PhysicsBody.ColliderOf(proxy) is not Collider collider || !QueryFilter.Accepts(collider)) continue;
+            float touch = FirstTouch(box, proxy, center, halfExtents, orientation, dir, distance);
             if (touch >= 0f && (!nearest.TryGetValue(collider, out float known) || touch < known)) nearest[collider] = touch;
         }
         int count = 0;
@@ -47,7 +47,7 @@ public static partial class PhysicsReference
         var box = new BoxQuery(center, halfExtents, orientation, Vector3.Zero, 0f);
         var found = new HashSet<Collider>();
         foreach (IDynamicTreeProxy proxy in world.Tree.Proxies.Elements)
-            if (proxy is RigidBodyShape shape && PhysicsBody.ColliderOf(shape) is Collider collider && QueryFilter.Accepts(collider) && box.Overlaps(shape))
+            if (PhysicsBody.ColliderOf(proxy) is Collider collider && QueryFilter.Accepts(collider) && box.Overlaps(proxy))
                 found.Add(collider);
         int count = 0;
         foreach (Collider collider in found.Take(results.Length)) results[count++] = collider;
@@ -55,7 +55,7 @@ public static partial class PhysicsReference
     }
 
     /// <summary>Metres along the path where the box first overlaps the shape, or −1.</summary>
-    static float FirstTouch(BoxQuery box, RigidBodyShape shape, Vector3 center, Vector3 halfExtents, Quaternion orientation, Vector3 dir, float distance)
+    static float FirstTouch(BoxQuery box, IDynamicTreeProxy shape, Vector3 center, Vector3 halfExtents, Quaternion orientation, Vector3 dir, float distance)
     {
         JBoundingBox bounds = shape.WorldBoundingBox;
         bool Touches(float s)

@@ -24,17 +24,17 @@ public static partial class PhysicsReference
         QueryFilter.Begin(layerMask, QueryTriggers.Ignore);
         JVector o = origin.ToJ(), d = dir.ToJ();
         float best = maxDistance;
-        RigidBodyShape? nearest = null;
+        IDynamicTreeProxy? nearest = null;
         JVector nearestNormal = default;
         foreach (IDynamicTreeProxy proxy in world.Tree.Proxies.Elements)
         {
-            if (proxy is not RigidBodyShape shape) continue;
-            JBoundingBox box = shape.WorldBoundingBox;
+            if (proxy is not IRayCastable target) continue;
+            JBoundingBox box = proxy.WorldBoundingBox;
             if (!box.RayIntersect(in o, in d, out float enter) || enter >= best || !QueryFilter.Accepts(proxy)) continue;
-            if (shape.RayCast(in o, in d, out JVector normal, out float lambda) && lambda > 0f && lambda < best)
+            if (target.RayCast(in o, in d, out JVector normal, out float lambda) && lambda > 0f && lambda < best)
             {
                 best = lambda;
-                nearest = shape;
+                nearest = proxy;
                 nearestNormal = normal;
             }
         }
@@ -57,19 +57,18 @@ public static partial class PhysicsReference
         JQuaternion identity = JQuaternion.Identity;
         JVector o = origin.ToJ(), d = dir.ToJ(), grow = new(radius);
         float best = maxDistance;
-        RigidBodyShape? nearest = null;
+        IDynamicTreeProxy? nearest = null;
         JVector nearestPoint = default, nearestNormal = default;
         foreach (IDynamicTreeProxy proxy in world.Tree.Proxies.Elements)
         {
-            if (proxy is not RigidBodyShape shape) continue;
-            JBoundingBox box = shape.WorldBoundingBox;
+            JBoundingBox box = proxy.WorldBoundingBox;
             var grown = new JBoundingBox(box.Min - grow, box.Max + grow);
             if (!grown.RayIntersect(in o, in d, out float enter) || enter >= best || !QueryFilter.Accepts(proxy)) continue;
-            if (shape.Sweep(in sphere, in identity, in o, in d, out _, out JVector pointB, out JVector normal, out float lambda)
+            if (ProxyQueries.Sweep(proxy, in sphere, in identity, in o, in d, out _, out JVector pointB, out JVector normal, out float lambda)
                 && lambda > 0f && lambda < best)
             {
                 best = lambda;
-                nearest = shape;
+                nearest = proxy;
                 nearestPoint = pointB;
                 nearestNormal = normal;
             }

@@ -60,8 +60,17 @@ internal static class QueryFilter
         bounds = sweptBounds;
     }
 
+    /// <summary>The running query's bounds, if it set any.</summary>
+    public static bool TryGetBounds(out JBoundingBox sweptBounds)
+    {
+        sweptBounds = bounds;
+        return bounded;
+    }
+
     public static bool Accepts(IDynamicTreeProxy proxy)
     {
+        // A terrain chunk keeps to the query's bounds itself, triangle by triangle.
+        if (proxy is TerrainChunk chunk) return Accepts(chunk.Collider);
         if (proxy is not RigidBodyShape shape) return false;
         // The ignored body's own shapes (a soldier's dozen hit zones around his ground probe) go without looking up their colliders.
         if (ignored != null && shape.RigidBody.Tag == ignored) return false;

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Jitter2.Collision;
 using Jitter2.Collision.Shapes;
 using Jitter2.LinearMath;
 
@@ -11,6 +12,11 @@ namespace Skirmish.Engine.Physics;
 /// </summary>
 public sealed class TerrainCollider : Collider
 {
+    /// <summary>Cells along each side of a chunk: a level's 256×256 cells are 64 proxies in the tree instead of 131,072 triangles.</summary>
+    const int CHUNK_CELLS = 32;
+
+    readonly List<TerrainChunk> chunks = new();
+    TerrainGrid? grid;
     float[,] heights = new float[0, 0];
     float cell = 1f;
     Vector3 gridOrigin;
@@ -49,10 +55,13 @@ public sealed class TerrainCollider : Collider
         return Transform.TransformPoint(new Vector3(local.X, h, local.Z) + gridOrigin + center).Y;
     }
 
-    internal override RigidBodyShape CreateShape(Vector3 scale) => throw new NotSupportedException("a terrain collider builds many shapes");
+    internal override RigidBodyShape CreateShape(Vector3 scale) => throw new NotSupportedException("a terrain collider builds chunks of cells, not shapes");
 
+    /// <summary>Builds the grid of triangles in the body's space; its chunks join the broad phase with the body.</summary>
     internal override void BuildShapes(Vector3 scale, Vector3 position, Quaternion rotation, bool movable)
     {
+        grid = null;
+        chunks.Clear();
         int nx = SamplesX, nz = SamplesZ;
         if (nx < 2 || nz < 2) return;
         var vertices = new JVector[nx * nz];
@@ -62,17 +71,48 @@ public sealed class TerrainCollider : Collider
                 var local = new Vector3(x * cell, heights[x, z], z * cell) + gridOrigin + center;
                 vertices[x * nz + z] = (position + Vector3.Transform(local * scale, rotation)).ToJ();
             }
-        var indices = new int[(nx - 1) * (nz - 1) * 6];
-        int n = 0;
-        for (int x = 0; x < nx - 1; x++)
-            for (int z = 0; z < nz - 1; z++)
+        try
+        {
+            grid = new TerrainGrid(vertices, nx, nz);
+        }
+        catch (ArgumentException e)
+        {
+            throw new ArgumentException($"terrain collider on '{Name}': {e.Message}", e);
+        }
+    }
+
+    internal override void AddProxies(PhysicsBody body)
+    {
+        if (grid == null) return;
+        grid.Body = body.Body;
+        DynamicTree tree = body.Body.World.DynamicTree;
+        for (int x = 0; x < grid.CellsX; x += CHUNK_CELLS)
+            for (int z = 0; z < grid.CellsZ; z += CHUNK_CELLS)
             {
-                int a = x * nz + z, b = a + 1, c = a + nz, d = c + 1;
-                // (x,z) → (x,z+1) → (x+1,z) and (x+1,z) → (x,z+1) → (x+1,z+1) face up.
-                indices[n++] = a; indices[n++] = b; indices[n++] = c;
-                indices[n++] = c; indices[n++] = b; indices[n++] = d;
+                var chunk = new TerrainChunk(grid, this, x, System.Math.Min(x + CHUNK_CELLS, grid.CellsX), z, System.Math.Min(z + CHUNK_CELLS, grid.CellsZ));
+                chunks.Add(chunk);
+                // Inactive: the tree does not refresh their boxes every step; they follow the body only when it is placed anew.
+                tree.AddProxy(chunk, active: false);
             }
-        shapes.AddRange(TriangleShape.CreateAllShapes(new TriangleMesh(vertices, indices, ignoreDegenerated: true)));
+    }
+
+    internal override void FollowBody()
+    {
+        if (grid == null || chunks.Count == 0) return;
+        DynamicTree tree = grid.Body.World.DynamicTree;
+        foreach (TerrainChunk chunk in chunks)
+            if (chunk.FollowBody()) tree.Update(chunk);
+    }
+
+    internal override void RemoveProxies(PhysicsBody body)
+    {
+        if (body.Body.IsValid)
+        {
+            DynamicTree tree = body.Body.World.DynamicTree;
+            foreach (TerrainChunk chunk in chunks) tree.RemoveProxy(chunk);
+        }
+        chunks.Clear();
+        grid = null;
     }
 
     internal override void MoveShapes(Vector3 scale, Vector3 position, Quaternion rotation) { }

@@ -83,6 +83,13 @@ internal sealed class TriggerTracker
             world.Tree.Query(candidates, box);
             foreach (IDynamicTreeProxy proxy in candidates)
             {
+                if (proxy is TerrainChunk ground)
+                {
+                    if (own.Moves && !result.Contains(ground.Collider) && !LayerCollisionMatrix.Ignores(layer, ground.Collider.SceneObject.Layer)
+                        && Overlap(shape, ground, in box))
+                        result.Add(ground.Collider);
+                    continue;
+                }
                 if (proxy is not RigidBodyShape other || other.RigidBody?.Tag is not PhysicsBody pb || pb == own) continue;
                 if (!pb.Moves && !own.Moves) continue;
                 Collider? c = pb.ColliderOf(other);
@@ -90,6 +97,13 @@ internal sealed class TriggerTracker
                 if (Overlap(shape, other)) result.Add(c);
             }
         }
+    }
+
+    static bool Overlap(RigidBodyShape a, TerrainChunk ground, in JBoundingBox box)
+    {
+        JQuaternion orientation = a.RigidBody.Orientation;
+        JVector position = a.RigidBody.Position;
+        return ground.Overlaps(in a, in orientation, in position, in box);
     }
 
     static bool Overlap(RigidBodyShape a, RigidBodyShape b)

@@ -25,8 +25,8 @@ public class BroadphaseTests
 
         host.LoadScene(0);
 
-        // Two triangles per cell and the wall, there before the first step of the level asks for them.
-        Assert.Equal(4 * 4 * 2 + 1, PhysicsWorld.Instance.Tree.Proxies.Count);
+        // The terrain's one chunk of cells and the wall, there before the first step of the level asks for them.
+        Assert.Equal(1 + 1, PhysicsWorld.Instance.Tree.Proxies.Count);
     }
 
     static readonly int ZoneMask = Layers.Mask(Layers.HitboxOnFoot);

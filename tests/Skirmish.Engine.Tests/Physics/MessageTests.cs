@@ -8,7 +8,7 @@ namespace Skirmish.EngineTests.Physics;
 
 public class MessageTests
 {
-    sealed class Recorder : Behaviour
+    internal sealed class Recorder : Behaviour
     {
         public readonly List<string> Events = new();
         public Vector3 LastNormal;

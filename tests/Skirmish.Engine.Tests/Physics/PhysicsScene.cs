@@ -47,4 +47,31 @@ internal static class PhysicsScene
         terrain.SetHeights(heights, cellSize, new Vector3(-half, 0f, -half));
         return terrain;
     }
+
+    /// <summary>
+    /// The same ground as <see cref="Terrain"/>, as a mesh of the same triangles (one shape each),
+    /// on its own layer: what the terrain's chunks must answer like.
+    /// </summary>
+    public static MeshCollider TerrainAsMesh(int layer, int cells = 40, float cellSize = 1f, Func<float, float, float>? height = null)
+    {
+        int samples = cells + 1;
+        float half = cells * cellSize / 2f;
+        var origin = new Vector3(-half, 0f, -half);
+        var vertices = new Vector3[samples * samples];
+        for (int x = 0; x < samples; x++)
+            for (int z = 0; z < samples; z++)
+                vertices[x * samples + z] = new Vector3(x * cellSize, height?.Invoke(x * cellSize - half, z * cellSize - half) ?? 0f, z * cellSize) + origin;
+        var indices = new List<int>();
+        for (int x = 0; x < cells; x++)
+            for (int z = 0; z < cells; z++)
+            {
+                int a = x * samples + z, b = a + 1, c = a + samples, d = c + 1;
+                indices.AddRange(new[] { a, b, c, c, b, d });
+            }
+        SceneObject obj = SceneObject.Create("TerrainMesh");
+        obj.Layer = layer;
+        MeshCollider mesh = obj.AddComponent<MeshCollider>();
+        mesh.SetMesh(vertices, indices);
+        return mesh;
+    }
 }
