@@ -67,6 +67,8 @@ public sealed class PhysicsBreakdownBenchmark : IBenchmark
         }
         report.Add(prefix + "physics_step_ms", ourStep / steps, "ms/step");
         report.Add(prefix + "reinserted_shapes", PhysicsProfile.ReinsertedShapes / (double)steps, "shapes/step");
+        report.Add(prefix + "awake_bodies", PhysicsProfile.AwakeBodies / (double)steps, "bodies/step");
+        report.Add(prefix + "awake_shapes", PhysicsProfile.AwakeShapes / (double)steps, "shapes/step");
         report.Add(prefix + "physics_share", ourStep / clock.Elapsed.TotalMilliseconds, "ratio");
     }
 

@@ -25,7 +25,8 @@ public abstract class Collider : Behaviour
     /// <summary>Pose of this collider relative to its body's frame when its shapes were last placed.</summary>
     internal Vector3 placedPosition;
     internal Quaternion placedRotation = Quaternion.Identity;
-    internal int placedVersion = -1;
+    /// <summary>The watch on the transform of a collider inside a moving body (on a bone), told when it moves.</summary>
+    internal TransformWatch? watch;
 
     /// <summary>A trigger reports overlaps (OnTriggerEnter/Exit) but does not collide.</summary>
     public bool IsTrigger

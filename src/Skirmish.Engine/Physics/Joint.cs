@@ -14,6 +14,8 @@ namespace Skirmish.Engine.Physics;
 public abstract class Joint : Behaviour, IPhysicsStepListener
 {
     PhysicsBody? own, other;
+    /// <summary>The rigid body on this object, looked up once rather than in every step.</summary>
+    Rigidbody? ownRigidbody;
     Rigidbody? connectedWhenBuilt;
     bool built;
 
@@ -37,7 +39,8 @@ public abstract class Joint : Behaviour, IPhysicsStepListener
 
     void IPhysicsStepListener.BeforeStep(float deltaTime)
     {
-        PhysicsBody? mine = GetComponent<Rigidbody>()?.body;
+        if (!ownRigidbody.IsAlive()) ownRigidbody = GetComponent<Rigidbody>();
+        PhysicsBody? mine = ownRigidbody?.body;
         PhysicsBody? theirs = connectedBody.IsAlive() ? connectedBody.body : null;
         if (mine == null || (connectedBody != null && theirs == null))
         {

@@ -7,20 +7,33 @@ namespace Skirmish.Engine.Physics;
 /// A shape placed inside its body that can be moved there, such as a soldier's hit zone posed by
 /// his animation every step. Jitter's setters each work out the shape's world box again, so a
 /// move (translation, then rotation) would do it twice, once for a pose halfway between the old
-/// and the new; here the box is worked out once, for the new pose.
+/// and the new; here the box is worked out once, for the new pose. The box of a rotated shape
+/// needs its rotation as a quaternion, which Jitter would work out from the matrix for every box,
+/// in every step the body is awake: it is worked out once per pose instead.
 /// </summary>
 internal sealed class MovableShape : TransformedShape
 {
     bool placing;
+    /// <summary>The placing's rotation as a quaternion, when the placing is a rotation (not scaled or sheared).</summary>
+    JQuaternion rotation;
+    bool rotates;
 
-    public MovableShape(RigidBodyShape shape, in JVector translation, in JMatrix transform) : base(shape, translation, transform) { }
+    public MovableShape(RigidBodyShape shape, in JVector translation, in JMatrix transform) : base(shape, translation, transform) =>
+        Remember(transform);
 
     public void Place(in JVector translation, in JMatrix transformation)
     {
         placing = true;
         Translation = translation;
         placing = false;
+        Remember(transformation);
         Transformation = transformation;
+    }
+
+    void Remember(in JMatrix transformation)
+    {
+        rotates = MathHelper.IsRotationMatrix(transformation);
+        rotation = rotates ? JQuaternion.CreateFromMatrix(transformation) : JQuaternion.Identity;
     }
 
     public override void CalculateBoundingBox(in JQuaternion orientation, in JVector position, out JBoundingBox box)
@@ -30,6 +43,11 @@ internal sealed class MovableShape : TransformedShape
             box = WorldBoundingBox;
             return;
         }
-        base.CalculateBoundingBox(orientation, position, out box);
+        if (!rotates)
+        {
+            base.CalculateBoundingBox(orientation, position, out box);
+            return;
+        }
+        OriginalShape.CalculateBoundingBox(orientation * rotation, JVector.Transform(Translation, orientation) + position, out box);
     }
 }

@@ -24,6 +24,10 @@ internal sealed class PhysicsBody
     /// carries a dozen hit zones, so a search through them per shape met would grow with their square.
     /// </summary>
     readonly Dictionary<RigidBodyShape, Collider> colliderOfShape = new();
+    /// <summary>Watches of child colliders whose transforms turned dirty since the last step.</summary>
+    readonly TransformWatchList movedColliders = new();
+    /// <summary>The watch on a static body's frame.</summary>
+    TransformWatch? frameWatch;
     /// <summary>Centre of mass in the frame's space (rotated, not scaled).</summary>
     public Vector3 CenterOfMass;
     public int FrameVersion = -1;
@@ -54,7 +58,8 @@ internal sealed class PhysicsBody
     /// <summary>Whether the body moves by itself: a rigid body or a character mover's capsule.</summary>
     public bool Moves => Owner != null || (Colliders.Count == 1 && Colliders[0] is CharacterMover);
 
-    public static PhysicsBody CreateStatic(JWorld world, Collider collider)
+    /// <summary>A static body for a collider; <paramref name="moved"/> hears when its frame moves (level geometry seldom does).</summary>
+    public static PhysicsBody CreateStatic(JWorld world, Collider collider, TransformWatchList moved)
     {
         var pb = new PhysicsBody(world, collider.Transform, null);
         pb.Body.MotionType = MotionType.Static;
@@ -68,7 +73,18 @@ internal sealed class PhysicsBody
         foreach (RigidBodyShape shape in collider.shapes) world.DynamicTree.DeactivateProxy(shape);
         collider.AddProxies(pb);
         pb.Body.SetActivationState(false);
+        pb.frameWatch = new TransformWatch(pb, moved);
+        pb.Frame.AddWatch(pb.frameWatch);
         return pb;
+    }
+
+    /// <summary>Stops following the frame of a static body taken out of the world.</summary>
+    public void Forget()
+    {
+        if (frameWatch == null) return;
+        Frame.RemoveWatch(frameWatch);
+        frameWatch.Pending = false;
+        frameWatch = null;
     }
 
     public static PhysicsBody CreateDynamic(JWorld world, Rigidbody owner)
@@ -84,9 +100,13 @@ internal sealed class PhysicsBody
         (Vector3 position, Quaternion rotation) = LocalPose(collider.Transform);
         collider.placedPosition = position;
         collider.placedRotation = rotation;
-        collider.placedVersion = collider.Transform.Version;
         collider.BuildShapes(collider.Transform.LossyScale, position - CenterOfMass, rotation, movable: true);
         Colliders.Add(collider);
+        if (collider.Transform != Frame)
+        {
+            collider.watch = new TransformWatch(collider, movedColliders);
+            collider.Transform.AddWatch(collider.watch);
+        }
         foreach (RigidBodyShape shape in collider.shapes) colliderOfShape[shape] = collider;
         collider.body = this;
         if (collider.shapes.Count > 0) Body.AddShapes(collider.shapes, MassInertiaUpdateMode.Preserve);
@@ -99,6 +119,12 @@ internal sealed class PhysicsBody
         collider.RemoveProxies(this);
         foreach (RigidBodyShape shape in collider.shapes) colliderOfShape.Remove(shape);
         collider.shapes.Clear();
+        if (collider.watch != null)
+        {
+            collider.Transform.RemoveWatch(collider.watch);
+            collider.watch.Pending = false;
+            collider.watch = null;
+        }
         Colliders.Remove(collider);
         collider.body = null;
         MassDirty = true;
@@ -114,33 +140,45 @@ internal sealed class PhysicsBody
     static (Vector3 Position, Quaternion Rotation) LocalPose(Transform t, Vector3 framePosition, Quaternion inverseFrameRotation) =>
         (Vector3.Transform(t.Position - framePosition, inverseFrameRotation), Quaternion.Normalize(inverseFrameRotation * t.Rotation));
 
-    /// <summary>Re-places child colliders whose transforms moved inside the body (animated bones).</summary>
-    public void FollowChildColliders()
+    /// <summary>
+    /// Re-places the child colliders whose transforms moved inside the body (animated bones). Only
+    /// those told moved are looked at: most of a soldier's bones stand still in most steps. The
+    /// shapes of a sleeping body are left out of the broad phase's own update, so one moved out of
+    /// the room its tree leaf gave it is put back in this step (<paramref name="refreshed"/> lists
+    /// them, to be left out again after the step); casts would otherwise pass it by.
+    /// </summary>
+    public void FollowChildColliders(List<RigidBodyShape> refreshed)
     {
-        if (Colliders.Count == 1 && Colliders[0].Transform == Frame) return;
-        // On many steps none of a body's child colliders moved (a soldier far off, updated only now
-        // and then): the frame's pose is worked out only once one has.
-        bool frameRead = false;
-        Vector3 framePosition = default;
-        Quaternion inverseFrameRotation = default;
-        foreach (Collider c in Colliders)
+        List<TransformWatch> moved = movedColliders.Items;
+        if (moved.Count == 0) return;
+        Vector3 framePosition = Frame.Position;
+        Quaternion inverseFrameRotation = Quaternion.Inverse(Frame.Rotation);
+        bool asleep = !Body.IsActive && !WakePending;
+        for (int i = 0; i < moved.Count; i++)
         {
-            Transform t = c.Transform;
-            if (t == Frame) continue;
-            int version = t.Version;
-            if (version == c.placedVersion) continue;
-            c.placedVersion = version;
-            if (!frameRead)
-            {
-                framePosition = Frame.Position;
-                inverseFrameRotation = Quaternion.Inverse(Frame.Rotation);
-                frameRead = true;
-            }
-            (Vector3 position, Quaternion rotation) = LocalPose(t, framePosition, inverseFrameRotation);
+            TransformWatch watch = moved[i];
+            if (!watch.Pending) continue;
+            watch.Pending = false;
+            var c = (Collider)watch.Owner;
+            (Vector3 position, Quaternion rotation) = LocalPose(c.Transform, framePosition, inverseFrameRotation);
             if (Vector3.DistanceSquared(position, c.placedPosition) < 1e-10f && MathF.Abs(Quaternion.Dot(rotation, c.placedRotation)) > 1f - 1e-7f) continue;
             c.placedPosition = position;
             c.placedRotation = rotation;
             c.MoveShapes(c.Transform.LossyScale, position - CenterOfMass, rotation);
+            if (asleep) RefreshLeftShapes(c, refreshed);
+        }
+        moved.Clear();
+    }
+
+    void RefreshLeftShapes(Collider collider, List<RigidBodyShape> refreshed)
+    {
+        DynamicTree tree = Body.World.DynamicTree;
+        ReadOnlySpan<DynamicTree.Node> nodes = tree.Nodes;
+        foreach (RigidBodyShape shape in collider.shapes)
+        {
+            if (nodes[((IDynamicTreeProxy)shape).NodePtr].ExpandedBox.Contains(shape.WorldBoundingBox) || tree.IsActive(shape)) continue;
+            tree.ActivateProxy(shape);
+            refreshed.Add(shape);
         }
     }
 
@@ -196,9 +234,17 @@ internal sealed class PhysicsBody
     {
         Quaternion rotation = Quaternion.Normalize(Body.Orientation.ToN());
         Vector3 position = Body.Position.ToN() - Vector3.Transform(CenterOfMass, rotation);
+        // The colliders move with the body, not inside it: none needs re-placing, and they are not
+        // told as moved. Bringing their poses up to date lets a later move inside the body be told.
+        movedColliders.Muted = true;
         Frame.SetPositionAndRotation(position, rotation);
+        movedColliders.Muted = false;
         FrameVersion = Frame.Version;
-        foreach (Collider c in Colliders) c.placedVersion = c.Transform.Version;
+        foreach (Collider c in Colliders)
+        {
+            if (c.watch != null) c.watch.Pending = false;
+            _ = c.Transform.Version;
+        }
     }
 
     public Vector3 WorldCenterOfMass => Body.Position.ToN();

@@ -61,6 +61,12 @@ public static class PhysicsProfile
     /// <summary>Shapes the broad-phase tree took out and put back, summed over the steps counted.</summary>
     public static long ReinsertedShapes { get; private set; }
 
+    /// <summary>Bodies awake in the physics world (the ones each step moves and solves), summed over the steps counted.</summary>
+    public static long AwakeBodies { get; private set; }
+
+    /// <summary>Shapes whose boxes the broad phase refreshes (those of awake bodies), summed over the steps counted.</summary>
+    public static long AwakeShapes { get; private set; }
+
     /// <summary>Milliseconds summed per phase since the last <see cref="Reset"/>, indexed by <see cref="Phase"/>.</summary>
     public static IReadOnlyList<double> Milliseconds => totals;
 
@@ -69,6 +75,8 @@ public static class PhysicsProfile
         Array.Clear(totals);
         Steps = 0;
         ReinsertedShapes = 0;
+        AwakeBodies = 0;
+        AwakeShapes = 0;
     }
 
     /// <summary>Times a query until disposed; a query made inside another timed one counts toward the outer one only.</summary>
@@ -131,5 +139,7 @@ public static class PhysicsProfile
         totals[(int)Phase.TreePairSearch] += tree[(int)DynamicTree.Timings.ScanOverlaps];
         totals[(int)Phase.TreeUpkeep] += tree[(int)DynamicTree.Timings.PruneInvalidPairs] + tree[(int)DynamicTree.Timings.Optimize];
         ReinsertedShapes += world.DynamicTree.UpdatedProxyCount;
+        AwakeBodies += world.RigidBodies.ActiveCount;
+        AwakeShapes += world.DynamicTree.Proxies.ActiveCount;
     }
 }

@@ -2,6 +2,7 @@ using System.Numerics;
 using Jitter2;
 using JWorld = Jitter2.World;
 using Jitter2.Collision;
+using Jitter2.Collision.Shapes;
 using Jitter2.Dynamics;
 using Skirmish.Engine.Diagnostics;
 using Skirmish.Engine.Scene;
@@ -23,7 +24,11 @@ internal sealed class PhysicsWorld : IEngineSystem
     readonly List<PhysicsBody> staticBodies = new();
     readonly List<PhysicsBody> movingBodies = new();
     readonly List<IPhysicsStepListener> listeners = new();
+    /// <summary>Shapes of sleeping bodies put back in the broad phase's update for this step only.</summary>
+    readonly List<RigidBodyShape> refreshedShapes = new();
     bool movingOrderDirty;
+    /// <summary>Static bodies whose frames moved since the last step.</summary>
+    readonly TransformWatchList movedStatics = new();
     bool buildWhenLoaded;
 
     PhysicsWorld()
@@ -149,7 +154,7 @@ internal sealed class PhysicsWorld : IEngineSystem
         }
         if (owner?.body == null)
         {
-            PhysicsBody pb = PhysicsBody.CreateStatic(World, collider);
+            PhysicsBody pb = PhysicsBody.CreateStatic(World, collider, movedStatics);
             staticBodies.Add(pb);
         }
         else
@@ -169,6 +174,7 @@ internal sealed class PhysicsWorld : IEngineSystem
         if (pb.IsStatic)
         {
             staticBodies.Remove(pb);
+            pb.Forget();
             World.Remove(pb.Body);
         }
     }
@@ -199,6 +205,7 @@ internal sealed class PhysicsWorld : IEngineSystem
         lap = PhysicsProfile.Lap(PhysicsProfile.Phase.JointsAndForces, lap);
         World.Step(deltaTime, Multithreaded);
         lap = PhysicsProfile.Lap(PhysicsProfile.Phase.Step, lap);
+        LeaveRefreshedShapesOut();
         PhysicsProfile.AddStep(World);
         SyncBodiesToTransforms();
         lap = PhysicsProfile.Lap(PhysicsProfile.Phase.SyncToTransforms, lap);
@@ -210,8 +217,15 @@ internal sealed class PhysicsWorld : IEngineSystem
 
     void SyncTransformsToBodies(float dt)
     {
-        foreach (PhysicsBody pb in staticBodies)
-            if (pb.Frame.Version != pb.FrameVersion) pb.PlaceAtFrame();
+        // Level geometry seldom moves: the statics are only looked at in a step after one did,
+        // and then in their own order, as they always were.
+        if (movedStatics.Items.Count > 0)
+        {
+            foreach (TransformWatch watch in movedStatics.Items) watch.Pending = false;
+            movedStatics.Items.Clear();
+            foreach (PhysicsBody pb in staticBodies)
+                if (pb.Frame.Version != pb.FrameVersion) pb.PlaceAtFrame();
+        }
         if (movingOrderDirty)
         {
             movingBodies.Sort(static (a, b) => a.Depth.CompareTo(b.Depth));
@@ -220,8 +234,15 @@ internal sealed class PhysicsWorld : IEngineSystem
         foreach (PhysicsBody pb in movingBodies)
         {
             pb.Owner!.BeforeStep(dt);
-            pb.FollowChildColliders();
+            pb.FollowChildColliders(refreshedShapes);
         }
+    }
+
+    void LeaveRefreshedShapesOut()
+    {
+        foreach (RigidBodyShape shape in refreshedShapes)
+            if (shape.RigidBody is { IsActive: false } && Tree.IsActive(shape)) Tree.DeactivateProxy(shape);
+        refreshedShapes.Clear();
     }
 
     void SyncBodiesToTransforms()
@@ -245,6 +266,8 @@ internal sealed class PhysicsWorld : IEngineSystem
         staticBodies.Clear();
         movingBodies.Clear();
         listeners.Clear();
+        refreshedShapes.Clear();
+        movedStatics.Items.Clear();
         PairFilter.Clear();
         Contacts.Clear();
         Triggers.Clear();

@@ -34,6 +34,8 @@ public sealed class Transform
     public Transform GetChild(int index) => children[index];
 
     int version;
+    /// <summary>Told whenever this transform turns dirty; usually none, a collider of a moving body's bone has one.</summary>
+    TransformWatch[] watches = Array.Empty<TransformWatch>();
 
     /// <summary>
     /// Differs from any value read before whenever this transform or one above it changed since;
@@ -258,12 +260,30 @@ public sealed class Transform
         if (worldDirty) return;
         worldDirty = true;
         version++;
+        TransformWatch[] told = watches;
+        for (int i = 0; i < told.Length; i++) told[i].Tell();
         Transform[] kids = childArray;
         for (int i = 0; i < childCount; i++)
         {
             Transform child = kids[i];
             if (!child.worldDirty) child.MarkDirty();
         }
+    }
+
+    /// <summary>
+    /// Tells <paramref name="watch"/> each time this transform turns dirty from now on. The pose
+    /// is brought up to date first, so the next change is always told.
+    /// </summary>
+    internal void AddWatch(TransformWatch watch)
+    {
+        UpdateWorld();
+        if (Array.IndexOf(watches, watch) < 0) watches = [.. watches, watch];
+    }
+
+    internal void RemoveWatch(TransformWatch watch)
+    {
+        int index = Array.IndexOf(watches, watch);
+        if (index >= 0) watches = [.. watches[..index], .. watches[(index + 1)..]];
     }
 
     void UpdateWorld()

@@ -32,18 +32,22 @@ public class BroadphaseTests
     static readonly int ZoneMask = Layers.Mask(Layers.HitboxOnFoot);
 
     /// <summary>
-    /// A walking body of hit zones: a kinematic root carried along x at 3 m/s, a torso, and an arm
-    /// and a leg swinging through 120° twice a second, as an animation poses them.
+    /// A walking body of hit zones: a kinematic root carried along x at 3 m/s once it has stood
+    /// for its first frames, a torso, and an arm and a leg swinging through 120° twice a second,
+    /// as an animation poses them.
     /// </summary>
     sealed class WalkingZones
     {
         public readonly Rigidbody Root;
         public readonly CapsuleCollider[] Zones;
         readonly Transform arm, leg;
+        readonly int standingFrames;
+        int frame;
         float time;
 
-        public WalkingZones(Vector3 start)
+        public WalkingZones(Vector3 start, int standingFrames = 0)
         {
+            this.standingFrames = standingFrames;
             SceneObject root = SceneObject.Create("walker", start);
             Root = root.AddComponent<Rigidbody>();
             Root.isKinematic = true;
@@ -71,7 +75,7 @@ public class BroadphaseTests
         public void Pose()
         {
             time += GameHost.FRAME;
-            Root.Transform.Position += new Vector3(3f * GameHost.FRAME, 0f, 0f);
+            if (frame++ >= standingFrames) Root.Transform.Position += new Vector3(3f * GameHost.FRAME, 0f, 0f);
             float swing = MathF.Sin(time * 2f * MathF.PI * 2f) * MathF.PI / 3f;
             arm.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, swing);
             leg.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, -swing);
@@ -81,19 +85,29 @@ public class BroadphaseTests
         public static Vector3 Middle(CapsuleCollider zone) => zone.Transform.TransformPoint(zone.center);
     }
 
-    [Fact]
-    public void RaysSweepsAndBoxesMeetAWalkingBodysSwingingZonesWhereverTheyAre()
+    /// <summary>
+    /// Walking, standing still and walking off after standing: a kinematic body that stays put
+    /// falls asleep after a second, while the animation still swings its limbs (a soldier aiming
+    /// or reloading on the spot).
+    /// </summary>
+    [Theory]
+    [InlineData(0)]
+    [InlineData(Frames)]
+    [InlineData(Frames / 2)]
+    public void RaysSweepsAndBoxesMeetAWalkingBodysSwingingZonesWhereverTheyAre(int standingFrames)
     {
         var host = new GameHost();
         PhysicsScene.Terrain(40);
-        var walker = new WalkingZones(new Vector3(-8f, 0f, 0f));
+        var walker = new WalkingZones(new Vector3(-8f, 0f, 0f), standingFrames);
         var found = new Collider[8];
         var hits = new RaycastHit[8];
         int met = 0;
 
-        for (int frame = 0; frame < 240; frame++)
+        for (int frame = 0; frame < Frames; frame++)
         {
             walker.Pose();
+            // Standing, the case is the one of a body asleep in the physics world.
+            if (frame == Frames / 2 - 1 && standingFrames > frame) Assert.True(walker.Root.IsSleeping, "the standing body never fell asleep");
             host.Step();
             foreach (CapsuleCollider zone in walker.Zones)
             {
@@ -122,8 +136,10 @@ public class BroadphaseTests
                     Names(PhysicsApi.BoxCastAll(ramFrom, half, Quaternion.Identity, Vector3.UnitZ, 3f, hits, ZoneMask), hits));
             }
         }
-        Assert.True(met > 240 * 3, $"the rays met the zones only {met} times");
+        Assert.True(met > Frames * 3, $"the rays met the zones only {met} times");
     }
+
+    const int Frames = 240;
 
     [Fact]
     public void ABallDroppedOnAZoneRisingUnderItBouncesOff()

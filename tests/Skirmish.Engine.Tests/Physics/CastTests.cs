@@ -226,6 +226,12 @@ public class CastTests
         wall.Transform.Position = new Vector3(20, 0, 5);
         host.Step();
         Assert.False(PhysicsApi.Raycast(Vector3.Zero, Vector3.UnitZ, out _));
+        // And again, steps later: every move is followed, not only the first.
+        host.Step(3);
+        wall.Transform.Position = new Vector3(0, 0, 8);
+        host.Step();
+        Assert.True(PhysicsApi.Raycast(Vector3.Zero, Vector3.UnitZ, out RaycastHit hit));
+        Assert.Equal(7.5f, hit.Distance, 3);
     }
 
     [Fact]

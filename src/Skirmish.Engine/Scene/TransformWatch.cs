@@ -1,0 +1,30 @@
+namespace Skirmish.Engine.Scene;
+
+/// <summary>
+/// A watch on one transform: it goes on its list when the transform turns dirty (its pose, or one
+/// above it, changed since the pose was last read). Lets the physics world re-place only the
+/// shapes whose bones moved, instead of asking every shape's transform in every step.
+/// </summary>
+internal sealed class TransformWatch
+{
+    readonly TransformWatchList list;
+
+    public TransformWatch(object owner, TransformWatchList list)
+    {
+        Owner = owner;
+        this.list = list;
+    }
+
+    /// <summary>What watches: a collider, a static body.</summary>
+    public object Owner { get; }
+
+    /// <summary>Whether the watch is on its list and not yet looked at.</summary>
+    public bool Pending;
+
+    internal void Tell()
+    {
+        if (Pending || list.Muted) return;
+        Pending = true;
+        list.Items.Add(this);
+    }
+}

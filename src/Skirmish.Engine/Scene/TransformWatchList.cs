@@ -1,0 +1,10 @@
+namespace Skirmish.Engine.Scene;
+
+/// <summary>The watches whose transforms turned dirty since the list was last looked at, in the order they did.</summary>
+internal sealed class TransformWatchList
+{
+    public readonly List<TransformWatch> Items = new();
+
+    /// <summary>While set, watches are not put on the list (a body carrying its own colliders along).</summary>
+    public bool Muted;
+}
