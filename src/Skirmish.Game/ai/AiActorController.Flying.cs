@@ -20,6 +20,8 @@ public sealed partial class AiActorController
     const float HELICOPTER_HEIGHT_CAST_LIFT = 10f;
     const float HELICOPTER_HEIGHT_CAST_RADIUS = 1f;
     const float HELICOPTER_HEIGHT_CAST_RANGE = 999f;
+    /// <summary>Physics steps the pilot trusts one reading of the height ahead: at flying speed it changes slowly, and the cast is dear.</summary>
+    const int HELICOPTER_HEIGHT_READING_STEPS = 4;
     /// <summary>Pitch and roll commands reach their largest at a goal this many metres away (0.02 per metre).</summary>
     const float HELICOPTER_FULL_TILT_DISTANCE = 50f;
     /// <summary>Above its cruising height by more than this, the helicopter climbs level before it goes anywhere.</summary>
@@ -27,20 +29,31 @@ public sealed partial class AiActorController
     /// <summary>Controller gain during an attack run, against 1 when cruising.</summary>
     const float HELICOPTER_ATTACK_GAIN = 2.5f;
 
+    float helicopterAltitude;
+    int helicopterAltitudeAge = HELICOPTER_HEIGHT_READING_STEPS;
+
     /// <summary>(yaw, lift, roll, pitch) for the helicopter this soldier pilots; the helicopter clamps each.</summary>
     public override Vector4 HelicopterInput()
     {
         if (DrivenVehicle() is not Helicopter helicopter) return Vector4.Zero;
         bool allAboard = squad == null || squad.AllSeated();
         if (!allAboard || !helicopterTakeoffAction1.TrueDone())
+        {
+            helicopterAltitudeAge = HELICOPTER_HEIGHT_READING_STEPS;
             return new Vector4(0f, helicopterTakeoffAction1.Ratio() * 1.5f - 1f, 0f, 0f);
+        }
+        if (++helicopterAltitudeAge >= HELICOPTER_HEIGHT_READING_STEPS)
+        {
+            helicopterAltitude = HelicopterAltitude(helicopter);
+            helicopterAltitudeAge = 0;
+        }
 
         Transform hull = helicopter.Transform;
         Vector3 pos = hull.Position;
         Vector3 euler = hull.LocalEulerAngles;
         Vector3 fwd = Flat(hull.Forward).NormalizedOrZero();
         var right = new Vector3(fwd.Z, 0f, -fwd.X);
-        float heightError = helicopterTargetFlightHeight - HelicopterAltitude(helicopter);
+        float heightError = helicopterTargetFlightHeight - helicopterAltitude;
 
         bool attacking = target != null && !helicopterAttackAction1.TrueDone();
         Vector3 goal = attacking ? target!.CenterPosition() + WeaponLead() : hasFlightTarget ? flightTargetPosition : pos + fwd;

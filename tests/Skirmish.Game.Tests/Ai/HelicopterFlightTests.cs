@@ -63,6 +63,28 @@ public class HelicopterFlightTests
         Assert.True(helicopter.Transform.Up.Y > 0.8f, "it flies upright");
     }
 
+    [Fact]
+    public void APilotClimbsOverARidgeAcrossHisWayAndKeepsClearOfIt()
+    {
+        var arena = new AiArena();
+        (Helicopter helicopter, AiActorController pilot) = CrewedHelicopter(arena);
+        const float ridgeTop = 25f, ridgeNear = 130f, ridgeFar = 170f;
+        pilot.Goto(new Vector3(0f, 0f, 300f));
+        ClimbToCruisingHeight(arena, helicopter, pilot);
+        SceneObject.Create("Ridge", new Vector3(0f, ridgeTop / 2f, (ridgeNear + ridgeFar) / 2f)).AddComponent<BoxCollider>().size =
+            new Vector3(400f, ridgeTop, ridgeFar - ridgeNear);
+        float lowestOverRidge = float.MaxValue;
+        bool crossed = arena.Host.StepUntil(() =>
+        {
+            Vector3 at = helicopter.Transform.Position;
+            if (at.Z > ridgeNear - 5f && at.Z < ridgeFar + 5f) lowestOverRidge = MathF.Min(lowestOverRidge, at.Y - ridgeTop);
+            return at.Z > ridgeFar + 20f;
+        }, 60 * 60);
+        Assert.True(crossed, $"it flew past the ridge, to {helicopter.Transform.Position}");
+        Assert.True(lowestOverRidge > 8f, $"it kept clear of the ridge's top, {lowestOverRidge} m at the lowest");
+        Assert.False(helicopter.dead, "it is whole");
+    }
+
     [Theory]
     [InlineData(150f, true)]
     [InlineData(-150f, false)]

@@ -15,6 +15,7 @@ namespace Skirmish.Backends.Rendering;
 /// of half the screen's width and height with the veil laid over it there, and that picture is
 /// stretched over the screen: a software rasteriser then shades a quarter of the world's pixels.
 /// The veiled world is drawn anew every second frame, still a live battle, at half the cost again.
+/// The world's opaque meshes are handed to the driver in parts as they are submitted (see <see cref="DriverFlush"/>).
 /// </summary>
 public sealed class SceneRenderer : IDisposable
 {
@@ -30,6 +31,9 @@ public sealed class SceneRenderer : IDisposable
     readonly Action<LoadedScene> onSceneLoaded;
     bool sceneChanged;
     const int VEILED_REDRAW_FRAMES = 2;
+    /// <summary>Triangles of the world submitted between hand-overs to the driver, so its shading threads start on them while the rest is submitted.</summary>
+    const int FLUSH_TRIANGLES = 8000;
+    int unflushedTriangles;
     /// <summary>How many screen pixels across one pixel of the veiled picture covers.</summary>
     const float VEILED_COARSER = 2f;
     RenderTexture? veiled;
@@ -204,7 +208,14 @@ public sealed class SceneRenderer : IDisposable
         batches.Collect(camera, frustum, underVeil ? VEILED_COARSER : 1f, hiddenViews);
         WorldView.Begin(camera, aspect);
         lit.SetFrame(lighting);
-        foreach (DrawBatches.Group group in batches.Opaque) DrawGroup(group);
+        unflushedTriangles = 0;
+        foreach (DrawBatches.Group group in batches.Opaque)
+        {
+            DrawGroup(group);
+            unflushedTriangles += group.Mesh.TriangleCount * group.Count;
+            if (unflushedTriangles >= FLUSH_TRIANGLES) Flush();
+        }
+        if (unflushedTriangles > 0) Flush();
         if (ShowsSky(camera)) sky.Draw(camera, RenderSettings.skybox!, lighting, pixels, width, height);
         if (batches.TransparentBackToFront.Count > 0)
         {
@@ -215,6 +226,12 @@ public sealed class SceneRenderer : IDisposable
         }
         EffectsRenderer.Draw(camera, lighting);
         WorldView.End();
+    }
+
+    void Flush()
+    {
+        DriverFlush.Flush();
+        unflushedTriangles = 0;
     }
 
     void DrawGroup(DrawBatches.Group group)

@@ -29,6 +29,19 @@ public sealed class UiRenderer : IDisposable
     /// <summary>Most of the world's brightness that may show through a veil and a panel over it for the world there to go undrawn.</summary>
     const float HIDDEN_SHOWING = 0.05f;
     Graphic? skipped;
+    readonly List<Item> items = new();
+    readonly UiChangeTracker tracker = new();
+    readonly UiPicture picture = new();
+
+    /// <summary>A graphic to draw this frame, with the clip it is drawn under and whether it is drawn live or kept in the picture.</summary>
+    struct Item
+    {
+        public Graphic Graphic;
+        public ScreenRect Rect, Clip;
+        public float Scale, Degrees;
+        public Shadow? Shadow;
+        public bool Clipped, Live;
+    }
 
     /// <summary>Raw images show the scene renderer's copies of textures and render targets.</summary>
     public UiRenderer(Func<Engine.Rendering.Texture, Raylib_cs.Texture2D> gpuTexture)
@@ -39,14 +52,37 @@ public sealed class UiRenderer : IDisposable
         rawImages = new RawImageDrawer(gpuTexture);
     }
 
-    /// <summary>Draws the canvases; <paramref name="veil"/>, the veil the scene renderer has laid over the world already, is left out.</summary>
+    /// <summary>
+    /// Draws the canvases; <paramref name="veil"/>, the veil the scene renderer has laid over the
+    /// world already, is left out. The graphics that have not changed lately come from the cached
+    /// picture, drawn anew only when one of them changes; the others are drawn over it.
+    /// </summary>
     public void Draw(Image? veil = null)
     {
         skipped = veil;
+        items.Clear();
         IReadOnlyList<Canvas> canvases = UiRegistry.Canvases;
         for (int i = 0; i < canvases.Count; i++)
-            if (canvases[i].IsActiveAndEnabled) DrawElement(canvases[i].rectTransform);
+            if (canvases[i].IsActiveAndEnabled) Collect(canvases[i].rectTransform);
         skipped = null;
+        int width = Raylib.GetScreenWidth(), height = Raylib.GetScreenHeight();
+        if (picture.Fit(width, height)) tracker.Invalidate();
+        tracker.Begin(width, height);
+        var screen = new ScreenRect(0f, 0f, width, height);
+        for (int i = 0; i < items.Count; i++)
+        {
+            Item item = items[i];
+            item.Live = tracker.Next(item.Graphic, StateOf(item), BoundsOf(item).Intersect(screen));
+            items[i] = item;
+        }
+        if (tracker.End())
+        {
+            picture.BeginDrawing();
+            DrawItems(live: false);
+            picture.EndDrawing();
+        }
+        picture.Show(tracker.KeptBounds);
+        DrawItems(live: true);
     }
 
     /// <summary>
@@ -132,7 +168,8 @@ public sealed class UiRenderer : IDisposable
         return rect.X <= 0f && rect.Y <= 0f && rect.Right >= Engine.Rendering.Screen.width && rect.Bottom >= Engine.Rendering.Screen.height;
     }
 
-    void DrawElement(RectTransform element)
+    /// <summary>Lists the element's graphic and its children's, in drawing order, each with the clip it is drawn under.</summary>
+    void Collect(RectTransform element)
     {
         SceneObject obj = element.SceneObject;
         if (!obj.ActiveInHierarchy) return;
@@ -140,33 +177,127 @@ public sealed class UiRenderer : IDisposable
         Graphic? graphic = obj.GetComponent<Graphic>();
         if (graphic != null && graphic.IsActiveAndEnabled && graphic != skipped)
         {
-            float scale = element.ScaleFactor;
             Shadow? shadow = obj.GetComponent<Shadow>();
-            if (shadow != null && shadow.IsActiveAndEnabled)
+            items.Add(new Item
             {
-                var offset = new ScreenRect(rect.X + shadow.effectDistance.X * scale, rect.Y - shadow.effectDistance.Y * scale, rect.Width, rect.Height);
-                DrawGraphic(graphic, offset, scale, (shadow.effectColor * new Engine.Rendering.Color(1f, 1f, 1f, graphic.DrawColor.A)).ToRaylib());
-            }
-            DrawGraphic(graphic, rect, scale, graphic.DrawColor.ToRaylib());
+                Graphic = graphic, Rect = rect, Scale = element.ScaleFactor, Degrees = ScreenDegrees(graphic.Transform),
+                Shadow = shadow != null && shadow.IsActiveAndEnabled ? shadow : null,
+                Clipped = clips.Count > 0, Clip = clips.Count > 0 ? clips.Peek() : default,
+            });
         }
         IReadOnlyList<Transform> children = obj.Transform.Children;
         if (children.Count == 0) return;
         RectMask? mask = obj.GetComponent<RectMask>();
         bool clipped = mask != null && mask.IsActiveAndEnabled;
-        if (clipped) PushClip(rect);
+        if (clipped) clips.Push(clips.Count > 0 ? clips.Peek().Intersect(rect) : rect);
         for (int i = 0; i < children.Count; i++)
         {
             RectTransform? child = children[i].SceneObject.GetComponent<RectTransform>();
-            if (child != null) DrawElement(child);
+            if (child != null) Collect(child);
         }
-        if (clipped) PopClip();
+        if (clipped) clips.Pop();
     }
 
-    void DrawGraphic(Graphic graphic, ScreenRect rect, float scale, Raylib_cs.Color tint)
+    /// <summary>Draws the listed graphics that are live, or those that are not, in order, each under its clip.</summary>
+    void DrawItems(bool live)
     {
-        if (graphic is Image image) images.Draw(image, rect, scale, tint, ScreenDegrees(graphic.Transform), image.rectTransform.pivot);
+        bool scissor = false;
+        ScreenRect current = default;
+        foreach (Item item in items)
+        {
+            if (item.Live != live) continue;
+            if (item.Clipped && (!scissor || item.Clip != current))
+            {
+                Scissor(item.Clip);
+                scissor = true;
+                current = item.Clip;
+            }
+            else if (!item.Clipped && scissor)
+            {
+                Raylib.EndScissorMode();
+                scissor = false;
+            }
+            Graphic graphic = item.Graphic;
+            if (item.Shadow is { } shadow)
+            {
+                var offset = new ScreenRect(item.Rect.X + shadow.effectDistance.X * item.Scale, item.Rect.Y - shadow.effectDistance.Y * item.Scale, item.Rect.Width, item.Rect.Height);
+                DrawGraphic(graphic, offset, item.Scale, ShadowTint(shadow, graphic).ToRaylib(), item.Degrees);
+            }
+            DrawGraphic(graphic, item.Rect, item.Scale, graphic.DrawColor.ToRaylib(), item.Degrees);
+        }
+        if (scissor) Raylib.EndScissorMode();
+    }
+
+    static Engine.Rendering.Color ShadowTint(Shadow shadow, Graphic graphic) => shadow.effectColor * new Engine.Rendering.Color(1f, 1f, 1f, graphic.DrawColor.A);
+
+    /// <summary>What decides the graphic's pixels this frame.</summary>
+    static UiDrawState StateOf(in Item item)
+    {
+        Graphic graphic = item.Graphic;
+        Engine.Rendering.Color shadowTint = item.Shadow != null ? ShadowTint(item.Shadow, graphic) : default;
+        Vector2 shadowOffset = item.Shadow?.effectDistance ?? default;
+        var state = new UiDrawState(item.Rect, item.Scale, graphic.DrawColor, item.Degrees, graphic.rectTransform.pivot,
+            shadowTint, shadowOffset, item.Clipped, item.Clip, null, 0, 0f, 0f, 0f, 0, default);
+        return graphic switch
+        {
+            Image image => state with
+            {
+                Content = image.sprite, Amount = image.fillAmount,
+                Options = (int)image.type | (int)image.fillMethod << 4 | image.fillOrigin << 8 | (image.fillClockwise ? 1 << 12 : 0),
+            },
+            Text text => state with
+            {
+                Content = text.text, ContentVersion = text.caretIndex, Size = text.fontSize, Spacing = text.lineSpacing,
+                Options = (int)text.alignment | (int)text.horizontalOverflow << 8 | (int)text.verticalOverflow << 12,
+            },
+            RawImage raw => state with
+            {
+                Content = raw.texture, Uv = raw.uvRect,
+                ContentVersion = raw.texture switch { Engine.Rendering.RenderTexture target => target.RenderedFrames, Engine.Rendering.Texture2D pixels => pixels.Version, _ => 0 },
+            },
+            _ => state,
+        };
+    }
+
+    /// <summary>
+    /// Where the graphic may put pixels: its rectangle, turned about its pivot, with its shadow, and
+    /// for a text allowed to overflow, the screen's width or height; within its clip.
+    /// </summary>
+    static ScreenRect BoundsOf(in Item item)
+    {
+        ScreenRect rect = item.Rect;
+        if (item.Graphic is Text text)
+        {
+            // Glyphs may reach a little past the rectangle: a single line taller than it, rounding to whole pixels.
+            float margin = text.fontSize * item.Scale * MathF.Max(1f, text.lineSpacing);
+            float x = rect.X - margin, y = rect.Y - margin, right = rect.Right + margin, bottom = rect.Bottom + margin;
+            if (text.horizontalOverflow == HorizontalWrapMode.Overflow) (x, right) = (float.MinValue / 4f, float.MaxValue / 4f);
+            if (text.verticalOverflow == VerticalWrapMode.Overflow) (y, bottom) = (float.MinValue / 4f, float.MaxValue / 4f);
+            rect = new ScreenRect(x, y, right - x, bottom - y);
+        }
+        if (item.Degrees != 0f)
+        {
+            // Turned about the pivot, the rectangle stays within the circle through its farthest corner.
+            Vector2 pivot = item.Graphic.rectTransform.pivot;
+            var centre = new Vector2(item.Rect.X + item.Rect.Width * pivot.X, item.Rect.Y + item.Rect.Height * (1f - pivot.Y));
+            float reach = MathF.Sqrt(MathF.Max(MathF.Pow(centre.X - rect.X, 2), MathF.Pow(rect.Right - centre.X, 2))
+                                     + MathF.Max(MathF.Pow(centre.Y - rect.Y, 2), MathF.Pow(rect.Bottom - centre.Y, 2)));
+            rect = new ScreenRect(centre.X - reach, centre.Y - reach, 2f * reach, 2f * reach);
+        }
+        if (item.Shadow is { } shadow)
+        {
+            float dx = shadow.effectDistance.X * item.Scale, dy = -shadow.effectDistance.Y * item.Scale;
+            float x = MathF.Min(rect.X, rect.X + dx), y = MathF.Min(rect.Y, rect.Y + dy);
+            rect = new ScreenRect(x, y, rect.Width + MathF.Abs(dx), rect.Height + MathF.Abs(dy));
+        }
+        return item.Clipped ? rect.Intersect(item.Clip) : rect;
+    }
+
+    void DrawGraphic(Graphic graphic, ScreenRect rect, float scale, Raylib_cs.Color tint, float degrees)
+    {
+        if (graphic is Image image) images.Draw(image, rect, scale, tint, degrees, image.rectTransform.pivot);
         else if (graphic is Text text) texts.Draw(text, rect, scale, tint);
-        else if (graphic is RawImage raw) rawImages.Draw(raw, rect, tint, ScreenDegrees(graphic.Transform), raw.rectTransform.pivot);
+        else if (graphic is RawImage raw) rawImages.Draw(raw, rect, tint, degrees, raw.rectTransform.pivot);
     }
 
     /// <summary>An element's turn about the screen's normal: counter-clockwise positive in the game (Y up), clockwise on raylib's Y-down screen.</summary>
@@ -175,20 +306,6 @@ public sealed class UiRenderer : IDisposable
         Quaternion rotation = transform.Rotation;
         if (rotation == Quaternion.Identity) return 0f;
         return -Rotations.ToEuler(rotation).Z;
-    }
-
-    void PushClip(ScreenRect rect)
-    {
-        ScreenRect clip = clips.Count > 0 ? clips.Peek().Intersect(rect) : rect;
-        clips.Push(clip);
-        Scissor(clip);
-    }
-
-    void PopClip()
-    {
-        clips.Pop();
-        Raylib.EndScissorMode();
-        if (clips.Count > 0) Scissor(clips.Peek());
     }
 
     static void Scissor(ScreenRect clip)
@@ -201,5 +318,6 @@ public sealed class UiRenderer : IDisposable
     {
         fonts.Dispose();
         sprites.Dispose();
+        picture.Dispose();
     }
 }
