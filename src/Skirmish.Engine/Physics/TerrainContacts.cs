@@ -19,6 +19,13 @@ internal static class TerrainContacts
 {
     enum Seam { Face, Edge, Drop }
 
+    /// <summary>
+    /// Metres a body must come toward the ground in a step before it gets a contact ahead of time:
+    /// a thrown thing does, a body rolling or resting on the ground (which the narrow phase holds)
+    /// does not.
+    /// </summary>
+    const float FAST_APPROACH = 0.04f;
+
     public static void Detect(TerrainChunk chunk, RigidBodyShape shape)
     {
         RigidBody body = shape.RigidBody;
@@ -42,8 +49,16 @@ internal static class TerrainContacts
         JQuaternion oa = bodyA.Orientation, ob = bodyB.Orientation;
         JVector pa = bodyA.Position, pb = bodyB.Position;
         if (!NarrowPhase.MprEpa(in a, in b, in oa, in ob, in pa, in pb, out JVector pointA, out JVector pointB, out JVector normal, out float penetration))
-            return;
-        if (edges != null && !Smooth(edges, grid, in t, triangleIsA, in a, in b, in oa, in ob, in pa, in pb,
+        {
+            // Apart now, but close enough to pass the face within the step: a contact ahead of time,
+            // which the solver lets it close only as far as the gap.
+            RigidBody moving = triangleIsA ? bodyB : bodyA;
+            float reach = MathF.Max(0f, -JVector.Dot(moving.Velocity, JVector.Transform(in grid.Mesh.Indices[t.Index].Normal, triangleIsA ? oa : ob)))
+                * PhysicsTime.StepSeconds;
+            if (!(reach > FAST_APPROACH) || !FaceContact(grid, in t, triangleIsA, in a, in b, in oa, in ob, in pa, in pb, reach, out pointA, out pointB, out normal))
+                return;
+        }
+        else if (edges != null && !Smooth(edges, grid, in t, triangleIsA, in a, in b, in oa, in ob, in pa, in pb,
                 ref pointA, ref pointB, ref normal, ref penetration))
             return;
         if (world.EnableAuxiliaryContactPoints)
@@ -74,6 +89,7 @@ internal static class TerrainContacts
         JVector groundPosition = triangleIsA ? pa : pb;
         Seam seam = Classify(edges, grid, in t, triangleIsA, triangleIsA ? pointA : pointB, in normal, flat,
             in groundOrientation, in groundPosition, out JVector face, out JVector neighbour);
+        if (seam == Seam.Drop) return FaceContact(grid, in t, triangleIsA, in a, in b, in oa, in ob, in pa, in pb, 0f, out pointA, out pointB, out normal);
         if (seam != Seam.Edge) return seam == Seam.Face;
         bool apart = penetration < 0f;
         if (!apart)
@@ -82,6 +98,7 @@ internal static class TerrainContacts
                 return false;
             seam = Classify(edges, grid, in t, triangleIsA, triangleIsA ? pointA : pointB, in normal, flat,
                 in groundOrientation, in groundPosition, out face, out neighbour);
+            if (seam == Seam.Drop) return FaceContact(grid, in t, triangleIsA, in a, in b, in oa, in ob, in pa, in pb, 0f, out pointA, out pointB, out normal);
             if (seam != Seam.Edge) return seam == Seam.Face;
         }
         bool snap = true;
@@ -101,6 +118,45 @@ internal static class TerrainContacts
             pointA = pointB = 0.5f * (pointA + pointB);
         }
         normal = JVector.Dot(in normal, in neighbour) > JVector.Dot(in normal, in face) ? neighbour : face;
+        return true;
+    }
+
+    /// <summary>
+    /// A contact along the triangle's face from the body's deepest point under or above it, for a
+    /// small, thin thing coming down faster than half its thickness in a step (a thrown pack). Apart,
+    /// it would pass the face between two steps with no contact found (<paramref name="reach"/>: how
+    /// far it comes toward the face this step); sunk behind the face, the narrow phase would push it
+    /// on out through the back, and a mesh's edge filter drops such a contact, but under the ground
+    /// there is only more ground, so it goes back up through the face. None when the point is farther
+    /// above the face than the reach, or off the triangle (a neighbour holds it).
+    /// </summary>
+    static bool FaceContact<TA, TB>(TerrainGrid grid, in TerrainTriangle t, bool triangleIsA, in TA a, in TB b,
+        in JQuaternion oa, in JQuaternion ob, in JVector pa, in JVector pb, float reach, out JVector pointA, out JVector pointB, out JVector normal)
+        where TA : ISupportMappable where TB : ISupportMappable
+    {
+        pointA = pointB = normal = JVector.Zero;
+        JQuaternion groundOrientation = triangleIsA ? oa : ob, bodyOrientation = triangleIsA ? ob : oa;
+        JVector groundPosition = triangleIsA ? pa : pb, bodyPosition = triangleIsA ? pb : pa;
+        JVector up = JVector.Transform(in grid.Mesh.Indices[t.Index].Normal, in groundOrientation);
+        JVector down = JVector.ConjugatedTransform(-up, in bodyOrientation);
+        JVector deepest;
+        if (triangleIsA) b.SupportMap(in down, out deepest);
+        else a.SupportMap(in down, out deepest);
+        deepest = JVector.Transform(in deepest, in bodyOrientation) + bodyPosition;
+        JVector ta = JVector.Transform(in t.A, in groundOrientation) + groundPosition;
+        JVector tb = JVector.Transform(in t.B, in groundOrientation) + groundPosition;
+        JVector tc = JVector.Transform(in t.C, in groundOrientation) + groundPosition;
+        float depth = JVector.Dot(ta - deepest, in up);
+        if (!(depth > -reach)) return false;
+        JVector onFace = deepest + depth * up;
+        float ab = JVector.Dot(JVector.Cross(tb - ta, onFace - ta), in up);
+        float bc = JVector.Dot(JVector.Cross(tc - tb, onFace - tb), in up);
+        float ca = JVector.Dot(JVector.Cross(ta - tc, onFace - tc), in up);
+        bool inside = ab >= 0f && bc >= 0f && ca >= 0f || ab <= 0f && bc <= 0f && ca <= 0f;
+        if (!inside) return false;
+        normal = triangleIsA ? up : -up;
+        pointA = triangleIsA ? onFace : deepest;
+        pointB = triangleIsA ? deepest : onFace;
         return true;
     }
 

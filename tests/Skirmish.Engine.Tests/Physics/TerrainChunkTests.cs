@@ -225,6 +225,28 @@ public class TerrainChunkTests
         Assert.Equal(new[] { "trigger enter " + ground.Name }, probeEars.Events);
     }
 
+    [Theory]
+    [InlineData("flat", 6f)]
+    [InlineData("flat", 12f)]
+    [InlineData("slope", 9f)]
+    [InlineData("bumps", 12f)]
+    public void AThinPackThrownDownAtTheGroundLandsOnItInsteadOfFallingThrough(string ground, float speed)
+    {
+        var host = new GameHost();
+        Func<float, float, float> height = ground == "slope" ? Slope : ground == "bumps" ? Bumps : (_, _) => 0f;
+        PhysicsScene.Terrain(CELLS, 1f, height);
+        // A pack's size: it comes down farther in a step than half its thickness.
+        Vector3 start = new(6.3f, height(6.3f, 4.6f) + 0.6f, 4.6f);
+        Rigidbody pack = PhysicsScene.Crate("pack", start, new Vector3(0.2f, 0.1f, 0.2f), mass: 2f);
+        host.Step();
+        pack.velocity = new Vector3(0.5f, -speed, 0.2f);
+
+        host.RunSeconds(2f);
+
+        Vector3 p = pack.Transform.Position;
+        Assert.True(p.Y > height(p.X, p.Z) - 0.05f, $"{ground} at {speed} m/s: the pack ended at {p}, below the ground at {height(p.X, p.Z)}");
+    }
+
     static float Slope(float x, float z) => 0.3f * x;
 
     /// <summary>Where the body ends, how deep it ever sank below the ground and how fast it ever rose once down.</summary>
