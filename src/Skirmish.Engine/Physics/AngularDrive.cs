@@ -14,15 +14,19 @@ internal static class AngularDrive
     const float OVERSHOOT = 1.5f;
 
     /// <summary>
+    /// Whether a drive acts on <paramref name="a"/> this step. A sleeping body stays asleep unless
+    /// its drive's target moved: a limb lying against the ground never quite reaches its target,
+    /// and its pull is held by what it lies on, so a drive that woke it would wake every corpse
+    /// again the step after it fell asleep.
+    /// </summary>
+    public static bool Drives(RigidBody a, bool targetMoved) => a.IsActive || targetMoved;
+
+    /// <summary>
     /// Turns <paramref name="a"/> by <paramref name="error"/> (a world rotation vector) relative to
     /// <paramref name="b"/>, both turning about the joint's world <paramref name="pivot"/>.
-    /// A sleeping body stays asleep unless <paramref name="targetMoved"/>: a limb lying against the
-    /// ground never quite reaches its target, and its pull is held by what it lies on, so a drive
-    /// that woke it would wake every corpse again the step after it fell asleep.
     /// </summary>
-    public static void Apply(RigidBody a, RigidBody b, Vector3 pivot, Vector3 error, Vector3 relativeSpin, float spring, float damper, float maxTorque, float dt, bool targetMoved)
+    public static void Apply(RigidBody a, RigidBody b, Vector3 pivot, Vector3 error, Vector3 relativeSpin, float spring, float damper, float maxTorque, float dt)
     {
-        if (!a.IsActive && !targetMoved) return;
         // Solved along body A's own axes, where a limb's inertia is nearly diagonal: a thin limb
         // turns about its length far more easily than across it.
         Quaternion frame = a.Orientation.ToN();

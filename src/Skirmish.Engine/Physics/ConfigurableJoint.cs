@@ -95,12 +95,13 @@ public sealed class ConfigurableJoint : Joint
             applied = (lowAngularXLimit, highAngularXLimit, swingLimit);
         }
         if (!slerpDrive.IsActive) return;
+        bool targetMoved = targetRotation != drivenTarget;
+        drivenTarget = targetRotation;
+        if (!AngularDrive.Drives(body1, targetMoved)) return;
         Quaternion current = body1.Orientation.ToN();
         Quaternion desired = Quaternion.Normalize(body2.Orientation.ToN() * DesiredRelative());
         Vector3 error = JitterMath.RotationVector(current, desired);
         Vector3 spin = (body1.AngularVelocity - body2.AngularVelocity).ToN();
-        bool targetMoved = targetRotation != drivenTarget;
-        drivenTarget = targetRotation;
-        AngularDrive.Apply(body1, body2, Transform.TransformPoint(anchor), error, spin, slerpDrive.positionSpring, slerpDrive.positionDamper, slerpDrive.maximumForce, deltaTime, targetMoved);
+        AngularDrive.Apply(body1, body2, Transform.TransformPoint(anchor), error, spin, slerpDrive.positionSpring, slerpDrive.positionDamper, slerpDrive.maximumForce, deltaTime);
     }
 }

@@ -83,11 +83,12 @@ public sealed class HingeJoint : Joint
         m.MaximumTorque = useMotor ? MathF.Max(0f, motor.force) : 0f;
         if (useMotor && !body1.IsActive) body1.SetActivationState(true);
         if (!useSpring || (spring.spring <= 0f && spring.damper <= 0f)) return;
+        bool targetMoved = spring.targetPosition != drivenTarget;
+        drivenTarget = spring.targetPosition;
+        if (!AngularDrive.Drives(body1, targetMoved)) return;
         Vector3 worldAxis = Vector3.Normalize(Vector3.Transform(axis, body1.Orientation.ToN()));
         float error = (spring.targetPosition - angle) * MathF.PI / 180f;
         Vector3 spin = (body1.AngularVelocity - body2.AngularVelocity).ToN();
-        bool targetMoved = spring.targetPosition != drivenTarget;
-        drivenTarget = spring.targetPosition;
-        AngularDrive.Apply(body1, body2, Transform.TransformPoint(anchor), worldAxis * error, worldAxis * Vector3.Dot(spin, worldAxis), spring.spring, spring.damper, float.MaxValue, deltaTime, targetMoved);
+        AngularDrive.Apply(body1, body2, Transform.TransformPoint(anchor), worldAxis * error, worldAxis * Vector3.Dot(spin, worldAxis), spring.spring, spring.damper, float.MaxValue, deltaTime);
     }
 }
