@@ -73,7 +73,7 @@ internal sealed class PhysicsBody
         foreach (RigidBodyShape shape in collider.shapes) world.DynamicTree.DeactivateProxy(shape);
         collider.AddProxies(pb);
         pb.Body.SetActivationState(false);
-        pb.frameWatch = new TransformWatch(pb, moved);
+        pb.frameWatch = new TransformWatch(pb, pb.Frame, moved);
         pb.Frame.AddWatch(pb.frameWatch);
         return pb;
     }
@@ -104,7 +104,7 @@ internal sealed class PhysicsBody
         Colliders.Add(collider);
         if (collider.Transform != Frame)
         {
-            collider.watch = new TransformWatch(collider, movedColliders);
+            collider.watch = new TransformWatch(collider, collider.Transform, movedColliders);
             collider.Transform.AddWatch(collider.watch);
         }
         foreach (RigidBodyShape shape in collider.shapes) colliderOfShape[shape] = collider;
@@ -160,11 +160,12 @@ internal sealed class PhysicsBody
             if (!watch.Pending) continue;
             watch.Pending = false;
             var c = (Collider)watch.Owner;
-            (Vector3 position, Quaternion rotation) = LocalPose(c.Transform, framePosition, inverseFrameRotation);
+            Transform bone = watch.Watched;
+            (Vector3 position, Quaternion rotation) = LocalPose(bone, framePosition, inverseFrameRotation);
             if (Vector3.DistanceSquared(position, c.placedPosition) < 1e-10f && MathF.Abs(Quaternion.Dot(rotation, c.placedRotation)) > 1f - 1e-7f) continue;
             c.placedPosition = position;
             c.placedRotation = rotation;
-            c.MoveShapes(c.Transform.LossyScale, position - CenterOfMass, rotation);
+            c.MoveShapes(bone.LossyScale, position - CenterOfMass, rotation);
             if (asleep) RefreshLeftShapes(c, refreshed);
         }
         moved.Clear();

@@ -9,14 +9,18 @@ internal sealed class TransformWatch
 {
     readonly TransformWatchList list;
 
-    public TransformWatch(object owner, TransformWatchList list)
+    public TransformWatch(object owner, Transform watched, TransformWatchList list)
     {
         Owner = owner;
+        Watched = watched;
         this.list = list;
     }
 
     /// <summary>What watches: a collider, a static body.</summary>
     public object Owner { get; }
+
+    /// <summary>The transform watched, held here so a watch told is followed without going through its owner.</summary>
+    public readonly Transform Watched;
 
     /// <summary>Whether the watch is on its list and not yet looked at.</summary>
     public bool Pending;
