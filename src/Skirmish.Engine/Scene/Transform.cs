@@ -90,6 +90,15 @@ public sealed class Transform
         }
     }
 
+    /// <summary>Sets the local position and rotation at once: one look down the hierarchy for both.</summary>
+    public void SetLocalPositionAndRotation(Vector3 position, Quaternion rotation)
+    {
+        if (localPosition == position && localRotation == rotation) return;
+        localPosition = position;
+        localRotation = rotation;
+        MarkDirty();
+    }
+
     public Vector3 LocalEulerAngles
     {
         get => Rotations.ToEuler(localRotation);
