@@ -5,7 +5,7 @@ namespace Skirmish.Engine.Scene;
 /// above it, changed since the pose was last read). Lets the physics world re-place only the
 /// shapes whose bones moved, instead of asking every shape's transform in every step.
 /// </summary>
-internal sealed class TransformWatch
+internal class TransformWatch
 {
     readonly TransformWatchList list;
 
@@ -27,7 +27,7 @@ internal sealed class TransformWatch
 
     internal void Tell()
     {
-        if (Pending || list.Muted) return;
+        if (Pending) return;
         Pending = true;
         list.Items.Add(this);
     }
