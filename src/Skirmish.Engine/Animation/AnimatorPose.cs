@@ -147,12 +147,6 @@ internal sealed class AnimatorPose
 
     public void Apply()
     {
-        for (int b = 0; b < bones.Length; b++)
-        {
-            Transform? bone = bones[b];
-            if (bone == null) continue;
-            bone.LocalPosition = position[b];
-            bone.LocalRotation = rotation[b];
-        }
+        for (int b = 0; b < bones.Length; b++) bones[b]?.SetLocalPositionAndRotation(position[b], rotation[b]);
     }
 }

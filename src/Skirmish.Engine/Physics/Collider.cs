@@ -22,11 +22,8 @@ public abstract class Collider : Behaviour
     internal PhysicsBody? body;
     /// <summary>Stamp of the last query that reported this collider, so a many-shaped collider is reported once.</summary>
     internal int queryStamp;
-    /// <summary>Pose of this collider relative to its body's frame when its shapes were last placed.</summary>
-    internal Vector3 placedPosition;
-    internal Quaternion placedRotation = Quaternion.Identity;
     /// <summary>The watch on the transform of a collider inside a moving body (on a bone), told when it moves.</summary>
-    internal TransformWatch? watch;
+    internal ColliderWatch? watch;
 
     /// <summary>A trigger reports overlaps (OnTriggerEnter/Exit) but does not collide.</summary>
     public bool IsTrigger

@@ -73,7 +73,7 @@ internal sealed class PhysicsBody
         foreach (RigidBodyShape shape in collider.shapes) world.DynamicTree.DeactivateProxy(shape);
         collider.AddProxies(pb);
         pb.Body.SetActivationState(false);
-        pb.frameWatch = new TransformWatch(pb, moved);
+        pb.frameWatch = new TransformWatch(pb, pb.Frame, moved);
         pb.Frame.AddWatch(pb.frameWatch);
         return pb;
     }
@@ -98,13 +98,11 @@ internal sealed class PhysicsBody
     public void AddCollider(Collider collider)
     {
         (Vector3 position, Quaternion rotation) = LocalPose(collider.Transform);
-        collider.placedPosition = position;
-        collider.placedRotation = rotation;
         collider.BuildShapes(collider.Transform.LossyScale, position - CenterOfMass, rotation, movable: true);
         Colliders.Add(collider);
         if (collider.Transform != Frame)
         {
-            collider.watch = new TransformWatch(collider, movedColliders);
+            collider.watch = new ColliderWatch(collider, movedColliders, position, rotation);
             collider.Transform.AddWatch(collider.watch);
         }
         foreach (RigidBodyShape shape in collider.shapes) colliderOfShape[shape] = collider;
@@ -121,7 +119,7 @@ internal sealed class PhysicsBody
         collider.shapes.Clear();
         if (collider.watch != null)
         {
-            collider.Transform.RemoveWatch(collider.watch);
+            collider.watch.Watched.RemoveWatch(collider.watch);
             collider.watch.Pending = false;
             collider.watch = null;
         }
@@ -156,15 +154,16 @@ internal sealed class PhysicsBody
         bool asleep = !Body.IsActive && !WakePending;
         for (int i = 0; i < moved.Count; i++)
         {
-            TransformWatch watch = moved[i];
+            var watch = (ColliderWatch)moved[i];
             if (!watch.Pending) continue;
             watch.Pending = false;
-            var c = (Collider)watch.Owner;
-            (Vector3 position, Quaternion rotation) = LocalPose(c.Transform, framePosition, inverseFrameRotation);
-            if (Vector3.DistanceSquared(position, c.placedPosition) < 1e-10f && MathF.Abs(Quaternion.Dot(rotation, c.placedRotation)) > 1f - 1e-7f) continue;
-            c.placedPosition = position;
-            c.placedRotation = rotation;
-            c.MoveShapes(c.Transform.LossyScale, position - CenterOfMass, rotation);
+            Transform bone = watch.Watched;
+            (Vector3 position, Quaternion rotation) = LocalPose(bone, framePosition, inverseFrameRotation);
+            if (Vector3.DistanceSquared(position, watch.PlacedPosition) < 1e-10f && MathF.Abs(Quaternion.Dot(rotation, watch.PlacedRotation)) > 1f - 1e-7f) continue;
+            watch.PlacedPosition = position;
+            watch.PlacedRotation = rotation;
+            Collider c = watch.Collider;
+            c.MoveShapes(bone.LossyScale, position - CenterOfMass, rotation);
             if (asleep) RefreshLeftShapes(c, refreshed);
         }
         moved.Clear();
@@ -234,17 +233,11 @@ internal sealed class PhysicsBody
     {
         Quaternion rotation = Quaternion.Normalize(Body.Orientation.ToN());
         Vector3 position = Body.Position.ToN() - Vector3.Transform(CenterOfMass, rotation);
-        // The colliders move with the body, not inside it: none needs re-placing, and they are not
-        // told as moved. Bringing their poses up to date lets a later move inside the body be told.
-        movedColliders.Muted = true;
+        // The colliders move with the body, not inside it, yet they are told as moved: the next step
+        // finds each where it was placed and leaves it. Being told already, a bone the animation
+        // moves later in the frame is re-placed all the same, without its pose worked out here first.
         Frame.SetPositionAndRotation(position, rotation);
-        movedColliders.Muted = false;
         FrameVersion = Frame.Version;
-        foreach (Collider c in Colliders)
-        {
-            if (c.watch != null) c.watch.Pending = false;
-            _ = c.Transform.Version;
-        }
     }
 
     public Vector3 WorldCenterOfMass => Body.Position.ToN();

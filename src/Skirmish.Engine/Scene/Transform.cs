@@ -10,10 +10,16 @@ namespace Skirmish.Engine.Scene;
 public sealed class Transform
 {
     readonly List<Transform> children = new();
-    // The children again, held in this object: marking a hierarchy dirty visits every transform
-    // in it each frame, and a leaf then reads its count here instead of in its list.
-    Transform[] childArray = Array.Empty<Transform>();
+    // The children again, linked through themselves: marking a hierarchy dirty walks them without
+    // reading a list or an array of each parent.
+    Transform? firstChild;
+    Transform? nextSibling;
     int childCount;
+    /// <summary>
+    /// How many children have an up-to-date pose. Marking dirty walks down only while this is not
+    /// zero: the children nobody reads (a headless soldier's visible parts) are never visited.
+    /// </summary>
+    int cleanChildren;
     Transform? parent;
     Vector3 localPosition;
     Quaternion localRotation = Quaternion.Identity;
@@ -35,7 +41,9 @@ public sealed class Transform
 
     int version;
     /// <summary>Told whenever this transform turns dirty; usually none, a collider of a moving body's bone has one.</summary>
-    TransformWatch[] watches = Array.Empty<TransformWatch>();
+    TransformWatch? firstWatch;
+    /// <summary>The watches after the first, in the order they came.</summary>
+    TransformWatch[] moreWatches = Array.Empty<TransformWatch>();
 
     /// <summary>
     /// Differs from any value read before whenever this transform or one above it changed since;
@@ -80,6 +88,15 @@ public sealed class Transform
             localScale = value;
             MarkDirty();
         }
+    }
+
+    /// <summary>Sets the local position and rotation at once: one look down the hierarchy for both.</summary>
+    public void SetLocalPositionAndRotation(Vector3 position, Quaternion rotation)
+    {
+        if (localPosition == position && localRotation == rotation) return;
+        localPosition = position;
+        localRotation = rotation;
+        MarkDirty();
     }
 
     public Vector3 LocalEulerAngles
@@ -232,20 +249,31 @@ public sealed class Transform
     void InsertChild(int index, Transform child)
     {
         children.Insert(index, child);
-        if (childCount == childArray.Length) Array.Resize(ref childArray, System.Math.Max(4, childCount * 2));
-        Array.Copy(childArray, index, childArray, index + 1, childCount - index);
-        childArray[index] = child;
+        if (index == 0)
+        {
+            child.nextSibling = firstChild;
+            firstChild = child;
+        }
+        else
+        {
+            Transform before = children[index - 1];
+            child.nextSibling = before.nextSibling;
+            before.nextSibling = child;
+        }
+        if (!child.worldDirty) cleanChildren++;
         childCount++;
     }
 
     void RemoveChild(Transform child)
     {
-        int index = Array.IndexOf(childArray, child, 0, childCount);
+        int index = children.IndexOf(child);
         if (index < 0) return;
+        if (index == 0) firstChild = child.nextSibling;
+        else children[index - 1].nextSibling = child.nextSibling;
+        child.nextSibling = null;
         children.RemoveAt(index);
+        if (!child.worldDirty) cleanChildren--;
         childCount--;
-        Array.Copy(childArray, index + 1, childArray, index, childCount - index);
-        childArray[childCount] = null!;
     }
 
     /// <summary>
@@ -260,14 +288,15 @@ public sealed class Transform
         if (worldDirty) return;
         worldDirty = true;
         version++;
-        TransformWatch[] told = watches;
-        for (int i = 0; i < told.Length; i++) told[i].Tell();
-        Transform[] kids = childArray;
-        for (int i = 0; i < childCount; i++)
+        if (parent != null) parent.cleanChildren--;
+        if (firstWatch != null)
         {
-            Transform child = kids[i];
-            if (!child.worldDirty) child.MarkDirty();
+            firstWatch.Tell();
+            TransformWatch[] more = moreWatches;
+            for (int i = 0; i < more.Length; i++) more[i].Tell();
         }
+        for (Transform? child = firstChild; child != null && cleanChildren > 0; child = child.nextSibling)
+            if (!child.worldDirty) child.MarkDirty();
     }
 
     /// <summary>
@@ -277,13 +306,20 @@ public sealed class Transform
     internal void AddWatch(TransformWatch watch)
     {
         UpdateWorld();
-        if (Array.IndexOf(watches, watch) < 0) watches = [.. watches, watch];
+        if (firstWatch == null) firstWatch = watch;
+        else if (watch != firstWatch && Array.IndexOf(moreWatches, watch) < 0) moreWatches = [.. moreWatches, watch];
     }
 
     internal void RemoveWatch(TransformWatch watch)
     {
-        int index = Array.IndexOf(watches, watch);
-        if (index >= 0) watches = [.. watches[..index], .. watches[(index + 1)..]];
+        if (watch == firstWatch)
+        {
+            firstWatch = moreWatches.Length > 0 ? moreWatches[0] : null;
+            if (moreWatches.Length > 0) moreWatches = moreWatches[1..];
+            return;
+        }
+        int index = Array.IndexOf(moreWatches, watch);
+        if (index >= 0) moreWatches = [.. moreWatches[..index], .. moreWatches[(index + 1)..]];
     }
 
     void UpdateWorld()
@@ -301,6 +337,7 @@ public sealed class Transform
             worldRotation = Quaternion.Normalize(parent.worldRotation * localRotation);
             worldPosition = parent.worldPosition + Vector3.Transform(localPosition * parent.worldScale, parent.worldRotation);
             worldScale = parent.worldScale * localScale;
+            parent.cleanChildren++;
         }
         worldDirty = false;
     }

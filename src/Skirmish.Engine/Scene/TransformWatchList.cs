@@ -4,7 +4,4 @@ namespace Skirmish.Engine.Scene;
 internal sealed class TransformWatchList
 {
     public readonly List<TransformWatch> Items = new();
-
-    /// <summary>While set, watches are not put on the list (a body carrying its own colliders along).</summary>
-    public bool Muted;
 }

@@ -56,6 +56,65 @@ public class TransformAndRandomTests
         Assert.NotEqual(seen, hand.Transform.Version);
     }
 
+    public static TheoryData<string, string> ChangesAndReads()
+    {
+        var data = new TheoryData<string, string>();
+        foreach (string change in new[] { "move root", "turn arm", "move other", "hand under other", "other first", "tip leaves" })
+            foreach (string read in new[] { "", "hand", "arm", "tip", "all" })
+                data.Add(change, read);
+        return data;
+    }
+
+    /// <summary>
+    /// Poses are brought up to date lazily and a change walks down only into the children read
+    /// since; whatever was read before, every pose read after a change (and after a second one)
+    /// must be what its chain of local poses gives.
+    /// </summary>
+    [Theory]
+    [MemberData(nameof(ChangesAndReads))]
+    public void APoseReadAfterAChangeAnywhereAboveIsRight(string change, string read)
+    {
+        var host = new GameHost();
+        SceneObject root = SceneObject.Create("root", new Vector3(1, 0, 0), Rotations.Euler(0, 30, 0));
+        SceneObject arm = root.CreateChild("arm", new Vector3(0, 1, 0));
+        SceneObject hand = arm.CreateChild("hand", new Vector3(0, 1, 0), Rotations.Euler(10, 0, 0));
+        SceneObject part = hand.CreateChild("part", new Vector3(0, 0, 0.5f));
+        SceneObject other = root.CreateChild("other", new Vector3(2, 0, 0));
+        SceneObject tip = other.CreateChild("tip", new Vector3(0, 0, 1));
+        SceneObject[] all = { root, arm, hand, part, other, tip };
+        foreach (SceneObject o in all)
+            if (read == "all" || o.Name == read) _ = o.Transform.Position;
+
+        Apply(change, root, arm, hand, other, tip);
+        foreach (SceneObject o in all) Near(FromLocals(o.Transform), o.Transform.Position);
+        root.Transform.Position = new Vector3(-3, 2, 0);
+        arm.Transform.LocalRotation = Rotations.Euler(0, 0, 45);
+        foreach (SceneObject o in all) Near(FromLocals(o.Transform), o.Transform.Position);
+    }
+
+    static void Apply(string change, SceneObject root, SceneObject arm, SceneObject hand, SceneObject other, SceneObject tip)
+    {
+        switch (change)
+        {
+            case "move root": root.Transform.Position = new Vector3(5, 0, 2); break;
+            case "turn arm": arm.Transform.LocalRotation = Rotations.Euler(0, 0, 90); break;
+            case "move other": other.Transform.LocalPosition = new Vector3(0, 0, -2); break;
+            case "hand under other": hand.Transform.SetParent(other.Transform, false); break;
+            case "other first": other.Transform.SetAsFirstSibling(); break;
+            case "tip leaves": tip.Transform.SetParent(null, false); break;
+            default: throw new ArgumentException(change);
+        }
+    }
+
+    /// <summary>The world position its chain of local poses gives, worked out without the cache.</summary>
+    static Vector3 FromLocals(Transform t)
+    {
+        Vector3 position = t.LocalPosition;
+        for (Transform? p = t.Parent; p != null; p = p.Parent)
+            position = p.LocalPosition + Vector3.Transform(position * p.LocalScale, p.LocalRotation);
+        return position;
+    }
+
     [Fact]
     public void LookAtPointsForwardAtTheTarget()
     {
