@@ -17,18 +17,26 @@ namespace Skirmish.Bench;
 /// <summary>
 /// Frames per second in a 1280×720 window on the first battlefield with 200 soldier-sized
 /// dummies of ten parts in view, drawn instanced and then, in the same run, one call per part.
+/// With <c>--play N</c>, a real seeded match of N soldiers a side instead: the player deploys and
+/// stands at his spawn while the battle goes on, the world and the interface drawn as the
+/// window draws them; the same frames every run, so detail levels and culling can be compared.
 /// </summary>
 public sealed class RenderBenchmark : IBenchmark
 {
     const int DUMMIES = 200;
     const int WARMUP_FRAMES = 60;
     const int MEASURED_FRAMES = 400;
+    const int MATCH_LOAD_FRAMES = 600;
+    const int MATCH_WARMUP_FRAMES = 120;
+    const int MATCH_FRAMES = 900;
 
     public string Name => "render";
-    public string Description => "window fps on the battlefield with 200 ten-part dummies, instanced vs not [--night] [--screenshot FILE]";
+    public string Description => "window fps on the battlefield with 200 ten-part dummies, instanced vs not [--night] [--screenshot FILE]; --play N: in a seeded match of N a side, deployed";
 
     public int Run(string[] args)
     {
+        int play = Array.IndexOf(args, "--play");
+        if (play >= 0) return RunMatch(int.Parse(args[play + 1], System.Globalization.CultureInfo.InvariantCulture), args);
         GameContent.Load();
         var host = new GameHost(seed: 1);
         Templates.Instantiate(CoreTemplates.Managers);
@@ -64,6 +72,76 @@ public sealed class RenderBenchmark : IBenchmark
             report.Add("triangles", triangles, "triangles/frame");
             int shot = Array.IndexOf(args, "--screenshot");
             if (shot >= 0 && shot + 1 < args.Length) SaveView(renderer, args[shot + 1]);
+        }
+        finally
+        {
+            Raylib.CloseWindow();
+        }
+        report.PrintJson();
+        return 0;
+    }
+
+    /// <summary>A seeded match of <paramref name="perSide"/> soldiers a side, drawn in play after the player deploys.</summary>
+    static int RunMatch(int perSide, string[] args)
+    {
+        GameContent.Load();
+        var host = new GameHost(seed: 7);
+        Templates.Instantiate(CoreTemplates.Managers);
+        Skirmish.Game.Core.ActorManager.instance!.team0Bots = perSide;
+        Skirmish.Game.Core.ActorManager.instance!.team1Bots = perSide;
+        Skirmish.Game.Core.GameManager.instance!.nightMode = args.Contains("--night");
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.InitWindow(1280, 720, "Skirmish render benchmark");
+        Raylib.SetTargetFPS(0);
+        Screen.width = 1280;
+        Screen.height = 720;
+        Skirmish.Engine.Scene.Application.IsHeadless = false;
+        var report = new BenchReport();
+        try
+        {
+            using var renderer = new SceneRenderer();
+            using var ui = new Skirmish.Backends.Ui.UiRenderer(renderer.GpuTexture);
+            var veil = new ScreenVeil();
+            void Draw()
+            {
+                Raylib.BeginDrawing();
+                Skirmish.Engine.Ui.Image? veilImage = ui.FindVeil(veil);
+                renderer.Draw(veilImage != null ? veil : null);
+                ui.Draw(veilImage);
+                Raylib.EndDrawing();
+            }
+            host.LoadScene(GameContent.Levels[0].BuildIndex);
+            int waited = 0;
+            while (!Skirmish.Game.Ui.LoadoutUi.IsOpen() && waited++ < MATCH_LOAD_FRAMES) GameLoop.RunFrame(GameHost.FRAME, Draw);
+            if (!Skirmish.Game.Ui.LoadoutUi.IsOpen()) throw new InvalidOperationException($"the loadout screen did not open within {MATCH_LOAD_FRAMES} frames");
+            Skirmish.Game.Ui.LoadoutUi.instance!.OnDeployClick();
+            for (int i = 0; i < MATCH_WARMUP_FRAMES; i++) GameLoop.RunFrame(GameHost.FRAME, Draw);
+            long drawCalls = 0, triangles = 0;
+            var clock = Stopwatch.StartNew();
+            for (int i = 0; i < MATCH_FRAMES; i++)
+            {
+                GameLoop.RunFrame(GameHost.FRAME, Draw);
+                drawCalls += RenderStats.DrawCalls;
+                triangles += RenderStats.Triangles;
+            }
+            report.Add("play_fps", MATCH_FRAMES / clock.Elapsed.TotalSeconds, "frames/s");
+            report.Add("play_draw_calls", drawCalls / MATCH_FRAMES, "calls/frame");
+            report.Add("play_triangles", triangles / MATCH_FRAMES, "triangles/frame");
+            int shot = Array.IndexOf(args, "--screenshot");
+            if (shot >= 0 && shot + 1 < args.Length)
+            {
+                GameLoop.RunFrame(GameHost.FRAME, () =>
+                {
+                    Raylib.BeginDrawing();
+                    renderer.Draw();
+                    ui.Draw();
+                    Rlgl.DrawRenderBatchActive();
+                    Image image = Raylib.LoadImageFromScreen();
+                    Raylib.ExportImage(image, args[shot + 1]);
+                    Raylib.UnloadImage(image);
+                    Raylib.EndDrawing();
+                });
+            }
         }
         finally
         {
