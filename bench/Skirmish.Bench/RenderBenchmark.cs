@@ -17,9 +17,10 @@ namespace Skirmish.Bench;
 /// <summary>
 /// Frames per second in a 1280×720 window on the first battlefield with 200 soldier-sized
 /// dummies of ten parts in view, drawn instanced and then, in the same run, one call per part.
-/// With <c>--play N</c>, a real seeded match of N soldiers a side instead: the player deploys and
-/// stands at his spawn while the battle goes on, the world and the interface drawn as the
-/// window draws them; the same frames every run, so detail levels and culling can be compared.
+/// With <c>--play N</c>, a real seeded match of N soldiers a side instead: the player deploys,
+/// the overview of the battlefield shows until his spawn wave, then he stands at his spawn while
+/// the battle goes on, the world and the interface drawn as the window draws them; each phase
+/// measured on its own, the same frames every run, so detail levels and culling can be compared.
 /// </summary>
 public sealed class RenderBenchmark : IBenchmark
 {
@@ -28,7 +29,7 @@ public sealed class RenderBenchmark : IBenchmark
     const int MEASURED_FRAMES = 400;
     const int MATCH_LOAD_FRAMES = 600;
     const int MATCH_WARMUP_FRAMES = 120;
-    const int MATCH_FRAMES = 900;
+    const int MATCH_FRAMES = 600;
 
     public string Name => "render";
     public string Description => "window fps on the battlefield with 200 ten-part dummies, instanced vs not [--night] [--screenshot FILE]; --play N: in a seeded match of N a side, deployed";
@@ -102,12 +103,15 @@ public sealed class RenderBenchmark : IBenchmark
             using var renderer = new SceneRenderer();
             using var ui = new Skirmish.Backends.Ui.UiRenderer(renderer.GpuTexture);
             var veil = new ScreenVeil();
+            string? capture = null;
             void Draw()
             {
                 Raylib.BeginDrawing();
                 Skirmish.Engine.Ui.Image? veilImage = ui.FindVeil(veil);
                 renderer.Draw(veilImage != null ? veil : null);
                 ui.Draw(veilImage);
+                if (capture != null) SaveScreen(capture);
+                capture = null;
                 Raylib.EndDrawing();
             }
             host.LoadScene(GameContent.Levels[0].BuildIndex);
@@ -116,31 +120,22 @@ public sealed class RenderBenchmark : IBenchmark
             if (!Skirmish.Game.Ui.LoadoutUi.IsOpen()) throw new InvalidOperationException($"the loadout screen did not open within {MATCH_LOAD_FRAMES} frames");
             Skirmish.Game.Ui.LoadoutUi.instance!.OnDeployClick();
             for (int i = 0; i < MATCH_WARMUP_FRAMES; i++) GameLoop.RunFrame(GameHost.FRAME, Draw);
-            long drawCalls = 0, triangles = 0;
-            var clock = Stopwatch.StartNew();
-            for (int i = 0; i < MATCH_FRAMES; i++)
-            {
-                GameLoop.RunFrame(GameHost.FRAME, Draw);
-                drawCalls += RenderStats.DrawCalls;
-                triangles += RenderStats.Triangles;
-            }
-            report.Add("play_fps", MATCH_FRAMES / clock.Elapsed.TotalSeconds, "frames/s");
-            report.Add("play_draw_calls", drawCalls / MATCH_FRAMES, "calls/frame");
-            report.Add("play_triangles", triangles / MATCH_FRAMES, "triangles/frame");
+            // Until the next spawn wave the overview of the battlefield shows; then the player's own view.
+            static bool Spawned() => Skirmish.Game.Player.FpsActorController.instance?.actor is { dead: false };
             int shot = Array.IndexOf(args, "--screenshot");
-            if (shot >= 0 && shot + 1 < args.Length)
+            string? screenshot = shot >= 0 && shot + 1 < args.Length ? args[shot + 1] : null;
+            MeasurePlay(report, "waiting", Draw, () => !Spawned(), MATCH_FRAMES);
+            if (screenshot != null)
             {
-                GameLoop.RunFrame(GameHost.FRAME, () =>
-                {
-                    Raylib.BeginDrawing();
-                    renderer.Draw();
-                    ui.Draw();
-                    Rlgl.DrawRenderBatchActive();
-                    Image image = Raylib.LoadImageFromScreen();
-                    Raylib.ExportImage(image, args[shot + 1]);
-                    Raylib.UnloadImage(image);
-                    Raylib.EndDrawing();
-                });
+                capture = Path.ChangeExtension(screenshot, null) + "-waiting.png";
+                GameLoop.RunFrame(GameHost.FRAME, Draw);
+            }
+            for (int i = 0; i < MATCH_WARMUP_FRAMES; i++) GameLoop.RunFrame(GameHost.FRAME, Draw);
+            MeasurePlay(report, "spawned", Draw, Spawned, MATCH_FRAMES);
+            if (screenshot != null)
+            {
+                capture = screenshot;
+                GameLoop.RunFrame(GameHost.FRAME, Draw);
             }
         }
         finally
@@ -149,6 +144,35 @@ public sealed class RenderBenchmark : IBenchmark
         }
         report.PrintJson();
         return 0;
+    }
+
+    /// <summary>Writes what has been drawn so far this frame to a PNG.</summary>
+    static void SaveScreen(string path)
+    {
+        Rlgl.DrawRenderBatchActive();
+        Image image = Raylib.LoadImageFromScreen();
+        Raylib.ExportImage(image, path);
+        Raylib.UnloadImage(image);
+    }
+
+    /// <summary>Frames per second, draw calls and triangles over up to <paramref name="frames"/> frames while <paramref name="holds"/> does.</summary>
+    static void MeasurePlay(BenchReport report, string phase, Action draw, Func<bool> holds, int frames)
+    {
+        long drawCalls = 0, triangles = 0;
+        int counted = 0;
+        var clock = Stopwatch.StartNew();
+        while (counted < frames && holds())
+        {
+            GameLoop.RunFrame(GameHost.FRAME, draw);
+            drawCalls += RenderStats.DrawCalls;
+            triangles += RenderStats.Triangles;
+            counted++;
+        }
+        if (counted == 0) return;
+        report.Add($"play_{phase}_fps", counted / clock.Elapsed.TotalSeconds, "frames/s");
+        report.Add($"play_{phase}_frames", counted, "frames");
+        report.Add($"play_{phase}_draw_calls", drawCalls / counted, "calls/frame");
+        report.Add($"play_{phase}_triangles", triangles / counted, "triangles/frame");
     }
 
     /// <summary>Saves what the benchmark looked at, to check the dummies are in view.</summary>
