@@ -124,12 +124,12 @@ public sealed class RenderBenchmark : IBenchmark
             static bool Spawned() => Skirmish.Game.Player.FpsActorController.instance?.actor is { dead: false };
             int shot = Array.IndexOf(args, "--screenshot");
             string? screenshot = shot >= 0 && shot + 1 < args.Length ? args[shot + 1] : null;
-            MeasurePlay(report, "waiting", Draw, () => !Spawned(), MATCH_FRAMES);
             if (screenshot != null)
             {
                 capture = Path.ChangeExtension(screenshot, null) + "-waiting.png";
                 GameLoop.RunFrame(GameHost.FRAME, Draw);
             }
+            MeasurePlay(report, "waiting", Draw, () => !Spawned(), MATCH_FRAMES);
             for (int i = 0; i < MATCH_WARMUP_FRAMES; i++) GameLoop.RunFrame(GameHost.FRAME, Draw);
             MeasurePlay(report, "spawned", Draw, Spawned, MATCH_FRAMES);
             if (screenshot != null)
