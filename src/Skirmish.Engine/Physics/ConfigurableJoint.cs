@@ -33,6 +33,8 @@ public sealed class ConfigurableJoint : Joint
     /// axes: identity holds the pose the joint was made in.
     /// </summary>
     public Quaternion targetRotation = Quaternion.Identity;
+    /// <summary>The target the drive pulled toward in the last step.</summary>
+    Quaternion drivenTarget = Quaternion.Identity;
 
     /// <summary>
     /// Sets the target as a rotation relative to the connected body (what an animated bone's local
@@ -97,6 +99,8 @@ public sealed class ConfigurableJoint : Joint
         Quaternion desired = Quaternion.Normalize(body2.Orientation.ToN() * DesiredRelative());
         Vector3 error = JitterMath.RotationVector(current, desired);
         Vector3 spin = (body1.AngularVelocity - body2.AngularVelocity).ToN();
-        AngularDrive.Apply(body1, body2, Transform.TransformPoint(anchor), error, spin, slerpDrive.positionSpring, slerpDrive.positionDamper, slerpDrive.maximumForce, deltaTime);
+        bool targetMoved = targetRotation != drivenTarget;
+        drivenTarget = targetRotation;
+        AngularDrive.Apply(body1, body2, Transform.TransformPoint(anchor), error, spin, slerpDrive.positionSpring, slerpDrive.positionDamper, slerpDrive.maximumForce, deltaTime, targetMoved);
     }
 }

@@ -13,6 +13,8 @@ public sealed class HingeJoint : Joint
 {
     JHinge? hinge;
     (bool UseLimits, float Min, float Max) appliedLimits;
+    /// <summary>The spring's target angle in the last step.</summary>
+    float drivenTarget;
 
     /// <summary>The hinge axis in this object's local space.</summary>
     public Vector3 axis = Vector3.UnitX;
@@ -84,6 +86,8 @@ public sealed class HingeJoint : Joint
         Vector3 worldAxis = Vector3.Normalize(Vector3.Transform(axis, body1.Orientation.ToN()));
         float error = (spring.targetPosition - angle) * MathF.PI / 180f;
         Vector3 spin = (body1.AngularVelocity - body2.AngularVelocity).ToN();
-        AngularDrive.Apply(body1, body2, Transform.TransformPoint(anchor), worldAxis * error, worldAxis * Vector3.Dot(spin, worldAxis), spring.spring, spring.damper, float.MaxValue, deltaTime);
+        bool targetMoved = spring.targetPosition != drivenTarget;
+        drivenTarget = spring.targetPosition;
+        AngularDrive.Apply(body1, body2, Transform.TransformPoint(anchor), worldAxis * error, worldAxis * Vector3.Dot(spin, worldAxis), spring.spring, spring.damper, float.MaxValue, deltaTime, targetMoved);
     }
 }

@@ -192,6 +192,24 @@ public sealed class Rigidbody : Behaviour
         pb.Body.World.ForceSleepIsland(pb.Body.Island);
     }
 
+    /// <summary>
+    /// Puts this body's island to sleep now although bodies in it that <paramref name="mayStir"/>
+    /// accepts still stir (a corpse's limbs twitching against the ground), unless another body in
+    /// the island moves faster than its sleep threshold. Woken as <see cref="Sleep"/> is.
+    /// </summary>
+    public void SleepWith(Func<Rigidbody, bool> mayStir)
+    {
+        PhysicsBody? pb = Flushed();
+        if (pb == null || kinematic || !pb.Body.IsActive || pb.WakePending) return;
+        foreach (RigidBody b in pb.Body.Island.Bodies)
+        {
+            (float angular, float linear) threshold = b.DeactivationThreshold;
+            bool moves = b.Velocity.LengthSquared() > threshold.linear * threshold.linear || b.AngularVelocity.LengthSquared() > threshold.angular * threshold.angular;
+            if (moves && !(b.Tag is PhysicsBody { Owner: { } owner } && mayStir(owner))) return;
+        }
+        pb.Body.World.ForceSleepIsland(pb.Body.Island);
+    }
+
     // ---------------------------------------------------------------- forces
 
     public void AddForce(Vector3 force, ForceMode mode = ForceMode.Force)
