@@ -9,7 +9,7 @@ namespace Skirmish.Engine.Physics;
 /// move (translation, then rotation) would do it twice, once for a pose halfway between the old
 /// and the new; here the box is worked out once, for the new pose. The box of a rotated shape
 /// needs its rotation as a quaternion, which Jitter would work out from the matrix for every box,
-/// in every step the body is awake: it is worked out once per pose instead.
+/// in every step the body is awake: a move brings the quaternion its matrix was made from.
 /// </summary>
 internal sealed class MovableShape : TransformedShape
 {
@@ -21,12 +21,14 @@ internal sealed class MovableShape : TransformedShape
     public MovableShape(RigidBodyShape shape, in JVector translation, in JMatrix transform) : base(shape, translation, transform) =>
         Remember(transform);
 
-    public void Place(in JVector translation, in JMatrix transformation)
+    /// <summary>Moves the shape to a new pose in its body: <paramref name="rotation"/> is the turn <paramref name="transformation"/> makes.</summary>
+    public void Place(in JVector translation, in JMatrix transformation, in JQuaternion rotation)
     {
         placing = true;
         Translation = translation;
         placing = false;
-        Remember(transformation);
+        this.rotation = rotation;
+        rotates = true;
         Transformation = transformation;
     }
 

@@ -20,5 +20,5 @@ internal static class ShapePlacement
         into.Add(movable ? new MovableShape(shape, position.ToJ(), rotation.ToJMatrix()) : new TransformedShape(shape, position.ToJ(), rotation.ToJMatrix()));
     }
 
-    public static void Move(MovableShape shape, Vector3 position, Quaternion rotation) => shape.Place(position.ToJ(), rotation.ToJMatrix());
+    public static void Move(MovableShape shape, Vector3 position, Quaternion rotation) => shape.Place(position.ToJ(), rotation.ToJMatrix(), rotation.ToJ());
 }

@@ -179,7 +179,7 @@ public class BroadphaseTests
         var translation = new JVector(x, y, z);
         JMatrix rotation = JMatrix.CreateRotationZ(degrees * MathF.PI / 180f);
 
-        moved.Place(translation, rotation);
+        moved.Place(translation, rotation, JQuaternion.CreateFromMatrix(rotation));
 
         JBoundingBox expected = new TransformedShape(new CapsuleShape(0.1f, 0.5f), translation, rotation).WorldBoundingBox;
         Assert.Equal((expected.Min, expected.Max), (moved.WorldBoundingBox.Min, moved.WorldBoundingBox.Max));
