@@ -7,18 +7,26 @@ namespace Skirmish.EngineTests.Physics;
 
 public class JointTests
 {
-    /// <summary>A kinematic pelvis with a thigh hanging from it by a configurable joint at the thigh's top.</summary>
-    static (Rigidbody Pelvis, Rigidbody Thigh, ConfigurableJoint Hip) Leg()
+    /// <summary>A limb hanging by a configurable joint at its top from a kinematic parent above it.</summary>
+    static (Rigidbody Parent, Rigidbody Limb, ConfigurableJoint Joint) Hanging(Vector3 parentSize, Vector3 limbAt, Vector3 limbSize, float mass)
     {
-        Rigidbody pelvis = PhysicsScene.Crate("pelvis", new Vector3(0, 2f, 0), new Vector3(0.4f, 0.2f, 0.3f));
-        pelvis.isKinematic = true;
-        Rigidbody thigh = PhysicsScene.Crate("thigh", new Vector3(0, 1.5f, 0), new Vector3(0.15f, 0.6f, 0.15f), mass: 4f);
-        var hip = thigh.SceneObject.AddComponent<ConfigurableJoint>();
-        hip.connectedBody = pelvis;
-        hip.anchor = new Vector3(0, 0.35f, 0);
-        hip.axis = Vector3.UnitY;
-        return (pelvis, thigh, hip);
+        Rigidbody parent = PhysicsScene.Crate("parent", new Vector3(0, 2f, 0), parentSize);
+        parent.isKinematic = true;
+        Rigidbody limb = PhysicsScene.Crate("limb", limbAt, limbSize, mass);
+        var joint = limb.SceneObject.AddComponent<ConfigurableJoint>();
+        joint.connectedBody = parent;
+        joint.anchor = new Vector3(0, limbSize.Y / 2f + 0.05f, 0);
+        joint.axis = Vector3.UnitY;
+        return (parent, limb, joint);
     }
+
+    /// <summary>A thigh hanging from a pelvis at its top.</summary>
+    static (Rigidbody Pelvis, Rigidbody Thigh, ConfigurableJoint Hip) Leg() =>
+        Hanging(new Vector3(0.4f, 0.2f, 0.3f), new Vector3(0, 1.5f, 0), new Vector3(0.15f, 0.6f, 0.15f), 4f);
+
+    /// <summary>A foot: small and light, it turns far more easily about its own centre than about the ankle.</summary>
+    static (Rigidbody Shin, Rigidbody Foot, ConfigurableJoint Ankle) Ankle() =>
+        Hanging(new Vector3(0.13f, 0.4f, 0.13f), new Vector3(0, 1.74f, 0), new Vector3(0.07f, 0.12f, 0.07f), 1.2f);
 
     [Theory]
     [InlineData(40f, 0f, 0f)]
@@ -37,19 +45,6 @@ public class JointTests
         Assert.True(Rotations.Angle(thigh.Transform.Rotation, target) < 3f);
         Vector3 top = thigh.Transform.TransformPoint(hip.anchor);
         Assert.True(Vector3.Distance(top, new Vector3(0, 1.85f, 0)) < 0.03f, $"the hip stays put at {top}");
-    }
-
-    /// <summary>A foot: small and light, it turns far more easily about its own centre than about the ankle.</summary>
-    static (Rigidbody Shin, Rigidbody Foot, ConfigurableJoint Ankle) Ankle()
-    {
-        Rigidbody shin = PhysicsScene.Crate("shin", new Vector3(0, 2f, 0), new Vector3(0.13f, 0.4f, 0.13f));
-        shin.isKinematic = true;
-        Rigidbody foot = PhysicsScene.Crate("foot", new Vector3(0, 1.74f, 0), new Vector3(0.07f, 0.12f, 0.07f), mass: 1.2f);
-        var ankle = foot.SceneObject.AddComponent<ConfigurableJoint>();
-        ankle.connectedBody = shin;
-        ankle.anchor = new Vector3(0, 0.06f, 0);
-        ankle.axis = Vector3.UnitY;
-        return (shin, foot, ankle);
     }
 
     [Theory]
