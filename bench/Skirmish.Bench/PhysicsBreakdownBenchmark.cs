@@ -69,6 +69,10 @@ public sealed class PhysicsBreakdownBenchmark : IBenchmark
         report.Add(prefix + "reinserted_shapes", PhysicsProfile.ReinsertedShapes / (double)steps, "shapes/step");
         report.Add(prefix + "awake_bodies", PhysicsProfile.AwakeBodies / (double)steps, "bodies/step");
         report.Add(prefix + "awake_shapes", PhysicsProfile.AwakeShapes / (double)steps, "shapes/step");
+        (float median, float p99, float largest) = PhysicsProfile.KinematicLeafSizes();
+        report.Add(prefix + "kinematic_leaf_median", median, "m");
+        report.Add(prefix + "kinematic_leaf_p99", p99, "m");
+        report.Add(prefix + "kinematic_leaf_max", largest, "m");
         report.Add(prefix + "physics_share", ourStep / clock.Elapsed.TotalMilliseconds, "ratio");
     }
 

@@ -17,18 +17,27 @@ namespace Skirmish.Bench;
 /// <summary>
 /// Frames per second in a 1280×720 window on the first battlefield with 200 soldier-sized
 /// dummies of ten parts in view, drawn instanced and then, in the same run, one call per part.
+/// With <c>--play N</c>, a real seeded match of N soldiers a side instead: the player deploys,
+/// the overview of the battlefield shows until his spawn wave, then he stands at his spawn while
+/// the battle goes on, the world and the interface drawn as the window draws them; each phase
+/// measured on its own, the same frames every run, so detail levels and culling can be compared.
 /// </summary>
 public sealed class RenderBenchmark : IBenchmark
 {
     const int DUMMIES = 200;
     const int WARMUP_FRAMES = 60;
     const int MEASURED_FRAMES = 400;
+    const int MATCH_LOAD_FRAMES = 600;
+    const int MATCH_WARMUP_FRAMES = 120;
+    const int MATCH_FRAMES = 600;
 
     public string Name => "render";
-    public string Description => "window fps on the battlefield with 200 ten-part dummies, instanced vs not [--night] [--screenshot FILE]";
+    public string Description => "window fps on the battlefield with 200 ten-part dummies, instanced vs not [--night] [--screenshot FILE]; --play N: in a seeded match of N a side, deployed";
 
     public int Run(string[] args)
     {
+        int play = Array.IndexOf(args, "--play");
+        if (play >= 0) return RunMatch(int.Parse(args[play + 1], System.Globalization.CultureInfo.InvariantCulture), args);
         GameContent.Load();
         var host = new GameHost(seed: 1);
         Templates.Instantiate(CoreTemplates.Managers);
@@ -71,6 +80,99 @@ public sealed class RenderBenchmark : IBenchmark
         }
         report.PrintJson();
         return 0;
+    }
+
+    /// <summary>A seeded match of <paramref name="perSide"/> soldiers a side, drawn in play after the player deploys.</summary>
+    static int RunMatch(int perSide, string[] args)
+    {
+        GameContent.Load();
+        var host = new GameHost(seed: 7);
+        Templates.Instantiate(CoreTemplates.Managers);
+        Skirmish.Game.Core.ActorManager.instance!.team0Bots = perSide;
+        Skirmish.Game.Core.ActorManager.instance!.team1Bots = perSide;
+        Skirmish.Game.Core.GameManager.instance!.nightMode = args.Contains("--night");
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.InitWindow(1280, 720, "Skirmish render benchmark");
+        Raylib.SetTargetFPS(0);
+        Screen.width = 1280;
+        Screen.height = 720;
+        Skirmish.Engine.Scene.Application.IsHeadless = false;
+        var report = new BenchReport();
+        try
+        {
+            using var renderer = new SceneRenderer();
+            using var ui = new Skirmish.Backends.Ui.UiRenderer(renderer.GpuTexture);
+            var veil = new ScreenVeil();
+            string? capture = null;
+            void Draw()
+            {
+                Raylib.BeginDrawing();
+                Skirmish.Engine.Ui.Image? veilImage = ui.FindVeil(veil);
+                renderer.Draw(veilImage != null ? veil : null);
+                ui.Draw(veilImage);
+                if (capture != null) SaveScreen(capture);
+                capture = null;
+                Raylib.EndDrawing();
+            }
+            host.LoadScene(GameContent.Levels[0].BuildIndex);
+            int waited = 0;
+            while (!Skirmish.Game.Ui.LoadoutUi.IsOpen() && waited++ < MATCH_LOAD_FRAMES) GameLoop.RunFrame(GameHost.FRAME, Draw);
+            if (!Skirmish.Game.Ui.LoadoutUi.IsOpen()) throw new InvalidOperationException($"the loadout screen did not open within {MATCH_LOAD_FRAMES} frames");
+            Skirmish.Game.Ui.LoadoutUi.instance!.OnDeployClick();
+            for (int i = 0; i < MATCH_WARMUP_FRAMES; i++) GameLoop.RunFrame(GameHost.FRAME, Draw);
+            // Until the next spawn wave the overview of the battlefield shows; then the player's own view.
+            static bool Spawned() => Skirmish.Game.Player.FpsActorController.instance?.actor is { dead: false };
+            int shot = Array.IndexOf(args, "--screenshot");
+            string? screenshot = shot >= 0 && shot + 1 < args.Length ? args[shot + 1] : null;
+            if (screenshot != null)
+            {
+                capture = Path.ChangeExtension(screenshot, null) + "-waiting.png";
+                GameLoop.RunFrame(GameHost.FRAME, Draw);
+            }
+            MeasurePlay(report, "waiting", Draw, () => !Spawned(), MATCH_FRAMES);
+            for (int i = 0; i < MATCH_WARMUP_FRAMES; i++) GameLoop.RunFrame(GameHost.FRAME, Draw);
+            MeasurePlay(report, "spawned", Draw, Spawned, MATCH_FRAMES);
+            if (screenshot != null)
+            {
+                capture = screenshot;
+                GameLoop.RunFrame(GameHost.FRAME, Draw);
+            }
+        }
+        finally
+        {
+            Raylib.CloseWindow();
+        }
+        report.PrintJson();
+        return 0;
+    }
+
+    /// <summary>Writes what has been drawn so far this frame to a PNG.</summary>
+    static void SaveScreen(string path)
+    {
+        Rlgl.DrawRenderBatchActive();
+        Image image = Raylib.LoadImageFromScreen();
+        Raylib.ExportImage(image, path);
+        Raylib.UnloadImage(image);
+    }
+
+    /// <summary>Frames per second, draw calls and triangles over up to <paramref name="frames"/> frames while <paramref name="holds"/> does.</summary>
+    static void MeasurePlay(BenchReport report, string phase, Action draw, Func<bool> holds, int frames)
+    {
+        long drawCalls = 0, triangles = 0;
+        int counted = 0;
+        var clock = Stopwatch.StartNew();
+        while (counted < frames && holds())
+        {
+            GameLoop.RunFrame(GameHost.FRAME, draw);
+            drawCalls += RenderStats.DrawCalls;
+            triangles += RenderStats.Triangles;
+            counted++;
+        }
+        if (counted == 0) return;
+        report.Add($"play_{phase}_fps", counted / clock.Elapsed.TotalSeconds, "frames/s");
+        report.Add($"play_{phase}_frames", counted, "frames");
+        report.Add($"play_{phase}_draw_calls", drawCalls / counted, "calls/frame");
+        report.Add($"play_{phase}_triangles", triangles / counted, "triangles/frame");
     }
 
     /// <summary>Saves what the benchmark looked at, to check the dummies are in view.</summary>

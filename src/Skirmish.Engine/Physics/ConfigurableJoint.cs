@@ -33,6 +33,8 @@ public sealed class ConfigurableJoint : Joint
     /// axes: identity holds the pose the joint was made in.
     /// </summary>
     public Quaternion targetRotation = Quaternion.Identity;
+    /// <summary>The target the drive pulled toward in the last step.</summary>
+    Quaternion drivenTarget = Quaternion.Identity;
 
     /// <summary>
     /// Sets the target as a rotation relative to the connected body (what an animated bone's local
@@ -93,6 +95,9 @@ public sealed class ConfigurableJoint : Joint
             applied = (lowAngularXLimit, highAngularXLimit, swingLimit);
         }
         if (!slerpDrive.IsActive) return;
+        bool targetMoved = targetRotation != drivenTarget;
+        drivenTarget = targetRotation;
+        if (!AngularDrive.Drives(body1, targetMoved)) return;
         Quaternion current = body1.Orientation.ToN();
         Quaternion desired = Quaternion.Normalize(body2.Orientation.ToN() * DesiredRelative());
         Vector3 error = JitterMath.RotationVector(current, desired);

@@ -13,6 +13,8 @@ public sealed class HingeJoint : Joint
 {
     JHinge? hinge;
     (bool UseLimits, float Min, float Max) appliedLimits;
+    /// <summary>The spring's target angle in the last step.</summary>
+    float drivenTarget;
 
     /// <summary>The hinge axis in this object's local space.</summary>
     public Vector3 axis = Vector3.UnitX;
@@ -81,6 +83,9 @@ public sealed class HingeJoint : Joint
         m.MaximumTorque = useMotor ? MathF.Max(0f, motor.force) : 0f;
         if (useMotor && !body1.IsActive) body1.SetActivationState(true);
         if (!useSpring || (spring.spring <= 0f && spring.damper <= 0f)) return;
+        bool targetMoved = spring.targetPosition != drivenTarget;
+        drivenTarget = spring.targetPosition;
+        if (!AngularDrive.Drives(body1, targetMoved)) return;
         Vector3 worldAxis = Vector3.Normalize(Vector3.Transform(axis, body1.Orientation.ToN()));
         float error = (spring.targetPosition - angle) * MathF.PI / 180f;
         Vector3 spin = (body1.AngularVelocity - body2.AngularVelocity).ToN();

@@ -70,6 +70,26 @@ public static class PhysicsProfile
     /// <summary>Milliseconds summed per phase since the last <see cref="Reset"/>, indexed by <see cref="Phase"/>.</summary>
     public static IReadOnlyList<double> Milliseconds => totals;
 
+    /// <summary>
+    /// The sizes (longest side, metres) of the broad-phase tree's leaves held by kinematic bodies'
+    /// shapes, as they stand now: the median, the 99th percentile and the largest. A leaf is the
+    /// shape's box led along its body's velocity; the tree's pair search and every query near it
+    /// meet it while it is there, so oversized ones make all of them dearer.
+    /// </summary>
+    public static (float Median, float P99, float Max) KinematicLeafSizes()
+    {
+        var sizes = new List<float>();
+        foreach (DynamicTree.Node node in PhysicsWorld.Instance.Tree.Nodes)
+        {
+            if (node.Proxy is not Jitter2.Collision.Shapes.RigidBodyShape { RigidBody.MotionType: Jitter2.Dynamics.MotionType.Kinematic }) continue;
+            Jitter2.LinearMath.JVector size = node.ExpandedBox.Max - node.ExpandedBox.Min;
+            sizes.Add(MathF.Max(size.X, MathF.Max(size.Y, size.Z)));
+        }
+        if (sizes.Count == 0) return (0f, 0f, 0f);
+        sizes.Sort();
+        return (sizes[sizes.Count / 2], sizes[(int)(0.99 * (sizes.Count - 1))], sizes[^1]);
+    }
+
     public static void Reset()
     {
         Array.Clear(totals);

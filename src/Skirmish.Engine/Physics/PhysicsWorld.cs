@@ -4,6 +4,7 @@ using JWorld = Jitter2.World;
 using Jitter2.Collision;
 using Jitter2.Collision.Shapes;
 using Jitter2.Dynamics;
+using Jitter2.LinearMath;
 using Skirmish.Engine.Diagnostics;
 using Skirmish.Engine.Scene;
 
@@ -30,6 +31,11 @@ internal sealed class PhysicsWorld : IEngineSystem
     /// <summary>Static bodies whose frames moved since the last step.</summary>
     readonly TransformWatchList movedStatics = new();
     bool buildWhenLoaded;
+    /// <summary>Physics steps taken in this world.</summary>
+    int stepNumber;
+    int substepsDone;
+    /// <summary>Kinematic bodies given another velocity for the broad phase this step: that one, and the step's own.</summary>
+    readonly List<(RigidBody Body, JVector Lead, JVector Step)> leads = new();
 
     PhysicsWorld()
     {
@@ -203,7 +209,9 @@ internal sealed class PhysicsWorld : IEngineSystem
         for (int i = 0; i < listeners.Count; i++) listeners[i].BeforeStep(deltaTime);
         foreach (PhysicsBody pb in movingBodies) pb.Owner!.ApplyForces(deltaTime);
         lap = PhysicsProfile.Lap(PhysicsProfile.Phase.JointsAndForces, lap);
+        substepsDone = 0;
         World.Step(deltaTime, Multithreaded);
+        stepNumber++;
         lap = PhysicsProfile.Lap(PhysicsProfile.Phase.Step, lap);
         LeaveRefreshedShapesOut();
         PhysicsProfile.AddStep(World);
@@ -233,9 +241,33 @@ internal sealed class PhysicsWorld : IEngineSystem
         }
         foreach (PhysicsBody pb in movingBodies)
         {
-            pb.Owner!.BeforeStep(dt);
+            pb.Owner!.BeforeStep(dt, stepNumber);
             pb.FollowChildColliders(refreshedShapes);
         }
+    }
+
+    /// <summary>
+    /// Has the broad phase, which runs at the end of the step once the bodies have moved, lead a
+    /// kinematic body's boxes along <paramref name="lead"/> instead of the velocity it moved by
+    /// (see <see cref="Rigidbody"/>); the step's own velocity is back right after.
+    /// </summary>
+    public void LeadForBroadPhase(PhysicsBody pb, JVector lead) => leads.Add((pb.Body, lead, JVector.Zero));
+
+    void SwapInLeads(TimeStep step)
+    {
+        if (++substepsDone < step.SubstepCount) return;
+        for (int i = 0; i < leads.Count; i++)
+        {
+            (RigidBody body, JVector lead, _) = leads[i];
+            leads[i] = (body, lead, body.Velocity);
+            body.Velocity = lead;
+        }
+    }
+
+    void RestoreStepVelocities(TimeStep step)
+    {
+        foreach ((RigidBody body, _, JVector velocity) in leads) body.Velocity = velocity;
+        leads.Clear();
     }
 
     void LeaveRefreshedShapesOut()
@@ -267,6 +299,8 @@ internal sealed class PhysicsWorld : IEngineSystem
         movingBodies.Clear();
         listeners.Clear();
         refreshedShapes.Clear();
+        leads.Clear();
+        stepNumber = 0;
         movedStatics.Items.Clear();
         PairFilter.Clear();
         Contacts.Clear();
@@ -284,6 +318,8 @@ internal sealed class PhysicsWorld : IEngineSystem
             SolveMode = SolveMode.Deterministic,
         };
         world.DynamicTree.Filter = LayerPairFilter.KeepsTreePair;
+        world.PostSubStep += SwapInLeads;
+        world.PostStep += RestoreStepVelocities;
         return world;
     }
 

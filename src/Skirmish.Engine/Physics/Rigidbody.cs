@@ -25,6 +25,12 @@ public sealed class Rigidbody : Behaviour
     Quaternion? moveRotation;
     Vector3 customCenterOfMass;
     Vector3 accumulatedForce, accumulatedTorque;
+    /// <summary>The physics step in which this kinematic body last moved.</summary>
+    int lastMoveStep;
+    /// <summary>Steps a jumping kinematic body's move is spread over at most, for the broad phase's lead.</summary>
+    const int PACE_STEPS = 4;
+    /// <summary>Metres per second beyond which a kinematic body is put somewhere rather than travelling there.</summary>
+    const float MAX_LEAD_SPEED = 40f;
 
     internal PhysicsBody? body;
     internal bool HasCustomCenterOfMass { get; private set; }
@@ -188,6 +194,24 @@ public sealed class Rigidbody : Behaviour
         {
             (float angular, float linear) threshold = b.DeactivationThreshold;
             if (b.Velocity.LengthSquared() > threshold.linear * threshold.linear || b.AngularVelocity.LengthSquared() > threshold.angular * threshold.angular) return;
+        }
+        pb.Body.World.ForceSleepIsland(pb.Body.Island);
+    }
+
+    /// <summary>
+    /// Puts this body's island to sleep now although bodies in it that <paramref name="mayStir"/>
+    /// accepts still stir (a corpse's limbs twitching against the ground), unless another body in
+    /// the island moves faster than its sleep threshold. Woken as <see cref="Sleep"/> is.
+    /// </summary>
+    public void SleepWith(Func<Rigidbody, bool> mayStir)
+    {
+        PhysicsBody? pb = Flushed();
+        if (pb == null || kinematic || !pb.Body.IsActive || pb.WakePending) return;
+        foreach (RigidBody b in pb.Body.Island.Bodies)
+        {
+            (float angular, float linear) threshold = b.DeactivationThreshold;
+            bool moves = b.Velocity.LengthSquared() > threshold.linear * threshold.linear || b.AngularVelocity.LengthSquared() > threshold.angular * threshold.angular;
+            if (moves && !(b.Tag is PhysicsBody { Owner: { } owner } && mayStir(owner))) return;
         }
         pb.Body.World.ForceSleepIsland(pb.Body.Island);
     }
@@ -361,8 +385,8 @@ public sealed class Rigidbody : Behaviour
         body.Body.AllowedMotion = allowed;
     }
 
-    /// <summary>Transform to body: a dynamic body jumps where its transform was moved; a kinematic one gets the velocity that takes it there in this step.</summary>
-    internal void BeforeStep(float dt)
+    /// <summary>Transform to body: a dynamic body jumps where its transform was moved; a kinematic one gets the velocity that takes it there in this step (<paramref name="stepNumber"/> counts the world's steps).</summary>
+    internal void BeforeStep(float dt, int stepNumber)
     {
         PhysicsBody pb = body!;
         RigidBody b = pb.Body;
@@ -378,7 +402,32 @@ public sealed class Rigidbody : Behaviour
         Vector3 angular = JitterMath.RotationVector(b.Orientation.ToN(), targetRotation) / dt;
         b.Velocity = linear.ToJ();
         b.AngularVelocity = angular.ToJ();
-        if (linear.LengthSquared() > 1e-10f || angular.LengthSquared() > 1e-10f) pb.Wake();
+        if (linear.LengthSquared() > 1e-10f || angular.LengthSquared() > 1e-10f)
+        {
+            pb.Wake();
+            LeadBroadPhase(linear, stepNumber);
+        }
+    }
+
+    /// <summary>
+    /// Jitter's broad phase leads each shape's box along its body's velocity, as far as about a
+    /// tenth of a second of it, so the box holds the shape for some steps to come. A kinematic body's
+    /// velocity is the one that takes it to its transform in this step, which for two kinds of move
+    /// is no pace at all: a distant soldier stepped a few times a second crosses in one step what
+    /// he walks in all of them, and a soldier put into a vehicle's seat far away crosses the level.
+    /// Their boxes would reach metres (or the whole level) ahead, over their neighbours, and every
+    /// search of the tree near them would meet them for as long as they stay inside. For the broad
+    /// phase such a body's velocity is its move spread over the steps since it last moved (at most
+    /// <see cref="PACE_STEPS"/> of them), and never beyond <see cref="MAX_LEAD_SPEED"/>.
+    /// </summary>
+    void LeadBroadPhase(Vector3 linear, int stepNumber)
+    {
+        int interval = stepNumber - lastMoveStep;
+        lastMoveStep = stepNumber;
+        Vector3 lead = interval > PACE_STEPS ? linear * ((float)PACE_STEPS / interval) : linear;
+        float speed = lead.Length();
+        if (speed > MAX_LEAD_SPEED) lead *= MAX_LEAD_SPEED / speed;
+        if (lead != linear) PhysicsWorld.Instance.LeadForBroadPhase(body!, lead.ToJ());
     }
 
     // Jitter turns a force into velocity one step late; forces given before a step act in that step here.

@@ -12,6 +12,8 @@ public sealed class GameTask
     internal bool resumeOnRealTime;
     internal Func<bool>? until;
     internal bool waitPhysics;
+    /// <summary>When the runner took the task in: due tasks resume in this order.</summary>
+    internal long order;
 
     internal GameTask(Behaviour owner, IEnumerator routine)
     {

@@ -3,11 +3,23 @@ using Skirmish.Engine.Scene;
 
 namespace Skirmish.Engine.Timing;
 
-/// <summary>Steps resumable tasks once per frame, or after a physics step for those that asked.</summary>
+/// <summary>
+/// Steps resumable tasks once per frame, or after a physics step for those that asked. A waiting
+/// task is filed by what it waits for (a clock time, the next frame, a condition, a physics step),
+/// so a pass looks only at the tasks that are due instead of every task of every soldier; the due
+/// ones resume in the order they were started, and none resumes twice in one pass.
+/// </summary>
 internal static class TaskRunner
 {
-    static readonly List<GameTask> tasks = new();
+    static readonly PriorityQueue<GameTask, double> onGameClock = new();
+    static readonly PriorityQueue<GameTask, double> onRealClock = new();
+    static readonly List<GameTask> nextFrame = new();
+    static readonly List<GameTask> onCondition = new();
+    static readonly List<GameTask> afterPhysics = new();
     static readonly List<GameTask> started = new();
+    static readonly List<GameTask> due = new();
+    static readonly Comparison<GameTask> byStartOrder = static (a, b) => a.order.CompareTo(b.order);
+    static long nextOrder;
     static bool running;
 
     public static GameTask Start(Behaviour owner, IEnumerator routine)
@@ -20,8 +32,9 @@ internal static class TaskRunner
         Advance(task);
         if (task.Running)
         {
+            // One started by a task in the middle of a pass waits for the next pass.
             if (running) started.Add(task);
-            else tasks.Add(task);
+            else Admit(task);
         }
         return task;
     }
@@ -34,32 +47,80 @@ internal static class TaskRunner
     }
 
     /// <summary>Resumes the tasks whose waits are over (all but those waiting for a physics step).</summary>
-    public static void RunFrame() => Run(physics: false);
-
-    public static void RunAfterPhysicsStep() => Run(physics: true);
-
-    static void Run(bool physics)
+    public static void RunFrame()
     {
-        running = true;
-        for (int i = 0; i < tasks.Count; i++)
+        due.Clear();
+        TakeDue(onGameClock, Time.gameTime);
+        TakeDue(onRealClock, Time.realTime);
+        int kept = 0;
+        for (int i = 0; i < nextFrame.Count; i++)
         {
-            GameTask task = tasks[i];
-            if (!task.Running || task.waitPhysics != physics) continue;
-            if (!physics && !Ready(task)) continue;
+            GameTask task = nextFrame[i];
+            if (!task.Running) continue;
+            if (Time.frameCount >= task.resumeFrame) due.Add(task);
+            else nextFrame[kept++] = task;
+        }
+        nextFrame.RemoveRange(kept, nextFrame.Count - kept);
+        // Conditions are tested in their task's turn, as an earlier task may be what makes one hold.
+        foreach (GameTask task in onCondition)
+            if (task.Running) due.Add(task);
+        onCondition.Clear();
+        Resume();
+    }
+
+    public static void RunAfterPhysicsStep()
+    {
+        due.Clear();
+        foreach (GameTask task in afterPhysics)
+            if (task.Running) due.Add(task);
+        afterPhysics.Clear();
+        Resume();
+    }
+
+    static void TakeDue(PriorityQueue<GameTask, double> clock, double now)
+    {
+        while (clock.TryPeek(out GameTask? task, out double resumeAt) && now + 1e-9 >= resumeAt)
+        {
+            clock.Dequeue();
+            if (task.Running) due.Add(task);
+        }
+    }
+
+    static void Resume()
+    {
+        due.Sort(byStartOrder);
+        running = true;
+        for (int i = 0; i < due.Count; i++)
+        {
+            GameTask task = due[i];
+            if (!task.Running) continue;
+            if (task.until != null && !task.until())
+            {
+                onCondition.Add(task);
+                continue;
+            }
             Advance(task);
+            if (task.Running) File(task);
         }
         running = false;
-        tasks.RemoveAll(static t => !t.Running);
-        foreach (GameTask t in started) if (t.Running) tasks.Add(t);
+        due.Clear();
+        foreach (GameTask t in started) if (t.Running) Admit(t);
         started.Clear();
     }
 
-    static bool Ready(GameTask task)
+    static void Admit(GameTask task)
     {
-        if (task.until != null) return task.until();
-        if (task.resumeFrame > 0) return Time.frameCount >= task.resumeFrame;
-        double now = task.resumeOnRealTime ? Time.realTime : Time.gameTime;
-        return now + 1e-9 >= task.resumeAt;
+        task.order = nextOrder++;
+        File(task);
+    }
+
+    static void File(GameTask task)
+    {
+        if (task.until != null) onCondition.Add(task);
+        else if (task.waitPhysics) afterPhysics.Add(task);
+        else if (task.resumeFrame > 0) nextFrame.Add(task);
+        else if (task.resumeOnRealTime) onRealClock.Enqueue(task, task.resumeAt);
+        else onGameClock.Enqueue(task, task.resumeAt);
     }
 
     static void Advance(GameTask task)
@@ -121,8 +182,14 @@ internal static class TaskRunner
 
     public static void Reset()
     {
-        tasks.Clear();
+        onGameClock.Clear();
+        onRealClock.Clear();
+        nextFrame.Clear();
+        onCondition.Clear();
+        afterPhysics.Clear();
         started.Clear();
+        due.Clear();
+        nextOrder = 0;
         running = false;
     }
 }

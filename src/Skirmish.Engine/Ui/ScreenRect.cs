@@ -13,6 +13,13 @@ public readonly record struct ScreenRect(float X, float Y, float Width, float He
     /// <summary>Whether the point lies inside; the left and top edges belong to the rectangle, the right and bottom ones do not.</summary>
     public bool Contains(Vector2 point) => point.X >= X && point.X < Right && point.Y >= Y && point.Y < Bottom;
 
+    /// <summary>The smallest rectangle holding both.</summary>
+    public ScreenRect Union(ScreenRect other)
+    {
+        float x = MathF.Min(X, other.X), y = MathF.Min(Y, other.Y);
+        return new ScreenRect(x, y, MathF.Max(Right, other.Right) - x, MathF.Max(Bottom, other.Bottom) - y);
+    }
+
     /// <summary>The overlap of two rectangles; empty (zero size) when they do not meet.</summary>
     public ScreenRect Intersect(ScreenRect other)
     {

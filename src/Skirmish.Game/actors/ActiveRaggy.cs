@@ -66,6 +66,14 @@ public sealed class ActiveRaggy : Behaviour
     public Dictionary<Transform, Vector3> interpolateSourcePosition = new();
     public Dictionary<Transform, Quaternion> interpolateSourceRotation = new();
     public State state = State.Animate;
+    /// <summary>A dead body: once its hips lie still a while, the whole body is put to rest, twitching limbs and all.</summary>
+    public bool restWhenStill;
+    /// <summary>Game time the hips last moved faster than <see cref="STILL_SPEED"/>.</summary>
+    float lastStirred;
+    /// <summary>Metres per second under which the hips count as lying still.</summary>
+    const float STILL_SPEED = 0.3f;
+    /// <summary>Seconds the hips must lie still before the body is put to rest.</summary>
+    const float STILL_BEFORE_REST = 1f;
     /// <summary>The slerp drive every joint gets: spring and damper from <see cref="SetDrive"/>.</summary>
     public JointDrive jointDrive;
     public float interpolateStartTime;
@@ -118,6 +126,7 @@ public sealed class ActiveRaggy : Behaviour
             body.velocity = velocity;
             body.angularVelocity = Vector3.Zero;
         }
+        lastStirred = Time.time;
         state = State.Ragdoll;
     }
 
@@ -152,6 +161,7 @@ public sealed class ActiveRaggy : Behaviour
 
     public void StopRagdoll()
     {
+        restWhenStill = false;
         if (autoDisableColliders) SetAnimatedColliders(true);
         SetAnimatedRenderersVisible(true);
         ragdollObject?.SetActive(false);
@@ -162,7 +172,11 @@ public sealed class ActiveRaggy : Behaviour
 
     protected override void LateUpdate()
     {
-        if (state == State.Ragdoll) DriveJointsTowardAnimation();
+        if (state == State.Ragdoll)
+        {
+            DriveJointsTowardAnimation();
+            if (restWhenStill) RestIfStill();
+        }
         else if (state == State.Interpolate) BlendBack();
     }
 
@@ -173,6 +187,23 @@ public sealed class ActiveRaggy : Behaviour
         foreach (ConfigurableJoint joint in joints)
             if (jointTargets.TryGetValue(joint, out Transform? target)) joint.SetTargetLocalRotation(target.LocalRotation);
     }
+
+    // Small limbs of a body lying on the ground never quite settle (a foot keeps trembling inside
+    // its joint's limits), so the body would stay awake, and in the physics step, until its soldier
+    // comes back. Still hips mean it lies where it fell: it sleeps until something shoves it.
+    // Bodies lying on each other share an island: each one's twitching limbs may be put to rest
+    // with it, but never a body still falling onto it.
+    void RestIfStill()
+    {
+        Rigidbody? hips = MainRigidbody();
+        if (hips == null || hips.IsSleeping) return;
+        if (hips.velocity.LengthSquared() > STILL_SPEED * STILL_SPEED) lastStirred = Time.time;
+        else if (LiesStill) hips.SleepWith(limbOfStillBody);
+    }
+
+    static readonly Func<Rigidbody, bool> limbOfStillBody = body => body.GetComponentInParent<ActiveRaggy>() is { LiesStill: true };
+
+    bool LiesStill => restWhenStill && state == State.Ragdoll && Time.time - lastStirred >= STILL_BEFORE_REST;
 
     void BlendBack()
     {

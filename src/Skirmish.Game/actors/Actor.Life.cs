@@ -227,6 +227,7 @@ public partial class Actor
         if (animator != null) animator.Enabled = false;
         ragdoll?.SetDrive(RAGDOLL_DEAD_DRIVE_SPRING, RAGDOLL_DEAD_DRIVE_DAMPING);
         ragdoll?.SetFriction(RAGDOLL_DEAD_FRICTION);
+        if (ragdoll != null) ragdoll.restWhenStill = true;
         ragdoll?.Ragdoll(controller?.Velocity() ?? Vector3.Zero);
         ApplyRigidbodyForce(killingHit.impactForce);
         dead = true;

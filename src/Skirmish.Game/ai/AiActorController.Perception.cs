@@ -48,10 +48,12 @@ public sealed partial class AiActorController
         potentialTargetActors.Clear();
         if (actor == null) return potentialTargetActors;
         Vector3 own = actor.Position();
+        float reach = WeaponReach();
         foreach (Actor enemy in ActorManager.AliveActorsOnTeam(actor.team == 0 ? 1 : 0))
         {
-            if (!HasEffectiveWeaponAgainst(enemy) || SeatedInBurningVehicle(enemy)) continue;
             float distance = Vector3.Distance(own, enemy.Position());
+            // Out of every weapon's range no weapon is effective: the weapon checks are passed over.
+            if (distance >= reach || !HasEffectiveWeaponAgainst(enemy) || SeatedInBurningVehicle(enemy)) continue;
             if (enemy.fallenOver) distance += FALLEN_TARGET_EXTRA_DISTANCE;
             potentialTargets.Add(new KeyValuePair<Actor, float>(enemy, distance));
         }
@@ -69,6 +71,17 @@ public sealed partial class AiActorController
             if (Effective(weapon, type, range)) return true;
         // A soldier at a vehicle's gun also judges by the gun.
         return actor.IsSeated() && Effective(actor.seat!.weapon, type, range);
+    }
+
+    /// <summary>The longest effective range among the weapons with ammunition, the vehicle's gun included: no target beyond it is worth a look.</summary>
+    float WeaponReach()
+    {
+        float reach = 0f;
+        foreach (Weapon? weapon in actor!.weapons?.weapons ?? [])
+            if (weapon.IsAlive() && weapon.HasAnyAmmo()) reach = MathF.Max(reach, weapon.configuration.effectiveRange);
+        Weapon? mounted = actor.IsSeated() ? actor.seat!.weapon : null;
+        if (mounted.IsAlive() && mounted.HasAnyAmmo()) reach = MathF.Max(reach, mounted.configuration.effectiveRange);
+        return reach;
     }
 
     static bool Effective(Weapon? weapon, Actor.TargetType type, float range) =>

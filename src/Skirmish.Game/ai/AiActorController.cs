@@ -97,6 +97,8 @@ public sealed partial class AiActorController : ActorController
     public Vector3 lastGotoPoint;
     public bool blockerAhead;
     public Vector3 blockerPosition;
+    int velocityFrame = -1;
+    Vector3 frameVelocity;
 
     /// <summary>Fills both difficulty tables; called once when the registry is created.</summary>
     public static void SetupParameters()
@@ -221,7 +223,20 @@ public sealed partial class AiActorController : ActorController
     public override bool Aiming() => false;
     public override bool EndCrouch() => true;
 
+    /// <summary>
+    /// The walk the soldier wants this frame. Many ask for it (his body, every shot fired past
+    /// him, every enemy leading his aim), yet walking tires him and passes route points: that is
+    /// worked out once a frame, at the first asking, and the others get the same answer.
+    /// </summary>
     public override Vector3 Velocity()
+    {
+        if (velocityFrame == Time.frameCount) return frameVelocity;
+        velocityFrame = Time.frameCount;
+        frameVelocity = WantedVelocity();
+        return frameVelocity;
+    }
+
+    Vector3 WantedVelocity()
     {
         if (!hasPath) return Vector3.Zero;
         float speed = IsSprinting() ? SPRINT_SPEED : target != null ? HAS_TARGET_WALK_SPEED : NORMAL_WALK_SPEED;

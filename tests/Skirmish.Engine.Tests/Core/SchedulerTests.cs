@@ -122,6 +122,62 @@ public class SchedulerTests
         Assert.True(runner.ticks > 1000, "the long task still runs");
     }
 
+    /// <summary>
+    /// Tasks whose waits end in the same frame resume in the order they were started, whatever
+    /// they waited for; a condition is tested in its own turn, so only a task started before it
+    /// can make it hold in that pass; and no task resumes twice in one pass.
+    /// </summary>
+    [Theory]
+    [InlineData("seconds,frame,seconds", "0,1,2")]
+    [InlineData("frame,seconds,frame", "0,1,2")]
+    [InlineData("opens,condition", "0,1")]
+    [InlineData("condition,opens", "1,0")]
+    [InlineData("zero,frame", "0,1,again")]
+    public void DueTasksResumeInTheOrderTheyWereStarted(string waits, string expected)
+    {
+        var host = new GameHost();
+        var owner = SceneObject.Create("t").AddComponent<TaskOwner>();
+        var log = new List<string>();
+        bool open = false;
+        host.Step(3);
+        int start = Time.frameCount;
+        // Every wait below ends six frames on: the clock's waits run five and a half frames.
+        const float WAIT = 5.5f / 60f;
+        string[] kinds = waits.Split(',');
+        for (int i = 0; i < kinds.Length; i++) owner.StartTask(Waiter(i, kinds[i]));
+        host.Step(5);
+        Assert.Empty(log);
+        host.Step(3);
+        Assert.Equal(expected.Split(','), log);
+
+        IEnumerator Waiter(int index, string kind)
+        {
+            switch (kind)
+            {
+                case "seconds":
+                    yield return Wait.Seconds(WAIT);
+                    break;
+                case "frame":
+                    while (Time.frameCount < start + 6) yield return null;
+                    break;
+                case "opens":
+                    yield return Wait.Seconds(WAIT);
+                    open = true;
+                    break;
+                case "condition":
+                    yield return Wait.Until(() => open);
+                    break;
+                case "zero":
+                    yield return Wait.Seconds(WAIT);
+                    log.Add(index.ToString());
+                    yield return Wait.Seconds(0f);
+                    log.Add("again");
+                    yield break;
+            }
+            log.Add(index.ToString());
+        }
+    }
+
     class TaskOwner : Behaviour
     {
         public readonly List<string> marks = new();

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Jitter2.Collision;
 using Jitter2.Collision.Shapes;
 using Jitter2.LinearMath;
 using Skirmish.Engine.Physics;
@@ -182,6 +183,40 @@ public class BroadphaseTests
 
         JBoundingBox expected = new TransformedShape(new CapsuleShape(0.1f, 0.5f), translation, rotation).WorldBoundingBox;
         Assert.Equal((expected.Min, expected.Max), (moved.WorldBoundingBox.Min, moved.WorldBoundingBox.Max));
+    }
+
+    /// <summary>
+    /// A kinematic body that moves in jumps keeps a tree leaf near its own size: a distant soldier
+    /// stepped five times a second, and one put into a seat across the level. Led along the
+    /// one-step velocity of such a jump, the leaf would reach metres (or the level) ahead and meet
+    /// every search near it for as long as the body stays inside. After the step the body's
+    /// velocity is still the one that took it there.
+    /// </summary>
+    [Theory]
+    [InlineData(11, 0.8f, 4.5f)]
+    [InlineData(0, 300f, 10f)]
+    public void AKinematicBodyMovingInJumpsKeepsATreeLeafNearItsSize(int idleSteps, float jump, float largestLeaf)
+    {
+        var host = new GameHost();
+        SphereCollider zone = PhysicsScene.Sphere("zone", Vector3.Zero, 0.2f, Layers.HitboxOnFoot);
+        var body = zone.SceneObject.AddComponent<Rigidbody>();
+        body.isKinematic = true;
+        body.useGravity = false;
+        for (int step = 0; step < 30; step++)
+        {
+            zone.Transform.Position += new Vector3(0.05f, 0f, 0f);
+            host.Step();
+        }
+        host.Step(idleSteps);
+
+        zone.Transform.Position += new Vector3(jump, 0f, 0f);
+        host.Step();
+
+        TreeBox leaf = PhysicsWorld.Instance.Tree.Nodes[((IDynamicTreeProxy)zone.shapes[0]).NodePtr].ExpandedBox;
+        JVector size = leaf.Max - leaf.Min;
+        Assert.True(MathF.Max(size.X, MathF.Max(size.Y, size.Z)) < largestLeaf, $"the zone's leaf is {size.X:0.0} x {size.Y:0.0} x {size.Z:0.0} m");
+        Assert.True(leaf.Contains(zone.shapes[0].WorldBoundingBox), "the zone's leaf does not hold it");
+        Assert.Equal(jump / GameHost.FRAME, body.velocity.X, jump / GameHost.FRAME * 1e-4f);
     }
 
     static string[] Names(int count, Collider[] colliders) => colliders.Take(count).Select(c => c.Name).Order().ToArray();

@@ -39,6 +39,63 @@ public class JointTests
         Assert.True(Vector3.Distance(top, new Vector3(0, 1.85f, 0)) < 0.03f, $"the hip stays put at {top}");
     }
 
+    /// <summary>A foot: small and light, it turns far more easily about its own centre than about the ankle.</summary>
+    static (Rigidbody Shin, Rigidbody Foot, ConfigurableJoint Ankle) Ankle()
+    {
+        Rigidbody shin = PhysicsScene.Crate("shin", new Vector3(0, 2f, 0), new Vector3(0.13f, 0.4f, 0.13f));
+        shin.isKinematic = true;
+        Rigidbody foot = PhysicsScene.Crate("foot", new Vector3(0, 1.74f, 0), new Vector3(0.07f, 0.12f, 0.07f), mass: 1.2f);
+        var ankle = foot.SceneObject.AddComponent<ConfigurableJoint>();
+        ankle.connectedBody = shin;
+        ankle.anchor = new Vector3(0, 0.06f, 0);
+        ankle.axis = Vector3.UnitY;
+        return (shin, foot, ankle);
+    }
+
+    [Theory]
+    [InlineData(10f, 1f)]
+    [InlineData(200f, 3f)]
+    [InlineData(1000f, 3f)]
+    public void AStiffDriveBringsASmallLimbToRestAgainstTheGround(float spring, float damper)
+    {
+        var host = new GameHost();
+        (Rigidbody _, Rigidbody foot, ConfigurableJoint ankle) = Ankle();
+        ankle.angularYLimit = ankle.angularZLimit = 35f;
+        ankle.lowAngularXLimit = -15f;
+        ankle.highAngularXLimit = 15f;
+        ankle.slerpDrive = new JointDrive(spring, damper);
+        // The ground stops the foot short of its target, as it does a corpse's.
+        PhysicsScene.Box("ground", new Vector3(0.1f, 1.6f, 0f), new Vector3(1f, 0.2f, 1f));
+        ankle.targetRotation = Rotations.Euler(0f, 0f, 60f);
+        host.RunSeconds(3f);
+        float fastest = 0f;
+        for (int i = 0; i < 30; i++)
+        {
+            host.Step();
+            fastest = MathF.Max(fastest, foot.angularVelocity.Length());
+        }
+        Assert.True(fastest < 0.3f, $"the foot still turns at {fastest} rad/s");
+    }
+
+    [Fact]
+    public void ADriveLeavesASleepingLimbAsleepUntilItsTargetMoves()
+    {
+        var host = new GameHost();
+        (Rigidbody _, Rigidbody thigh, ConfigurableJoint hip) = Leg();
+        hip.slerpDrive = new JointDrive(800f, 60f);
+        hip.targetRotation = Rotations.Euler(30f, 0f, 0f);
+        host.RunSeconds(2f);
+        thigh.Sleep();
+        Assert.True(thigh.IsSleeping);
+        host.RunSeconds(1f);
+        Assert.True(thigh.IsSleeping, "a steady target woke the limb");
+
+        hip.targetRotation = Rotations.Euler(-30f, 0f, 0f);
+        host.RunSeconds(2f);
+        Assert.False(thigh.IsSleeping);
+        Assert.True(hip.AngleToTarget < 3f, $"{hip.AngleToTarget}° from the new target");
+    }
+
     [Fact]
     public void WithoutADriveTheLimbSwingsFreelyAndASwingLimitHoldsIt()
     {

@@ -147,6 +147,24 @@ public class ActorBodyTests
     }
 
     [Fact]
+    public void TheDeadComeToRestAndAShoveWakesThem()
+    {
+        var arena = new ActorArena();
+        Actor soldier = arena.Soldier(0, Vector3.Zero);
+        soldier.Damage(1000f, 1000f, true, soldier.CenterPosition(), Vector3.UnitX, Vector3.Zero);
+        Rigidbody hips = soldier.ragdoll!.MainRigidbody()!;
+        arena.Host.StepUntil(() => hips.IsSleeping, 600);
+        Assert.All(soldier.ragdoll.rigidbodies, limb => Assert.True(limb.IsSleeping, $"{limb.SceneObject.Name} still awake"));
+        Vector3 lying = hips.position;
+        arena.Host.RunSeconds(2f);
+        Assert.Equal(lying, hips.position);
+
+        hips.AddForce(new Vector3(0f, 60f, 60f), ForceMode.Impulse);
+        arena.Host.RunSeconds(0.5f);
+        Assert.True(Vector3.Distance(lying, hips.position) > 0.1f, "the shove did not move the body");
+    }
+
+    [Fact]
     public void ASlidingBodyDoesNotGetUpUntilItComesToRest()
     {
         var arena = new ActorArena();

@@ -54,6 +54,38 @@ public class MovementTests
         Assert.False(ai.calculatingPath);
     }
 
+    /// <summary>
+    /// Everyone may ask a soldier where he is walking (every shot fired past him, every enemy
+    /// leading his aim); asking must not tire him, or soldiers in a big battle would tire and
+    /// sway from being shot at and watched.
+    /// </summary>
+    [Theory]
+    [InlineData(1)]
+    [InlineData(8)]
+    public void AWalkerTiresAlikeHoweverOftenHeIsAskedWhereHeWalks(int extraAsks)
+    {
+        float Walk(int asks)
+        {
+            var arena = new AiArena();
+            AiArena.Wall(new Vector3(0f, 2f, 0f), new Vector3(16f, 4f, 4f));
+            arena.Navigation(AreaMin, AreaMax);
+            AiActorController ai = arena.Ai(0, new Vector3(0f, 0f, -12f), Vector3.UnitZ, "AK-47");
+            ai.Goto(new Vector3(0f, 0f, 12f));
+            Assert.True(arena.Host.StepUntil(() => ai.hasPath, 30));
+            ai.StartSprint();
+            for (int frame = 0; frame < 180; frame++)
+            {
+                arena.Host.Step();
+                for (int i = 0; i < asks; i++) ai.actor!.Velocity();
+            }
+            return ai.fatigue;
+        }
+
+        float alone = Walk(0), asked = Walk(extraAsks);
+        // At most the last frame's asking shows.
+        Assert.True(MathF.Abs(alone - asked) < 0.01f, $"fatigue {asked} when asked, {alone} alone");
+    }
+
     [Fact]
     public void FailedPathRequestIsLoggedAndTheNextOrderIsTaken()
     {

@@ -11,7 +11,8 @@ public sealed class TextDrawer
 
     public TextDrawer(UiFont fonts) => this.fonts = fonts;
 
-    public void Draw(Text text, ScreenRect rect, float scale, Raylib_cs.Color tint)
+    /// <summary>The text's layout in this rectangle at this scale, built anew only when something it depends on changed.</summary>
+    public TextLayout Layout(Text text, ScreenRect rect, float scale)
     {
         if (text.BackendData is not TextLayout layout)
         {
@@ -23,6 +24,27 @@ public sealed class TextDrawer
         {
             layout.Build(text, rect, scale, fonts);
         }
+        return layout;
+    }
+
+    /// <summary>Where the text puts pixels on the screen, drawn in this rectangle: its glyphs' ink and its caret, placed as <see cref="Draw"/> places them.</summary>
+    public ScreenRect Bounds(Text text, ScreenRect rect, float scale)
+    {
+        TextLayout layout = Layout(text, rect, scale);
+        ScreenRect ink = layout.Ink;
+        int caret = text.caretIndex;
+        if (caret >= 0 && caret < layout.CaretStops.Count)
+        {
+            ScreenRect at = layout.Around(layout.CaretStops[caret], layout.CaretStops[caret]);
+            ink = ink.Width <= 0f ? at : ink.Union(at);
+        }
+        if (ink.Width <= 0f) return ink;
+        return new ScreenRect(MathF.Round(rect.X) + ink.X, MathF.Round(rect.Y) + ink.Y, ink.Width, ink.Height);
+    }
+
+    public void Draw(Text text, ScreenRect rect, float scale, Raylib_cs.Color tint)
+    {
+        TextLayout layout = Layout(text, rect, scale);
         var origin = new Vector2(MathF.Round(rect.X), MathF.Round(rect.Y));
         Font font = layout.Font;
         foreach ((int codepoint, Vector2 position) in layout.Glyphs)

@@ -27,6 +27,12 @@ public sealed class TextLayout
     public Font Font { get; private set; }
     public float PixelSize => pixelSize;
 
+    /// <summary>
+    /// Where the glyphs may put pixels, relative to the rectangle's top-left: every glyph's place
+    /// with room around it for the glyph drawn there; empty for a text with no glyphs.
+    /// </summary>
+    public ScreenRect Ink { get; private set; }
+
     public bool Matches(Text t, ScreenRect rect, float scale) =>
         ReferenceEquals(text, t.text) && pixelSize == t.fontSize * scale && width == rect.Width && height == rect.Height
         && alignment == t.alignment && wrap == t.horizontalOverflow && vertical == t.verticalOverflow && lineSpacing == t.lineSpacing;
@@ -78,6 +84,27 @@ public sealed class TextLayout
         for (int i = 1; i < CaretStops.Count; i++)
             if (float.IsNaN(CaretStops[i].X)) CaretStops[i] = CaretStops[i - 1];
         if (float.IsNaN(CaretStops[0].X)) CaretStops[0] = Vector2.Zero;
+        Ink = GlyphInk();
+    }
+
+    /// <summary>A glyph is drawn within about its size from its place; half a size more on every side leaves room for any font's overhang.</summary>
+    ScreenRect GlyphInk()
+    {
+        if (Glyphs.Count == 0) return default;
+        Vector2 min = new(float.MaxValue), max = new(float.MinValue);
+        foreach ((_, Vector2 at) in Glyphs)
+        {
+            min = Vector2.Min(min, at);
+            max = Vector2.Max(max, at);
+        }
+        return Around(min, max);
+    }
+
+    /// <summary>Room for a glyph or the caret at every place from <paramref name="min"/> to <paramref name="max"/>.</summary>
+    public ScreenRect Around(Vector2 min, Vector2 max)
+    {
+        float room = pixelSize * 0.5f;
+        return new ScreenRect(min.X - room, min.Y - room, max.X - min.X + pixelSize + 2f * room, max.Y - min.Y + pixelSize + 2f * room);
     }
 
     void BreakLines(float glyphScale)

@@ -32,9 +32,9 @@ internal sealed class UiChangeTracker
     bool pictureValid, stale;
     int frame, width, height;
 
-    /// <summary>Where the graphics kept in the picture draw, as one rectangle; empty when there are none.</summary>
-    public ScreenRect KeptBounds { get; private set; }
-    ScreenRect keptBounds;
+    /// <summary>Where the graphics kept in the picture draw, as rectangles that do not overlap; none when there are none.</summary>
+    public IReadOnlyList<ScreenRect> KeptAreas => shownCoverage.Rectangles;
+    ScreenCoverage shownCoverage = new(), keptCoverage = new();
 
     /// <summary>Starts a frame on a screen of this size. A new size forgets every graphic's history: all of them change at once, which is no animation.</summary>
     public void Begin(int screenWidth, int screenHeight)
@@ -49,7 +49,7 @@ internal sealed class UiChangeTracker
         }
         liveAreas.Clear();
         kept.Clear();
-        keptBounds = default;
+        keptCoverage.Clear(screenWidth, screenHeight);
         stale = !pictureValid;
     }
 
@@ -78,7 +78,7 @@ internal sealed class UiChangeTracker
         int index = kept.Count;
         if (!stale && (index >= pictured.Count || !ReferenceEquals(pictured[index].Key, key) || pictured[index].State != state)) stale = true;
         kept.Add((key, state));
-        if (!empty) keptBounds = keptBounds.Width <= 0f ? bounds : Union(keptBounds, bounds);
+        if (!empty) keptCoverage.Add(bounds);
         return false;
     }
 
@@ -89,7 +89,7 @@ internal sealed class UiChangeTracker
         if (stale)
         {
             (pictured, kept) = (kept, pictured);
-            KeptBounds = keptBounds;
+            (shownCoverage, keptCoverage) = (keptCoverage, shownCoverage);
             pictureValid = true;
         }
         if (frame % FORGET_FRAMES == 0) Forget();
@@ -117,7 +117,7 @@ internal sealed class UiChangeTracker
         float bestGrowth = float.MaxValue;
         for (int i = 0; i < liveAreas.Count; i++)
         {
-            ScreenRect merged = Union(liveAreas[i], bounds);
+            ScreenRect merged = liveAreas[i].Union(bounds);
             float growth = merged.Width * merged.Height - liveAreas[i].Width * liveAreas[i].Height;
             if (growth < bestGrowth)
             {
@@ -125,13 +125,7 @@ internal sealed class UiChangeTracker
                 best = i;
             }
         }
-        liveAreas[best] = Union(liveAreas[best], bounds);
-    }
-
-    static ScreenRect Union(ScreenRect a, ScreenRect b)
-    {
-        float x = MathF.Min(a.X, b.X), y = MathF.Min(a.Y, b.Y);
-        return new ScreenRect(x, y, MathF.Max(a.Right, b.Right) - x, MathF.Max(a.Bottom, b.Bottom) - y);
+        liveAreas[best] = liveAreas[best].Union(bounds);
     }
 
     void Forget()

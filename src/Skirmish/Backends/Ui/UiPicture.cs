@@ -40,8 +40,16 @@ internal sealed class UiPicture : IDisposable
         Raylib.EndTextureMode();
     }
 
-    /// <summary>Lays the part of the picture inside <paramref name="area"/> over the screen, pixel for pixel.</summary>
-    public void Show(ScreenRect area)
+    /// <summary>Lays the parts of the picture inside <paramref name="areas"/> (which must not overlap) over the screen, pixel for pixel.</summary>
+    public void Show(IReadOnlyList<ScreenRect> areas)
+    {
+        if (areas.Count == 0) return;
+        Raylib.BeginBlendMode(BlendMode.AlphaPremultiply);
+        for (int i = 0; i < areas.Count; i++) Show(areas[i]);
+        Raylib.EndBlendMode();
+    }
+
+    void Show(ScreenRect area)
     {
         int height = target.Texture.Height;
         int x = Math.Max(0, (int)MathF.Floor(area.X)), y = Math.Max(0, (int)MathF.Floor(area.Y));
@@ -50,9 +58,7 @@ internal sealed class UiPicture : IDisposable
         // Render targets are stored bottom row first: the screen's rows y..bottom are the stored rows height-bottom..height-y, turned upright.
         var source = new Rectangle(x, height - bottom, right - x, -(bottom - y));
         var dest = new Rectangle(x, y, right - x, bottom - y);
-        Raylib.BeginBlendMode(BlendMode.AlphaPremultiply);
         Raylib.DrawTexturePro(target.Texture, source, dest, Vector2.Zero, 0f, Raylib_cs.Color.White);
-        Raylib.EndBlendMode();
     }
 
     public void Dispose()

@@ -81,7 +81,7 @@ public sealed class UiRenderer : IDisposable
             DrawItems(live: false);
             picture.EndDrawing();
         }
-        picture.Show(tracker.KeptBounds);
+        picture.Show(tracker.KeptAreas);
         DrawItems(live: true);
     }
 
@@ -175,7 +175,8 @@ public sealed class UiRenderer : IDisposable
         if (!obj.ActiveInHierarchy) return;
         ScreenRect rect = element.Rect;
         Graphic? graphic = obj.GetComponent<Graphic>();
-        if (graphic != null && graphic.IsActiveAndEnabled && graphic != skipped)
+        // A graphic with no opacity draws nothing (its shadow takes its opacity too).
+        if (graphic != null && graphic.IsActiveAndEnabled && graphic != skipped && graphic.DrawColor.A > 0f)
         {
             Shadow? shadow = obj.GetComponent<Shadow>();
             items.Add(new Item
@@ -260,21 +261,13 @@ public sealed class UiRenderer : IDisposable
     }
 
     /// <summary>
-    /// Where the graphic may put pixels: its rectangle, turned about its pivot, with its shadow, and
-    /// for a text allowed to overflow, the screen's width or height; within its clip.
+    /// Where the graphic may put pixels: its rectangle (a text's, where its glyphs lie), turned
+    /// about its pivot, with its shadow; within its clip. Empty for a text with nothing to show.
     /// </summary>
-    static ScreenRect BoundsOf(in Item item)
+    ScreenRect BoundsOf(in Item item)
     {
-        ScreenRect rect = item.Rect;
-        if (item.Graphic is Text text)
-        {
-            // Glyphs may reach a little past the rectangle: a single line taller than it, rounding to whole pixels.
-            float margin = text.fontSize * item.Scale * MathF.Max(1f, text.lineSpacing);
-            float x = rect.X - margin, y = rect.Y - margin, right = rect.Right + margin, bottom = rect.Bottom + margin;
-            if (text.horizontalOverflow == HorizontalWrapMode.Overflow) (x, right) = (float.MinValue / 4f, float.MaxValue / 4f);
-            if (text.verticalOverflow == VerticalWrapMode.Overflow) (y, bottom) = (float.MinValue / 4f, float.MaxValue / 4f);
-            rect = new ScreenRect(x, y, right - x, bottom - y);
-        }
+        ScreenRect rect = item.Graphic is Text text ? texts.Bounds(text, item.Rect, item.Scale) : item.Rect;
+        if (rect.Width <= 0f || rect.Height <= 0f) return default;
         if (item.Degrees != 0f)
         {
             // Turned about the pivot, the rectangle stays within the circle through its farthest corner.
