@@ -114,8 +114,6 @@ public static class SoldierTemplate
             SceneObject parent = bone.Parent is HumanBone p ? bones[p].SceneObject : body;
             SceneObject boneObject = parent.CreateChild(bone.Role.ToString(), bone.Offset);
             bones[bone.Role] = boneObject.Transform;
-            SceneObject part = boneObject.CreateChild(bone.Role + PART_SUFFIX, bone.Direction * (bone.Length * 0.5f));
-            SoldierLook.AddPart(part, bone.Role, bone.Radius, bone.Length);
             boneObject.Layer = hitZones ? Hitbox.LAYER : Hitbox.RAGDOLL_LAYER;
             CapsuleCollider shape = boneObject.AddComponent<CapsuleCollider>();
             // The ragdoll's limbs are a little slimmer than the body, so arms at the sides do not press into the torso.
@@ -136,6 +134,13 @@ public static class SoldierTemplate
             joint.angularYLimit = joint.angularZLimit = swing;
             joint.lowAngularXLimit = -twist;
             joint.highAngularXLimit = twist;
+        }
+        // The visible parts come after the bones among their children: a pose change walking down
+        // the skeleton reaches the next bone first, and the parts nothing reads (headless) are not visited.
+        foreach (Bone bone in Skeleton)
+        {
+            SceneObject part = bones[bone.Role].SceneObject.CreateChild(bone.Role + PART_SUFFIX, bone.Direction * (bone.Length * 0.5f));
+            SoldierLook.AddPart(part, bone.Role, bone.Radius, bone.Length);
         }
         return bones;
     }
