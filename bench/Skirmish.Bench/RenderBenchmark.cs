@@ -160,6 +160,7 @@ public sealed class RenderBenchmark : IBenchmark
     {
         long drawCalls = 0, triangles = 0;
         int counted = 0;
+        TimeSpan processorBefore = Process.GetCurrentProcess().TotalProcessorTime;
         var clock = Stopwatch.StartNew();
         while (counted < frames && holds())
         {
@@ -169,7 +170,10 @@ public sealed class RenderBenchmark : IBenchmark
             counted++;
         }
         if (counted == 0) return;
-        report.Add($"play_{phase}_fps", counted / clock.Elapsed.TotalSeconds, "frames/s");
+        double seconds = clock.Elapsed.TotalSeconds;
+        report.Add($"play_{phase}_fps", counted / seconds, "frames/s");
+        // Every thread's time, the software driver's shading threads too: less swayed by a busy machine than the rate.
+        report.Add($"play_{phase}_processor_ms", (Process.GetCurrentProcess().TotalProcessorTime - processorBefore).TotalMilliseconds / counted, "ms/frame");
         report.Add($"play_{phase}_frames", counted, "frames");
         report.Add($"play_{phase}_draw_calls", drawCalls / counted, "calls/frame");
         report.Add($"play_{phase}_triangles", triangles / counted, "triangles/frame");
