@@ -156,8 +156,16 @@ public sealed class CoverPlacer : Behaviour
     public void PlaceStored(IReadOnlyList<CoverSpot> spots)
     {
         RemoveOldCoverPoints();
-        foreach (CoverSpot spot in spots) CreateCoverPoint(spot.Position, spot.Facing, (CoverPoint.Type)spot.Kind);
+        foreach (CoverSpot spot in spots)
+            if (!UnderWater(spot.Position)) CreateCoverPoint(spot.Position, spot.Facing, (CoverPoint.Type)spot.Kind);
     }
+
+    /// <summary>
+    /// A river's bank is an edge of the walkable ground like a wall, but a soldier sent to crouch
+    /// behind it would be swimming there, out of the fight: no cover is made, or taken from a
+    /// stored level, on ground the water covers.
+    /// </summary>
+    bool UnderWater(Vector3 ground) => ground.Y < waterHeight;
 
     public void HandleInfantryNode(NavNode node)
     {
@@ -200,6 +208,7 @@ public sealed class CoverPlacer : Behaviour
         {
             Vector3 above = start + step * i + Vector3.UnitY * 2f;
             if (PhysicsQueries.Raycast(above, -Vector3.UnitY, out RaycastHit ground, 10f, graph.GroundMask)
+                && !UnderWater(ground.Point)
                 && SuitableCoverPoint(ground.Point, outward, maxDistance, out CoverPoint.Type type))
             {
                 GenerateCoverPoint(ground.Point, outward, type);

@@ -79,6 +79,27 @@ public class CoverPlacerTests
         });
     }
 
+    [Theory]
+    [InlineData(-0.2f, 4)]  // the water stands below the ground by the wall
+    [InlineData(0.2f, 0)]   // the ground by the wall is a river's bed
+    public void NoCoverIsMadeUnderWater(float water, int points)
+    {
+        Ground();
+        Box(new Vector3(-5, 0, 10), new Vector3(9, 1, 10.5f));
+        placer.waterHeight = water;
+        GenerateBesideWall();
+        Assert.Equal(points, placer.newCoverPoints.Count);
+    }
+
+    [Fact]
+    public void StoredCoverUnderWaterIsLeftOut()
+    {
+        placer.waterHeight = 0f;
+        placer.PlaceStored([new CoverSpot(new Vector3(0, 0.1f, 0), Vector3.UnitZ, 0), new CoverSpot(new Vector3(5, -0.5f, 0), Vector3.UnitZ, 0)]);
+        CoverPoint kept = Assert.Single(World.FindAll<CoverPoint>());
+        Assert.Equal(0.1f, kept.Transform.Position.Y, 3);
+    }
+
     [Fact]
     public void HighWallWithoutAnEndGivesNoCover()
     {
