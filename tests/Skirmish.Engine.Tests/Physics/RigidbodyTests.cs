@@ -169,6 +169,44 @@ public class RigidbodyTests
         Assert.Equal(5.1f, hit.Point.Y, 2);
     }
 
+    /// <summary>
+    /// A walking soldier's body is written back by the physics step (moved with MovePosition) or
+    /// placed by its transform; either way a limb the animation swings after that, in the same
+    /// frame, must be found where it is after the next step, and no longer where it was.
+    /// </summary>
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void ALimbSwungAfterItsBodyMovedIsFoundWhereItIs(bool movedByThePhysicsStep)
+    {
+        var host = new GameHost();
+        SceneObject root = SceneObject.Create("soldier", new Vector3(0, 5, 0));
+        var body = root.AddComponent<Rigidbody>();
+        body.isKinematic = true;
+        SceneObject arm = root.CreateChild("arm", new Vector3(1, 0, 0));
+        arm.Layer = Layers.HitboxOnFoot;
+        arm.AddComponent<BoxCollider>().size = new Vector3(0.2f, 0.2f, 0.2f);
+        int mask = Layers.Mask(Layers.HitboxOnFoot);
+        host.Step();
+
+        for (int frame = 1; frame <= 12; frame++)
+        {
+            var position = new Vector3(frame * 0.05f, 5, 0);
+            if (movedByThePhysicsStep) body.MovePosition(position);
+            else root.Transform.Position = position;
+            host.Step();
+            // Worked out from the body alone: reading the arm's pose here would do what the game does not.
+            Vector3 at = root.Transform.Position;
+            Vector3 before = at + arm.Transform.LocalPosition;
+            arm.Transform.LocalPosition = new Vector3(frame % 2 == 0 ? 1 : -1, 0, 0);
+            Vector3 now = at + arm.Transform.LocalPosition;
+            host.Step();
+            Assert.True(PhysicsApi.Raycast(now + new Vector3(0, 5, 0), -Vector3.UnitY, out RaycastHit hit, 20f, mask), $"frame {frame}: the arm is not where it is");
+            Assert.Same(arm.Transform, hit.Transform);
+            Assert.False(PhysicsApi.Raycast(before + new Vector3(0, 5, 0), -Vector3.UnitY, out _, 20f, mask), $"frame {frame}: the arm is still where it was");
+        }
+    }
+
     [Fact]
     public void FrozenRotationKeepsTheBodyUpright()
     {
