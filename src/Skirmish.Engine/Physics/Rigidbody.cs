@@ -25,6 +25,11 @@ public sealed class Rigidbody : Behaviour
     Quaternion? moveRotation;
     Vector3 customCenterOfMass;
     Vector3 accumulatedForce, accumulatedTorque;
+    /// <summary>Where a kinematic body was last sent (its centre of mass) and turned; it is there after that step.</summary>
+    Vector3 lastTarget;
+    Quaternion lastTargetRotation;
+    /// <summary>Whether <see cref="lastTarget"/> holds: false until the body is first sent, and after it was put somewhere or was dynamic.</summary>
+    bool reachedTarget;
     /// <summary>The physics step in which this kinematic body last moved.</summary>
     int lastMoveStep;
     /// <summary>Steps a jumping kinematic body's move is spread over at most, for the broad phase's lead.</summary>
@@ -393,11 +398,24 @@ public sealed class Rigidbody : Behaviour
         if (!kinematic)
         {
             if (pb.Frame.Version != pb.FrameVersion) pb.PlaceAtFrame();
+            reachedTarget = false;
             return;
         }
         Quaternion targetRotation = moveRotation ?? pb.Frame.Rotation;
         Vector3 framePosition = movePosition ?? pb.Frame.Position;
         Vector3 target = framePosition + Vector3.Transform(pb.CenterOfMass, targetRotation);
+        if (reachedTarget && target == lastTarget && targetRotation == lastTargetRotation)
+        {
+            // Standing still. The step that took the body here left it a rounding error short,
+            // which a velocity worked out anew would chase for ever; any velocity but exact zeros
+            // keeps a kinematic body awake, and its shapes in the broad phase's update.
+            if (b.Velocity != JVector.Zero) b.Velocity = JVector.Zero;
+            if (b.AngularVelocity != JVector.Zero) b.AngularVelocity = JVector.Zero;
+            return;
+        }
+        lastTarget = target;
+        lastTargetRotation = targetRotation;
+        reachedTarget = true;
         Vector3 linear = (target - b.Position.ToN()) / dt;
         Vector3 angular = JitterMath.RotationVector(b.Orientation.ToN(), targetRotation) / dt;
         b.Velocity = linear.ToJ();

@@ -267,4 +267,39 @@ public class RigidbodyTests
         host.Step(10);
         Assert.True(body.Transform.Position.Z > 0.3f);
     }
+    /// <summary>
+    /// A soldier who walked and turned, then stands aiming: his body, left a rounding error short
+    /// of where the last step sent it, must still come to rest, and follow at once when he moves on.
+    /// </summary>
+    [Theory]
+    [InlineData(0f, 0f)]
+    [InlineData(-37.51f, 0.7f)]
+    [InlineData(101.3f, -1.3f)]
+    [InlineData(250f, 0.35f)]
+    public void AKinematicBodyThatStopsFallsAsleepAndFollowsWhenMovedAgain(float startYaw, float turnPerFrame)
+    {
+        var host = new GameHost();
+        // Feet at the root, the zone a metre up: the body's centre of mass is off its frame.
+        SceneObject root = SceneObject.Create("walker", new Vector3(413.217f, 37.91f, -287.433f), Quaternion.CreateFromAxisAngle(Vector3.UnitY, startYaw * MathF.PI / 180f));
+        Rigidbody walker = root.AddComponent<Rigidbody>();
+        walker.isKinematic = true;
+        walker.useGravity = false;
+        root.CreateChild("torso", new Vector3(0.05f, 1.2f, 0.1f)).AddComponent<BoxCollider>().size = new Vector3(0.5f, 0.8f, 0.3f);
+        for (int i = 0; i < 45; i++)
+        {
+            walker.Transform.Position += new Vector3(0.0371f, 0.0013f, 0.0529f);
+            walker.Transform.Rotation *= Quaternion.CreateFromAxisAngle(Vector3.UnitY, turnPerFrame * MathF.PI / 180f);
+            host.Step();
+        }
+        Assert.False(walker.IsSleeping, "a walking body fell asleep");
+
+        Assert.True(host.StepUntil(() => walker.IsSleeping, 180), "the standing body never fell asleep");
+
+        Vector3 next = walker.Transform.Position + new Vector3(0.5f, 0f, 0f);
+        walker.Transform.Position = next;
+        host.Step();
+        Assert.False(walker.IsSleeping, "moved, the body slept on");
+        Assert.True(PhysicsApi.Raycast(root.Transform.TransformPoint(new Vector3(0.05f, 1.2f, -5f)), walker.Transform.TransformDirection(Vector3.UnitZ), out RaycastHit hit));
+        Assert.Same(walker, hit.Rigidbody);
+    }
 }
