@@ -94,6 +94,7 @@ public sealed class Rigidbody : Behaviour
             kinematic = value;
             if (body == null) return;
             body.Body.MotionType = value ? MotionType.Kinematic : MotionType.Dynamic;
+            ApplyRestTime();
             if (!value) body.RefreshMass();
             body.PlaceAtFrame();
             body.Wake();
@@ -362,6 +363,7 @@ public sealed class Rigidbody : Behaviour
     {
         RigidBody b = body!.Body;
         b.MotionType = kinematic ? MotionType.Kinematic : MotionType.Dynamic;
+        ApplyRestTime();
         b.AffectedByGravity = gravity;
         b.Friction = surfaceFriction;
         b.Velocity = pendingVelocity.ToJ();
@@ -369,6 +371,22 @@ public sealed class Rigidbody : Behaviour
         ApplyDamping();
         ApplyConstraints();
     }
+
+    /// <summary>
+    /// How long a body stays still before it rests. A dynamic body must settle first; a kinematic
+    /// one has nothing to settle, and a soldier aiming or reloading on the spot often stands for
+    /// less than a dynamic body's second. Not much less: waking puts every shape of the body back
+    /// into the broad-phase tree, and a distant soldier, stepped five times a second, would wake
+    /// at each of his steps (at a tenth of a second the tree took half as many shapes again).
+    /// </summary>
+    void ApplyRestTime()
+    {
+        if (body == null) return;
+        body.Body.DeactivationTime = kinematic ? KINEMATIC_REST_TIME : DYNAMIC_REST_TIME;
+    }
+
+    static readonly TimeSpan DYNAMIC_REST_TIME = TimeSpan.FromSeconds(1);
+    static readonly TimeSpan KINEMATIC_REST_TIME = TimeSpan.FromSeconds(0.3);
 
     void ApplyDamping()
     {
