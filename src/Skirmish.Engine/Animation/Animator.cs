@@ -44,7 +44,7 @@ public sealed class Animator : Behaviour
         set
         {
             avatarMap = value;
-            humanBones = null;
+            ForgetBones();
         }
     }
 
@@ -62,7 +62,7 @@ public sealed class Animator : Behaviour
     /// </summary>
     public void Rebind()
     {
-        humanBones = null;
+        ForgetBones();
         if (controller == null || !HasObject)
         {
             parameters = null;
@@ -149,6 +149,15 @@ public sealed class Animator : Behaviour
         !ValidLayer(layerIndex) ? 0f : layers[layerIndex].InTransition ? layers[layerIndex].NextTime : layers[layerIndex].CurrentTime;
 
     public bool IsInTransition(int layerIndex = 0) => ValidLayer(layerIndex) && layers[layerIndex].InTransition;
+
+    /// <summary>Counts the times the bones were looked up afresh: a bone kept from <see cref="GetBoneTransform"/> holds while this stays.</summary>
+    public int BoneMapVersion { get; private set; }
+
+    void ForgetBones()
+    {
+        humanBones = null;
+        BoneMapVersion++;
+    }
 
     /// <summary>The object of a humanoid bone, through the avatar's map; null when unmapped or missing.</summary>
     public Transform? GetBoneTransform(HumanBone bone)

@@ -23,18 +23,30 @@ public sealed class ActorIk : Behaviour
     public float weight;
     public bool bypass;
 
+    /// <summary>The bones looked up for <see cref="bonesOf"/> at its <see cref="bonesVersion"/>: asked every frame of every soldier, the lookup was a cost of its own.</summary>
+    Transform? chest, head;
+    Animator? bonesOf;
+    int bonesVersion;
+
     protected override void Awake() => animator = GetComponent<Animator>();
 
     protected override void LateUpdate()
     {
         if (animator == null || !animator.Enabled || weight <= 0f) return;
-        if (turnBody) LookWith(animator.GetBoneTransform(HumanBone.Chest), weight * BODY_SHARE);
-        LookWith(animator.GetBoneTransform(HumanBone.Head), weight);
+        if (animator != bonesOf || animator.BoneMapVersion != bonesVersion)
+        {
+            chest = animator.GetBoneTransform(HumanBone.Chest);
+            head = animator.GetBoneTransform(HumanBone.Head);
+            bonesOf = animator;
+            bonesVersion = animator.BoneMapVersion;
+        }
+        if (turnBody) LookWith(chest, weight * BODY_SHARE);
+        LookWith(head, weight);
     }
 
     void LookWith(Transform? bone, float strength)
     {
-        if (bone == null) return;
+        if (bone == null || bone.SceneObject.Destroyed) return;
         Vector3 toAim = aimPoint - bone.Position;
         // An aim point inside the bone, or none at all (not a number), gives no direction to look along.
         if (!(toAim.LengthSquared() >= 0.0001f)) return;
