@@ -29,8 +29,6 @@ public sealed partial class AiActorController
     public const float DETOUR_TEST_REACH = 5f;
     /// <summary>The level's static geometry (layer 0), which detour lines must not cross.</summary>
     public const int GROUND_MASK = 1 << Layers.Default;
-    /// <summary>Within this distance of where he was going a swimmer with no route left slows down.</summary>
-    public const float SWIM_ARRIVE_DISTANCE = 2f;
     /// <summary>A detour point with no ground within this depth below it leads off an edge.</summary>
     public const float RAY_PATH_GROUND_DEPTH = 3f;
     /// <summary>Height above the route points at which detour lines are tested.</summary>
@@ -56,7 +54,6 @@ public sealed partial class AiActorController
         calculatingPath = true;
         int mask = !actor.IsDriver() ? GRAPH_MASK_ON_FOOT : aquatic ? GRAPH_MASK_BOAT : GRAPH_MASK_CAR;
         lastGotoPoint = targetPoint;
-        hasGotoPoint = true;
         seeker.StartPath(actor.Position(), targetPoint, OnPathComplete, mask);
         lastWaypoint = Transform.Position;
     }
@@ -267,19 +264,10 @@ public sealed partial class AiActorController
 
     public override Vector3 SwimInput()
     {
-        if (hasPath)
-        {
-            Vector3 delta = GetWaypointDeltaBlockable();
-            delta.Y = 0f;
-            return delta.NormalizedOrZero();
-        }
-        // A route that ended in the water (at a cover point by the bank) left him adrift, out of
-        // the fight until he drowned: he swims on to where he was going, slowing as he comes in
-        // so he can stand up there.
-        if (!hasGotoPoint || calculatingPath || actor == null) return Vector3.Zero;
-        Vector3 left = lastGotoPoint - actor.Position();
-        left.Y = 0f;
-        return left / MathF.Max(left.Length(), SWIM_ARRIVE_DISTANCE);
+        if (!hasPath) return Vector3.Zero;
+        Vector3 delta = GetWaypointDeltaBlockable();
+        delta.Y = 0f;
+        return delta.NormalizedOrZero();
     }
 
     public bool FindCover() => actor != null && FindCoverAtPoint(actor.Position());

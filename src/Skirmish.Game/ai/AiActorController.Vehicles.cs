@@ -242,11 +242,26 @@ public sealed partial class AiActorController
     {
         if (actor == null || targetVehicle == null || !actor.CanEnterSeat()) return;
         if (actor.fallenOver && !actor.inWater) return;
-        if (Vector3.Distance(targetVehicle.Transform.Position, actor.CenterPosition()) > MAX_ENTER_SEAT_DISTANCE) return;
+        if (Vector3.Distance(targetVehicle.Transform.Position, actor.CenterPosition()) > MAX_ENTER_SEAT_DISTANCE)
+        {
+            FollowMovedVehicle();
+            return;
+        }
         CancelPath();
         if (targetVehicle.IsFull()) return;
         Seat? seat = targetVehicle.GetEmptySeat();
         if (seat != null) actor.EnterSeat(seat);
+    }
+
+    /// <summary>
+    /// The vehicle his squad boards moved off while he came (a boat drifting on the water, a driver
+    /// setting out): he goes to where it is now. Otherwise he would stand, or float, at the spot it
+    /// left, taking no other order until his squad's boarding ended, and a swimmer drowned there.
+    /// </summary>
+    void FollowMovedVehicle()
+    {
+        if (hasPath || calculatingPath || squad == null || squad.state != Squad.State.EnterVehicle || squad.squadVehicle != targetVehicle) return;
+        Goto(targetVehicle!.Transform.Position);
     }
 
     /// <summary>The fourth stuck event within 30 s makes the squad give its vehicle up.</summary>

@@ -95,8 +95,6 @@ public sealed partial class AiActorController : ActorController
     public Squad? squad;
     public Vector3 lastWaypoint;
     public Vector3 lastGotoPoint;
-    /// <summary>Whether he was ever sent anywhere, so <see cref="lastGotoPoint"/> means something.</summary>
-    bool hasGotoPoint;
     public bool blockerAhead;
     public Vector3 blockerPosition;
     int velocityFrame = -1;

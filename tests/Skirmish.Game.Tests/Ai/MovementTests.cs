@@ -225,26 +225,6 @@ public class MovementTests
     }
 
     [Fact]
-    public void ASwimmerWhoseRouteEndsInTheWaterSwimsOnTowardHisGoalAndStandsUp()
-    {
-        var arena = new AiArena(1);
-        AiArena.Pond(12f);
-        arena.Navigation(new Vector3(-10f, -1f, -20f), new Vector3(10f, 5f, 20f));
-        AiActorController ai = arena.Ai(0, new Vector3(0f, 2.5f, -12f), Vector3.UnitZ, "AK-47");
-        var goal = new Vector3(0f, 2.5f, 12f);
-        ai.Goto(goal);
-        Assert.True(arena.Host.StepUntil(() => ai.hasPath, 30));
-        Actor actor = ai.actor!;
-        Assert.True(arena.Host.StepUntil(() => actor.inWater, 60 * 5), $"never went in; at {actor.Position()}");
-        ai.CancelPath();
-        float adrift = actor.Position().Z;
-        bool ashore = arena.Host.StepUntil(() => !actor.fallenOver, 60 * 30);
-        Vector3 at = actor.Position();
-        Assert.True(ashore, $"adrift at {at}, in water {actor.inWater}");
-        Assert.True(at.Z > adrift + 4f, $"stood up at {at}, went adrift at z = {adrift}");
-    }
-
-    [Fact]
     public void SquadTakesTheNeutralPointAndMovesOnToTheNext()
     {
         var arena = new AiArena();

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Skirmish.Engine.Math;
+using Skirmish.Engine.Physics;
 using Skirmish.Engine.Scene;
 using Skirmish.Game.Ai;
 using Skirmish.Game.Content;
@@ -78,6 +79,20 @@ public class VehicleUseTests
         soldier.GotoAndEnterVehicle(jeep);
         Assert.True(arena.Host.StepUntil(() => soldier.actor.IsSeated(), 60 * 15));
         Assert.True(Vector3.Distance(soldier.actor.seat!.vehicle!.Transform.Position, jeep.Transform.Position) < 0.01f);
+    }
+
+    [Fact]
+    public void ASoldierWhoseVehicleMovedOffWhileHeCameGoesToWhereItIsNow()
+    {
+        var arena = new AiArena();
+        arena.DrivingNavigation(AreaMin, AreaMax);
+        (Car jeep, Squad squad) = SquadBesideJeep(arena, 1);
+        AiActorController soldier = squad.members[0];
+        squad.EnterVehicle(jeep);
+        Assert.True(arena.Host.StepUntil(() => soldier.hasPath, 30));
+        jeep.GetComponent<Rigidbody>()!.position = new Vector3(12f, 0.5f, 20f);
+        Assert.True(arena.Host.StepUntil(() => soldier.actor!.IsSeated(), 60 * 20), $"left at {soldier.actor!.Position()}, the jeep at {jeep.Transform.Position}");
+        Assert.Same(jeep, soldier.actor.seat!.vehicle);
     }
 
     [Fact]
