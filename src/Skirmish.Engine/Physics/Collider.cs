@@ -24,6 +24,10 @@ public abstract class Collider : Behaviour
     internal int queryStamp;
     /// <summary>The watch on the transform of a collider inside a moving body (on a bone), told when it moves.</summary>
     internal ColliderWatch? watch;
+    /// <summary>The collider's pieces in the tree of level geometry, while it stands there.</summary>
+    internal List<StaticProxy>? staticProxies;
+    /// <summary>The layer this collider was counted on, while it is outside the tree of level geometry.</summary>
+    internal int countedLayer;
 
     /// <summary>A trigger reports overlaps (OnTriggerEnter/Exit) but does not collide.</summary>
     public bool IsTrigger

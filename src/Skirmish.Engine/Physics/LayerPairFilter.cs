@@ -53,6 +53,13 @@ internal sealed class LayerPairFilter : IBroadPhaseFilter
     /// </summary>
     public static bool KeepsTreePair(IDynamicTreeProxy proxyA, IDynamicTreeProxy proxyB)
     {
+        // Most pairs met are two soldiers' hit zones, told apart by their exact type, which costs
+        // less than asking whether each is some kind of shape.
+        if (proxyA is MovableShape ma && proxyB is MovableShape mb)
+        {
+            RigidBody? bodyA = ma.RigidBody, bodyB = mb.RigidBody;
+            return bodyA != bodyB && EitherDynamic(bodyA, bodyB);
+        }
         if (proxyA is TerrainChunk) return IsDynamicShape(proxyB);
         if (proxyB is TerrainChunk) return IsDynamicShape(proxyA);
         if (proxyA is not RigidBodyShape sa || proxyB is not RigidBodyShape sb) return true;

@@ -18,6 +18,9 @@ internal sealed class MovableShape : TransformedShape
     JQuaternion rotation;
     bool rotates;
 
+    /// <summary>The collider the shape belongs to, so a query meeting it looks nothing up.</summary>
+    public Collider? Collider { get; set; }
+
     public MovableShape(RigidBodyShape shape, in JVector translation, in JMatrix transform) : base(shape, translation, transform) =>
         Remember(transform);
 

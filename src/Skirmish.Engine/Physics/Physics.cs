@@ -56,13 +56,14 @@ public static partial class Physics
         PhysicsWorld world = PhysicsWorld.Instance;
         world.Flush();
         QueryFilter.Begin(layerMask, triggers, ignore);
+        (DynamicTree tree, DynamicTree.RayCastFilterPre pre) = RayTree(world, layerMask);
         IDynamicTreeProxy? proxy;
         JVector normal;
         float lambda;
         bool found = float.IsPositiveInfinity(maxDistance)
-            ? world.Tree.RayCast(origin.ToJ(), dir.ToJ(), QueryFilter.RayPre, QueryFilter.RayPost, out proxy, out normal, out lambda)
-            : world.Tree.RayCast(origin.ToJ(), dir.ToJ(), maxDistance, QueryFilter.RayPre, QueryFilter.RayPost, out proxy, out normal, out lambda);
-        if (!found || PhysicsBody.ColliderOf(proxy) is not Collider collider) return false;
+            ? tree.RayCast(origin.ToJ(), dir.ToJ(), pre, QueryFilter.RayPost, out proxy, out normal, out lambda)
+            : tree.RayCast(origin.ToJ(), dir.ToJ(), maxDistance, pre, QueryFilter.RayPost, out proxy, out normal, out lambda);
+        if (!found || QueryFilter.ColliderOf(proxy) is not Collider collider) return false;
         hit = new RaycastHit(origin + dir * lambda, normal.ToN(), lambda, collider);
         return true;
     }
@@ -81,9 +82,10 @@ public static partial class Physics
         world.Flush();
         QueryFilter.Begin(layerMask, triggers);
         float limit = float.IsPositiveInfinity(maxDistance) ? float.MaxValue : maxDistance;
-        world.Tree.RayCast(origin.ToJ(), dir.ToJ(), limit, QueryFilter.RayPre, QueryFilter.CollectAll, out _, out _, out _);
+        (DynamicTree tree, DynamicTree.RayCastFilterPre pre) = RayTree(world, layerMask);
+        tree.RayCast(origin.ToJ(), dir.ToJ(), limit, pre, QueryFilter.CollectAll, out _, out _, out _);
         foreach (DynamicTree.RayCastResult r in QueryFilter.Collected)
-            if (PhysicsBody.ColliderOf(r.Entity) is Collider collider)
+            if (QueryFilter.ColliderOf(r.Entity) is Collider collider)
                 results.Add(new RaycastHit(origin + dir * r.Lambda, r.Normal.ToN(), r.Lambda, collider));
         QueryFilter.Collected.Clear();
         SortByDistance(results);
@@ -140,10 +142,12 @@ public static partial class Physics
             Vector3 end = origin + dir * maxDistance;
             QueryFilter.Bound(new JBoundingBox((Vector3.Min(origin, end) - extent).ToJ(), (Vector3.Max(origin, end) + extent).ToJ()));
         }
-        if (!world.Tree.SweepCastSphere(radius, in position, in sweep, limit, QueryFilter.SweepPre, QueryFilter.SweepPost,
-                out IDynamicTreeProxy? proxy, out _, out JVector pointB, out JVector normal, out float lambda))
+        StaticQueryTree? statics = StaticQueryTree.Serving(world.World, layerMask);
+        DynamicTree tree = statics?.Tree ?? world.Tree;
+        if (!tree.SweepCastSphere(radius, in position, in sweep, limit, statics != null ? QueryFilter.StaticSweepPre : QueryFilter.SweepPre,
+                QueryFilter.SweepPost, out IDynamicTreeProxy? proxy, out _, out JVector pointB, out JVector normal, out float lambda))
             return false;
-        if (PhysicsBody.ColliderOf(proxy) is not Collider collider) return false;
+        if (QueryFilter.ColliderOf(proxy) is not Collider collider) return false;
         // Jitter's sweep normal points from the sphere toward what it hit.
         Vector3 n = -normal.ToN();
         hit = new RaycastHit(pointB.ToN(), n.LengthSquared() > 0f ? Vector3.Normalize(n) : -dir, lambda, collider);
@@ -173,14 +177,16 @@ public static partial class Physics
         int stamp = QueryFilter.NextStamp();
         var box = new JBoundingBox((center - new Vector3(radius)).ToJ(), (center + new Vector3(radius)).ToJ());
         candidates.Clear();
-        world.Tree.Query(candidates, box);
+        // Only the yes-or-no check asks the tree of level geometry: a list keeps the order Jitter's tree gives.
+        StaticQueryTree? statics = stopAtFirst ? StaticQueryTree.Serving(world.World, layerMask) : null;
+        (statics?.Tree ?? world.Tree).Query(candidates, box);
         var sphere = SupportPrimitives.CreateSphere(radius);
         JQuaternion identity = JQuaternion.Identity;
         JVector origin = center.ToJ();
         bool any = false;
         foreach (IDynamicTreeProxy proxy in candidates)
         {
-            if (PhysicsBody.ColliderOf(proxy) is not Collider collider) continue;
+            if (QueryFilter.ColliderOf(proxy) is not Collider collider) continue;
             if (collider.queryStamp == stamp || !QueryFilter.Accepts(collider)) continue;
             if (!ProxyQueries.Overlaps(proxy, in sphere, in identity, in origin, in box)) continue;
             collider.queryStamp = stamp;
@@ -191,6 +197,12 @@ public static partial class Physics
         candidates.Clear();
         return any;
     }
+
+    /// <summary>The tree a ray on these layers walks, and the filter for its leaves.</summary>
+    static (DynamicTree, DynamicTree.RayCastFilterPre) RayTree(PhysicsWorld world, int layerMask) =>
+        StaticQueryTree.Serving(world.World, layerMask) is StaticQueryTree statics
+            ? (statics.Tree, QueryFilter.StaticRayPre)
+            : (world.Tree, QueryFilter.RayPre);
 
     /// <summary>Stops (or restores) collisions between two layers.</summary>
     public static void IgnoreLayerCollision(int a, int b, bool ignore = true) => LayerCollisionMatrix.Set(a, b, ignore);

@@ -72,6 +72,7 @@ internal sealed class PhysicsBody
         // would have their bounds refreshed every step.
         foreach (RigidBodyShape shape in collider.shapes) world.DynamicTree.DeactivateProxy(shape);
         collider.AddProxies(pb);
+        StaticQueryTree.Of(world).AddStatic(pb, collider);
         pb.Body.SetActivationState(false);
         pb.frameWatch = new TransformWatch(pb, pb.Frame, moved);
         pb.Frame.AddWatch(pb.frameWatch);
@@ -105,7 +106,12 @@ internal sealed class PhysicsBody
             collider.watch = new ColliderWatch(collider, movedColliders, position, rotation);
             collider.Transform.AddWatch(collider.watch);
         }
-        foreach (RigidBodyShape shape in collider.shapes) colliderOfShape[shape] = collider;
+        foreach (RigidBodyShape shape in collider.shapes)
+        {
+            colliderOfShape[shape] = collider;
+            if (shape is MovableShape movable) movable.Collider = collider;
+        }
+        StaticQueryTree.Of(Body.World).AddOutside(collider);
         collider.body = this;
         if (collider.shapes.Count > 0) Body.AddShapes(collider.shapes, MassInertiaUpdateMode.Preserve);
         MassDirty = true;
@@ -113,6 +119,7 @@ internal sealed class PhysicsBody
 
     public void RemoveCollider(Collider collider)
     {
+        StaticQueryTree.Find(Body.World)?.Remove(collider);
         if (collider.shapes.Count > 0 && Body.IsValid) Body.RemoveShapes(collider.shapes, MassInertiaUpdateMode.Preserve);
         collider.RemoveProxies(this);
         foreach (RigidBodyShape shape in collider.shapes) colliderOfShape.Remove(shape);
@@ -225,7 +232,10 @@ internal sealed class PhysicsBody
         Body.Orientation = rotation.ToJ();
         FrameVersion = Frame.Version;
         if (IsStatic)
+        {
             foreach (Collider c in Colliders) c.FollowBody();
+            StaticQueryTree.Find(Body.World)?.Follow(this);
+        }
     }
 
     /// <summary>Writes the body's pose to its frame.</summary>
@@ -254,6 +264,7 @@ internal sealed class PhysicsBody
     /// <summary>The collider that owns a shape of this body.</summary>
     public Collider? ColliderOf(RigidBodyShape shape)
     {
+        if (shape is MovableShape { Collider: Collider known }) return known;
         if (Colliders.Count == 1) return Colliders[0];
         return colliderOfShape.GetValueOrDefault(shape);
     }

@@ -11,6 +11,7 @@ internal static class ProxyQueries
     public static bool Overlaps<T>(IDynamicTreeProxy proxy, in T support, in JQuaternion orientation, in JVector position, in JBoundingBox box)
         where T : ISupportMappable
     {
+        if (proxy is StaticProxy piece) proxy = piece.Piece;
         if (proxy is TerrainChunk chunk) return chunk.Overlaps(in support, in orientation, in position, in box);
         if (proxy is not RigidBodyShape shape) return false;
         JQuaternion shapeOrientation = shape.RigidBody.Orientation;

@@ -22,6 +22,8 @@ internal static class QueryFilter
 
     public static readonly DynamicTree.RayCastFilterPre RayPre = Accepts;
     public static readonly DynamicTree.SweepCastFilterPre SweepPre = Accepts;
+    public static readonly DynamicTree.RayCastFilterPre StaticRayPre = AcceptsStatic;
+    public static readonly DynamicTree.SweepCastFilterPre StaticSweepPre = AcceptsStatic;
     /// <summary>Rays ignore the collider they start inside, as a shot from within a hit zone leaves it.</summary>
     public static readonly DynamicTree.RayCastFilterPost RayPost = static result => result.Lambda > 0f;
     /// <summary>Sweeps ignore what the shape already overlaps where it starts.</summary>
@@ -67,8 +69,36 @@ internal static class QueryFilter
         return bounded;
     }
 
+    /// <summary>The collider of a proxy met in either tree.</summary>
+    public static Collider? ColliderOf(IDynamicTreeProxy? proxy) =>
+        proxy is StaticProxy piece ? piece.Collider : PhysicsBody.ColliderOf(proxy);
+
+    /// <summary>Whether a query takes a piece of the tree of level geometry.</summary>
+    public static bool AcceptsStatic(IDynamicTreeProxy proxy)
+    {
+        var piece = (StaticProxy)proxy;
+        if (bounded && !piece.IsChunk)
+        {
+            JBoundingBox box = piece.WorldBoundingBox;
+            if (JBoundingBox.Disjoint(in box, in bounds)) return false;
+        }
+        return Accepts(piece.Collider);
+    }
+
     public static bool Accepts(IDynamicTreeProxy proxy)
     {
+        // A moving body's shape knows its collider: most leaves a query meets are soldiers' hit
+        // zones, turned away by their layer before anything else is looked at.
+        if (proxy is MovableShape { Collider: Collider owner } movable)
+        {
+            if (((mask >> owner.SceneObject.Layer) & 1) == 0) return false;
+            if (bounded)
+            {
+                JBoundingBox box = movable.WorldBoundingBox;
+                if (JBoundingBox.Disjoint(in box, in bounds)) return false;
+            }
+            return Accepts(owner);
+        }
         // A terrain chunk keeps to the query's bounds itself, triangle by triangle.
         if (proxy is TerrainChunk chunk) return Accepts(chunk.Collider);
         if (proxy is not RigidBodyShape shape) return false;

@@ -16,6 +16,8 @@ public sealed class TerrainCollider : Collider
     const int CHUNK_CELLS = 32;
 
     readonly List<TerrainChunk> chunks = new();
+
+    internal IReadOnlyList<TerrainChunk> Chunks => chunks;
     TerrainGrid? grid;
     float[,] heights = new float[0, 0];
     float cell = 1f;

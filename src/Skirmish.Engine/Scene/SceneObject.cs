@@ -25,6 +25,9 @@ public sealed class SceneObject
     public Transform Transform { get; }
     public IReadOnlyList<Component> Components => components;
 
+    /// <summary>How many times any object changed its layer: the physics queries count layers again after one did.</summary>
+    internal static int LayerChanges { get; private set; }
+
     /// <summary>Physics layer 0–31.</summary>
     public int Layer
     {
@@ -32,6 +35,7 @@ public sealed class SceneObject
         set
         {
             if (value is < 0 or > 31) throw new ArgumentOutOfRangeException(nameof(value), "layers are 0–31");
+            if (layer != value) LayerChanges++;
             layer = value;
         }
     }

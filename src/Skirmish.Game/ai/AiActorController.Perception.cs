@@ -53,7 +53,7 @@ public sealed partial class AiActorController
         {
             float distance = Vector3.Distance(own, enemy.Position());
             // Out of every weapon's range no weapon is effective: the weapon checks are passed over.
-            if (distance >= reach || !HasEffectiveWeaponAgainst(enemy) || SeatedInBurningVehicle(enemy)) continue;
+            if (distance >= reach || !HasEffectiveWeaponAt(enemy, distance) || SeatedInBurningVehicle(enemy)) continue;
             if (enemy.fallenOver) distance += FALLEN_TARGET_EXTRA_DISTANCE;
             potentialTargets.Add(new KeyValuePair<Actor, float>(enemy, distance));
         }
@@ -62,10 +62,12 @@ public sealed partial class AiActorController
         return potentialTargetActors;
     }
 
-    public bool HasEffectiveWeaponAgainst(Actor targetActor)
+    public bool HasEffectiveWeaponAgainst(Actor targetActor) =>
+        actor != null && HasEffectiveWeaponAt(targetActor, Vector3.Distance(actor.Position(), targetActor.Position()));
+
+    bool HasEffectiveWeaponAt(Actor targetActor, float range)
     {
         if (actor?.weapons == null) return false;
-        float range = Vector3.Distance(actor.Position(), targetActor.Position());
         Actor.TargetType type = targetActor.GetTargetType();
         foreach (Weapon? weapon in actor.weapons.weapons)
             if (Effective(weapon, type, range)) return true;

@@ -32,6 +32,15 @@ public sealed partial class AiActorController
     static readonly float[] bodyHeights = { 0.3f, 0.9f, 1.5f };
     /// <summary>The friendly-fire ray starts this far along the line of fire, clear of the shooter's own weapon.</summary>
     const float FRIENDLY_RAY_START = 0.3f;
+    /// <summary>
+    /// Metres from a soldier's waist within which all his hit zones and ragdoll parts lie, standing,
+    /// fallen, flung or getting up, with room to spare: a friend farther than this from the
+    /// friendly-fire ray cannot be met by it.
+    /// </summary>
+    const float BODY_REACH = 8f;
+    const float WAIST_HEIGHT = 0.9f;
+    /// <summary>Metres a vehicle's colliders may reach past its footprint's circle: its height, a rotor.</summary>
+    const float VEHICLE_REACH_PAST_FOOTPRINT = 10f;
     /// <summary>What a rocket or grenade bursts on before it reaches the aim point: the level and vehicles.</summary>
     const int BLAST_OBSTACLE_MASK = 1 << Layers.Default | 1 << Layers.Vehicle;
 
@@ -41,7 +50,6 @@ public sealed partial class AiActorController
     readonly List<RaycastHit> lineOfFireHits = new();
     Vector3 checkedFireDirection;
     float checkedFireRange;
-    readonly List<Actor> nearLineOfFire = new();
 
     /// <summary>The AI's primary weapons; repeated names are likelier.</summary>
     public static readonly string[] primaryWeaponNames = { "AK-47", "AK-47", "7666 EAGLE", "SL-DEFENDER", "SIGNAL DMR", "RECON LRR" };
@@ -281,7 +289,10 @@ public sealed partial class AiActorController
     {
         Vector3 direction = f.LengthSquared() > 1e-10f ? Vector3.Normalize(f) : Vector3.UnitZ;
         Vector3 start = muzzle + FRIENDLY_RAY_START * direction;
-        if (RayMeetsFriend(start, direction, range) || FriendNearLineOfFire(muzzle, muzzle + direction * range, weapon.configuration.spread)) return false;
+        Vector3 rayEnd = start + direction * range;
+        if (FriendNearLineOfFire(muzzle, muzzle + direction * range, weapon.configuration.spread, start, rayEnd, out bool friendNearRay)) return false;
+        // The ray is the dear part of the check: it is only cast where a friend could be in its way.
+        if ((friendNearRay || FriendlyVehicleNear(start, rayEnd)) && RayMeetsFriend(start, direction, range)) return false;
         if (weapon.blastRange <= 0f) return true;
         Vector3 burst = PhysicsQueries.Raycast(start, direction, out RaycastHit obstacle, range, BLAST_OBSTACLE_MASK) ? obstacle.Point : muzzle + direction * range;
         if (Vector3.Distance(actor!.Position(), burst) < weapon.blastRange) return false;
@@ -298,27 +309,51 @@ public sealed partial class AiActorController
             if (collider.Layer == Vehicle.LAYER)
             {
                 Vehicle? vehicle = collider.SceneObject.GetComponentInParent<Vehicle>();
-                if (vehicle != null && vehicle != own && !vehicle.dead && !vehicle.IsEmpty() && vehicle.team == actor.team) return true;
+                if (vehicle != null && IsCrewedFriendlyVehicle(vehicle, own)) return true;
             }
             else if (collider.GetComponent<Hitbox>()?.parent is Actor soldier && IsLivingFriend(soldier)) return true;
         }
         return false;
     }
 
+    bool IsCrewedFriendlyVehicle(Vehicle vehicle, Vehicle? own) => vehicle != own && !vehicle.dead && !vehicle.IsEmpty() && vehicle.team == actor!.team;
+
+    /// <summary>A crewed friendly vehicle, not the shooter's own, whose colliders could reach the segment.</summary>
+    bool FriendlyVehicleNear(Vector3 start, Vector3 end)
+    {
+        Vehicle? own = actor!.seat?.vehicle;
+        foreach (Vehicle vehicle in ActorManager.Vehicles())
+            if (vehicle.IsAlive() && IsCrewedFriendlyVehicle(vehicle, own) && vehicle.CoarseLineOverlap(start, end, VEHICLE_REACH_PAST_FOOTPRINT)) return true;
+        return false;
+    }
+
     /// <summary>Metres either side of the line of fire kept clear of friends at a distance from the muzzle.</summary>
     static float ClearBand(float distance, float spread) => FRIEND_CLEARANCE + distance * (FRIEND_CLEARANCE_PER_METRE + spread);
 
-    /// <summary>A friend's body within the clear band around the segment from muzzle to end.</summary>
-    bool FriendNearLineOfFire(Vector3 muzzle, Vector3 end, float spread)
+    /// <summary>
+    /// A friend's body within the clear band around the segment from muzzle to end; on the way it
+    /// notes whether a friend stands near enough to the ray from rayStart to rayEnd to be met by it.
+    /// Only the shooter's own team is walked: the band is never kept clear of anyone else.
+    /// </summary>
+    bool FriendNearLineOfFire(Vector3 muzzle, Vector3 end, float spread, Vector3 rayStart, Vector3 rayEnd, out bool friendNearRay)
     {
+        friendNearRay = false;
         float range = Vector3.Distance(muzzle, end);
-        ActorManager.AliveActorsInRange((muzzle + end) / 2f, range / 2f + ClearBand(range, spread) + bodyHeights[^1], nearLineOfFire);
-        foreach (Actor soldier in nearLineOfFire)
+        Vector3 middle = (muzzle + end) / 2f;
+        float reach = range / 2f + ClearBand(range, spread) + bodyHeights[^1];
+        foreach (Actor soldier in ActorManager.AliveActorsOnTeam(actor!.team))
         {
-            if (!IsLivingFriend(soldier)) continue;
+            if (!soldier.IsAlive() || !IsLivingFriend(soldier)) continue;
+            Vector3 position = soldier.Position();
+            if (!friendNearRay)
+            {
+                Vector3 waist = position + new Vector3(0f, WAIST_HEIGHT, 0f);
+                friendNearRay = Vector3.DistanceSquared(waist, SMath.LineSegmentVsPointClosest(rayStart, rayEnd, waist)) < BODY_REACH * BODY_REACH;
+            }
+            if (Vector3.Distance(position, middle) >= reach) continue;
             foreach (float height in bodyHeights)
             {
-                Vector3 body = soldier.Position() + new Vector3(0f, height, 0f);
+                Vector3 body = position + new Vector3(0f, height, 0f);
                 float t = SMath.LineSegmentVsPointClosestT(muzzle, end, body);
                 if (Vector3.Distance(body, Vector3.Lerp(muzzle, end, t)) < ClearBand(t * range, spread)) return true;
             }
@@ -328,9 +363,10 @@ public sealed partial class AiActorController
 
     bool FriendWithin(Vector3 point, float radius)
     {
-        ActorManager.AliveActorsInRange(point, radius + bodyHeights[^1], nearLineOfFire);
-        foreach (Actor soldier in nearLineOfFire)
-            if (IsLivingFriend(soldier) && Vector3.Distance(soldier.CenterPosition(), point) < radius) return true;
+        float reach = radius + bodyHeights[^1];
+        foreach (Actor soldier in ActorManager.AliveActorsOnTeam(actor!.team))
+            if (soldier.IsAlive() && IsLivingFriend(soldier) && Vector3.Distance(soldier.Position(), point) < reach
+                && Vector3.Distance(soldier.CenterPosition(), point) < radius) return true;
         return false;
     }
 

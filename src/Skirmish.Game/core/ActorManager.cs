@@ -207,6 +207,11 @@ public sealed partial class ActorManager : Behaviour
 
     static readonly List<Actor> NoActors = new();
 
+    /// <summary>The registry's own list of vehicles (not a copy): callers only read it.</summary>
+    public static List<Vehicle> Vehicles() => instance.IsAlive() ? instance!.vehicles : NoVehicles;
+
+    static readonly List<Vehicle> NoVehicles = new();
+
     /// <summary>Adds the vehicle once, however often it is registered.</summary>
     public static void RegisterVehicle(Vehicle vehicle)
     {
