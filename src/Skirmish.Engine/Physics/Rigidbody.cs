@@ -424,9 +424,10 @@ public sealed class Rigidbody : Behaviour
         Vector3 target = framePosition + Vector3.Transform(pb.CenterOfMass, targetRotation);
         if (reachedTarget && target == lastTarget && targetRotation == lastTargetRotation)
         {
-            // Standing still. The step that took the body here left it a rounding error short,
-            // which a velocity worked out anew would chase for ever; any velocity but exact zeros
-            // keeps a kinematic body awake, and its shapes in the broad phase's update.
+            // Standing still. The step that took the body here left its turn a rounding error
+            // off (Jitter normalises the orientation it integrates), which a velocity worked out
+            // anew would chase for ever; any velocity but exact zeros keeps a kinematic body
+            // awake, and its shapes in the broad phase's update.
             if (b.Velocity != JVector.Zero) b.Velocity = JVector.Zero;
             if (b.AngularVelocity != JVector.Zero) b.AngularVelocity = JVector.Zero;
             return;
