@@ -192,17 +192,9 @@ public sealed class Rigidbody : Behaviour
     /// Puts the body to sleep now, with whatever shares its island, unless one of them still moves
     /// faster than its own sleep threshold. A force, a touch by a moving body or <see cref="WakeUp"/> wakes it.
     /// </summary>
-    public void Sleep()
-    {
-        PhysicsBody? pb = Flushed();
-        if (pb == null || kinematic || !pb.Body.IsActive || pb.WakePending) return;
-        foreach (RigidBody b in pb.Body.Island.Bodies)
-        {
-            (float angular, float linear) threshold = b.DeactivationThreshold;
-            if (b.Velocity.LengthSquared() > threshold.linear * threshold.linear || b.AngularVelocity.LengthSquared() > threshold.angular * threshold.angular) return;
-        }
-        pb.Body.World.ForceSleepIsland(pb.Body.Island);
-    }
+    public void Sleep() => SleepWith(nothingStirs);
+
+    static readonly Func<Rigidbody, bool> nothingStirs = static _ => false;
 
     /// <summary>
     /// Puts this body's island to sleep now although bodies in it that <paramref name="mayStir"/>

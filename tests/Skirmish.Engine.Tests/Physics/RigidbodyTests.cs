@@ -144,16 +144,23 @@ public class RigidbodyTests
         Assert.InRange(body.Transform.Position.Y, 0.4f, 0.6f);
     }
 
-    [Fact]
-    public void ChildCollidersJoinTheParentBodyAndFollowTheirBones()
+    /// <summary>A kinematic soldier at 5 m with a small hit zone on an arm 1 m to his right.</summary>
+    static (SceneObject Root, Rigidbody Body, SceneObject Arm) SoldierWithArm()
     {
-        var host = new GameHost();
         SceneObject root = SceneObject.Create("soldier", new Vector3(0, 5, 0));
         var body = root.AddComponent<Rigidbody>();
         body.isKinematic = true;
         SceneObject arm = root.CreateChild("arm", new Vector3(1, 0, 0));
         arm.Layer = Layers.HitboxOnFoot;
         arm.AddComponent<BoxCollider>().size = new Vector3(0.2f, 0.2f, 0.2f);
+        return (root, body, arm);
+    }
+
+    [Fact]
+    public void ChildCollidersJoinTheParentBodyAndFollowTheirBones()
+    {
+        var host = new GameHost();
+        (_, Rigidbody body, SceneObject arm) = SoldierWithArm();
         host.Step();
 
         Assert.True(PhysicsApi.Raycast(new Vector3(1, 10, 0), -Vector3.UnitY, out RaycastHit hit, 20f, Layers.Mask(Layers.HitboxOnFoot)));
@@ -180,12 +187,7 @@ public class RigidbodyTests
     public void ALimbSwungAfterItsBodyMovedIsFoundWhereItIs(bool movedByThePhysicsStep)
     {
         var host = new GameHost();
-        SceneObject root = SceneObject.Create("soldier", new Vector3(0, 5, 0));
-        var body = root.AddComponent<Rigidbody>();
-        body.isKinematic = true;
-        SceneObject arm = root.CreateChild("arm", new Vector3(1, 0, 0));
-        arm.Layer = Layers.HitboxOnFoot;
-        arm.AddComponent<BoxCollider>().size = new Vector3(0.2f, 0.2f, 0.2f);
+        (SceneObject root, Rigidbody body, SceneObject arm) = SoldierWithArm();
         int mask = Layers.Mask(Layers.HitboxOnFoot);
         host.Step();
 
